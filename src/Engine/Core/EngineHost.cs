@@ -1,0 +1,101 @@
+using Engine.Rendering;
+
+namespace Engine;
+
+/// <summary>
+/// The frame loop over one scene and one backend. Each <see cref="Step"/>: time, input, main-thread work queued by
+/// other threads, the scene's behaviour (starts, updates, routines, late updates), the per-frame services, then
+/// the render pass and drawing.
+/// </summary>
+public sealed class EngineHost
+{
+    private readonly InputState _input = new();
+    private readonly List<Action> _frameServices = new();
+    private bool _quitRequested;
+
+    public EngineHost(IPlatform platform, string sceneName = "Main")
+    {
+        Platform = platform;
+        ResetStatics();
+        Scene = new Scene(sceneName);
+        Scene.Current = Scene;
+        Current = this;
+        MainThread.BindToCurrentThread();
+        RenderPass = new RenderPass();
+    }
+
+    public static EngineHost? Current { get; private set; }
+
+    public IPlatform Platform { get; }
+
+    public Scene Scene { get; }
+
+    public RenderPass RenderPass { get; }
+
+    /// <summary>The frame drawn last.</summary>
+    public RenderFrame Frame { get; } = new();
+
+    /// <summary>Whether the render pass runs each frame (tests of pure behaviour may switch it off).</summary>
+    public bool RenderEnabled { get; set; } = true;
+
+    public bool Paused { get; private set; }
+
+    public bool QuitRequested => _quitRequested || Platform.CloseRequested;
+
+    /// <summary>Runs a service once per frame after the scene's behaviour (audio clocks, net polling).</summary>
+    public void AddFrameService(Action service) => _frameServices.Add(service);
+
+    /// <summary>One frame with the given real frame time in seconds.</summary>
+    public void Step(float realDelta)
+    {
+        Time.BeginFrame(realDelta);
+        _input.ClearEvents();
+        Platform.PollInput(_input);
+        Input.ApplyFrame(_input);
+        MainThread.Drain();
+        Scene.Step();
+        for (var i = 0; i < _frameServices.Count; i++)
+        {
+            try { _frameServices[i](); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        if (RenderEnabled)
+        {
+            Frame.Clear();
+            RenderPass.Build(Scene, Frame);
+            Platform.Render(Frame);
+        }
+    }
+
+    /// <summary>One frame timed by the backend.</summary>
+    public void Step() => Step(Platform.NextFrameDelta());
+
+    /// <summary>Tells the scene the application was paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        Scene.BroadcastPause(paused);
+    }
+
+    public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>Runs frames until the window closes or the game quits; closing pauses (the game saves), then quits.</summary>
+    public void Run()
+    {
+        while (!QuitRequested) Step();
+        SetPaused(true);
+        Scene.BroadcastQuit();
+        Platform.Shutdown();
+        Log.CloseFile();
+    }
+
+    private static void ResetStatics()
+    {
+        Time.Reset();
+        Input.Reset();
+        Screen.Reset();
+        Camera.ResetAll();
+        SortingLayers.Reset();
+    }
+}

@@ -1,0 +1,80 @@
+namespace Engine.Rendering;
+
+public enum SpriteMaskInteraction { None, VisibleInsideMask, VisibleOutsideMask }
+
+/// <summary>
+/// Base of everything drawn: sorting layer and order, tint, mask interaction, a shared material and per-renderer
+/// float overrides (a property block). The render pass sorts renderers and asks each to emit its draw commands.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private string _sortingLayerName = "Default";
+    private int _sortingLayerIndex = -1;
+    private Dictionary<string, float>? _floats;
+    private float _highlight;
+
+    public string SortingLayerName
+    {
+        get => _sortingLayerName;
+        set
+        {
+            _sortingLayerName = string.IsNullOrEmpty(value) ? "Default" : value;
+            _sortingLayerIndex = -1;
+        }
+    }
+
+    /// <summary>The layer's rank in <see cref="SortingLayers"/>.</summary>
+    public int SortingLayerIndex
+    {
+        get
+        {
+            if (_sortingLayerIndex < 0) _sortingLayerIndex = SortingLayers.IndexOf(_sortingLayerName);
+            return _sortingLayerIndex;
+        }
+    }
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>Tint and alpha.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+
+    public SpriteMaskInteraction MaskInteraction { get; set; }
+
+    /// <summary>The shared material, or null for the default one.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>Sets a per-renderer material float, overriding the shared material's value.</summary>
+    public void SetFloat(string name, float value)
+    {
+        if (name == Material.HighlightPower) _highlight = value;
+        (_floats ??= new Dictionary<string, float>())[name] = value;
+    }
+
+    public float GetFloat(string name)
+    {
+        if (_floats != null && _floats.TryGetValue(name, out var v)) return v;
+        return Material?.GetFloat(name) ?? 0f;
+    }
+
+    public void ClearFloats()
+    {
+        _floats?.Clear();
+        _highlight = 0f;
+    }
+
+    /// <summary>Highlight power to draw with: the renderer's own value, else the material's.</summary>
+    public float Highlight =>
+        _floats != null && _floats.ContainsKey(Material.HighlightPower) ? _highlight : Material?.GetFloat(Material.HighlightPower) ?? 0f;
+
+    /// <summary>Whether the pass should draw this renderer now.</summary>
+    public virtual bool IsVisible => IsActiveAndEnabled && Color.A > 0f;
+
+    /// <summary>Appends the renderer's draw commands, in its own order, to the context.</summary>
+    protected internal abstract void Emit(RenderContext context);
+}

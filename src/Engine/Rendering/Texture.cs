@@ -1,0 +1,94 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// An image: its encoded file bytes (PNG) or raw RGBA pixels, and its size. The drawing backend uploads it on first
+/// use and keeps its own handle in <see cref="BackendHandle"/>.
+/// </summary>
+public sealed class Texture
+{
+    public Texture(string name, int width, int height, byte[]? encoded = null, byte[]? rgba = null)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        Encoded = encoded;
+        Rgba = rgba;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The file as loaded (PNG or JPG), or null.</summary>
+    public byte[]? Encoded { get; private set; }
+
+    /// <summary>Raw pixels, 4 bytes per pixel, rows top to bottom, or null.</summary>
+    public byte[]? Rgba { get; private set; }
+
+    /// <summary>Owned by the drawing backend.</summary>
+    public object? BackendHandle { get; set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Makes a texture from PNG bytes, reading its size from the header; null when the bytes are no PNG.</summary>
+    public static Texture? FromPng(string name, byte[] png)
+    {
+        if (!TryReadPngSize(png, out var w, out var h)) return null;
+        return new Texture(name, w, h, encoded: png);
+    }
+
+    /// <summary>A one-colour texture, handy for solid quads.</summary>
+    public static Texture Solid(string name, int width, int height, Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        var px = new byte[width * height * 4];
+        for (var i = 0; i < px.Length; i += 4)
+        {
+            px[i] = r;
+            px[i + 1] = g;
+            px[i + 2] = b;
+            px[i + 3] = a;
+        }
+        return new Texture(name, width, height, rgba: px);
+    }
+
+    public static bool TryReadPngSize(ReadOnlySpan<byte> png, out int width, out int height)
+    {
+        width = height = 0;
+        ReadOnlySpan<byte> sig = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (png.Length < 24 || !png[..8].SequenceEqual(sig)) return false;
+        width = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
+        height = (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23];
+        return width > 0 && height > 0;
+    }
+
+    /// <summary>Reads the size of a JPEG from its frame header.</summary>
+    public static bool TryReadJpegSize(ReadOnlySpan<byte> jpg, out int width, out int height)
+    {
+        width = height = 0;
+        if (jpg.Length < 4 || jpg[0] != 0xFF || jpg[1] != 0xD8) return false;
+        var i = 2;
+        while (i + 9 < jpg.Length)
+        {
+            if (jpg[i] != 0xFF) { i++; continue; }
+            var marker = jpg[i + 1];
+            var len = (jpg[i + 2] << 8) | jpg[i + 3];
+            if (marker is >= 0xC0 and <= 0xCF && marker != 0xC4 && marker != 0xC8 && marker != 0xCC)
+            {
+                height = (jpg[i + 5] << 8) | jpg[i + 6];
+                width = (jpg[i + 7] << 8) | jpg[i + 8];
+                return width > 0 && height > 0;
+            }
+            i += 2 + len;
+        }
+        return false;
+    }
+
+    /// <summary>Drops the pixels; the backend frees its copy when it sees the flag.</summary>
+    public void Dispose()
+    {
+        IsDisposed = true;
+        Encoded = null;
+        Rgba = null;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// A behaviour attached to a scene object. The scene calls, in this order over its life:
+/// <see cref="Awake"/> (created, on first activation), <see cref="OnEnable"/>, <see cref="Start"/> (before the first
+/// update), <see cref="Update"/> and <see cref="LateUpdate"/> every frame, <see cref="OnDisable"/> and
+/// <see cref="OnDestroy"/>.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? _sceneObject;
+    private bool _enabled = true;
+    private bool _awoken;
+    private bool _enabledCalled;
+    internal bool Started;
+    internal bool Registered;
+
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public RectTransform? RectTransform => SceneObject.Transform as RectTransform;
+
+    public string Name => _sceneObject?.Name ?? GetType().Name;
+
+    public bool IsDestroyed { get; private set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_sceneObject == null || !_sceneObject.ActiveInHierarchy || !_awoken) return;
+            if (value) CallEnable();
+            else CallDisable();
+        }
+    }
+
+    /// <summary>True when the component is enabled and its object is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _sceneObject != null && _sceneObject.ActiveInHierarchy;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    /// <summary>Called on every active component when the application is paused (true) or resumed (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>Called on every active component once before the application quits.</summary>
+    protected internal virtual void OnApplicationQuit() { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Starts a routine that the scene resumes once per frame; its first step runs now.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        var scene = SceneObject.Scene ?? throw new InvalidOperationException($"Cant start a routine on {Name}: no scene");
+        if (!_sceneObject!.ActiveInHierarchy)
+            throw new InvalidOperationException($"Cant start a routine on inactive {Name}");
+        return scene.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine == null || routine.Owner != this) return;
+        routine.Stop();
+    }
+
+    public void StopAllRoutines() => _sceneObject?.Scene?.Routines.StopAll(this);
+
+    /// <summary>Destroys this component only.</summary>
+    public void DestroyComponent()
+    {
+        if (IsDestroyed || _sceneObject == null) return;
+        if (_sceneObject.ActiveInHierarchy) Deactivate();
+        DestroyFromObject();
+        _sceneObject.RemoveComponent(this);
+    }
+
+    internal void Bind(SceneObject owner)
+    {
+        if (_sceneObject != null) throw new InvalidOperationException($"{GetType().Name} is already attached");
+        _sceneObject = owner;
+    }
+
+    internal void Activate()
+    {
+        if (IsDestroyed) return;
+        if (!_awoken)
+        {
+            _awoken = true;
+            SceneObject.Scene?.Register(this);
+            Awake();
+            if (IsDestroyed || !SceneObject.ActiveInHierarchy) return;
+        }
+        if (_enabled) CallEnable();
+    }
+
+    internal void Deactivate()
+    {
+        if (IsDestroyed) return;
+        SceneObject.Scene?.Routines.StopAll(this);
+        if (_enabled && _awoken) CallDisable();
+    }
+
+    internal void DestroyFromObject()
+    {
+        if (IsDestroyed) return;
+        var scene = _sceneObject?.Scene;
+        IsDestroyed = true;
+        scene?.Routines.StopAll(this);
+        scene?.Unregister(this);
+        if (_awoken)
+        {
+            try { OnDestroy(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    internal void CallStart() => Start();
+
+    private void CallEnable()
+    {
+        if (_enabledCalled) return;
+        _enabledCalled = true;
+        OnEnable();
+    }
+
+    private void CallDisable()
+    {
+        if (!_enabledCalled) return;
+        _enabledCalled = false;
+        OnDisable();
+    }
+}

@@ -1,0 +1,227 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// The scene: root objects, the components to start and update, and the routines. <see cref="Step"/> runs one
+/// frame of behaviour: starts, updates, routines, late updates.
+/// </summary>
+public sealed class Scene
+{
+    private static readonly Dictionary<Type, (bool update, bool late)> Overrides = new();
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _updates = new();
+    private readonly List<Component> _lateUpdates = new();
+    private readonly List<Component> _toStart = new();
+    private readonly List<Component> _snapshot = new();
+    private readonly List<Component> _all = new();
+
+    public Scene(string name = "Scene")
+    {
+        Name = name;
+    }
+
+    /// <summary>The scene new objects join.</summary>
+    public static Scene? Current { get; set; }
+
+    public string Name { get; }
+
+    public RoutineRunner Routines { get; } = new();
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Every live component that was activated at least once, in registration order.</summary>
+    public IReadOnlyList<Component> Components => _all;
+
+    /// <summary>Finds an object by name anywhere in the scene (roots first, then depth first); active ones only unless asked.</summary>
+    public SceneObject? Find(string name, bool includeInactive = false)
+    {
+        foreach (var root in _roots)
+        {
+            if (!includeInactive && !root.ActiveInHierarchy) continue;
+            if (root.Name == name) return root;
+        }
+        foreach (var root in _roots)
+        {
+            if (!includeInactive && !root.ActiveInHierarchy) continue;
+            var t = FindIn(root.Transform, name, includeInactive);
+            if (t != null) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Finds by path: the first segment names a root object, the rest a path under it.</summary>
+    public SceneObject? FindPath(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var root in _roots)
+        {
+            if (root.Name != rootName) continue;
+            if (slash < 0) return root;
+            var found = root.Find(path[(slash + 1)..]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in _all)
+            if (c is T t && c.IsActiveAndEnabled) return t;
+        return null;
+    }
+
+    private static SceneObject? FindIn(Transform t, string name, bool includeInactive)
+    {
+        foreach (var child in t.Children)
+        {
+            if (!includeInactive && !child.SceneObject.ActiveInHierarchy) continue;
+            if (child.Name == name) return child.SceneObject;
+            var found = FindIn(child, name, includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>One frame of behaviour.</summary>
+    public void Step()
+    {
+        RunStarts();
+        RunList(_updates, late: false);
+        Routines.StepAll();
+        RunList(_lateUpdates, late: true);
+    }
+
+    /// <summary>Tells every active component that the application was paused or resumed.</summary>
+    public void BroadcastPause(bool paused)
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_all);
+        foreach (var c in _snapshot)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnApplicationPause(paused); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        _snapshot.Clear();
+    }
+
+    public void BroadcastQuit()
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_all);
+        foreach (var c in _snapshot)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnApplicationQuit(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        _snapshot.Clear();
+    }
+
+    /// <summary>Destroys every object.</summary>
+    public void Clear()
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--)
+            if (i < _roots.Count) _roots[i].Destroy();
+        Routines.Clear();
+        _updates.Clear();
+        _lateUpdates.Clear();
+        _toStart.Clear();
+        _all.Clear();
+    }
+
+    private void RunStarts()
+    {
+        if (_toStart.Count == 0) return;
+        _snapshot.Clear();
+        for (var i = 0; i < _toStart.Count; i++)
+        {
+            var c = _toStart[i];
+            if (c.IsDestroyed || c.Started) continue;
+            if (c.IsActiveAndEnabled) _snapshot.Add(c);
+        }
+        _toStart.RemoveAll(static c => c.IsDestroyed || c.Started || c.IsActiveAndEnabled);
+        foreach (var c in _snapshot)
+        {
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            try { c.CallStart(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        _snapshot.Clear();
+    }
+
+    private void RunList(List<Component> list, bool late)
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(list);
+        for (var i = 0; i < _snapshot.Count; i++)
+        {
+            var c = _snapshot[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (late) c.LateUpdate();
+                else c.Update();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        _snapshot.Clear();
+    }
+
+    internal void Register(Component c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        _all.Add(c);
+        _toStart.Add(c);
+        var (update, late) = OverridesOf(c.GetType());
+        if (update) _updates.Add(c);
+        if (late) _lateUpdates.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        _all.Remove(c);
+        _updates.Remove(c);
+        _lateUpdates.Remove(c);
+        _toStart.Remove(c);
+    }
+
+    internal void AddRoot(SceneObject o)
+    {
+        if (!_roots.Contains(o)) _roots.Add(o);
+    }
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
+
+    internal void SetRootIndex(SceneObject o, int index)
+    {
+        _roots.Remove(o);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
+    }
+
+    private static (bool update, bool late) OverridesOf(Type t)
+    {
+        lock (Overrides)
+        {
+            if (Overrides.TryGetValue(t, out var v)) return v;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            var update = t.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            var late = t.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            v = (update, late);
+            Overrides[t] = v;
+            return v;
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Headless;
+
+namespace Engine.Tests.Scene;
+
+[Collection("Engine")]
+public class SceneTests
+{
+    private sealed class Recorder : Component
+    {
+        public static readonly List<string> Calls = new();
+        public string Tag = "";
+        protected override void Awake() => Calls.Add(Tag + ":awake");
+        protected override void OnEnable() => Calls.Add(Tag + ":enable");
+        protected override void Start() => Calls.Add(Tag + ":start");
+        protected internal override void Update() => Calls.Add(Tag + ":update");
+        protected internal override void LateUpdate() => Calls.Add(Tag + ":late");
+        protected override void OnDisable() => Calls.Add(Tag + ":disable");
+        protected override void OnDestroy() => Calls.Add(Tag + ":destroy");
+    }
+
+    [Fact]
+    public void Lifecycle_runs_in_order_over_a_component_life()
+    {
+        var host = HeadlessHost.Create();
+        Recorder.Calls.Clear();
+        var o = new SceneObject("A");
+        var r = o.AddComponent(new Recorder { Tag = "a" });
+        host.Step();
+        host.Step();
+        o.SetActive(false);
+        o.SetActive(true);
+        o.Destroy();
+        Assert.Equal(new[]
+        {
+            "a:awake", "a:enable", "a:start", "a:update", "a:late", "a:update", "a:late",
+            "a:disable", "a:enable", "a:disable", "a:destroy",
+        }, Recorder.Calls);
+        Assert.True(r.IsDestroyed);
+    }
+
+    [Fact]
+    public void Component_on_inactive_object_wakes_on_first_activation()
+    {
+        var host = HeadlessHost.Create();
+        Recorder.Calls.Clear();
+        var parent = new SceneObject("P");
+        parent.SetActive(false);
+        var child = parent.CreateChild("C");
+        child.AddComponent(new Recorder { Tag = "c" });
+        host.Step();
+        Assert.Empty(Recorder.Calls);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c:awake", "c:enable" }, Recorder.Calls);
+        host.Step();
+        Assert.Contains("c:start", Recorder.Calls);
+    }
+
+    [Fact]
+    public void Reparent_keeps_world_values_or_local_values()
+    {
+        HeadlessHost.Create();
+        var a = new SceneObject("A");
+        a.Transform.LocalPosition = new Vector3(10, 0, 0);
+        a.Transform.LocalScale = new Vector3(2, 2, 1);
+        var b = new SceneObject("B");
+        b.Transform.LocalPosition = new Vector3(4, 6, 0);
+
+        b.Transform.SetParent(a.Transform, worldPositionStays: true);
+        Assert.Equal(new Vector2(4, 6), b.Transform.Position2);
+        Assert.Equal(new Vector2(-3, 3), b.Transform.LocalPosition2);
+
+        var c = new SceneObject("C");
+        c.Transform.LocalPosition = new Vector3(1, 1, 0);
+        c.Transform.SetParent(a.Transform, worldPositionStays: false);
+        Assert.Equal(new Vector2(1, 1), c.Transform.LocalPosition2);
+        Assert.Equal(new Vector2(12, 2), c.Transform.Position2);
+    }
+
+    [Fact]
+    public void Rotation_turns_children_counter_clockwise()
+    {
+        HeadlessHost.Create();
+        var a = new SceneObject("A");
+        a.Transform.LocalRotation = 90f;
+        var b = a.CreateChild("B");
+        b.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var p = b.Transform.Position2;
+        Assert.Equal(0f, p.X, 4);
+        Assert.Equal(1f, p.Y, 4);
+    }
+
+    [Fact]
+    public void Find_follows_a_path_of_child_names()
+    {
+        HeadlessHost.Create();
+        var root = new SceneObject("Popup");
+        var head = root.CreateChild("Head");
+        var text = head.CreateChild("Text");
+        Assert.Same(text, root.Find("Head/Text"));
+        Assert.Null(root.Find("Head/Image"));
+        Assert.Null(root.Find("Text"));
+    }
+
+    private sealed class Host : Component { }
+
+    private static IEnumerator Outer(List<string> log)
+    {
+        log.Add("outer-1");
+        yield return Inner(log);
+        log.Add("outer-2");
+        yield return null;
+        log.Add("outer-3");
+    }
+
+    private static IEnumerator Inner(List<string> log)
+    {
+        log.Add("inner-1");
+        yield return null;
+        log.Add("inner-2");
+        yield return null;
+        log.Add("inner-3");
+    }
+
+    [Fact]
+    public void Nested_routine_runs_to_its_end_before_its_caller_goes_on()
+    {
+        var host = HeadlessHost.Create();
+        var o = new SceneObject("R");
+        var c = o.AddComponent<Host>();
+        var log = new List<string>();
+        var r = c.StartRoutine(Outer(log));
+        Assert.Equal(new[] { "outer-1", "inner-1" }, log);
+        host.Step();
+        Assert.Equal(new[] { "outer-1", "inner-1", "inner-2" }, log);
+        host.Step();
+        Assert.Equal(new[] { "outer-1", "inner-1", "inner-2", "inner-3", "outer-2" }, log);
+        host.Step();
+        Assert.Equal("outer-3", log[^1]);
+        Assert.True(r.IsDone);
+    }
+
+    [Fact]
+    public void Routine_stops_when_its_object_is_deactivated()
+    {
+        var host = HeadlessHost.Create();
+        var o = new SceneObject("R");
+        var c = o.AddComponent<Host>();
+        var log = new List<string>();
+        var r = c.StartRoutine(Outer(log));
+        o.SetActive(false);
+        host.StepFrames(3);
+        Assert.True(r.IsDone);
+        Assert.Equal(2, log.Count);
+    }
+}
