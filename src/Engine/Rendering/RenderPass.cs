@@ -9,4 +9,12 @@ public sealed class RenderPass
     {
         // Filled in by the render pass implementation.
     }
+
+    /// <summary>Negative when <paramref name="a"/> draws before (under) <paramref name="b"/>.</summary>
+    public static int CompareDrawOrder(Renderer a, Renderer b)
+    {
+        var c = a.SortingLayerIndex.CompareTo(b.SortingLayerIndex);
+        if (c != 0) return c;
+        return a.SortingOrder.CompareTo(b.SortingOrder);
+    }
 }
