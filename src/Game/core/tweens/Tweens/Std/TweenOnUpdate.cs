@@ -1,0 +1,24 @@
+namespace WubTweens.Tweens.Std;
+
+/// <summary>Calls a callback on every pass of its tic; the progress is ignored.</summary>
+public sealed class TweenOnUpdate : Tween
+{
+    public static readonly Stack<TweenOnUpdate> Pool = new();
+
+    public Action? OnUpdate { get; private set; }
+
+    public static TweenOnUpdate Create(Action? onUpdate)
+    {
+        var t = Pool.Count > 0 ? Pool.Pop() : new TweenOnUpdate();
+        t.OnUpdate = onUpdate;
+        return t;
+    }
+
+    public override void Kill()
+    {
+        OnUpdate = null;
+        Pool.Push(this);
+    }
+
+    public override void Update(float progress) => OnUpdate?.Invoke();
+}
