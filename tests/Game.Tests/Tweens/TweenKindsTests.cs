@@ -225,7 +225,7 @@ public sealed class TweenKindsTests
         var colour = TweenAlphaColor.Create(new Color(0f, 1f, 0f, 1f), 0f);
         var tween = WubTween.Create();
         tween.Start(TweenAlphaImageRenderer.Create(image, 0.5f), 0.032f);
-        tween.Start(TweenAlphaTmp.Create(label, 0f).SetFrom(1f), 0.032f);
+        tween.AlphaFromTo(label, 1f, 0f, 0.032f);
         tween.Start(colour, 0.064f);
 
         clock.Step();

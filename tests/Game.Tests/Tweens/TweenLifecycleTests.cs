@@ -107,6 +107,28 @@ public sealed class TweenLifecycleTests
     }
 
     [Fact]
+    public void A_per_frame_callback_may_reset_its_own_tween_mid_run()
+    {
+        using var clock = new TweenClock();
+        var tween = WubTween.Create();
+        var calls = new List<int>();
+        var completed = false;
+        tween.Reset(() => completed = true);
+        tween.DoFunc(() =>
+        {
+            calls.Add(clock.Frame);
+            if (clock.Frame == 3) tween.Reset();
+        }, 1f);
+
+        clock.Step(10);
+
+        Assert.Equal(new[] { 1, 2, 3 }, calls);
+        Assert.False(completed);
+        Assert.True(Tic.Main.Empty);
+        Assert.Equal(1, Tic.NumCached);
+    }
+
+    [Fact]
     public void A_tween_with_no_tic_never_completes()
     {
         using var clock = new TweenClock();

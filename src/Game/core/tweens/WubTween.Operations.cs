@@ -61,6 +61,10 @@ public sealed partial class WubTween
     public Tic AlphaTo(Renderer renderer, float to, float duration) =>
         Start(TweenAlphaSpriteRenderer.Create(renderer, to), duration);
 
+    /// <summary>Fade of a text label (or any renderer) from a given alpha.</summary>
+    public Tic AlphaFromTo(Renderer label, float from, float to, float duration) =>
+        Start(TweenAlphaTmp.Create(label, to).SetFrom(from), duration);
+
     public Tic ScaleTo(Transform transform, Vector2 to, float duration) =>
         Start(TweenTransformScale.Create(transform, to), duration);
 
