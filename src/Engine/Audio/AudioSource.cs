@@ -19,7 +19,7 @@ public sealed class AudioSource : Component
     private float _startAt;
     private float _delay = -1f;
     private bool _paused;
-    private List<int>? _oneShots;
+    private List<(int Voice, float Scale)>? _oneShots;
     private IAudioDevice? _oneShotDevice;
 
     /// <summary>Plays the clip as soon as the source is enabled (also when built from a template).</summary>
@@ -70,7 +70,7 @@ public sealed class AudioSource : Component
             _pitch = value > 0f ? value : 0f;
             if (_voice != 0) _device!.SetPitch(_voice, _pitch);
             if (_oneShots != null)
-                for (var i = 0; i < _oneShots.Count; i++) _oneShotDevice!.SetPitch(_oneShots[i], _pitch);
+                for (var i = 0; i < _oneShots.Count; i++) _oneShotDevice!.SetPitch(_oneShots[i].Voice, _pitch);
         }
     }
 
@@ -107,7 +107,7 @@ public sealed class AudioSource : Component
             if (_voice != 0 && _device!.IsPlaying(_voice)) return true;
             if (_oneShots != null)
                 for (var i = 0; i < _oneShots.Count; i++)
-                    if (_oneShotDevice!.IsPlaying(_oneShots[i])) return true;
+                    if (_oneShotDevice!.IsPlaying(_oneShots[i].Voice)) return true;
             return false;
         }
     }
@@ -155,7 +155,7 @@ public sealed class AudioSource : Component
         _paused = true;
         if (_voice != 0) _device!.Pause(_voice);
         if (_oneShots != null)
-            for (var i = 0; i < _oneShots.Count; i++) _oneShotDevice!.Pause(_oneShots[i]);
+            for (var i = 0; i < _oneShots.Count; i++) _oneShotDevice!.Pause(_oneShots[i].Voice);
     }
 
     public void UnPause()
@@ -164,7 +164,7 @@ public sealed class AudioSource : Component
         _paused = false;
         if (_voice != 0) _device!.Resume(_voice);
         if (_oneShots != null)
-            for (var i = 0; i < _oneShots.Count; i++) _oneShotDevice!.Resume(_oneShots[i]);
+            for (var i = 0; i < _oneShots.Count; i++) _oneShotDevice!.Resume(_oneShots[i].Voice);
     }
 
     /// <summary>Plays a clip once over whatever plays, at this source's volume times the scale.</summary>
@@ -179,10 +179,11 @@ public sealed class AudioSource : Component
         }
         var v = device.CreateVoice(clip);
         if (v == 0) return;
-        device.SetVolume(v, EffectiveVolume * Math.Clamp(volumeScale, 0f, 1f));
+        var scale = float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f);
+        device.SetVolume(v, EffectiveVolume * scale);
         device.SetPitch(v, _pitch);
         device.Play(v, 0f);
-        (_oneShots ??= new List<int>(4)).Add(v);
+        (_oneShots ??= new List<(int, float)>(4)).Add((v, scale));
     }
 
     protected override void OnEnable()
@@ -209,8 +210,8 @@ public sealed class AudioSource : Component
         if (_oneShots == null) return;
         for (var i = _oneShots.Count - 1; i >= 0; i--)
         {
-            if (_oneShotDevice!.IsPlaying(_oneShots[i])) continue;
-            _oneShotDevice.DestroyVoice(_oneShots[i]);
+            if (_oneShotDevice!.IsPlaying(_oneShots[i].Voice)) continue;
+            _oneShotDevice.DestroyVoice(_oneShots[i].Voice);
             _oneShots.RemoveAt(i);
         }
     }
@@ -236,6 +237,9 @@ public sealed class AudioSource : Component
     private void ApplyVolume()
     {
         if (_voice != 0) _device!.SetVolume(_voice, EffectiveVolume);
+        if (_oneShots == null) return;
+        for (var i = 0; i < _oneShots.Count; i++)
+            _oneShotDevice!.SetVolume(_oneShots[i].Voice, EffectiveVolume * _oneShots[i].Scale);
     }
 
     private void ReleaseVoice()
@@ -248,7 +252,7 @@ public sealed class AudioSource : Component
     private void ReleaseOneShots()
     {
         if (_oneShots == null) return;
-        for (var i = 0; i < _oneShots.Count; i++) _oneShotDevice!.DestroyVoice(_oneShots[i]);
+        for (var i = 0; i < _oneShots.Count; i++) _oneShotDevice!.DestroyVoice(_oneShots[i].Voice);
         _oneShots.Clear();
     }
 }

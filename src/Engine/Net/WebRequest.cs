@@ -331,11 +331,11 @@ public sealed class WebRequest : IDisposable
                 path = fileUri.LocalPath;
                 return true;
             }
-            // "file://relative/path" or an odd host: take what follows the scheme as the path.
-            var rest = url.AsSpan(5).TrimStart('/');
-            var slashes = url.Length - 5 - rest.Length;
-            path = Uri.UnescapeDataString((slashes >= 3 || (slashes == 1 && !OperatingSystem.IsWindows()) ? "/" : "") + rest.ToString());
-            return true;
+            // "file://relative/path" (the URI would call "relative" a host): what follows "file://" is the path.
+            var rest = url[5..];
+            if (rest.StartsWith("//", StringComparison.Ordinal)) rest = rest[2..];
+            path = Uri.UnescapeDataString(rest);
+            return path.Length > 0;
         }
         if (url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) ||
             url.StartsWith("https://", StringComparison.OrdinalIgnoreCase)) return false;

@@ -12,6 +12,8 @@ internal static class ComponentTypes
     private static Dictionary<string, Type>? _byFullName;
     private static Dictionary<string, List<Type>>? _bySimpleName;
     private static bool _hooked;
+    private static int _loads;
+    private static int _indexedAt = -1;
 
     /// <summary>The type named <paramref name="name"/> (full name, or simple name when unique); else null and why.</summary>
     public static Type? Find(string name, out string? error)
@@ -39,17 +41,19 @@ internal static class ComponentTypes
     {
         if (!_hooked)
         {
-            AppDomain.CurrentDomain.AssemblyLoad += (_, _) =>
-            {
-                lock (Gate)
-                {
-                    _byFullName = null;
-                    _bySimpleName = null;
-                }
-            };
+            AppDomain.CurrentDomain.AssemblyLoad += (_, _) => Interlocked.Increment(ref _loads);
             _hooked = true;
         }
-        if (_byFullName != null) return;
+        // An assembly that loads while the index is built (a dependency pulled in by GetTypes) makes another pass.
+        while (_byFullName == null || _indexedAt != Volatile.Read(ref _loads))
+        {
+            _indexedAt = Volatile.Read(ref _loads);
+            BuildIndex();
+        }
+    }
+
+    private static void BuildIndex()
+    {
         var byFull = new Dictionary<string, Type>(StringComparer.Ordinal);
         var bySimple = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         var engine = typeof(Component).Assembly;

@@ -116,6 +116,29 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Volume_and_mute_reach_the_main_voice_and_the_one_shots()
+    {
+        var (host, source) = Setup();
+        var device = (SilentAudioDevice)host.Audio;
+        source.Volume = 0.5f;
+        source.Play();
+        source.PlayOneShot(HalfSecond, 0.5f);
+        // A fresh device numbers its voices from 1 in creation order.
+        Assert.Equal(0.5f, device.GetVolume(1));
+        Assert.Equal(0.25f, device.GetVolume(2));
+
+        source.Mute = true;
+        Assert.Equal(0f, device.GetVolume(1));
+        Assert.Equal(0f, device.GetVolume(2));
+
+        source.Mute = false;
+        source.Volume = 2f;
+        Assert.Equal(1f, source.Volume);
+        Assert.Equal(1f, device.GetVolume(1));
+        Assert.Equal(0.5f, device.GetVolume(2));
+    }
+
+    [Fact]
     public void Source_with_play_on_awake_starts_when_enabled_and_stops_when_disabled()
     {
         var host = HeadlessHost.Create(out _, frameDelta: 0.125f);

@@ -201,13 +201,17 @@ public sealed class WebRequestTests : IDisposable
     public static TheoryData<string> FileUrls => new() { "file://{0}", "{0}" };
 
     [Theory]
-    [MemberData(nameof(FileUrls))]
-    public void File_request_reads_a_present_file(string form)
+    [InlineData("file://", false)]
+    [InlineData("file://", true)]
+    [InlineData("", false)]
+    [InlineData("", true)]
+    public void File_request_reads_a_present_file(string prefix, bool relative)
     {
         var host = HeadlessHost.Create();
         var path = Path.Combine(_folder, "level 1.json");
         File.WriteAllText(path, "\uFEFF{\"steps\":20}");
-        var url = string.Format(form, form.StartsWith("file") ? new Uri(path).AbsolutePath : path);
+        var where = relative ? Path.GetRelativePath(Environment.CurrentDirectory, path) : path;
+        var url = prefix + (prefix.Length > 0 ? where.Replace(" ", "%20") : where);
 
         var request = WebRequest.Get(url).Send();
         host.StepUntilDone(request);

@@ -179,6 +179,16 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void Reachability_override_wins_over_the_system_check()
+    {
+        Application.ReachabilityOverride = Engine.Net.NetworkReachability.NotReachable;
+        Assert.Equal(Engine.Net.NetworkReachability.NotReachable, Application.InternetReachability);
+
+        Application.ReachabilityOverride = null;
+        Assert.True(Enum.IsDefined(Application.InternetReachability));
+    }
+
+    [Fact]
     public void Version_is_settable_text()
     {
         Assert.False(string.IsNullOrEmpty(Application.Version));
