@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Rendering;
 
 namespace Engine;
@@ -12,6 +13,7 @@ public sealed class EngineHost
     private readonly InputState _input = new();
     private readonly List<Action> _frameServices = new();
     private bool _quitRequested;
+    private IAudioDevice _audio = new SilentAudioDevice();
 
     public EngineHost(IPlatform platform, string sceneName = "Main")
     {
@@ -22,6 +24,7 @@ public sealed class EngineHost
         Current = this;
         MainThread.BindToCurrentThread();
         RenderPass = new RenderPass();
+        AddFrameService(UpdateAudio);
     }
 
     public static EngineHost? Current { get; private set; }
@@ -39,6 +42,28 @@ public sealed class EngineHost
     public bool RenderEnabled { get; set; } = true;
 
     public bool Paused { get; private set; }
+
+    /// <summary>
+    /// The sound backend, updated once per frame after the scene. A device that is not ready (no sound card) is
+    /// replaced by a <see cref="SilentAudioDevice"/>, so the game never needs to ask.
+    /// </summary>
+    public IAudioDevice Audio
+    {
+        get => _audio;
+        set
+        {
+            if (ReferenceEquals(value, _audio)) return;
+            var next = value;
+            if (next == null || (!next.IsReady && next is not SilentAudioDevice))
+            {
+                Log.Warning("No audio device: sound is off");
+                next?.Shutdown();
+                next = new SilentAudioDevice();
+            }
+            _audio.Shutdown();
+            _audio = next;
+        }
+    }
 
     public bool QuitRequested => _quitRequested || Platform.CloseRequested;
 
@@ -80,12 +105,15 @@ public sealed class EngineHost
 
     public void RequestQuit() => _quitRequested = true;
 
+    private void UpdateAudio() => _audio.Update(Time.UnscaledDeltaTime);
+
     /// <summary>Runs frames until the window closes or the game quits; closing pauses (the game saves), then quits.</summary>
     public void Run()
     {
         while (!QuitRequested) Step();
         SetPaused(true);
         Scene.BroadcastQuit();
+        _audio.Shutdown();
         Platform.Shutdown();
         Log.CloseFile();
     }

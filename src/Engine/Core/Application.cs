@@ -1,0 +1,454 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using System.Reflection;
+using Engine.Net;
+using Engine.Storage;
+
+namespace Engine;
+
+/// <summary>
+/// The application as the game sees it: its folders, build flag, device id, version, reachability, links, clipboard
+/// and quitting.
+/// <para>Launch settings (a command-line option wins over the environment variable):</para>
+/// <list type="bullet">
+/// <item><c>--data=DIR</c> or <c>MATCH3_DATA</c>: the read-only data folder (default "data" next to the executable).</item>
+/// <item><c>--user-data=DIR</c> or <c>MATCH3_USER_DATA</c>: the persistent folder itself (default
+/// $XDG_DATA_HOME, else ~/.local/share, then <see cref="ProductName"/>).</item>
+/// <item><c>--dev</c> / <c>--release</c> or <c>MATCH3_DEV=1|0</c>: the development-build flag (default: whether the
+/// executable was built without optimisation, that is a Debug build).</item>
+/// </list>
+/// Options are also accepted as two arguments ("--data DIR"). Properties set in code win over all of these.
+/// </summary>
+public static class Application
+{
+    public const string DataPathOption = "--data";
+    public const string UserDataOption = "--user-data";
+    public const string DevelopmentOption = "--dev";
+    public const string ReleaseOption = "--release";
+    public const string DataPathVariable = "MATCH3_DATA";
+    public const string UserDataVariable = "MATCH3_USER_DATA";
+    public const string DevelopmentVariable = "MATCH3_DEV";
+
+    /// <summary>Name of the file in the persistent folder that keeps the device id.</summary>
+    public const string DeviceIdFileName = "device_id";
+
+    private const string DefaultProductName = "Match3";
+    private const long ReachabilityCacheMs = 2000;
+
+    private static readonly object Gate = new();
+    private static string[]? _commandLine;
+    private static string _productName = DefaultProductName;
+    private static string? _dataPath;
+    private static string? _persistentPath;
+    private static bool _persistentReady;
+    private static bool _persistentExplicit;
+    private static bool? _development;
+    private static string? _deviceId;
+    private static string? _version;
+    private static NetworkReachability _cachedReachability;
+    private static long _reachabilityCheckedAt = long.MinValue;
+    private static string _clipboardMemory = "";
+    private static Func<string?>? _clipboardGetter;
+    private static Action<string>? _clipboardSetter;
+
+    /// <summary>The folder name under the per-user data root.</summary>
+    public static string ProductName
+    {
+        get => _productName;
+        set
+        {
+            lock (Gate)
+            {
+                _productName = string.IsNullOrWhiteSpace(value) ? DefaultProductName : value;
+                if (_persistentPath != null && !_persistentExplicit) ForgetPersistentPath();
+            }
+        }
+    }
+
+    /// <summary>The read-only folder of the game's data.</summary>
+    public static string DataPath
+    {
+        get
+        {
+            lock (Gate) return _dataPath ??= ResolveDataPath();
+        }
+        set
+        {
+            lock (Gate) _dataPath = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+        }
+    }
+
+    /// <summary>The per-user folder of saved files, created on first use.</summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            lock (Gate)
+            {
+                _persistentPath ??= ResolvePersistentPath();
+                if (!_persistentReady) _persistentReady = EnsurePersistentFolder();
+                return _persistentPath;
+            }
+        }
+        set
+        {
+            lock (Gate)
+            {
+                ForgetPersistentPath();
+                if (string.IsNullOrEmpty(value)) return;
+                _persistentPath = Path.GetFullPath(value);
+                _persistentExplicit = true;
+            }
+        }
+    }
+
+    /// <summary>True in development builds: developer cheats and diagnostics are on.</summary>
+    public static bool IsDevelopmentBuild
+    {
+        get
+        {
+            lock (Gate) return _development ??= ResolveDevelopment();
+        }
+        set
+        {
+            lock (Gate) _development = value;
+        }
+    }
+
+    /// <summary>A random id made on first use and kept in the persistent folder, so it survives restarts.</summary>
+    public static string DeviceId
+    {
+        get
+        {
+            lock (Gate) return _deviceId ??= LoadOrMakeDeviceId();
+        }
+    }
+
+    /// <summary>The game's version text; by default the executable's informational version.</summary>
+    public static string Version
+    {
+        get
+        {
+            lock (Gate) return _version ??= DefaultVersion();
+        }
+        set
+        {
+            lock (Gate) _version = value ?? "";
+        }
+    }
+
+    /// <summary>Set to force a reachability (tests, offline play); null asks the system.</summary>
+    public static NetworkReachability? ReachabilityOverride { get; set; }
+
+    /// <summary>Whether the internet might be reachable: any network interface up. Cheap; checked at most every 2 s.</summary>
+    public static NetworkReachability InternetReachability
+    {
+        get
+        {
+            if (ReachabilityOverride is { } forced) return forced;
+            var now = Environment.TickCount64;
+            if (now - _reachabilityCheckedAt < ReachabilityCacheMs) return _cachedReachability;
+            NetworkReachability r;
+            try
+            {
+                r = NetworkInterface.GetIsNetworkAvailable()
+                    ? NetworkReachability.ReachableViaLocalAreaNetwork
+                    : NetworkReachability.NotReachable;
+            }
+            catch (NetworkInformationException e)
+            {
+                // Unknown is better treated as reachable: requests then fail on their own and are handled.
+                Log.Warning($"Cant check the network: {e.Message}");
+                r = NetworkReachability.ReachableViaLocalAreaNetwork;
+            }
+            _cachedReachability = r;
+            _reachabilityCheckedAt = now;
+            return r;
+        }
+    }
+
+    /// <summary>
+    /// Opens an address in the browser. Tests and backends may replace it; it gets the checked absolute http(s)
+    /// address and returns whether it was opened.
+    /// </summary>
+    public static Func<string, bool>? UrlOpener { get; set; }
+
+    /// <summary>The system clipboard's text (in memory when no backend hook is set).</summary>
+    public static string Clipboard
+    {
+        get
+        {
+            var getter = _clipboardGetter;
+            if (getter == null) return _clipboardMemory;
+            try
+            {
+                return getter() ?? "";
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Cant read the clipboard: {e.Message}");
+                return _clipboardMemory;
+            }
+        }
+        set
+        {
+            var text = value ?? "";
+            _clipboardMemory = text;
+            var setter = _clipboardSetter;
+            if (setter == null) return;
+            try
+            {
+                setter(text);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Cant write the clipboard: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Frame rate the window loop aims at.</summary>
+    public static int TargetFrameRate
+    {
+        get => Time.TargetFrameRate;
+        set => Time.TargetFrameRate = value;
+    }
+
+    /// <summary>The operating system: "Linux", "Windows", "macOS" or "Unknown".</summary>
+    public static string PlatformName =>
+        OperatingSystem.IsLinux() ? "Linux"
+        : OperatingSystem.IsWindows() ? "Windows"
+        : OperatingSystem.IsMacOS() ? "macOS"
+        : "Unknown";
+
+    /// <summary>The backend the frame loop runs on ("headless", "raylib"), or "none" without a host.</summary>
+    public static string BackendName => EngineHost.Current?.Platform.Name ?? "none";
+
+    /// <summary>The backend's clipboard: a getter and a setter of text; null for the in-memory one.</summary>
+    public static void SetClipboardHandlers(Func<string?>? getter, Action<string>? setter)
+    {
+        _clipboardGetter = getter;
+        _clipboardSetter = setter;
+    }
+
+    /// <summary>The arguments launch settings are read from (the process's own unless set).</summary>
+    public static void SetCommandLine(string[]? args)
+    {
+        lock (Gate) _commandLine = args;
+    }
+
+    /// <summary>
+    /// Opens an http or https address in the user's browser, started directly (no shell) with the address as its
+    /// only argument. Other schemes are refused with a log line. True when it was handed over.
+    /// </summary>
+    public static bool OpenUrl(string? url)
+    {
+        if (!TryCheckWebUrl(url, out var address))
+        {
+            Log.Error($"OpenUrl refused '{url}': only http and https addresses are opened");
+            return false;
+        }
+        try
+        {
+            if ((UrlOpener ?? LaunchBrowser)(address)) return true;
+            Log.Error($"Cant open {address}");
+            return false;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Cant open {address}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Asks the frame loop to end after the current frame.</summary>
+    public static void Quit()
+    {
+        Log.Info("Application.Quit");
+        EngineHost.Current?.RequestQuit();
+    }
+
+    /// <summary>Forgets every setting and cached value (tests, tools): the next read resolves it afresh.</summary>
+    public static void Reset()
+    {
+        lock (Gate)
+        {
+            _commandLine = null;
+            _productName = DefaultProductName;
+            _dataPath = null;
+            ForgetPersistentPath();
+            _development = null;
+            _deviceId = null;
+            _version = null;
+        }
+        ReachabilityOverride = null;
+        _reachabilityCheckedAt = long.MinValue;
+        UrlOpener = null;
+        _clipboardMemory = "";
+        _clipboardGetter = null;
+        _clipboardSetter = null;
+    }
+
+    /// <summary>The per-user data root: $XDG_DATA_HOME when absolute, else the platform's local application data,
+    /// else ~/.local/share.</summary>
+    internal static string DefaultUserDataRoot(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return xdg;
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (!string.IsNullOrEmpty(local)) return local;
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(string.IsNullOrEmpty(home) ? Path.GetTempPath() : home, ".local", "share");
+    }
+
+    internal static bool TryCheckWebUrl(string? url, out string address)
+    {
+        address = "";
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        foreach (var c in url)
+            if (char.IsControl(c)) return false;
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)) return false;
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(uri.Host)) return false;
+        address = uri.AbsoluteUri;
+        return true;
+    }
+
+    private static void ForgetPersistentPath()
+    {
+        _persistentPath = null;
+        _persistentReady = false;
+        _persistentExplicit = false;
+    }
+
+    private static string ResolveDataPath()
+    {
+        var configured = Option(DataPathOption) ?? Variable(DataPathVariable);
+        return Path.GetFullPath(configured ?? Path.Combine(AppContext.BaseDirectory, "data"));
+    }
+
+    private static string ResolvePersistentPath()
+    {
+        var configured = Option(UserDataOption) ?? Variable(UserDataVariable);
+        if (configured != null) return Path.GetFullPath(configured);
+        return Path.Combine(DefaultUserDataRoot(Environment.GetEnvironmentVariable), _productName);
+    }
+
+    private static bool EnsurePersistentFolder()
+    {
+        try
+        {
+            Directory.CreateDirectory(_persistentPath!);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // Saving somewhere beats not saving: fall back to the temporary folder for this run.
+            var fallback = Path.Combine(Path.GetTempPath(), _productName);
+            Log.Error($"Cant create the persistent data folder {_persistentPath}: {e.Message}. Using {fallback}");
+            _persistentPath = fallback;
+            try
+            {
+                Directory.CreateDirectory(fallback);
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cant create {fallback} either: {e2.Message}");
+            }
+            return true;
+        }
+    }
+
+    private static bool ResolveDevelopment()
+    {
+        var args = Arguments();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == DevelopmentOption) return true;
+            if (args[i] == ReleaseOption) return false;
+        }
+        var env = Variable(DevelopmentVariable);
+        if (env != null)
+        {
+            if (env is "1" || env.Equals("true", StringComparison.OrdinalIgnoreCase)) return true;
+            if (env is "0" || env.Equals("false", StringComparison.OrdinalIgnoreCase)) return false;
+            Log.Warning($"{DevelopmentVariable}={env} is neither 1 nor 0; ignored");
+        }
+        var entry = Assembly.GetEntryAssembly();
+        var debuggable = entry?.GetCustomAttribute<DebuggableAttribute>();
+        return debuggable?.IsJITOptimizerDisabled ?? false;
+    }
+
+    private static string LoadOrMakeDeviceId()
+    {
+        var path = Path.Combine(PersistentDataPath, DeviceIdFileName);
+        var kept = FileStore.TryReadAllText(path)?.Trim();
+        if (kept != null)
+        {
+            if (IsValidDeviceId(kept)) return kept;
+            Log.Warning($"Device id file {path} is damaged; a new id is made");
+        }
+        var id = Guid.NewGuid().ToString("N");
+        if (!FileStore.TryWriteAllText(path, id))
+            Log.Error("The device id is kept for this run only");
+        return id;
+    }
+
+    private static bool IsValidDeviceId(string id)
+    {
+        if (id.Length is 0 or > 128) return false;
+        foreach (var c in id)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_') return false;
+        return true;
+    }
+
+    private static string DefaultVersion()
+    {
+        var entry = Assembly.GetEntryAssembly();
+        var info = entry?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(info))
+        {
+            var plus = info.IndexOf('+');
+            return plus > 0 ? info[..plus] : info;
+        }
+        return entry?.GetName().Version?.ToString(3) ?? "0.0.0";
+    }
+
+    private static string[] Arguments()
+    {
+        if (_commandLine != null) return _commandLine;
+        var all = Environment.GetCommandLineArgs();
+        return all.Length <= 1 ? Array.Empty<string>() : all[1..];
+    }
+
+    /// <summary>"--name=value" or "--name value".</summary>
+    private static string? Option(string name)
+    {
+        var args = Arguments();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            if (a.Length > name.Length && a.StartsWith(name, StringComparison.Ordinal) && a[name.Length] == '=')
+                return NonEmpty(a[(name.Length + 1)..]);
+            if (a == name && i + 1 < args.Length) return NonEmpty(args[i + 1]);
+        }
+        return null;
+    }
+
+    private static string? Variable(string name) => NonEmpty(Environment.GetEnvironmentVariable(name));
+
+    private static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
+
+    private static bool LaunchBrowser(string address)
+    {
+        ProcessStartInfo start;
+        if (OperatingSystem.IsWindows()) start = new ProcessStartInfo("explorer.exe");
+        else if (OperatingSystem.IsMacOS()) start = new ProcessStartInfo("open");
+        else start = new ProcessStartInfo("xdg-open");
+        start.UseShellExecute = false;
+        start.ArgumentList.Add(address);
+        using var process = Process.Start(start);
+        return process != null;
+    }
+}
