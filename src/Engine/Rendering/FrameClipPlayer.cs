@@ -105,7 +105,7 @@ public sealed class FrameClipPlayer : Renderer
         Playing = false;
     }
 
-    /// <summary>World-space bounds of the current frame's parts.</summary>
+    /// <summary>World-space bounds of the current frame's visible parts.</summary>
     public Rect Bounds
     {
         get
@@ -120,6 +120,7 @@ public sealed class FrameClipPlayer : Renderer
             for (var i = 0; i < parts.Count; i++)
             {
                 var part = parts[i];
+                if (part.Alpha <= 0f || part.Sprite == null) continue;
                 var r = part.Sprite.LocalBounds;
                 var m = part.LocalMatrix * toWorld;
                 Grow(Vector2.Transform(r.Min, m), ref set, ref min, ref max);
