@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.Rendering;
 
 /// <summary>
@@ -44,16 +42,14 @@ public sealed class RenderPass
         public int Index;
     }
 
-    private readonly struct EntryOrder : IComparer<Entry>
+    // A cached delegate: sorting through it allocates nothing (a struct comparer would be boxed).
+    private static readonly Comparison<Entry> EntryComparison = static (a, b) =>
     {
-        public int Compare(Entry a, Entry b)
-        {
-            var c = a.Layer.CompareTo(b.Layer);
-            if (c != 0) return c;
-            c = a.Order.CompareTo(b.Order);
-            return c != 0 ? c : a.Hierarchy.CompareTo(b.Hierarchy);
-        }
-    }
+        var c = a.Layer.CompareTo(b.Layer);
+        if (c != 0) return c;
+        c = a.Order.CompareTo(b.Order);
+        return c != 0 ? c : a.Hierarchy.CompareTo(b.Hierarchy);
+    };
 
     private static readonly List<Transform> ChainA = new();
     private static readonly List<Transform> ChainB = new();
@@ -80,7 +76,10 @@ public sealed class RenderPass
         frame.ClearColor = Color.Black;
         Collect(scene);
         for (var s = 0; s < _scopeCount; s++)
-            CollectionsMarshal.AsSpan(_scopes[s].Entries).Sort(new EntryOrder());
+        {
+            var entries = _scopes[s].Entries;
+            if (entries.Count > 1) entries.Sort(EntryComparison);
+        }
 
         CollectCameras(scene);
         var cleared = false;
