@@ -306,4 +306,30 @@ public class TextMeshTests
         }
         FontLibrary.Reset();
     }
+
+    [Fact]
+    public void Bold_uses_the_bold_face_or_draws_twice_and_italic_slants()
+    {
+        var s = new RenderScene();
+        var regular = Font.CreateFallback("regular");
+        var t = MakeText("<b>A</b><i>B</i>", new Vector2(100, 50));
+        t.Font = regular;
+        s.Host.Step();
+        var cmds = s.Frame.Commands;
+        Assert.Equal(3, cmds.Count); // no bold face: the bold glyph is drawn twice, a little apart
+        Assert.Equal('A', cmds[0].Codepoint);
+        Assert.Equal('A', cmds[1].Codepoint);
+        Assert.True(cmds[1].Transform.M31 > cmds[0].Transform.M31);
+        // Italic: the unit Y axis leans right.
+        Assert.True(cmds[2].Transform.M21 > 0f);
+        Assert.Equal(0f, cmds[0].Transform.M21, 4);
+
+        var bold = Font.CreateFallback("bold");
+        regular.Bold = bold;
+        t.ForceMeshUpdate();
+        s.Host.Step();
+        Assert.Equal(2, s.Frame.Commands.Count);
+        Assert.Same(bold, s.Frame.Commands[0].Font);
+        Assert.Same(regular, s.Frame.Commands[1].Font);
+    }
 }
