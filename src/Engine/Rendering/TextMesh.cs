@@ -177,7 +177,7 @@ public sealed class TextMesh : Renderer
     /// The size <paramref name="text"/> would take with this text's settings, wrapped at <paramref name="width"/> when
     /// wrapping is on and the width is above 0; margins included.
     /// </summary>
-    public Vector2 GetPreferredValues(string text, float width = 0f, float height = 0f)
+    public Vector2 GetPreferredValues(string text, float width = 0f)
     {
         var s = Settings(_autoSize ? _fontSizeMax : _fontSize);
         var wrap = _wordWrap && width > 0f ? MathF.Max(0f, width - _margin.X - _margin.Z) : float.PositiveInfinity;
