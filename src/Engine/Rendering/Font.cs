@@ -1,16 +1,61 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// A TrueType font: its file bytes and the metrics text layout needs. The drawing backend keeps its own copy in
-/// <see cref="BackendHandle"/>. Without a file the font uses fixed fallback metrics.
+/// A TrueType font: its file bytes and the metrics text layout needs, read by <see cref="TrueTypeFile"/> from the tables
+/// head, hhea, maxp, cmap (formats 4 and 12), hmtx and, when present, kern. All metrics are fractions of the em.
+/// Without a readable file the font uses fixed fallback metrics and <see cref="Ttf"/> is null, so the backend draws its
+/// built-in font in the same cells. The drawing backend keeps its own copy in <see cref="BackendHandle"/>.
 /// </summary>
-public sealed partial class Font
+public sealed class Font
 {
+    private const int FastRange = 0x0500; // Latin and Cyrillic: the game's texts
+    private const float FallbackAdvance = 0.55f;
+    private const float FallbackSpaceAdvance = 0.3f;
+
+    private readonly TrueTypeFile? _file;
+    private readonly int[]? _fastGlyphs;
+
     public Font(string name, byte[]? ttf)
     {
         Name = name;
-        Ttf = ttf;
+        if (ttf != null)
+        {
+            _file = TrueTypeFile.TryParse(ttf, out var error);
+            if (_file != null)
+            {
+                _fastGlyphs = new int[FastRange];
+                try
+                {
+                    for (var c = 0; c < FastRange; c++) _fastGlyphs[c] = _file.GlyphIndex(c);
+                }
+                catch (ArgumentOutOfRangeException)
+                {
+                    _file = null;
+                    _fastGlyphs = null;
+                    error = "broken character map";
+                }
+            }
+            if (_file == null) Log.Error($"Font {name} is not a readable TrueType file ({error}); fixed metrics are used");
+        }
+        if (_file != null)
+        {
+            Ttf = ttf;
+            UnitsPerEm = _file.UnitsPerEm;
+            Ascent = _file.Ascender / (float)UnitsPerEm;
+            Descent = -_file.Descender / (float)UnitsPerEm;
+            LineGap = _file.LineGap / (float)UnitsPerEm;
+        }
+        else
+        {
+            UnitsPerEm = 1000;
+            Ascent = 0.8f;
+            Descent = 0.2f;
+            LineGap = 0f;
+        }
     }
+
+    /// <summary>A font with fixed metrics and no file: the backend's built-in font.</summary>
+    public static Font CreateFallback(string name = "Fallback") => new(name, null);
 
     public string Name { get; }
 
@@ -18,4 +63,74 @@ public sealed partial class Font
     public byte[]? Ttf { get; }
 
     public object? BackendHandle { get; set; }
+
+    /// <summary>True when the metrics come from a TrueType file.</summary>
+    public bool HasFileMetrics => _file != null;
+
+    public int UnitsPerEm { get; }
+
+    /// <summary>Height above the baseline (hhea ascender), as a fraction of the em.</summary>
+    public float Ascent { get; }
+
+    /// <summary>Depth below the baseline (minus the hhea descender), positive, as a fraction of the em.</summary>
+    public float Descent { get; }
+
+    public float LineGap { get; }
+
+    /// <summary>Baseline-to-baseline distance of single-spaced lines, as a fraction of the em.</summary>
+    public float LineHeight => Ascent + Descent + LineGap;
+
+    public int GlyphCount => _file?.GlyphCount ?? 0;
+
+    /// <summary>The bold face of this family, when one was found; bold text falls back to this font otherwise.</summary>
+    public Font? Bold { get; set; }
+
+    /// <summary>A font asked for characters this one lacks.</summary>
+    public Font? Fallback { get; set; }
+
+    /// <summary>The glyph index of a code point, 0 when the font has none.</summary>
+    public int GlyphIndex(int codepoint)
+    {
+        if (_file == null) return 0;
+        if ((uint)codepoint < FastRange) return _fastGlyphs![codepoint];
+        try
+        {
+            return _file.GlyphIndex(codepoint);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return 0; // a character map that points outside the file: treat as missing
+        }
+    }
+
+    public bool HasGlyph(int codepoint)
+    {
+        if (_file == null) return codepoint is >= 0x20 and < 0x7F;
+        return GlyphIndex(codepoint) != 0;
+    }
+
+    /// <summary>The pen advance of a code point (the missing glyph's for one the font lacks), in ems.</summary>
+    public float GetAdvance(int codepoint)
+    {
+        if (_file == null) return codepoint == ' ' ? FallbackSpaceAdvance : FallbackAdvance;
+        return _file.AdvanceOf(GlyphIndex(codepoint)) / (float)UnitsPerEm;
+    }
+
+    /// <summary>Pair kerning from the kern table, in ems (negative pulls the pair together).</summary>
+    public float GetKerning(int left, int right)
+    {
+        if (_file == null || !_file.HasKerning) return 0f;
+        return _file.KerningOf(GlyphIndex(left), GlyphIndex(right)) / (float)UnitsPerEm;
+    }
+
+    /// <summary>The font that draws a code point: this one, else the fallback chain's first that has it, else this one.</summary>
+    public Font Resolve(int codepoint)
+    {
+        if (HasGlyph(codepoint)) return this;
+        for (var f = Fallback; f != null && f != this; f = f.Fallback)
+            if (f.HasGlyph(codepoint)) return f;
+        return this;
+    }
+
+    public override string ToString() => $"Font({Name})";
 }

@@ -10,6 +10,7 @@ public sealed class Material
 
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, int> _ints = new();
+    private readonly Dictionary<string, Color> _colors = new();
 
     public Material(string name) => Name = name;
 
@@ -25,11 +26,21 @@ public sealed class Material
 
     public int GetInt(string name) => _ints.TryGetValue(name, out var v) ? v : 0;
 
+    public bool HasInt(string name) => _ints.ContainsKey(name);
+
+    /// <summary>Colour parameters; text meshes read "_FaceColor" and "_OutlineColor" from their font material.</summary>
+    public void SetColor(string name, Color value) => _colors[name] = value;
+
+    public Color GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : Color.White;
+
+    public bool HasColor(string name) => _colors.ContainsKey(name);
+
     public Material Clone(string? name = null)
     {
         var m = new Material(name ?? Name);
         foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
         foreach (var kv in _ints) m._ints[kv.Key] = kv.Value;
+        foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
         return m;
     }
 }

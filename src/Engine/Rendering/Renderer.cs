@@ -11,7 +11,14 @@ public abstract class Renderer : Component
     private string _sortingLayerName = "Default";
     private int _sortingLayerIndex = -1;
     private Dictionary<string, float>? _floats;
+    private Dictionary<string, int>? _ints;
     private float _highlight;
+
+    /// <summary>Per-renderer integer naming the stencil reference a masked shader compares with.</summary>
+    public const string StencilId = "_StencilID";
+
+    /// <summary>Per-renderer integer naming the stencil comparison (3 equal, 6 not equal, 8 always).</summary>
+    public const string StencilComp = "_StencilComp";
 
     public string SortingLayerName
     {
@@ -66,6 +73,42 @@ public abstract class Renderer : Component
     {
         _floats?.Clear();
         _highlight = 0f;
+    }
+
+    /// <summary>Sets a per-renderer material integer ("_StencilID", "_StencilComp", ...).</summary>
+    public void SetInt(string name, int value) => (_ints ??= new Dictionary<string, int>())[name] = value;
+
+    public int GetInt(string name)
+    {
+        if (_ints != null && _ints.TryGetValue(name, out var v)) return v;
+        return Material?.GetInt(name) ?? 0;
+    }
+
+    public bool HasInt(string name) => (_ints != null && _ints.ContainsKey(name)) || (Material?.HasInt(name) ?? false);
+
+    public void ClearInts() => _ints?.Clear();
+
+    /// <summary>
+    /// The mask interaction the pass applies: <see cref="MaskInteraction"/> when set, else the one the stencil integers
+    /// ask for. The stencil holds 1 inside the masks that cover the renderer and 0 elsewhere, so "equal 1" and
+    /// "not equal 0" show inside, "equal 0" and "not equal 1" outside, anything else is unmasked.
+    /// </summary>
+    public SpriteMaskInteraction EffectiveMaskInteraction
+    {
+        get
+        {
+            if (MaskInteraction != SpriteMaskInteraction.None) return MaskInteraction;
+            if (_ints == null && Material == null) return SpriteMaskInteraction.None;
+            if (!HasInt(StencilComp)) return SpriteMaskInteraction.None;
+            var comp = GetInt(StencilComp);
+            var inside = GetInt(StencilId) != 0;
+            return comp switch
+            {
+                3 => inside ? SpriteMaskInteraction.VisibleInsideMask : SpriteMaskInteraction.VisibleOutsideMask,
+                6 => inside ? SpriteMaskInteraction.VisibleOutsideMask : SpriteMaskInteraction.VisibleInsideMask,
+                _ => SpriteMaskInteraction.None,
+            };
+        }
     }
 
     /// <summary>Highlight power to draw with: the renderer's own value, else the material's.</summary>

@@ -1,0 +1,175 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Finds the game's font: the file named by <see cref="ConfiguredFile"/> when set and readable, else the first system
+/// TrueType font with Latin and Cyrillic glyphs among DejaVu Sans, Noto Sans and Liberation Sans in the usual font
+/// folders, with its bold face when present. Without any, the fallback font with fixed metrics, logged once.
+/// Fonts are loaded once and shared.
+/// </summary>
+public static class FontLibrary
+{
+    private static readonly (string Regular, string Bold)[] Families =
+    {
+        ("DejaVuSans.ttf", "DejaVuSans-Bold.ttf"),
+        ("NotoSans-Regular.ttf", "NotoSans-Bold.ttf"),
+        ("LiberationSans-Regular.ttf", "LiberationSans-Bold.ttf"),
+    };
+
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, Font> Loaded = new();
+    private static Font? _default;
+    private static string? _configuredFile;
+
+    /// <summary>A font file named in the settings; tried first. Setting it drops the chosen default.</summary>
+    public static string? ConfiguredFile
+    {
+        get => _configuredFile;
+        set
+        {
+            lock (Gate)
+            {
+                _configuredFile = value;
+                _default = null;
+            }
+        }
+    }
+
+    /// <summary>The folders searched for system fonts, in order.</summary>
+    public static IReadOnlyList<string> SearchFolders
+    {
+        get
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var list = new List<string> { "/usr/share/fonts", "/usr/local/share/fonts" };
+            if (!string.IsNullOrEmpty(home))
+            {
+                list.Add(Path.Combine(home, ".local", "share", "fonts"));
+                list.Add(Path.Combine(home, ".fonts"));
+            }
+            return list;
+        }
+    }
+
+    /// <summary>The game's regular font (its <see cref="Font.Bold"/> is the bold face when found).</summary>
+    public static Font Default
+    {
+        get
+        {
+            lock (Gate) return _default ??= FindDefault();
+        }
+    }
+
+    /// <summary>The bold face of the default font, or the default font itself.</summary>
+    public static Font DefaultBold => Default.Bold ?? Default;
+
+    /// <summary>Loads a font file once; a missing or broken file gives the fallback font and a log line.</summary>
+    public static Font Load(string path)
+    {
+        lock (Gate)
+        {
+            if (Loaded.TryGetValue(path, out var f)) return f;
+            byte[]? bytes = null;
+            try
+            {
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error($"Font file {path} could not be read: {e.Message}");
+            }
+            f = new Font(Path.GetFileNameWithoutExtension(path), bytes);
+            Loaded[path] = f;
+            return f;
+        }
+    }
+
+    /// <summary>Whether a font draws the game's texts: Latin and Cyrillic letters.</summary>
+    public static bool CoversGameTexts(Font font) =>
+        font.HasFileMetrics && font.HasGlyph('A') && font.HasGlyph('z') && font.HasGlyph('Ж') && font.HasGlyph('я');
+
+    /// <summary>Forgets the chosen default and the loaded fonts (tests).</summary>
+    public static void Reset()
+    {
+        lock (Gate)
+        {
+            _default = null;
+            _configuredFile = null;
+            Loaded.Clear();
+        }
+    }
+
+    private static Font FindDefault()
+    {
+        if (!string.IsNullOrEmpty(_configuredFile))
+        {
+            if (File.Exists(_configuredFile))
+            {
+                var f = Load(_configuredFile);
+                if (CoversGameTexts(f))
+                {
+                    f.Bold ??= FindBoldBeside(_configuredFile);
+                    return f;
+                }
+                Log.Warning($"Font {_configuredFile} lacks Latin or Cyrillic letters; looking for a system font");
+            }
+            else
+            {
+                Log.Warning($"Font file {_configuredFile} not found; looking for a system font");
+            }
+        }
+        foreach (var (regular, bold) in Families)
+        {
+            var path = FindFile(regular);
+            if (path == null) continue;
+            var f = Load(path);
+            if (!CoversGameTexts(f)) continue;
+            var boldPath = FindFile(bold);
+            if (boldPath != null)
+            {
+                var b = Load(boldPath);
+                if (b.HasFileMetrics) f.Bold ??= b;
+            }
+            return f;
+        }
+        Log.Warning("No TrueType font with Latin and Cyrillic letters found (DejaVu Sans, Noto Sans or Liberation Sans); texts use the built-in font");
+        return Font.CreateFallback();
+    }
+
+    private static Font? FindBoldBeside(string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        var name = Path.GetFileNameWithoutExtension(path);
+        if (dir == null) return null;
+        foreach (var candidate in new[] { name + "-Bold", name.Replace("-Regular", "-Bold"), name + "Bold" })
+        {
+            var p = Path.Combine(dir, candidate + Path.GetExtension(path));
+            if (p != path && File.Exists(p))
+            {
+                var f = Load(p);
+                if (f.HasFileMetrics) return f;
+            }
+        }
+        return null;
+    }
+
+    private static string? FindFile(string fileName)
+    {
+        foreach (var folder in SearchFolders)
+        {
+            if (!Directory.Exists(folder)) continue;
+            try
+            {
+                foreach (var p in Directory.EnumerateFiles(folder, fileName, new EnumerationOptions
+                         {
+                             RecurseSubdirectories = true, IgnoreInaccessible = true, MatchCasing = MatchCasing.CaseInsensitive,
+                         }))
+                    return p;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Font folder {folder} could not be searched: {e.Message}");
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,408 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A text drawn in the object's local space. Under a rect transform the rect is the layout box; elsewhere the box is
+/// <see cref="BoxSize"/> placed by <see cref="Pivot"/> (a zero width or height is unbounded and sized to the text).
+/// <see cref="FontSize"/> is the em in local units (canvas pixels in the UI, world units in the world).
+/// Rich-text tags: "&lt;sprite=N&gt;" (sprite N of <see cref="Sprites"/>, else of <see cref="DefaultSprites"/>),
+/// "&lt;size=N&gt;" (local units; shrunk with auto-size), "&lt;size=N%&gt;", "&lt;size=+N&gt;", "&lt;color=#RRGGBB(AA)&gt;" or a
+/// colour name, "&lt;b&gt;", "&lt;i&gt;", "&lt;br&gt;" and their closers; other tags stay as text.
+/// The layout runs when something it depends on changed, at the latest when drawn; <see cref="TextInfo"/> gives the
+/// characters' quads and the lines. An outline (8 offset copies) and a shadow are optional; a font material may
+/// supply "_FaceColor", "_OutlineColor" and "_OutlineWidth".
+/// </summary>
+public sealed class TextMesh : Renderer
+{
+    public const string FaceColorProperty = "_FaceColor";
+    public const string OutlineColorProperty = "_OutlineColor";
+    public const string OutlineWidthProperty = "_OutlineWidth";
+
+    private const float ItalicSlant = 0.2f;
+    private const float FakeBoldOffset = 0.035f;
+
+    private static readonly TextLayout Measurer = new();
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    private readonly TextLayout _layout = new();
+    private readonly TextInfo _info = new();
+    private string _text = "";
+    private Font? _font;
+    private float _fontSize = 36f;
+    private HorizontalTextAlignment _alignment;
+    private VerticalTextAlignment _verticalAlignment;
+    private bool _wordWrap = true;
+    private TextOverflowMode _overflow;
+    private float _lineSpacing;
+    private float _characterSpacing;
+    private bool _autoSize;
+    private float _fontSizeMin = 10f;
+    private float _fontSizeMax = 72f;
+    private bool _richText = true;
+    private bool _kerning = true;
+    private Vector4 _margin;
+    private Vector2 _boxSize;
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private IReadOnlyList<Sprite?>? _sprites;
+    private bool _dirty = true;
+    private Rect _lastBox;
+    private Font? _lastFont;
+    private bool _preferredValid;
+    private Vector2 _preferred;
+    private bool _warnedSprites;
+
+    /// <summary>The sprite list of texts that have none of their own (index 1 is the diamond icon).</summary>
+    public static IReadOnlyList<Sprite?>? DefaultSprites { get; set; }
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(_text, value) || _text == value) return;
+            _text = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>The font; null draws with <see cref="FontLibrary.Default"/>.</summary>
+    public Font? Font { get => _font; set { _font = value; MarkDirty(); } }
+
+    public float FontSize { get => _fontSize; set { _fontSize = MathF.Max(0f, value); MarkDirty(); } }
+
+    public HorizontalTextAlignment Alignment { get => _alignment; set { _alignment = value; MarkDirty(); } }
+
+    public VerticalTextAlignment VerticalAlignment { get => _verticalAlignment; set { _verticalAlignment = value; MarkDirty(); } }
+
+    public bool WordWrap { get => _wordWrap; set { _wordWrap = value; MarkDirty(); } }
+
+    public TextOverflowMode Overflow { get => _overflow; set { _overflow = value; MarkDirty(); } }
+
+    /// <summary>Extra space between lines, in local units.</summary>
+    public float LineSpacing { get => _lineSpacing; set { _lineSpacing = value; MarkDirty(); } }
+
+    /// <summary>Extra space after every character, in local units.</summary>
+    public float CharacterSpacing { get => _characterSpacing; set { _characterSpacing = value; MarkDirty(); } }
+
+    /// <summary>Picks the largest size between the minimum and the maximum at which the text fits its box.</summary>
+    public bool EnableAutoSizing { get => _autoSize; set { _autoSize = value; MarkDirty(); } }
+
+    public float FontSizeMin { get => _fontSizeMin; set { _fontSizeMin = MathF.Max(0f, value); MarkDirty(); } }
+
+    public float FontSizeMax { get => _fontSizeMax; set { _fontSizeMax = MathF.Max(0f, value); MarkDirty(); } }
+
+    public bool RichText { get => _richText; set { _richText = value; MarkDirty(); } }
+
+    public bool EnableKerning { get => _kerning; set { _kerning = value; MarkDirty(); } }
+
+    /// <summary>Insets of the box: left, top, right, bottom.</summary>
+    public Vector4 Margin { get => _margin; set { _margin = value; MarkDirty(); } }
+
+    /// <summary>The box size without a rect transform; 0 on an axis leaves it unbounded.</summary>
+    public Vector2 BoxSize { get => _boxSize; set { _boxSize = value; MarkDirty(); } }
+
+    /// <summary>Where the box sits on the origin without a rect transform (0..1 from its bottom-left).</summary>
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; MarkDirty(); } }
+
+    /// <summary>The sprites of "&lt;sprite=N&gt;" tags; null uses <see cref="DefaultSprites"/>.</summary>
+    public IReadOnlyList<Sprite?>? Sprites { get => _sprites; set { _sprites = value; MarkDirty(); } }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>Outline thickness in local units; 0 draws none (unless the font material asks for one).</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+
+    /// <summary>Shadow offset in local units; zero draws none.</summary>
+    public Vector2 ShadowOffset { get; set; }
+
+    /// <summary>The size the last layout used (differs from <see cref="FontSize"/> with auto-size).</summary>
+    public float FontSizeUsed { get; private set; }
+
+    /// <summary>The font the text is drawn with.</summary>
+    public Font ResolvedFont => _font ?? FontLibrary.Default;
+
+    /// <summary>Whether something changed since the last layout.</summary>
+    public bool HavePropertiesChanged => _dirty || CurrentBox() != _lastBox || ResolvedFont != _lastFont;
+
+    /// <summary>The layout, brought up to date.</summary>
+    public TextInfo TextInfo
+    {
+        get
+        {
+            EnsureLayout();
+            return _info;
+        }
+    }
+
+    /// <summary>Width of the text on one line per paragraph (no wrapping), plus the horizontal margins.</summary>
+    public float PreferredWidth => Preferred.X;
+
+    /// <summary>Height of the text wrapped at the box width (when wrapping), plus the vertical margins.</summary>
+    public float PreferredHeight => Preferred.Y;
+
+    public Vector2 PreferredSize => Preferred;
+
+    /// <summary>The layout box in local units (before margins).</summary>
+    public Rect LayoutBox => CurrentBox();
+
+    /// <summary>World-space axis-aligned bounds of the visible characters.</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            var r = TextInfo.Bounds;
+            var m = Transform.LocalToWorld;
+            var a = Vector2.Transform(r.Min, m);
+            var b = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+            var c = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+            var d = Vector2.Transform(r.Max, m);
+            return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        }
+    }
+
+    public override bool IsVisible => base.IsVisible && _text.Length > 0;
+
+    /// <summary>Lays the text out now, restoring the characters' quads.</summary>
+    public void ForceMeshUpdate() => Layout(CurrentBox());
+
+    /// <summary>
+    /// The size <paramref name="text"/> would take with this text's settings, wrapped at <paramref name="width"/> when
+    /// wrapping is on and the width is above 0; margins included.
+    /// </summary>
+    public Vector2 GetPreferredValues(string text, float width = 0f)
+    {
+        var s = Settings(_autoSize ? _fontSizeMax : _fontSize);
+        var wrap = _wordWrap && width > 0f ? MathF.Max(0f, width - _margin.X - _margin.Z) : float.PositiveInfinity;
+        Measurer.Parse(text ?? "", in s);
+        Measurer.Break(wrap, in s);
+        return new Vector2(Measurer.Width + _margin.X + _margin.Z, Measurer.Height + _margin.Y + _margin.W);
+    }
+
+    private Vector2 Preferred
+    {
+        get
+        {
+            var box = CurrentBox();
+            if (_preferredValid && !_dirty && box == _lastBox) return _preferred;
+            var s = Settings(_autoSize ? _fontSizeMax : _fontSize);
+            Measurer.Parse(_text, in s);
+            Measurer.Break(float.PositiveInfinity, in s);
+            var w = Measurer.Width;
+            var h = Measurer.Height;
+            var inner = box.Width - _margin.X - _margin.Z;
+            if (_wordWrap && box.Width > 0f)
+            {
+                Measurer.Break(MathF.Max(0f, inner), in s);
+                h = Measurer.Height;
+            }
+            _preferred = new Vector2(w + _margin.X + _margin.Z, h + _margin.Y + _margin.W);
+            _preferredValid = !_dirty && box == _lastBox;
+            return _preferred;
+        }
+    }
+
+    private void MarkDirty()
+    {
+        _dirty = true;
+        _preferredValid = false;
+    }
+
+    private Rect CurrentBox()
+    {
+        var rt = RectTransform;
+        if (rt != null) return rt.Rect;
+        return new Rect(-_pivot.X * _boxSize.X, -_pivot.Y * _boxSize.Y, _boxSize.X, _boxSize.Y);
+    }
+
+    private Vector2 BoxPivot => RectTransform?.Pivot ?? _pivot;
+
+    private TextLayout.Settings Settings(float size) => new()
+    {
+        Font = ResolvedFont,
+        Size = size,
+        TagScale = _fontSize > 0f ? size / _fontSize : 1f,
+        RichText = _richText,
+        Color = Color.White,
+        CharacterSpacing = _characterSpacing,
+        LineSpacing = _lineSpacing,
+        Kerning = _kerning,
+        Sprites = _sprites ?? DefaultSprites,
+        HAlign = _alignment,
+        VAlign = _verticalAlignment,
+        Overflow = _overflow,
+        WordWrap = _wordWrap,
+    };
+
+    private void EnsureLayout()
+    {
+        var box = CurrentBox();
+        if (!_dirty && box == _lastBox && ResolvedFont == _lastFont) return;
+        Layout(box);
+    }
+
+    private void Layout(Rect box)
+    {
+        var inner = new Rect(box.X + _margin.X, box.Y + _margin.W,
+            MathF.Max(0f, box.Width - _margin.X - _margin.Z), MathF.Max(0f, box.Height - _margin.Y - _margin.W));
+        var widthBounded = box.Width > 0f;
+        var heightBounded = box.Height > 0f;
+        var wrapWidth = _wordWrap && widthBounded ? inner.Width : float.PositiveInfinity;
+
+        var size = _fontSize;
+        if (_autoSize && (widthBounded || heightBounded)) size = AutoSize(inner, widthBounded, heightBounded, wrapWidth);
+        var s = Settings(size);
+        _layout.Parse(_text, in s);
+        _layout.Break(wrapWidth, in s);
+        if (_layout.MissingSprites > 0 && !_warnedSprites)
+        {
+            _warnedSprites = true;
+            Log.Warning($"Text {Name}: {_layout.MissingSprites} sprite tag(s) name no sprite of its sprite list");
+        }
+
+        // An unbounded axis takes the text's own size, placed by the pivot.
+        var pivot = BoxPivot;
+        if (!widthBounded)
+        {
+            var w = _layout.Width;
+            inner = new Rect(box.X - pivot.X * (w + _margin.X + _margin.Z) + _margin.X, inner.Y, w, inner.Height);
+        }
+        if (!heightBounded)
+        {
+            var h = _layout.Height;
+            inner = new Rect(inner.X, box.Y - pivot.Y * (h + _margin.Y + _margin.W) + _margin.W, inner.Width, h);
+        }
+        _layout.Place(inner, widthBounded, heightBounded, in s, _info);
+        FontSizeUsed = size;
+        _lastBox = box;
+        _lastFont = s.Font;
+        _dirty = false;
+    }
+
+    private float AutoSize(Rect inner, bool widthBounded, bool heightBounded, float wrapWidth)
+    {
+        var lo = MathF.Min(_fontSizeMin, _fontSizeMax);
+        var hi = MathF.Max(_fontSizeMin, _fontSizeMax);
+        if (Fits(hi, inner, widthBounded, heightBounded, wrapWidth)) return hi;
+        if (!Fits(lo, inner, widthBounded, heightBounded, wrapWidth)) return lo;
+        for (var i = 0; i < 14 && hi - lo > 0.01f; i++)
+        {
+            var mid = (lo + hi) * 0.5f;
+            if (Fits(mid, inner, widthBounded, heightBounded, wrapWidth)) lo = mid;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    private bool Fits(float size, Rect inner, bool widthBounded, bool heightBounded, float wrapWidth)
+    {
+        var s = Settings(size);
+        _layout.Parse(_text, in s);
+        _layout.Break(wrapWidth, in s);
+        if (heightBounded && _layout.Height > inner.Height + 1e-3f) return false;
+        if (widthBounded && (_layout.Width > inner.Width + 1e-3f || _layout.BrokeWord)) return false;
+        return true;
+    }
+
+    protected internal override void Emit(RenderContext context)
+    {
+        EnsureLayout();
+        var info = _info;
+        if (info.CharacterCount == 0) return;
+        var toWorld = Transform.LocalToWorld;
+        var alpha = Color.A;
+        var material = Material;
+        var face = material != null && material.HasColor(FaceColorProperty) ? material.GetColor(FaceColorProperty) : Color.White;
+
+        var outlineWidth = OutlineWidth;
+        var outlineColor = OutlineColor;
+        if (outlineWidth <= 0f && material != null && material.HasFloat(OutlineWidthProperty))
+        {
+            outlineWidth = material.GetFloat(OutlineWidthProperty);
+            if (material.HasColor(OutlineColorProperty)) outlineColor = material.GetColor(OutlineColorProperty);
+        }
+
+        if (ShadowOffset != Vector2.Zero && ShadowColor.A > 0f)
+            EmitGlyphs(context, info, toWorld, ShadowOffset, ShadowColor.WithAlpha(ShadowColor.A * alpha), true);
+        if (outlineWidth > 0f && outlineColor.A > 0f)
+        {
+            var oc = outlineColor.WithAlpha(outlineColor.A * alpha);
+            for (var d = 0; d < OutlineDirections.Length; d++)
+                EmitGlyphs(context, info, toWorld, OutlineDirections[d] * outlineWidth, oc, true);
+        }
+
+        var sprites = _sprites ?? DefaultSprites;
+        for (var i = 0; i < info.CharacterCount; i++)
+        {
+            ref var c = ref info.Characters[i];
+            if (!c.IsVisible) continue;
+            if (c.SpriteIndex >= 0)
+            {
+                var sprite = sprites != null && c.SpriteIndex < sprites.Count ? sprites[c.SpriteIndex] : null;
+                if (sprite == null) continue;
+                var m = new Matrix3x2(
+                    c.BottomRight.X - c.BottomLeft.X, c.BottomRight.Y - c.BottomLeft.Y,
+                    c.TopLeft.X - c.BottomLeft.X, c.TopLeft.Y - c.BottomLeft.Y,
+                    c.BottomLeft.X, c.BottomLeft.Y);
+                context.AddQuad(sprite.Texture, sprite.TextureRect, m * toWorld, Color.White.WithAlpha(alpha), this);
+                continue;
+            }
+            var color = c.TagColor ? c.Color.WithAlpha(c.Color.A * alpha) : Color;
+            EmitGlyph(context, ref c, toWorld, Vector2.Zero, color * face);
+        }
+    }
+
+    private void EmitGlyphs(RenderContext context, TextInfo info, Matrix3x2 toWorld, Vector2 offset, Color color, bool glyphsOnly)
+    {
+        for (var i = 0; i < info.CharacterCount; i++)
+        {
+            ref var c = ref info.Characters[i];
+            if (!c.IsVisible || (glyphsOnly && c.SpriteIndex >= 0)) continue;
+            EmitGlyph(context, ref c, toWorld, offset, c.TagColor ? color.WithAlpha(color.A * c.Color.A) : color);
+        }
+    }
+
+    private void EmitGlyph(RenderContext context, ref TextCharacterInfo c, Matrix3x2 toWorld, Vector2 offset, Color color)
+    {
+        var font = c.Font ?? ResolvedFont;
+        var m = CellMatrix(ref c);
+        m.M31 += offset.X;
+        m.M32 += offset.Y;
+        context.AddGlyph(font, c.Codepoint, c.PointSize, m * toWorld, color, this);
+        if (c.FakeBold)
+        {
+            m.M31 += m.M11 * FakeBoldOffset;
+            m.M32 += m.M12 * FakeBoldOffset;
+            context.AddGlyph(font, c.Codepoint, c.PointSize, m * toWorld, color, this);
+        }
+    }
+
+    /// <summary>The glyph's em square in local space, following the character's (possibly moved) quad.</summary>
+    private static Matrix3x2 CellMatrix(ref TextCharacterInfo c)
+    {
+        var w = c.Laid.Z;
+        var h = c.Laid.W;
+        var size = c.PointSize;
+        var kx = w > 0f ? size / w : 0f;
+        var ky = h > 0f ? size / h : 0f;
+        var m = new Matrix3x2(
+            (c.BottomRight.X - c.BottomLeft.X) * kx, (c.BottomRight.Y - c.BottomLeft.Y) * kx,
+            (c.TopLeft.X - c.BottomLeft.X) * ky, (c.TopLeft.Y - c.BottomLeft.Y) * ky,
+            c.BottomLeft.X, c.BottomLeft.Y);
+        if (c.IsItalic)
+        {
+            // Slant about the baseline: unit x moves by slant * (v - descent).
+            var d = (c.Font?.Descent) ?? 0.2f;
+            var shear = new Matrix3x2(1f, 0f, ItalicSlant, 1f, -ItalicSlant * d, 0f);
+            m = shear * m;
+        }
+        return m;
+    }
+}

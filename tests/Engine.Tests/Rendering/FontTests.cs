@@ -1,0 +1,87 @@
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+[Collection("Engine")]
+public class FontTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TrueType_metrics_come_from_the_file(bool format12)
+    {
+        var f = new Font("tiny", TinyFont.Build(format12));
+        Assert.True(f.HasFileMetrics);
+        Assert.Equal(1000, f.UnitsPerEm);
+        Assert.Equal(0.8f, f.Ascent, 5);
+        Assert.Equal(0.2f, f.Descent, 5);
+        Assert.Equal(0.1f, f.LineGap, 5);
+        Assert.Equal(1, f.GlyphIndex('A'));
+        Assert.Equal(2, f.GlyphIndex('B'));
+        Assert.Equal(4, f.GlyphIndex('C'));
+        Assert.Equal(3, f.GlyphIndex('Ж'));
+        Assert.Equal(0.6f, f.GetAdvance('A'), 5);
+        Assert.Equal(0.8f, f.GetAdvance('C'), 5); // past the last full metric: the last advance
+        Assert.False(f.HasGlyph('Z'));
+        Assert.Equal(0.5f, f.GetAdvance('Z'), 5); // the missing glyph's advance
+        Assert.Equal(-0.1f, f.GetKerning('A', 'B'), 5);
+        Assert.Equal(0f, f.GetKerning('B', 'A'), 5);
+        Assert.Equal(format12, f.HasGlyph(0x1F600));
+    }
+
+    [Fact]
+    public void A_broken_file_falls_back_to_fixed_metrics_with_a_log_line()
+    {
+        new RenderScene();
+        var bytes = TinyFont.Build(false)[..40]; // cut inside the tables
+        var f = new Font("broken", bytes);
+        Assert.False(f.HasFileMetrics);
+        Assert.Null(f.Ttf);
+        Assert.Equal(0.55f, f.GetAdvance('A'), 5);
+        Assert.Contains(Log.Errors, e => e.Contains("broken") && e.Contains("not a readable TrueType"));
+    }
+
+    [Fact]
+    public void Fallback_chain_draws_characters_the_main_font_lacks()
+    {
+        var main = new Font("tiny", TinyFont.Build(false));
+        var extra = new Font("emoji", TinyFont.Build(true));
+        main.Fallback = extra;
+        Assert.Same(main, main.Resolve('A'));
+        Assert.Same(extra, extra.Resolve(0x1F600));
+        Assert.Same(extra, main.Resolve(0x1F600));
+        Assert.Same(main, main.Resolve('Z')); // nobody has it: the main font's missing glyph
+    }
+
+    [Fact]
+    public void System_font_has_latin_and_cyrillic_or_the_fallback_is_announced()
+    {
+        new RenderScene();
+        FontLibrary.Reset();
+        var f = FontLibrary.Default;
+        if (f.HasFileMetrics)
+        {
+            Assert.True(FontLibrary.CoversGameTexts(f));
+            Assert.True(f.HasGlyph('Ж') && f.HasGlyph('ё'));
+            Assert.InRange(f.GetAdvance('Ш'), 0.3f, 1.2f);
+            Assert.InRange(f.Ascent, 0.6f, 1.3f);
+        }
+        else
+        {
+            Assert.Contains(Log.Warnings, w => w.Contains("No TrueType font"));
+        }
+        FontLibrary.Reset();
+    }
+
+    [Fact]
+    public void A_configured_file_that_is_missing_is_logged_and_a_default_is_still_found()
+    {
+        new RenderScene();
+        FontLibrary.Reset();
+        FontLibrary.ConfiguredFile = "/nonexistent/folder/GameFont.ttf";
+        var f = FontLibrary.Default;
+        Assert.NotNull(f);
+        Assert.Contains(Log.Warnings, w => w.Contains("GameFont.ttf") && w.Contains("not found"));
+        FontLibrary.Reset();
+    }
+}
