@@ -1,0 +1,137 @@
+using Engine;
+using Engine.Rendering;
+using Games;
+using Games.Engines.Audio.Music.Std.Native;
+using Games.Engines.Audio.Sounds.Std.Native;
+using Games.Engines.Localizations;
+using Games.Engines.Resources;
+using Games.Locations;
+
+/// <summary>
+/// The entry component: it wires the managers to the scene, brings up the resource manager and the first loader,
+/// and hands the game to the locations manager when loading is done. Every frame it ticks the core services;
+/// pausing and resuming after start-up stop and restart saving.
+/// <para>
+/// Start-up runs in <see cref="Start"/>, before the first frame's updates, so the settings of the scene object
+/// (<see cref="FirstLocationId"/>, <see cref="Language"/>) are in place whichever way the scene was built.
+/// </para>
+/// </summary>
+public sealed class Main : Component
+{
+    public const int FrameRate = 60;
+
+    public const string EventSystemName = "EventSystem";
+    public const string CameraName = "Camera";
+    public const string CanvasName = "Canvas";
+    public const string PanelsName = "Panels";
+
+    /// <summary>How start-up brings up the resource manager and loads the asset catalogue.</summary>
+    public static IResourcesStarter? ResourcesStarter { get; set; }
+
+    /// <summary>The location to open after start-up; None lets the first loader choose.</summary>
+    public LocationId FirstLocationId { get; set; }
+
+    public Language Language { get; set; }
+
+    /// <summary>False until the first loader has completed; pause and resume do nothing before.</summary>
+    public bool Started { get; private set; }
+
+    /// <summary>The asset catalogue has been loaded and the first loader runs.</summary>
+    public bool CatalogueLoaded { get; private set; }
+
+    /// <summary>Start-up stopped for a missing scene object.</summary>
+    public bool StartupFailed { get; private set; }
+
+    protected override void Start()
+    {
+        Application.TargetFrameRate = FrameRate;
+        Game.ServerTime.Start();
+        Game.Statistics.Init();
+        if (!InitComponents())
+        {
+            StartupFailed = true;
+            return;
+        }
+        InitResources();
+    }
+
+    protected override void Update() => Game.Update();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!Started) return;
+        if (paused)
+        {
+            Game.Saver.StopWatch();
+            Game.Saver.Save();
+        }
+        else
+        {
+            Game.Saver.StartWatch();
+            Game.Statistics.TrackFocusReturn();
+        }
+    }
+
+    private bool InitComponents()
+    {
+        var eventSystemObject = FindRequired(EventSystemName);
+        var cameraObject = FindRequired(CameraName);
+        var canvasObject = FindRequired(CanvasName);
+        var panels = FindRequired(PanelsName);
+        if (eventSystemObject == null || cameraObject == null || canvasObject == null || panels == null) return false;
+
+        var eventSystem = eventSystemObject.GetComponent<Component>();
+        var camera = cameraObject.GetComponent<Camera>();
+        if (eventSystem == null) return Fail("the object \"" + EventSystemName + "\" carries no event system");
+        if (camera == null) return Fail("the object \"" + CameraName + "\" carries no camera");
+
+        Game.Interfaces.Init(canvasObject, camera, panels.Transform);
+        Game.Mouse.EventSystem = eventSystem;
+        Game.Locations.Init(Transform);
+        Game.Localization.Init(Language);
+        if (Game.Sounds is SoundsManagerNative sounds) sounds.Init(SceneObject);
+        if (Game.Music is MusicManagerNative music) music.Init(SceneObject);
+        return true;
+    }
+
+    private void InitResources()
+    {
+        var starter = ResourcesStarter;
+        if (starter == null)
+        {
+            Log.Warning("Main: the resource manager is not built yet; start-up waits before the asset catalogue");
+            return;
+        }
+        starter.Start(this, OnCatalogueLoaded);
+    }
+
+    private void OnCatalogueLoaded()
+    {
+        CatalogueLoaded = true;
+        Game.FirstLoader.OnCompleteListeners.Add(OnFirstLoaderComplete);
+        Game.FirstLoader.Start(FirstLocationId);
+    }
+
+    private void OnFirstLoaderComplete()
+    {
+        Game.FirstLoader.OnCompleteListeners.Remove(OnFirstLoaderComplete);
+        Started = true;
+        Game.Player.IncSessionNum();
+        Game.Statistics.TrackStartSession();
+        Game.Start();
+        Game.Locations.Goto(Game.FirstLoader.NextLocationId);
+    }
+
+    private SceneObject? FindRequired(string name)
+    {
+        var found = SceneObject.Scene?.Find(name);
+        if (found == null) Fail("the scene has no object \"" + name + "\"");
+        return found;
+    }
+
+    private static bool Fail(string reason)
+    {
+        Log.Error("Main: start-up stops: " + reason);
+        return false;
+    }
+}
