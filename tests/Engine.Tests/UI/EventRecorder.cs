@@ -1,0 +1,41 @@
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>Writes every pointer event it receives as "tag:event" into a shared log.</summary>
+internal sealed class EventRecorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+    IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public List<string> Log { get; set; } = new();
+    public string Tag { get; set; } = "";
+    public List<System.Numerics.Vector2> DragDeltas { get; } = new();
+    public System.Numerics.Vector2 LastWorld { get; private set; }
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        LastWorld = e.WorldPosition;
+        Log.Add(Tag + ":down");
+    }
+
+    public void OnPointerUp(PointerEventData e) => Log.Add(Tag + ":up");
+    public void OnPointerClick(PointerEventData e) => Log.Add(Tag + ":click");
+    public void OnPointerEnter(PointerEventData e) => Log.Add(Tag + ":enter");
+    public void OnPointerExit(PointerEventData e) => Log.Add(Tag + ":exit");
+    public void OnBeginDrag(PointerEventData e) => Log.Add(Tag + ":begin");
+
+    public void OnDrag(PointerEventData e)
+    {
+        DragDeltas.Add(e.Delta);
+        Log.Add(Tag + ":drag");
+    }
+
+    public void OnEndDrag(PointerEventData e) => Log.Add(Tag + ":end");
+
+    public static EventRecorder On(SceneObject o, string tag, List<string> log)
+    {
+        var r = o.AddComponent<EventRecorder>();
+        r.Tag = tag;
+        r.Log = log;
+        return r;
+    }
+}
