@@ -19,6 +19,9 @@ public sealed class InputField : Component, IPointerClickHandler, ISelectHandler
     private int _caret;
     private float _blinkTime;
     private int _characterLimit;
+    private IText? _textComponent;
+    private Engine.Rendering.Renderer? _placeholder;
+    private Engine.Rendering.Renderer? _caretRenderer;
 
     /// <summary>Raised with the new text after every change.</summary>
     public event Action<string>? OnValueChangedListeners;
@@ -26,11 +29,35 @@ public sealed class InputField : Component, IPointerClickHandler, ISelectHandler
     /// <summary>Raised with the final text when an edit ends.</summary>
     public event Action<string>? OnEndEditListeners;
 
-    public IText? TextComponent { get; set; }
+    public IText? TextComponent
+    {
+        get => _textComponent;
+        set
+        {
+            _textComponent = value;
+            Refresh();
+        }
+    }
 
-    public Engine.Rendering.Renderer? Placeholder { get; set; }
+    public Engine.Rendering.Renderer? Placeholder
+    {
+        get => _placeholder;
+        set
+        {
+            _placeholder = value;
+            Refresh();
+        }
+    }
 
-    public Engine.Rendering.Renderer? Caret { get; set; }
+    public Engine.Rendering.Renderer? Caret
+    {
+        get => _caretRenderer;
+        set
+        {
+            _caretRenderer = value;
+            Refresh();
+        }
+    }
 
     public InputContentType ContentType { get; set; }
 
@@ -268,15 +295,15 @@ public sealed class InputField : Component, IPointerClickHandler, ISelectHandler
 
     private void Refresh()
     {
-        if (TextComponent != null && TextComponent.Text != _text) TextComponent.Text = _text;
-        if (Placeholder != null) Placeholder.Enabled = _text.Length == 0 && !IsFocused;
+        if (_textComponent != null && _textComponent.Text != _text) _textComponent.Text = _text;
+        if (_placeholder != null) _placeholder.Enabled = _text.Length == 0 && !IsFocused;
         ApplyCaret();
     }
 
     private void ApplyCaret()
     {
-        if (Caret == null) return;
+        if (_caretRenderer == null) return;
         var visible = CaretVisible;
-        if (Caret.Enabled != visible) Caret.Enabled = visible;
+        if (_caretRenderer.Enabled != visible) _caretRenderer.Enabled = visible;
     }
 }

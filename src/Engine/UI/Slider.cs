@@ -13,15 +13,42 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     private float _max = 1f;
     private float _value;
     private bool _wholeNumbers;
+    private RectTransform? _fillRect;
+    private RectTransform? _handleRect;
+    private SliderDirection _direction;
 
     /// <summary>Raised with the new value after every change.</summary>
     public event Action<float>? OnValueChangedListeners;
 
-    public RectTransform? FillRect { get; set; }
+    public RectTransform? FillRect
+    {
+        get => _fillRect;
+        set
+        {
+            _fillRect = value;
+            ApplyVisuals();
+        }
+    }
 
-    public RectTransform? HandleRect { get; set; }
+    public RectTransform? HandleRect
+    {
+        get => _handleRect;
+        set
+        {
+            _handleRect = value;
+            ApplyVisuals();
+        }
+    }
 
-    public SliderDirection Direction { get; set; }
+    public SliderDirection Direction
+    {
+        get => _direction;
+        set
+        {
+            _direction = value;
+            ApplyVisuals();
+        }
+    }
 
     public bool Interactable { get; set; } = true;
 
@@ -88,7 +115,7 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
         var hi = MathF.Max(_min, _max);
         if (float.IsNaN(value)) value = lo;
         value = Math.Clamp(value, lo, hi);
-        if (_wholeNumbers) value = MathF.Round(value);
+        if (_wholeNumbers) value = MathF.Round(value, MidpointRounding.AwayFromZero);
         if (value == _value) return;
         _value = value;
         ApplyVisuals();
@@ -103,24 +130,24 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
         var vertical = Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
         var reversed = Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
         var axis = vertical ? 1 : 0;
-        if (FillRect != null)
+        if (_fillRect != null)
         {
             var min = Vector2.Zero;
             var max = Vector2.One;
             if (reversed) Set(ref min, axis, 1f - n);
             else Set(ref max, axis, n);
-            FillRect.AnchorMin = min;
-            FillRect.AnchorMax = max;
+            _fillRect.AnchorMin = min;
+            _fillRect.AnchorMax = max;
         }
-        if (HandleRect != null)
+        if (_handleRect != null)
         {
             var min = Vector2.Zero;
             var max = Vector2.One;
             var at = reversed ? 1f - n : n;
             Set(ref min, axis, at);
             Set(ref max, axis, at);
-            HandleRect.AnchorMin = min;
-            HandleRect.AnchorMax = max;
+            _handleRect.AnchorMin = min;
+            _handleRect.AnchorMax = max;
         }
     }
 

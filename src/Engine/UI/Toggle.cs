@@ -9,12 +9,21 @@ public sealed class Toggle : Component, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
+    private Graphic? _graphic;
 
     /// <summary>Raised with the new value after every change.</summary>
     public event Action<bool>? OnValueChangedListeners;
 
     /// <summary>Shown while on.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            ApplyGraphic();
+        }
+    }
 
     public bool Interactable { get; set; } = true;
 
@@ -78,6 +87,6 @@ public sealed class Toggle : Component, IPointerClickHandler
 
     private void ApplyGraphic()
     {
-        if (Graphic != null) Graphic.Enabled = _isOn;
+        if (_graphic != null) _graphic.Enabled = _isOn;
     }
 }

@@ -2,13 +2,12 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-/// <summary>Writes every pointer event it receives as "tag:event" into a shared log.</summary>
-internal sealed class EventRecorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-    IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+/// <summary>Writes every pointer event it receives as "tag:event" into a shared log (no drag handlers).</summary>
+internal class EventRecorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+    IPointerEnterHandler, IPointerExitHandler
 {
     public List<string> Log { get; set; } = new();
     public string Tag { get; set; } = "";
-    public List<System.Numerics.Vector2> DragDeltas { get; } = new();
     public System.Numerics.Vector2 LastWorld { get; private set; }
 
     public void OnPointerDown(PointerEventData e)
@@ -21,6 +20,23 @@ internal sealed class EventRecorder : Component, IPointerDownHandler, IPointerUp
     public void OnPointerClick(PointerEventData e) => Log.Add(Tag + ":click");
     public void OnPointerEnter(PointerEventData e) => Log.Add(Tag + ":enter");
     public void OnPointerExit(PointerEventData e) => Log.Add(Tag + ":exit");
+
+    public static T On<T>(SceneObject o, string tag, List<string> log) where T : EventRecorder, new()
+    {
+        var r = o.AddComponent<T>();
+        r.Tag = tag;
+        r.Log = log;
+        return r;
+    }
+
+    public static EventRecorder On(SceneObject o, string tag, List<string> log) => On<EventRecorder>(o, tag, log);
+}
+
+/// <summary>An <see cref="EventRecorder"/> that also takes drags and keeps their deltas.</summary>
+internal sealed class DragRecorder : EventRecorder, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public List<System.Numerics.Vector2> DragDeltas { get; } = new();
+
     public void OnBeginDrag(PointerEventData e) => Log.Add(Tag + ":begin");
 
     public void OnDrag(PointerEventData e)
@@ -30,12 +46,4 @@ internal sealed class EventRecorder : Component, IPointerDownHandler, IPointerUp
     }
 
     public void OnEndDrag(PointerEventData e) => Log.Add(Tag + ":end");
-
-    public static EventRecorder On(SceneObject o, string tag, List<string> log)
-    {
-        var r = o.AddComponent<EventRecorder>();
-        r.Tag = tag;
-        r.Log = log;
-        return r;
-    }
 }
