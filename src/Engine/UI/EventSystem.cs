@@ -21,8 +21,9 @@ namespace Engine.UI;
 /// with an up and no click. A press also selects the nearest <see cref="ISelectHandler"/> (or clears the selection).
 /// </para>
 /// <para>
-/// A disabled event system delivers nothing. Disabling it cancels the pointer: the pressed object gets its up (no
-/// click), a drag ends and hovered objects get their exit, so no button is left pressed.
+/// A disabled event system delivers nothing. Disabling it cancels the press: the pressed object gets its up (no
+/// click) and a drag ends, so a release while disabled never clicks. The hovered objects are kept: the first update
+/// after enabling again sends exit and enter for what changed meanwhile.
 /// </para>
 /// </summary>
 public sealed class EventSystem : Component
@@ -308,10 +309,6 @@ public sealed class EventSystem : Component
                 Execute<IEndDragHandler>(d.PointerDrag!, static (h, e) => h.OnEndDrag(e));
             ClearPress();
         }
-        for (var i = 0; i < _hovered.Count; i++)
-            Execute<IPointerExitHandler>(_hovered[i], static (h, e) => h.OnPointerExit(e));
-        _hovered.Clear();
-        d.PointerEnter = null;
         _raycastFrame = -1;
     }
 

@@ -58,6 +58,16 @@ public abstract class Graphic : Renderer
         AllGraphics.Remove(this);
     }
 
+    /// <summary>
+    /// Whether <paramref name="camera"/> should draw this graphic: a screen-space canvas is drawn only by the camera
+    /// it fills (other cameras would show it at their own position); a world-space canvas by every camera.
+    /// </summary>
+    public bool IsDrawnBy(Camera camera)
+    {
+        if (!ResolveCanvas(out var root) || root == null) return false;
+        return root.RenderMode != RenderMode.ScreenSpaceCamera || root.EventCamera == camera;
+    }
+
     /// <summary>Whether a world point hits the graphic's own shape (its rectangle by default).</summary>
     public virtual bool ContainsWorldPoint(Vector2 world) => RectTransform?.ContainsWorldPoint(world) ?? false;
 

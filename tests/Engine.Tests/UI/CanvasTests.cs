@@ -150,4 +150,16 @@ public class CanvasTests
         Assert.Single(Log.Warnings, w => w.Contains("has no camera"));
         Assert.Equal(new Vector2(1920, 1080), o.RectTransform!.Size);
     }
+
+    [Fact]
+    public void Screen_space_graphics_are_drawn_only_by_their_canvas_camera()
+    {
+        var rig = UiRig.Create();
+        var other = new SceneObject("Map").AddComponent<Camera>();
+        var img = rig.AddImage("Img", 0, 0, 10, 10);
+        Assert.True(img.IsDrawnBy(rig.Camera));
+        Assert.False(img.IsDrawnBy(other));
+        rig.Canvas.RenderMode = RenderMode.WorldSpace;
+        Assert.True(img.IsDrawnBy(other));
+    }
 }

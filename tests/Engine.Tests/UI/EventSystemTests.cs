@@ -142,12 +142,16 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void Disabling_during_a_press_releases_without_a_click_and_ends_the_hover()
+    public void Disabling_during_a_press_releases_without_a_click_and_hover_catches_up_after_enabling()
     {
         var (rig, _) = OneButton();
         rig.Down(150, 150);
         rig.Events.Enabled = false;
         rig.Up(150, 150);
+        rig.Move(900, 900);
+        Assert.Equal(["a:enter", "a:down", "a:up"], _log);
+        rig.Events.Enabled = true;
+        rig.Host.Step();
         Assert.Equal(["a:enter", "a:down", "a:up", "a:exit"], _log);
     }
 
@@ -234,6 +238,25 @@ public class EventSystemTests
         Assert.Empty(_log);
         rig.Tap(150, 150);
         Assert.Contains("img:click", _log);
+    }
+
+    [Theory]
+    [InlineData(500f, 500f, true)]
+    [InlineData(500f, 560f, true)]
+    [InlineData(545f, 545f, false)]
+    [InlineData(570f, 500f, true)]
+    public void Hits_follow_a_turned_image_exactly(float x, float y, bool hit)
+    {
+        var rig = UiRig.Create();
+        var img = rig.AddImage("Diamond", 450, 450, 100, 100);
+        var rt = img.RectTransform!;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = new Vector2(500, 500);
+        rt.LocalRotation = 45f;
+        EventRecorder.On(img.SceneObject, "d", _log);
+        rig.Host.Step();
+        rig.Tap(x, y);
+        Assert.Equal(hit, _log.Contains("d:click"));
     }
 
     [Fact]
