@@ -29,6 +29,7 @@ namespace Engine.UI;
 public sealed class EventSystem : Component
 {
     private static readonly List<EventSystem> Systems = new();
+    private static int _stamp;
 
     private readonly List<RaycastResult> _hits = new(16);
     private readonly List<Collider2D> _colliders = new(8);
@@ -41,7 +42,6 @@ public sealed class EventSystem : Component
     private Vector2 _lastPosition;
     private int _raycastFrame = -1;
     private Vector2 _raycastPosition;
-    private static int _stamp;
 
     public EventSystem()
     {
