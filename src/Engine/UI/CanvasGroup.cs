@@ -24,6 +24,8 @@ public sealed class CanvasGroup : Component, IAlphaScope
 
     public bool IgnoreParentGroups { get; set; }
 
+    public bool IgnoresParentAlpha => IgnoreParentGroups;
+
     /// <summary>The alpha this group passes down, with its enclosing groups unless it ignores them.</summary>
     public float EffectiveAlpha
     {

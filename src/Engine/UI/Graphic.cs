@@ -62,7 +62,7 @@ public abstract class Graphic : Renderer
     /// Whether <paramref name="camera"/> should draw this graphic: a screen-space canvas is drawn only by the camera
     /// it fills (other cameras would show it at their own position); a world-space canvas by every camera.
     /// </summary>
-    public bool IsDrawnBy(Camera camera)
+    public override bool IsDrawnBy(Camera camera)
     {
         if (!ResolveCanvas(out var root) || root == null) return false;
         return root.RenderMode != RenderMode.ScreenSpaceCamera || root.EventCamera == camera;

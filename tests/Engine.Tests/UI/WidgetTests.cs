@@ -6,7 +6,7 @@ namespace Engine.Tests.UI;
 [Collection("Engine")]
 public class WidgetTests
 {
-    private sealed class Label : Component, IText
+    private sealed class FakeLabel : Component, IText
     {
         public string Text { get; set; } = "";
     }
@@ -67,12 +67,12 @@ public class WidgetTests
         Assert.False(group.AnyTogglesOn());
     }
 
-    private static (UiRig rig, InputField field, Label label) Field()
+    private static (UiRig rig, InputField field, FakeLabel label) Field()
     {
         var rig = UiRig.Create();
         var bg = rig.AddImage("Field", 100, 100, 400, 60);
         var field = bg.SceneObject.AddComponent<InputField>();
-        var label = bg.SceneObject.CreateChild("Text", rectTransform: true).AddComponent<Label>();
+        var label = bg.SceneObject.CreateChild("Text", rectTransform: true).AddComponent<FakeLabel>();
         var placeholder = rig.AddImage("Placeholder", 0, 0, 400, 60, bg.SceneObject);
         placeholder.RaycastTarget = false;
         field.TextComponent = label;
