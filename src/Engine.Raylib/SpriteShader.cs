@@ -14,8 +14,8 @@ internal sealed class SpriteShader
     /// <summary>Mask textures live on texture units raylib's batch never rebinds, so they survive its flushes.</summary>
     public const int FirstMaskUnit = 5;
 
-    /// <summary>Alpha above which a sprite-shaped mask counts as covering.</summary>
-    public const float MaskAlphaCutoff = 0.5f;
+    /// <summary>Alpha above which a sprite-shaped mask counts as covering, until shapes carry their own.</summary>
+    public const float DefaultAlphaCutoff = 0.2f;
 
     private const string FragmentSource = """
         #version 330
@@ -30,7 +30,7 @@ internal sealed class SpriteShader
         uniform vec3 maskRowY[4];
         uniform int maskSampler[4];
         uniform vec4 maskUv[4];
-        uniform float maskCutoff;
+        uniform float maskCutoff[4];
         uniform sampler2D maskTex0;
         uniform sampler2D maskTex1;
         uniform sampler2D maskTex2;
@@ -51,7 +51,7 @@ internal sealed class SpriteShader
             if (u.x < 0.0 || u.x > 1.0 || u.y < 0.0 || u.y > 1.0) return false;
             int s = maskSampler[i];
             if (s < 0) return true;
-            return maskAlpha(s, maskUv[i].xy + u * maskUv[i].zw) > maskCutoff;
+            return maskAlpha(s, maskUv[i].xy + u * maskUv[i].zw) > maskCutoff[i];
         }
 
         void main()
@@ -77,6 +77,7 @@ internal sealed class SpriteShader
     private readonly float[] _rowY = new float[12];
     private readonly int[] _sampler = new int[4];
     private readonly float[] _uv = new float[16];
+    private readonly float[] _cutoff = new float[4];
     private readonly uint[] _maskTexIds = new uint[4];
     private bool _warnedTooMany;
 
@@ -97,7 +98,6 @@ internal sealed class SpriteShader
         _locSampler = Raylib.GetShaderLocation(Shader, "maskSampler");
         _locUv = Raylib.GetShaderLocation(Shader, "maskUv");
         _locCutoff = Raylib.GetShaderLocation(Shader, "maskCutoff");
-        Raylib.SetShaderValue(Shader, _locCutoff, MaskAlphaCutoff, ShaderUniformDataType.Float);
         for (var i = 0; i < 4; i++)
         {
             var loc = Raylib.GetShaderLocation(Shader, "maskTex" + i);
@@ -164,6 +164,7 @@ internal sealed class SpriteShader
             _rowY[i * 3 + 1] = m.M22;
             _rowY[i * 3 + 2] = m.M32;
             _sampler[i] = -1;
+            _cutoff[i] = AlphaCutoff(in s);
             var gpu = textures.Get(s.AlphaTexture);
             if (gpu == null) continue;
             var slot = -1;
@@ -193,15 +194,19 @@ internal sealed class SpriteShader
         Rlgl.ActiveTextureSlot(0);
         Raylib.SetShaderValue(Shader, _locMaskMode, mode == MaskMode.Inside ? 1 : 2, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _locMaskCount, count, ShaderUniformDataType.Int);
-        fixed (float* px = _rowX, py = _rowY, puv = _uv)
+        fixed (float* px = _rowX, py = _rowY, puv = _uv, pc = _cutoff)
         fixed (int* ps = _sampler)
         {
+            Raylib.SetShaderValueV(Shader, _locCutoff, pc, ShaderUniformDataType.Float, 4);
             Raylib.SetShaderValueV(Shader, _locRowX, px, ShaderUniformDataType.Vec3, 4);
             Raylib.SetShaderValueV(Shader, _locRowY, py, ShaderUniformDataType.Vec3, 4);
             Raylib.SetShaderValueV(Shader, _locSampler, ps, ShaderUniformDataType.Int, 4);
             Raylib.SetShaderValueV(Shader, _locUv, puv, ShaderUniformDataType.Vec4, 4);
         }
     }
+
+    /// <summary>The shape's alpha cutoff; shapes that carry their own cutoff are read here.</summary>
+    private static float AlphaCutoff(in MaskShape shape) => DefaultAlphaCutoff;
 
     public void Unload()
     {

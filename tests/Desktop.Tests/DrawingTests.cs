@@ -163,6 +163,33 @@ public sealed class DrawingTests
     }
 
     [WindowFact]
+    public void A_sprite_mask_covers_where_its_alpha_is_above_the_cutoff()
+    {
+        using var window = new RaylibPlatform();
+        var frame = new RenderFrame { ClearColor = Background };
+        var faint = new Color(1, 1, 1, 0.1f);
+        var half = new Color(1, 1, 1, 0.3f);
+        var alpha = TestDraw.Cells("alpha", 4, 1, faint, half, faint, half);
+        var index = frame.AddMask(out var group);
+        group.Shapes.Add(new MaskShape
+        {
+            ScreenToUnit = Matrix3x2.CreateTranslation(-100, -100) * Matrix3x2.CreateScale(1f / 800f, 1f / 200f),
+            AlphaTexture = alpha,
+        });
+        var quad = TestDraw.Solid(100, 100, 800, 200, Red);
+        quad.Mask = index;
+        quad.MaskMode = MaskMode.Inside;
+        frame.Commands.Add(quad);
+        window.Render(frame);
+        var shot = window.CaptureFrame();
+
+        TestDraw.AssertPixel(shot, 200, 200, Background);
+        TestDraw.AssertPixel(shot, 400, 200, Red);
+        TestDraw.AssertPixel(shot, 600, 200, Background);
+        TestDraw.AssertPixel(shot, 800, 200, Red);
+    }
+
+    [WindowFact]
     public void Png_textures_upload_once_and_are_freed_when_disposed()
     {
         using var window = new RaylibPlatform();
