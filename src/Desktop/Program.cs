@@ -19,6 +19,10 @@ public static class Program
             return 1;
         }
         var host = new EngineHost(new InterimPassPlatform(window));
+#if ENGINE_AUDIO
+        // Without a sound card the host swaps in its silent device.
+        host.Audio = new RaylibAudioDevice();
+#endif
         EngineTestScene.Build(window.GlyphAdvance, FontLocator.FindSans());
         // Closing the window pauses the scene (the game saves), then quits.
         host.Run();
