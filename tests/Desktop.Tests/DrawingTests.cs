@@ -263,6 +263,31 @@ public sealed class DrawingTests
         AssertWindowPixel(shot, 480, 715, Color.Black);
     }
 
+    [WindowFact]
+    public void Resizing_the_window_moves_the_bars()
+    {
+        using var window = new RaylibPlatform();
+        var frame = new RenderFrame { ClearColor = Red };
+        window.Render(frame);
+        Assert.Equal(new Letterbox(0, 0, 1280, 720), window.Letterbox);
+
+        window.SetWindowSize(1000, 500);
+        for (var i = 0; i < 100 && window.WindowWidth != 1000; i++)
+        {
+            window.PollInput(new InputState());
+            window.Render(frame);
+        }
+        window.RequestWindowCapture();
+        window.Render(frame);
+        var shot = window.LastWindowCapture!;
+
+        Assert.Equal(new Letterbox(55, 0, 889, 500), window.Letterbox);
+        Assert.Equal(1000, shot.Width);
+        AssertWindowPixel(shot, 20, 250, Color.Black);
+        AssertWindowPixel(shot, 500, 250, Red);
+        AssertWindowPixel(shot, 980, 250, Color.Black);
+    }
+
     private static void AssertWindowPixel(Screenshot shot, int x, int yFromTop, Color expected) =>
         TestDraw.AssertPixel(shot, x, shot.Height - 1 - yFromTop, expected);
 
