@@ -222,10 +222,10 @@ public sealed class DrawingTests
         using var window = new RaylibPlatform();
         Log.ClearKept();
         var broken = new Texture("broken", 4, 4, encoded: [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3]);
-        var short_ = new Texture("short", 4, 4, rgba: new byte[10]);
+        var truncated = new Texture("short", 4, 4, rgba: new byte[10]);
         var frame = new RenderFrame { ClearColor = Background };
         frame.Commands.Add(TestDraw.Quad(broken, new Rect(0, 0, 4, 4), 100, 100, 200, 200));
-        frame.Commands.Add(TestDraw.Quad(short_, new Rect(0, 0, 4, 4), 400, 100, 200, 200));
+        frame.Commands.Add(TestDraw.Quad(truncated, new Rect(0, 0, 4, 4), 400, 100, 200, 200));
         frame.Commands.Add(TestDraw.Solid(700, 100, 200, 200, Green));
         window.Render(frame);
         window.Render(frame);
