@@ -4,4 +4,7 @@ namespace Engine.Rendering;
 public interface IAlphaScope
 {
     float Alpha { get; }
+
+    /// <summary>True when the scope's alpha replaces, rather than multiplies, the alpha of the scopes above it.</summary>
+    bool IgnoresParentAlpha => false;
 }

@@ -149,7 +149,7 @@ public sealed class RenderPass
             var c = comps[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             if (c is SortingGroup g) group ??= g;
-            if (c is IAlphaScope a) alpha *= a.Alpha;
+            if (c is IAlphaScope a) alpha = a.IgnoresParentAlpha ? a.Alpha : alpha * a.Alpha;
         }
         if (group != null)
         {
@@ -199,7 +199,7 @@ public sealed class RenderPass
                 continue;
             }
             var r = e.Renderer;
-            if (!cam.SeesLayer(r.SceneObject.Layer) || !r.IsVisible) continue;
+            if (!cam.SeesLayer(r.SceneObject.Layer) || !r.IsVisible || !r.IsDrawnBy(cam)) continue;
             var interaction = r.EffectiveMaskInteraction;
             var mask = -1;
             if (interaction != SpriteMaskInteraction.None)

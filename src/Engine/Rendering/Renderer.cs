@@ -118,6 +118,9 @@ public abstract class Renderer : Component
     /// <summary>Whether the pass should draw this renderer now.</summary>
     public virtual bool IsVisible => IsActiveAndEnabled && Color.A > 0f;
 
+    /// <summary>Whether the given camera draws this renderer (a screen-space canvas is drawn by its own camera only).</summary>
+    public virtual bool IsDrawnBy(Camera camera) => true;
+
     /// <summary>Appends the renderer's draw commands, in its own order, to the context.</summary>
     protected internal abstract void Emit(RenderContext context);
 }

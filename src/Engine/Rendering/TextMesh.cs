@@ -13,7 +13,7 @@ namespace Engine.Rendering;
 /// characters' quads and the lines. An outline (8 offset copies) and a shadow are optional; a font material may
 /// supply "_FaceColor", "_OutlineColor" and "_OutlineWidth".
 /// </summary>
-public sealed class TextMesh : Renderer
+public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutElement
 {
     public const string FaceColorProperty = "_FaceColor";
     public const string OutlineColorProperty = "_OutlineColor";
@@ -143,6 +143,12 @@ public sealed class TextMesh : Renderer
     }
 
     /// <summary>Width of the text on one line per paragraph (no wrapping), plus the horizontal margins.</summary>
+    float Engine.UI.ILayoutElement.MinWidth => 0f;
+    float Engine.UI.ILayoutElement.FlexibleWidth => -1f;
+    float Engine.UI.ILayoutElement.MinHeight => 0f;
+    float Engine.UI.ILayoutElement.FlexibleHeight => -1f;
+    int Engine.UI.ILayoutElement.LayoutPriority => 0;
+
     public float PreferredWidth => Preferred.X;
 
     /// <summary>Height of the text wrapped at the box width (when wrapping), plus the vertical margins.</summary>

@@ -1,0 +1,94 @@
+using Raylib_cs;
+using EngineFont = Engine.Rendering.Font;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Loads engine fonts into raylib once each: the TrueType bytes rasterised at <see cref="BaseSize"/> pixels with the
+/// code points the game's texts use, bilinear filtered. A font without bytes, or whose bytes do not load, draws with
+/// raylib's built-in font.
+/// </summary>
+internal sealed class FontCache
+{
+    /// <summary>Rasterised line height (ascent + descent) in atlas pixels.</summary>
+    public const int BaseSize = 64;
+
+    /// <summary>Printable ASCII, the Russian alphabet with Ё/ё, and the punctuation the texts use.</summary>
+    public static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly List<EngineFont> _loaded = new();
+    private GpuFont? _default;
+
+    public GpuFont Get(EngineFont? font)
+    {
+        if (font == null) return Default;
+        if (font.BackendHandle is GpuFont gpu && gpu.Owner == this) return gpu;
+        gpu = Load(font);
+        font.BackendHandle = gpu;
+        _loaded.Add(font);
+        return gpu;
+    }
+
+    public GpuFont Default => _default ??= MakeDefault();
+
+    public void Clear()
+    {
+        foreach (var f in _loaded)
+        {
+            if (f.BackendHandle is GpuFont gpu && gpu.Owner == this)
+            {
+                if (!gpu.IsDefault) Raylib.UnloadFont(gpu.Font);
+                f.BackendHandle = null;
+            }
+        }
+        _loaded.Clear();
+        _default = null;
+    }
+
+    private unsafe GpuFont Load(EngineFont font)
+    {
+        if (font.Ttf is not { Length: > 0 } ttf) return Default;
+        if (!TrueTypeMetrics.TryRead(ttf, out var metrics))
+        {
+            Log.Error($"Font {font.Name}: not a TrueType file, using the built-in font");
+            return Default;
+        }
+        var loaded = Raylib.LoadFontFromMemory(".ttf", ttf, BaseSize, Codepoints, Codepoints.Length);
+        if (loaded.Texture.Id == 0 || loaded.GlyphCount <= 0 || loaded.Glyphs == null)
+        {
+            Log.Error($"Font {font.Name}: raylib could not load it, using the built-in font");
+            return Default;
+        }
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        // raylib scales the font so that ascent - descent spans the base size, and puts the baseline at the
+        // truncated ascent below the top of each glyph's line.
+        var scale = loaded.BaseSize / (float)(metrics.Ascender - metrics.Descender);
+        var baseline = (int)(metrics.Ascender * scale);
+        return new GpuFont(this, loaded, isDefault: false, emPixels: metrics.UnitsPerEm * scale,
+            baselineFromTop: baseline, descentEm: -metrics.Descender / (float)metrics.UnitsPerEm);
+    }
+
+    private GpuFont MakeDefault()
+    {
+        var f = Raylib.GetFontDefault();
+        // The built-in font's cells are one base size tall with the baseline at four fifths.
+        return new GpuFont(this, f, isDefault: true, emPixels: f.BaseSize, baselineFromTop: f.BaseSize * 0.8f,
+            descentEm: 0.2f);
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
+        for (var c = 0x410; c <= 0x44F; c++) list.Add(c);
+        list.Add(0x401);
+        list.Add(0x451);
+        int[] punctuation =
+        [
+            0x00A0, 0x00A9, 0x00AB, 0x00AE, 0x00B0, 0x00B7, 0x00BB, 0x00D7,
+            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x2122,
+        ];
+        list.AddRange(punctuation);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,309 @@
+using System.Numerics;
+using System.Text;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineFont = Engine.Rendering.Font;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The desktop backend: a resizable window showing the 1920 x 1080 reference screen, drawn each frame into a render
+/// texture and scaled into the window with letterbox bars. Input is read from the window and converted into
+/// reference-screen pixels (Y up). Only one can be open at a time; every call must come from the thread that opened it.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform, IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string DefaultTitle = "Match-3";
+
+    /// <summary>Longest frame time handed to the game: a stalled window (dragged, debugged) does not leap ahead.</summary>
+    public const float MaxFrameDelta = 1f / 3f;
+
+    private static RaylibPlatform? _open;
+
+    private readonly TextureCache _textures = new();
+    private readonly FontCache _fonts = new();
+    private readonly SpriteShader _shader;
+    private readonly FrameDrawer _drawer;
+    private RenderTexture2D _target;
+    private Letterbox _letterbox;
+    private int _windowWidth = -1;
+    private int _windowHeight = -1;
+    private float _dpi = 96f;
+    private string _title;
+    private int _appliedFrameRate = -1;
+    private bool _drawnSincePoll;
+    private bool _captureWindow;
+    private bool _closed;
+
+    /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when it cannot open.</summary>
+    public RaylibPlatform(int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle,
+        bool resizable = true)
+    {
+        if (_open != null) throw new InvalidOperationException("A window is already open");
+        if (!HasDisplay(out var reason)) throw new InvalidOperationException($"Cannot open the window: {reason}");
+        _title = string.IsNullOrEmpty(title) ? DefaultTitle : title;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(resizable ? ConfigFlags.ResizableWindow : 0);
+        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), _title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("Cannot open the window: no usable display or OpenGL 3.3 context");
+        _open = this;
+        try
+        {
+            Raylib.SetWindowMinSize(320, 180);
+            // Escape is a game key (back); only the window's close button closes.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            _target = Raylib.LoadRenderTexture(Screen.ReferenceWidth, Screen.ReferenceHeight);
+            if (_target.Id == 0) throw new InvalidOperationException("Cannot create the 1920x1080 frame buffer");
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _shader = new SpriteShader();
+            _drawer = new FrameDrawer(_textures, _fonts, _shader);
+            ApplyFrameRate();
+            UpdateWindowSize();
+            Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open, OpenGL via raylib");
+        }
+        catch
+        {
+            CloseNative();
+            throw;
+        }
+    }
+
+    public string Name => "raylib";
+
+    /// <summary>The window's title.</summary>
+    public string Title
+    {
+        get => _title;
+        set
+        {
+            _title = string.IsNullOrEmpty(value) ? DefaultTitle : value;
+            if (!_closed) Raylib.SetWindowTitle(_title);
+        }
+    }
+
+    public bool CloseRequested => !_closed && Raylib.WindowShouldClose();
+
+    /// <summary>Where the reference screen sits in the window now.</summary>
+    public Letterbox Letterbox => _letterbox;
+
+    public int WindowWidth => _windowWidth;
+
+    public int WindowHeight => _windowHeight;
+
+    /// <summary>Quads drawn in the last frame.</summary>
+    public int QuadsDrawn => _drawer.QuadsDrawn;
+
+    /// <summary>Textures currently held on the GPU.</summary>
+    public int TexturesOnGpu => _textures.LiveCount;
+
+    /// <summary>The whole window as it looked at the end of the last frame drawn after <see cref="RequestWindowCapture"/>.</summary>
+    public Screenshot? LastWindowCapture { get; private set; }
+
+    /// <summary>Whether a window can be opened here: on Linux an X11 or Wayland display must be named.</summary>
+    public static bool HasDisplay(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            reason = "no DISPLAY is set (run under a desktop or xvfb-run)";
+            return false;
+        }
+        // A local display ":N" must have its server's socket; remote displays are taken on trust.
+        if (display.StartsWith(':'))
+        {
+            var number = display.AsSpan(1);
+            var dot = number.IndexOf('.');
+            if (dot >= 0) number = number[..dot];
+            if (!File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                reason = $"DISPLAY {display} has no X server";
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public float NextFrameDelta()
+    {
+        if (_closed) return 0f;
+        ApplyFrameRate();
+        var dt = Raylib.GetFrameTime();
+        if (!(dt >= 0f)) dt = 0f;
+        return MathF.Min(dt, MaxFrameDelta);
+    }
+
+    public void PollInput(InputState input)
+    {
+        if (_closed) return;
+        // Events are polled at the end of each drawn frame; a frame the game did not draw still needs them.
+        if (!_drawnSincePoll) Raylib.PollInputEvents();
+        _drawnSincePoll = false;
+        UpdateWindowSize();
+
+        input.MousePosition = _letterbox.WindowToScreen(Raylib.GetMousePosition());
+        input.Scroll += Raylib.GetMouseWheelMoveV();
+        ReadButton(input, 0, MouseButton.Left);
+        ReadButton(input, 1, MouseButton.Right);
+        ReadButton(input, 2, MouseButton.Middle);
+
+        input.Keys.Clear();
+        var pairs = KeyMap.Pairs;
+        for (var i = 0; i < pairs.Length; i++)
+        {
+            var (key, code) = pairs[i];
+            if (Raylib.IsKeyDown(code)) input.Keys.Add(key);
+            if (Raylib.IsKeyPressed(code)) input.KeysPressed.Add(key);
+        }
+        // Keys pressed and released between two frames show only in raylib's queue.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            for (var i = 0; i < pairs.Length; i++)
+                if ((int)pairs[i].Raylib == code) input.KeysPressed.Add(pairs[i].Key);
+        }
+        Span<char> utf16 = stackalloc char[2];
+        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+        {
+            if (!Rune.TryCreate(ch, out var rune) || Rune.IsControl(rune)) continue;
+            var n = rune.EncodeToUtf16(utf16);
+            input.Typed.Append(utf16[..n]);
+        }
+    }
+
+    private static void ReadButton(InputState input, int index, MouseButton button)
+    {
+        input.Held[index] = Raylib.IsMouseButtonDown(button);
+        if (Raylib.IsMouseButtonPressed(button)) input.Pressed[index] = true;
+        if (Raylib.IsMouseButtonReleased(button)) input.Released[index] = true;
+    }
+
+    public void Render(RenderFrame frame)
+    {
+        if (_closed) return;
+        _textures.SweepDisposed();
+        UpdateWindowSize();
+
+        Raylib.BeginTextureMode(_target);
+        var (r, g, b, _) = frame.ClearColor.ToBytes();
+        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        _drawer.Draw(frame);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var box = _letterbox;
+        if (box.Width > 0 && box.Height > 0)
+        {
+            // Render textures are stored bottom-up; the negative source height shows them upright.
+            Raylib.DrawTexturePro(_target.Texture,
+                new Rectangle(0, 0, Screen.ReferenceWidth, -Screen.ReferenceHeight),
+                new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        if (_captureWindow)
+        {
+            _captureWindow = false;
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            LastWindowCapture = Screenshot.FromImage(image, rowsFromBottom: false);
+            Raylib.UnloadImage(image);
+        }
+        Raylib.EndDrawing();
+        _drawnSincePoll = true;
+    }
+
+    /// <summary>Asks the next <see cref="Render"/> to read the whole window back into <see cref="LastWindowCapture"/>.</summary>
+    public void RequestWindowCapture() => _captureWindow = true;
+
+    /// <summary>The last drawn 1920 x 1080 frame, read back from the render texture (rows from the top).</summary>
+    public Screenshot CaptureFrame()
+    {
+        if (_closed) throw new InvalidOperationException("The window is closed");
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            // The render texture's first row is the bottom of the reference screen.
+            return Screenshot.FromImage(image, rowsFromBottom: true);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Horizontal advance of a glyph at one em, from the loaded font (for scenes that lay text out before the text
+    /// components exist); 0 when the font lacks it.
+    /// </summary>
+    public unsafe float GlyphAdvance(EngineFont? font, int codepoint)
+    {
+        if (_closed) return 0f;
+        var gpu = _fonts.Get(font);
+        if (!gpu.Has(codepoint)) return 0f;
+        var i = gpu.IndexOf(codepoint);
+        var info = gpu.Font.Glyphs[i];
+        float advance = info.AdvanceX != 0 ? info.AdvanceX : gpu.Font.Recs[i].Width;
+        return advance / gpu.EmPixels;
+    }
+
+    /// <summary>Changes the window's size in window pixels.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        if (_closed) return;
+        Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+        UpdateWindowSize();
+    }
+
+    /// <summary>Frees the GPU copies of every texture and font and closes the window.</summary>
+    public void Shutdown()
+    {
+        if (_closed) return;
+        _textures.Clear();
+        _fonts.Clear();
+        _shader.Unload();
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        CloseNative();
+        Log.Info("Window closed");
+    }
+
+    public void Dispose() => Shutdown();
+
+    private void CloseNative()
+    {
+        _closed = true;
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+        if (_open == this) _open = null;
+    }
+
+    private void ApplyFrameRate()
+    {
+        var fps = Time.TargetFrameRate;
+        if (fps == _appliedFrameRate) return;
+        _appliedFrameRate = fps;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+    }
+
+    private void UpdateWindowSize()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        // The engine host resets the screen statics when it starts, so they are written every time.
+        Screen.WindowWidth = w;
+        Screen.WindowHeight = h;
+        if (w != _windowWidth || h != _windowHeight)
+        {
+            _windowWidth = w;
+            _windowHeight = h;
+            _letterbox = Letterbox.Fit(w, h);
+            var scale = Raylib.GetWindowScaleDPI().X;
+            _dpi = 96f * (scale > 0f ? scale : 1f);
+        }
+        Screen.Dpi = _dpi;
+    }
+}

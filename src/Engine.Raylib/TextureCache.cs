@@ -1,0 +1,138 @@
+using Raylib_cs;
+using EngineTexture = Engine.Rendering.Texture;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Uploads engine textures on first use (from their PNG/JPG bytes or raw RGBA), with bilinear filtering and clamped
+/// edges, and frees the GPU copy once the engine texture is disposed.
+/// </summary>
+internal sealed class TextureCache
+{
+    private readonly List<EngineTexture> _live = new();
+
+    public int LiveCount => _live.Count;
+
+    /// <summary>The GPU texture to draw with, or null when the texture cannot be drawn.</summary>
+    public GpuTexture? Get(EngineTexture? texture)
+    {
+        if (texture == null) return null;
+        if (texture.IsDisposed)
+        {
+            Release(texture);
+            return null;
+        }
+        if (texture.BackendHandle is GpuTexture gpu && gpu.Owner == this) return gpu.Failed ? null : gpu;
+        gpu = Upload(texture);
+        texture.BackendHandle = gpu;
+        if (!gpu.Failed) _live.Add(texture);
+        return gpu.Failed ? null : gpu;
+    }
+
+    /// <summary>Frees the GPU copies of textures disposed since the last call.</summary>
+    public void SweepDisposed()
+    {
+        for (var i = _live.Count - 1; i >= 0; i--)
+        {
+            var t = _live[i];
+            if (!t.IsDisposed) continue;
+            Free(t);
+            _live[i] = _live[^1];
+            _live.RemoveAt(_live.Count - 1);
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var t in _live) Free(t);
+        _live.Clear();
+    }
+
+    private void Release(EngineTexture texture)
+    {
+        if (texture.BackendHandle is not GpuTexture gpu || gpu.Owner != this) return;
+        Free(texture);
+        _live.Remove(texture);
+    }
+
+    private void Free(EngineTexture texture)
+    {
+        if (texture.BackendHandle is GpuTexture gpu && gpu.Owner == this)
+        {
+            if (!gpu.Failed) Raylib.UnloadTexture(gpu.Texture);
+            texture.BackendHandle = null;
+        }
+    }
+
+    private unsafe GpuTexture Upload(EngineTexture texture)
+    {
+        Image image = default;
+        var ownsImage = false;
+        if (texture.Encoded is { } encoded)
+        {
+            var type = FileType(encoded);
+            if (type == null)
+            {
+                Log.Error($"Texture {texture.Name}: the bytes are neither PNG nor JPG");
+                return new GpuTexture(this, default, failed: true);
+            }
+            image = Raylib.LoadImageFromMemory(type, encoded);
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            {
+                Log.Error($"Texture {texture.Name}: could not decode its {type} bytes");
+                return new GpuTexture(this, default, failed: true);
+            }
+            ownsImage = true;
+        }
+        else if (texture.Rgba is { } rgba)
+        {
+            if (texture.Width <= 0 || texture.Height <= 0 || rgba.Length < texture.Width * texture.Height * 4)
+            {
+                Log.Error($"Texture {texture.Name}: {rgba.Length} bytes of pixels do not fill {texture.Width}x{texture.Height}");
+                return new GpuTexture(this, default, failed: true);
+            }
+        }
+        else
+        {
+            Log.Error($"Texture {texture.Name}: no pixels to upload");
+            return new GpuTexture(this, default, failed: true);
+        }
+
+        Texture2D gpu;
+        if (ownsImage)
+        {
+            gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
+        else
+        {
+            fixed (byte* p = texture.Rgba)
+            {
+                gpu = Raylib.LoadTextureFromImage(new Image
+                {
+                    Data = p,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                });
+            }
+        }
+        if (gpu.Id == 0)
+        {
+            Log.Error($"Texture {texture.Name}: the GPU upload failed");
+            return new GpuTexture(this, default, failed: true);
+        }
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        // Clamped edges keep bilinear sampling from bleeding the opposite border into a sprite's edge.
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return new GpuTexture(this, gpu, failed: false);
+    }
+
+    private static string? FileType(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length >= 8 && bytes[0] == 0x89 && bytes[1] == 0x50 && bytes[2] == 0x4E && bytes[3] == 0x47) return ".png";
+        if (bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF) return ".jpg";
+        return null;
+    }
+}

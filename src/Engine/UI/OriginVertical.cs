@@ -1,0 +1,4 @@
+namespace Engine.UI;
+
+/// <summary>The side a vertical fill grows from.</summary>
+public enum OriginVertical { Bottom, Top }

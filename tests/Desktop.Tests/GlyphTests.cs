@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine;
+using Engine.RaylibBackend;
+using Engine.Rendering;
+using Font = Engine.Rendering.Font;
+
+namespace Desktop.Tests;
+
+[Collection("Window")]
+public sealed class GlyphTests
+{
+    private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    private const float Size = 400f;
+
+    private static DrawCommand Glyph(Font font, int codepoint, float x, float y) => new()
+    {
+        Kind = DrawKind.Glyph,
+        Font = font,
+        Codepoint = codepoint,
+        FontSize = Size,
+        Transform = TestDraw.RectMatrix(x, y, Size, Size),
+        Color = Color.White,
+        Mask = -1,
+    };
+
+    [WindowFact]
+    public void A_glyph_stands_on_the_baseline_a_descent_above_its_cell_bottom()
+    {
+        Assert.True(File.Exists(DejaVu), $"{DejaVu} is missing (Debian package fonts-dejavu-core)");
+        using var window = new RaylibPlatform();
+        var font = new Font("DejaVuSans", File.ReadAllBytes(DejaVu));
+        var frame = new RenderFrame { ClearColor = Color.Black };
+        frame.Commands.Add(Glyph(font, 'H', 100, 200));
+        frame.Commands.Add(Glyph(font, 'Ж', 700, 200));
+        frame.Commands.Add(Glyph(font, 0x4E00, 1300, 200)); // not loaded: drawn as '?'
+        window.Render(frame);
+        var shot = window.CaptureFrame();
+        shot.SavePng(TestDraw.ShotPath("glyphs.png"));
+
+        // DejaVu Sans: 2048 units per em, descender -483, cap height 1493, H's left bearing 201.
+        var baseline = 200 + 483f / 2048f * Size;
+        var capTop = baseline + 1493f / 2048f * Size;
+        var ink = InkBounds(shot, 100, 200, 100 + (int)Size, 200 + (int)Size);
+        Assert.InRange(ink.Y, baseline - 3, baseline + 3);
+        Assert.InRange(ink.YMax, capTop - 3, capTop + 3);
+        Assert.InRange(ink.X, 100 + 201f / 2048f * Size - 4, 100 + 201f / 2048f * Size + 4);
+
+        Assert.True(InkBounds(shot, 700, 200, 1100, 600).Width > 100, "Cyrillic glyph missing");
+        Assert.True(InkBounds(shot, 1300, 200, 1700, 600).Width > 50, "fallback glyph missing");
+        Assert.InRange(window.GlyphAdvance(font, 'H'), 1504f / 2048f - 0.02f, 1504f / 2048f + 0.02f);
+        Assert.Equal(0f, window.GlyphAdvance(font, 0x4E00));
+    }
+
+    [WindowFact]
+    public void A_font_without_bytes_or_with_broken_bytes_draws_with_the_built_in_font()
+    {
+        using var window = new RaylibPlatform();
+        Log.ClearKept();
+        var builtIn = new Font("none", null);
+        var broken = new Font("broken", [1, 2, 3, 4, 5]);
+        var frame = new RenderFrame { ClearColor = Color.Black };
+        frame.Commands.Add(Glyph(builtIn, 'A', 100, 200));
+        frame.Commands.Add(Glyph(broken, 'A', 700, 200));
+        window.Render(frame);
+        window.Render(frame);
+        var shot = window.CaptureFrame();
+
+        var a = InkBounds(shot, 100, 200, 500, 600);
+        var b = InkBounds(shot, 700, 200, 1100, 600);
+        Assert.True(a.Width > 100 && a.Height > 100, $"built-in glyph ink {a}");
+        Assert.Equal(a.Size, b.Size);
+        Assert.Single(Log.Errors, e => e.Contains("broken"));
+    }
+
+    /// <summary>Bounds of the pixels brighter than half, in reference pixels with Y up.</summary>
+    private static Rect InkBounds(Screenshot shot, int x0, int y0, int x1, int y1)
+    {
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+        for (var y = y0; y < y1; y++)
+        for (var x = x0; x < x1; x++)
+        {
+            if (shot.GetPixelYUp(x, y).R < 128) continue;
+            minX = Math.Min(minX, x);
+            maxX = Math.Max(maxX, x);
+            minY = Math.Min(minY, y);
+            maxY = Math.Max(maxY, y);
+        }
+        if (minX == int.MaxValue) return default;
+        return new Rect(minX, minY, maxX + 1 - minX, maxY + 1 - minY);
+    }
+}

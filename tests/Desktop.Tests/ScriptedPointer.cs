@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Desktop.Tests;
+
+/// <summary>Passes a backend through, replacing its pointer with one the test moves and presses.</summary>
+internal sealed class ScriptedPointer : IPlatform
+{
+    private readonly IPlatform _inner;
+
+    public ScriptedPointer(IPlatform inner) => _inner = inner;
+
+    public Vector2 Position { get; set; }
+
+    public bool Down { get; set; }
+
+    public string Name => _inner.Name;
+
+    public bool CloseRequested => _inner.CloseRequested;
+
+    public float NextFrameDelta() => _inner.NextFrameDelta();
+
+    public void PollInput(InputState input)
+    {
+        _inner.PollInput(input);
+        input.MousePosition = Position;
+        input.Held[0] = Down;
+    }
+
+    public void Render(RenderFrame frame) => _inner.Render(frame);
+
+    public void Shutdown() => _inner.Shutdown();
+}
