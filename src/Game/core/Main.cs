@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 using Games;
 using Games.Engines.Audio.Music.Std.Native;
 using Games.Engines.Audio.Sounds.Std.Native;
@@ -80,12 +81,14 @@ public sealed class Main : Component
         var panels = FindRequired(PanelsName);
         if (eventSystemObject == null || cameraObject == null || canvasObject == null || panels == null) return false;
 
-        var eventSystem = eventSystemObject.GetComponent<Component>();
+        var eventSystem = eventSystemObject.GetComponent<EventSystem>();
         var camera = cameraObject.GetComponent<Camera>();
+        var canvas = canvasObject.GetComponent<Canvas>();
         if (eventSystem == null) return Fail("the object \"" + EventSystemName + "\" carries no event system");
         if (camera == null) return Fail("the object \"" + CameraName + "\" carries no camera");
+        if (canvas == null) return Fail("the object \"" + CanvasName + "\" carries no canvas");
 
-        Game.Interfaces.Init(canvasObject, camera, panels.Transform);
+        Game.Interfaces.Init(canvas, camera, panels.Transform);
         Game.Mouse.EventSystem = eventSystem;
         Game.Locations.Init(Transform);
         Game.Localization.Init(Language);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 using Games.Engines.Screens;
 
 namespace Games.UI;
@@ -10,6 +11,8 @@ namespace Games.UI;
 /// </summary>
 public sealed class InterfacesManager
 {
+    public const string SortingLayerName = "Interfaces";
+
     public InterfacesManager()
     {
         SafeArea = new SafeArea();
@@ -17,7 +20,7 @@ public sealed class InterfacesManager
 
     public SafeArea SafeArea { get; }
 
-    public SceneObject? Canvas { get; private set; }
+    public Canvas? Canvas { get; private set; }
 
     /// <summary>The UI camera.</summary>
     public Camera? Camera { get; private set; }
@@ -25,11 +28,18 @@ public sealed class InterfacesManager
     /// <summary>The UI parent of the panels and of overlays.</summary>
     public Transform? PanelsTransform { get; private set; }
 
-    public void Init(SceneObject canvas, Camera camera, Transform panelsTransform)
+    /// <summary>Keeps the three and sets the canvas up in front of the camera, expanding to the screen.</summary>
+    public void Init(Canvas canvas, Camera camera, Transform panelsTransform)
     {
         Canvas = canvas;
         Camera = camera;
         PanelsTransform = panelsTransform;
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PixelPerfect = false;
+        canvas.SortingLayerName = SortingLayerName;
+        var scaler = canvas.GetComponent<CanvasScaler>();
+        if (scaler != null) scaler.ScreenMatchMode = ScreenMatchMode.Expand;
         camera.ClearFlags = CameraClearFlags.SolidColor;
     }
 }

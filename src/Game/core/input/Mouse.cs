@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Events;
 
 namespace Games.Engines.Inputs;
@@ -20,7 +21,7 @@ public sealed class Mouse
     public bool LockedReally { get; private set; }
 
     /// <summary>The scene's UI event system, switched off while input is locked.</summary>
-    public Component? EventSystem { get; set; }
+    public EventSystem? EventSystem { get; set; }
 
     /// <summary>The tracked touch was over a UI element at the last update.</summary>
     public bool IsOverInteractiveObject { get; private set; }
@@ -36,7 +37,7 @@ public sealed class Mouse
 
     public ListenerList<Vector2> OnMouseUpListeners { get; } = new();
 
-    public void Init(Component eventSystem) => EventSystem = eventSystem;
+    public void Init(EventSystem eventSystem) => EventSystem = eventSystem;
 
     public void Lock()
     {
@@ -94,5 +95,5 @@ public sealed class Mouse
         }
     }
 
-    private bool IsOverUi(int fingerId) => false;
+    private bool IsOverUi(int fingerId) => EventSystem != null && EventSystem.IsPointerOverGameObject(fingerId);
 }
