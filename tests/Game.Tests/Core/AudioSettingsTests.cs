@@ -1,0 +1,104 @@
+using Engine;
+using Game.Tests.Registry;
+using Games.Engines.Audio.Music.Std.Native;
+using Games.Engines.Audio.Sounds.Settings;
+using Games.Engines.Audio.Sounds.Std.Native;
+
+namespace Game.Tests.Core;
+
+[Collection("Game")]
+public sealed class AudioSettingsTests
+{
+    [Fact]
+    public void Track_settings_are_found_by_name_and_a_missing_key_reads_as_zero()
+    {
+        using var game = new GameTestSupport();
+        var tracks = new TracksSettingsDict();
+
+        tracks.Read("""{"List":[{"Name":"map_music","Volume":0.6},{"Name":"buy_item_sound","Volume":1,"FadeMusicDuration":2}]}""");
+
+        Assert.Equal(0.6f, tracks.Find("map_music")!.Volume);
+        Assert.Equal(0f, tracks.Find("map_music")!.FadeMusicDuration);
+        Assert.Equal(2f, tracks.Find("buy_item_sound")!.FadeMusicDuration);
+        Assert.Null(tracks.Find("other"));
+        Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
+    public void A_repeated_track_name_keeps_the_first_entry_and_is_logged()
+    {
+        using var game = new GameTestSupport();
+        var tracks = new TracksSettingsDict();
+
+        tracks.Read("""{"List":[{"Name":"a","Volume":0.2},{"Name":"a","Volume":0.9},{"Name":"b","Volume":1}]}""");
+
+        Assert.Equal(0.2f, tracks.Find("a")!.Volume);
+        Assert.NotNull(tracks.Find("b"));
+        Assert.Equal(new[] { "Tracks settings repeat the name a; the first entry stays" },
+            GameTestSupport.LinesOf(LogLevel.Error));
+    }
+
+    public static TheoryData<Dictionary<string, object?>?, bool> Sections => new()
+    {
+        { null, false },
+        { new Dictionary<string, object?>(), false },
+        { new Dictionary<string, object?> { ["enabled"] = true }, true },
+        { new Dictionary<string, object?> { ["enabled"] = false }, false },
+        { new Dictionary<string, object?> { ["enabled"] = "true" }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sections))]
+    public void A_save_section_switches_music_and_sounds_and_a_missing_one_means_off(
+        Dictionary<string, object?>? section, bool expected)
+    {
+        using var game = new GameTestSupport();
+        var music = new MusicManagerNative();
+        var sounds = new SoundsManagerNative();
+        music.SetEnabled(!expected);
+        sounds.SetEnabled(!expected);
+
+        music.ReadStates(section);
+        sounds.ReadStates(section);
+
+        Assert.Equal(expected, music.Enabled);
+        Assert.Equal(expected, sounds.Enabled);
+        Assert.Equal(expected, music.GetStates()["enabled"]);
+        Assert.Equal(expected, sounds.GetStates()["enabled"]);
+    }
+
+    [Fact]
+    public void Switching_raises_the_change_event_on_every_call()
+    {
+        var music = new MusicManagerNative();
+        var changes = 0;
+        music.OnChangeListeners.Add(() => changes++);
+
+        music.SetEnabled(true);
+        music.SetEnabled(true);
+        music.SetEnabled(false);
+
+        Assert.Equal(3, changes);
+    }
+
+    [Fact]
+    public void A_track_requested_while_music_is_off_is_remembered_and_starts_when_music_comes_on()
+    {
+        using var game = new GameTestSupport();
+        Games.Game.Sounds.Settings.Read("""{"List":[{"Name":"map_music","Volume":0.6}]}""");
+        var music = new MusicManagerNative();
+
+        music.Play("map_music");
+        Assert.Equal("map_music", music.Name);
+        Assert.False(music.Playing);
+        Assert.Equal(0.6f, music.TrackVolume);
+
+        music.SetEnabled(true);
+        Assert.True(music.Playing);
+        Assert.Contains("MusicManagerNative: music playback is not built yet; track map_music stays silent",
+            GameTestSupport.LinesOf(LogLevel.Warning));
+
+        music.SetEnabled(false);
+        Assert.False(music.Playing);
+    }
+}
