@@ -22,11 +22,18 @@ public static class Program
         string? preview = null;
         string? only = null;
         string? show = null;
+        string? clips = null;
         for (var i = 1; i < args.Length - 1; i++)
         {
             if (args[i] == "--preview") preview = args[i + 1];
             if (args[i] == "--only") only = args[i + 1];
             if (args[i] == "--show") show = args[i + 1];
+            if (args[i] == "--clips") clips = args[i + 1];
+        }
+        if (only != null && preview == null)
+        {
+            Console.Error.WriteLine("--only builds a subset for previewing; give --preview DIR as well");
+            return 2;
         }
         if (!File.Exists(Path.Combine(root, "Match3.slnx")))
         {
@@ -59,6 +66,7 @@ public static class Program
             var loose = set.Loose.Select(l => l.Art).ToList();
             if (loose.Count > 0) ContactSheet.Write(Path.Combine(preview, "loose.png"), loose, 300, 6, "loose");
             Preview.Write(set, preview);
+            if (clips != null) Preview.Filmstrips(set, clips.Split(','), Path.Combine(preview, "clips.png"));
             if (show != null)
             {
                 var pats = show.Split(',');
@@ -72,16 +80,22 @@ public static class Program
 
         var data = Path.Combine(root, "data");
         var sw2 = Stopwatch.StartNew();
-        foreach (var sub in new[] { "bundles", "sounds" })
-        {
-            var dir = Path.Combine(data, sub);
-            if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        }
-        var art = Path.Combine(data, "art");
-        if (Directory.Exists(art)) Directory.Delete(art, true);
+        // Only files this builder wrote last time are removed, so hand-made data next to them is never touched.
+        var manifest = Path.Combine(root, "tools", "ContentBuilder", "generated_files.txt");
+        if (File.Exists(manifest))
+            foreach (var line in File.ReadAllLines(manifest))
+            {
+                var rel = line.Trim();
+                if (rel.Length == 0 || rel.Contains("..", StringComparison.Ordinal)) continue;
+                var file = Path.Combine(data, rel);
+                if (File.Exists(file)) File.Delete(file);
+            }
         set.WriteBundles(data);
         set.WriteLoose(data);
         set.WriteCatalogue(Path.Combine(data, "art", "catalogue_fragment.json"));
+        var written = set.Bundles.Select(b => b.CataloguePath).Concat(set.Loose.Select(l => l.CataloguePath))
+            .Append("art/catalogue_fragment.json").OrderBy(p => p, StringComparer.Ordinal);
+        File.WriteAllText(manifest, string.Join("\n", written) + "\n");
         Builders.Map.WriteLayout(Path.Combine(root, "docs", "map_layout.json"));
         set.WriteDoc(Path.Combine(root, "docs", "content.md"), Docs.Intro);
         var sheet = set.Bundles.SelectMany(b => b.Sprites.Where(s => !b.FrameSprites.Contains(s.Name))).ToList();

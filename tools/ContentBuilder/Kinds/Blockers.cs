@@ -666,11 +666,14 @@ public sealed class Blockers : IKind
                 var cy = corner is 0 or 1 ? S : 0f;
                 b.Add(new Art($"sand_corner_{(p - 1) * 4 + k + 1}", Field.Render(S, S, (x, y) =>
                 {
-                    var d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - SandRim;
-                    if (d > 1) return SKColors.Transparent;
-                    var depth = -d;
-                    var col = SandColour(p, depth, x, y);
-                    return Field.Over(SKColors.Transparent, col, 1 - Field.Smoothstep(-0.5f, 0.5f, d));
+                    // Depth into the sand is the distance from the corner point (where the empty diagonal cell
+                    // starts); the grain is sampled at the tile position underneath so the piece blends in.
+                    var dist = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
+                    if (dist > SandRim + 1) return SKColors.Transparent;
+                    var tx = corner is 0 or 3 ? x : 128 - S + x;
+                    var ty = corner is 2 or 3 ? y : 128 - S + y;
+                    var col = SandColour(p, dist, tx, ty);
+                    return Field.Over(SKColors.Transparent, col, 1 - Field.Smoothstep(SandRim, SandRim + 1, dist));
                 })) { Ppu = Ppu, Pivot = pivots[k] });
             }
         }

@@ -142,10 +142,11 @@ public sealed class Board : IKind
 
     private static void EmitterArrow(SKCanvas c)
     {
+        // A translucent deep-blue chevron with a white rim: reads on both the light and the dark cells.
         using var chevron = Gfx.RoundedPolygon([new(8, 4), new(32, 22), new(56, 4), new(56, 16), new(32, 36), new(8, 16)], 3);
-        Gfx.Shadow(c, chevron, 0, 2, 2, new SKColor(0, 0, 40, 80));
-        Gfx.FillPath(c, chevron, Gfx.Vertical(4, 36, new SKColor(255, 255, 255, 230), new SKColor(170, 210, 255, 230)));
-        Gfx.StrokePath(c, chevron, new SKColor(44, 72, 150, 200), 2);
+        Gfx.Shadow(c, chevron, 0, 2, 2, new SKColor(0, 0, 40, 70));
+        Gfx.StrokePath(c, chevron, new SKColor(255, 255, 255, 230), 4);
+        Gfx.FillPath(c, chevron, Gfx.Vertical(4, 36, new SKColor(70, 130, 230, 220), new SKColor(30, 70, 170, 220)));
     }
 
     private static void AddTeleport(Bundle b, string name, SKColor color)

@@ -261,16 +261,44 @@ public sealed class Map : IKind
         Gfx.StrokePath(c, road, Palette.Hex(0xA8783C), 100);
         Gfx.StrokePath(c, road, Palette.Hex(0xF0D49A), 86);
         Gfx.StrokePath(c, road, Palette.WithAlpha(Palette.Hex(0xFFF0C8), 0.8f), 40);
-        // Bridges where the road crosses the river.
-        for (var i = 1; i < _road.Count; i++)
+        // A wooden bridge where the road crosses the river: planks across the road, rails along it.
+        var onBridge = new List<(SKPoint P, float Angle)>();
+        for (var i = 1; i < _road.Count - 1; i++)
         {
             var p = _road[i];
             if (p.Y < Height * 0.58f) break;
-            if (MathF.Abs(p.X - RiverX(p.Y)) < 50 && i % 3 == 0)
+            if (MathF.Abs(p.X - RiverX(p.Y)) < 70)
             {
-                using var plank = Gfx.RoundRect(p.X - 58, p.Y - 8, 116, 16, 4);
-                Gfx.FillPath(c, plank, Gfx.Vertical(p.Y - 8, p.Y + 8, Palette.Hex(0xD39A56), Palette.Hex(0x9A6028)));
-                Gfx.StrokePath(c, plank, Palette.Hex(0x5A3210), 2);
+                var d = _road[i + 1] - _road[i - 1];
+                onBridge.Add((p, MathF.Atan2(d.Y, d.X) * 180 / MathF.PI));
+            }
+        }
+        for (var i = 0; i < onBridge.Count; i += 2)
+        {
+            var (p, angle) = onBridge[i];
+            c.Save();
+            c.Translate(p.X, p.Y);
+            c.RotateDegrees(angle + 90);
+            using var plank = Gfx.RoundRect(-62, -6, 124, 12, 3);
+            Gfx.FillPath(c, plank, Gfx.Vertical(-6, 6, Palette.Hex(0xD9A262), Palette.Hex(0x9A6028)));
+            Gfx.StrokePath(c, plank, Palette.Hex(0x5A3210), 2);
+            c.Restore();
+        }
+        if (onBridge.Count > 1)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                using var rail = new SKPath();
+                for (var i = 0; i < onBridge.Count; i++)
+                {
+                    var (p, angle) = onBridge[i];
+                    var a = (angle + 90) * MathF.PI / 180;
+                    var q = new SKPoint(p.X + MathF.Cos(a) * 60 * side, p.Y + MathF.Sin(a) * 60 * side);
+                    if (i == 0) rail.MoveTo(q);
+                    else rail.LineTo(q);
+                }
+                Gfx.StrokePath(c, rail, Palette.Hex(0x5A3210), 9);
+                Gfx.StrokePath(c, rail, Palette.Hex(0xC98A48), 5);
             }
         }
         // Pebbles along the road edges.

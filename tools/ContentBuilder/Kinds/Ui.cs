@@ -89,26 +89,23 @@ public static class Ui
         var band = h * 0.56f;
         var top = (h - band) / 2 - h * 0.06f;
         var tail = w * 0.11f;
-        // Tails behind.
+        // Tails behind the band's ends, with a V notch, and a dark fold where each meets the band.
+        var arch0 = h * 0.07f;
         foreach (var side in new[] { -1f, 1f })
         {
-            using var t = new SKPath();
-            var x0 = side < 0 ? tail * 0.6f : w - tail * 0.6f;
-            var xe = side < 0 ? 4 : w - 4;
-            t.MoveTo(x0, top + band * 0.35f);
-            t.LineTo(xe, top + band * 0.35f);
-            t.LineTo(xe + side * -tail * 0.35f, top + band * 0.85f);
-            t.LineTo(xe, top + band * 1.35f);
-            t.LineTo(x0, top + band * 1.35f);
-            t.Close();
+            float X(float fromLeft) => side < 0 ? fromLeft : w - fromLeft;
+            using var t = Gfx.Polygon([
+                new(X(tail + 2), top + band * 0.32f), new(X(4), top + band * 0.32f), new(X(4 + tail * 0.38f), top + band * 0.82f),
+                new(X(4), top + band * 1.32f), new(X(tail + 2), top + band * 1.32f),
+            ]);
             Gfx.Shadow(c, t, 0, 4, 3, new SKColor(0, 0, 0, 90));
-            Gfx.FillPath(c, t, Gfx.Vertical(top, top + band * 1.4f, Palette.Darker(main, 0.1f), dark));
+            Gfx.FillPath(c, t, Gfx.Vertical(top, top + band * 1.4f, Palette.Darker(main, 0.12f), dark));
             Gfx.StrokePath(c, t, Palette.Darker(dark, 0.45f), 3);
             using var fold = Gfx.Polygon([
-                new(side < 0 ? tail : w - tail, top + band), new(side < 0 ? tail * 0.6f : w - tail * 0.6f, top + band * 1.35f),
-                new(side < 0 ? tail * 0.6f : w - tail * 0.6f, top + band),
+                new(X(tail), top + band + arch0 - 2), new(X(tail), top + band * 1.32f), new(X(tail * 0.55f), top + band * 1.32f),
             ]);
-            Gfx.FillPath(c, fold, Palette.Darker(dark, 0.35f));
+            Gfx.FillPath(c, fold, Palette.Darker(dark, 0.4f));
+            Gfx.StrokePath(c, fold, Palette.Darker(dark, 0.55f), 2);
         }
         // Main band, slightly arched.
         using var body = new SKPath();
