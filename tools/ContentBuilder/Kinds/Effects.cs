@@ -20,6 +20,7 @@ public sealed class Effects : IKind
         b.Note("Particles: `fx_sparkle`, `fx_star`, `fx_glow`, `fx_ring`, `fx_burst` (star burst), `fx_ray` (ray of " +
                "light), `fx_smoke`, `fx_dust`, `fx_spark` (streak), `fx_dot`, `fx_shard`, `fx_flare`; coloured glows " +
                "`fx_glow_C` and beams `fx_beam_C` for the lightning lines (stretch along X; `fx_beam_C_short` for the short sets).");
+        b.Note("`light_fire_C` is a lightning shot as a clip (the beam grows along +X from the origin and fades in 0.4 s).");
         b.Note("`bomb_blast_C` (0.7 s, longer than a union's last ring at 0.469 s) and `bomb_blast_C_small` are " +
                "ready-made blasts for `BOMB_MAIN_EFFECT` when a clip is preferred over particles.");
         b.Note("`complete_level_banner` is the 2.7 s clip of the level-complete banner (`CompleteLevelEffectViewSwf`). " +
@@ -35,6 +36,7 @@ public sealed class Effects : IKind
             b.Add(Art.Draw($"fx_beam_{hue.Key}", 256, 56, c => Beam(c, 256, 56, hue.Base), Ppu));
             b.Add(Art.Draw($"fx_beam_{hue.Key}_short", 128, 56, c => Beam(c, 128, 56, hue.Base), Ppu));
             AddBlast(b, hue.Key);
+            AddLightFire(b, hue.Key);
         }
         AddBanner(b);
         AddBoosters(b);
@@ -181,6 +183,26 @@ public sealed class Effects : IKind
                 return parts;
             }));
         }
+    }
+
+    /// <summary>
+    /// A lightning shot as a clip: the beam shoots out from the bonus (origin at its left end, pointing along +X)
+    /// and fades; rotate the holder for columns and diagonals, scale X for the line's length.
+    /// </summary>
+    private static void AddLightFire(Bundle b, string k)
+    {
+        b.Add(Clip.Make($"light_fire_{k}", Fps, 12, (t, _) =>
+        {
+            var grow = Ease.OutQuad(Math.Min(1, t * 2.2f));
+            var fade = t < 0.5f ? 1 : 1 - (t - 0.5f) / 0.5f;
+            var len = 256 * 100f / Ppu; // the beam's length in reference pixels at scale 1
+            return
+            [
+                new ClipPart($"fx_beam_{k}", len * grow / 2, 0, grow, 1 + 0.3f * (1 - fade), 0, fade),
+                new ClipPart("fx_flare", 0, 0, 0.8f + t, 0.8f + t, 0, fade),
+                new ClipPart("fx_sparkle", len * grow, 0, 0.8f, 0.8f, t * 180, fade),
+            ];
+        }));
     }
 
     // ---------------------------------------------------------------- banner

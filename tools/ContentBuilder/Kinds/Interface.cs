@@ -223,6 +223,8 @@ public sealed class Interface : IKind
         })));
         b.Add(Art.Draw("text_icon_heart", 56, 56, c => Ui.Heart(c, 56)));
         b.Add(Art.Draw("text_icon_diamond", 56, 56, c => Ui.Diamond(c, 56)));
+        b.Add(Art.Draw("progress_star_full", 56, 56, c => Ui.Star(c, 28, 27, 25, true)));
+        b.Add(Art.Draw("progress_star_empty", 56, 56, c => Ui.Star(c, 28, 27, 25, false)));
         b.Add(Art.Draw("popup_star_full", 180, 180, c => Ui.Star(c, 90, 88, 82, true)));
         b.Add(Art.Draw("popup_star_empty", 180, 180, c => Ui.Star(c, 90, 88, 82, false)));
         b.Add(Art.Draw("task_check", 64, 64, c => Ui.Badge(c, 64, Ui.Buttons["green"], g =>
