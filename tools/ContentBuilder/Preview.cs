@@ -86,14 +86,6 @@ public static class Preview
             "00112220",
             "01110000",
         ];
-        string[] lift =
-        [
-            "00000000",
-            "00000000",
-            "00000000",
-            "00000000",
-            "00000000",
-        ];
         const int cell = 128;
         int cols = sand[0].Length, rows = sand.Length;
         using var bmp = Art.Canvas(cols * cell * 2 + 64, rows * cell, c =>
@@ -145,7 +137,6 @@ public static class Preview
                     }
                 }
             }
-            _ = lift;
         });
         File.WriteAllBytes(path, new Art("mock", bmp).EncodePng());
     }

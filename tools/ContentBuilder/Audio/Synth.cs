@@ -93,7 +93,7 @@ public sealed class Synth
     {
         var i0 = (int)(start * Rate);
         var n = (int)(dur * Rate);
-        float lp = 0, hp = 0, prev = 0;
+        float lp = 0, hp = 0;
         var aLow = OnePole(highCut);
         var aHigh = OnePole(lowCut);
         for (var i = 0; i < n; i++)
@@ -103,11 +103,8 @@ public sealed class Synth
             var x = Noise();
             lp += aLow * (x - lp);
             hp += aHigh * (lp - hp);
-            var band = lp - hp;
-            prev = band;
-            if (idx >= 0) Buffer[idx] += band * env(i / (float)Rate) * gain;
+            if (idx >= 0) Buffer[idx] += (lp - hp) * env(i / (float)Rate) * gain;
         }
-        _ = prev;
     }
 
     /// <summary>Noise whose low-pass cut-off sweeps with f(t), for whooshes.</summary>

@@ -221,8 +221,8 @@ public sealed class ContentSet
                 if (b.FrameSprites.Count > 0)
                 {
                     sb.Append("\nFrame-only sprites (used by the clips): ")
-                        .Append(string.Join(", ", Compress(b.Sprites.Where(s => b.FrameSprites.Contains(s.Name))
-                            .Select(s => $"{s.Name} ({s.Width}x{s.Height})"))))
+                        .Append(string.Join(", ", b.Sprites.Where(s => b.FrameSprites.Contains(s.Name))
+                            .Select(s => $"{s.Name} ({s.Width}x{s.Height})")))
                         .Append('\n');
                 }
                 if (b.Clips.Count > 0)
@@ -251,7 +251,4 @@ public sealed class ContentSet
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, sb.ToString());
     }
-
-    /// <summary>Lists long runs of frame names compactly.</summary>
-    private static IEnumerable<string> Compress(IEnumerable<string> names) => names;
 }

@@ -100,7 +100,6 @@ public static class Scenery
                 }
                 if (kind == TreeKind.Gem)
                 {
-                    var hue = Palette.Chips[rng.Int(0, 5)];
                     for (var i = 0; i < 4; i++)
                     {
                         var gx = b.Left + rng.Range(0.2f, 0.8f) * b.Width;
@@ -110,7 +109,6 @@ public static class Scenery
                         ChipArt.DrawScaled(c, Palette.Chips[(i + rng.Int(0, 5)) % 5], 28 * s);
                         c.Restore();
                     }
-                    _ = hue;
                 }
                 c.Restore();
                 Gfx.StrokePath(c, crown, Palette.Darker(dark, 0.4f), 2.5f * s);
