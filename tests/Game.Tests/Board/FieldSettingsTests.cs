@@ -28,9 +28,10 @@ public class FieldSettingsTests
                      "BoosterBomb", "BoosterLight", "BoosterSun", "BoosterReplacement" })
             Assert.True(settings.FieldScore.Storage.Values.ContainsKey(name), name + " is not stored");
         Assert.NotEmpty(settings.FieldScore.Scales);
-        // Lifts, emitters and teleports never take hits, so they stay out of the hit queue.
+        // A lift is moved, never hit; emitters come last, under their floor, so their dependencies reach the queue.
         Assert.DoesNotContain(ItemType.LIFT, settings.ItemsHitQueue);
-        Assert.DoesNotContain(ItemType.EMITTER, settings.ItemsHitQueue);
+        Assert.Equal(ItemType.EMITTER_STATIONAR, settings.ItemsHitQueue[^1]);
+        Assert.True(System.Array.IndexOf(settings.ItemsHitQueue, ItemType.BACKGROUND) < System.Array.IndexOf(settings.ItemsHitQueue, ItemType.EMITTER));
         Assert.Equal(ItemType.WEB, settings.ItemsHitQueue[0]);
     }
 

@@ -33,7 +33,7 @@ public class FieldConstructor : Controller, IFieldConstructor
             Field.Clear();
             var message = "Cant build the level " + (match3Level.Name ?? "without name") + ": " + e.Message;
             Log.Error(message);
-            throw e as LevelDataException ?? new LevelDataException(message, e);
+            throw new LevelDataException(message, e);
         }
     }
 

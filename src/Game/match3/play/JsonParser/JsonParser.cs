@@ -9,7 +9,7 @@ namespace Match3.Scripts.Parsers;
 /// </summary>
 public static class JsonParser
 {
-    /// <summary>Parses the text of a level file; <paramref name="name"/> names the file in errors.</summary>
+    /// <summary>Parses the text of a level file; <paramref name="name"/> becomes the level's name and names the file in errors.</summary>
     public static Match3LevelData ParseLevelText(string json, string name)
     {
         if (string.IsNullOrWhiteSpace(json)) throw new LevelDataException("The level file " + name + " is empty");
@@ -18,7 +18,9 @@ public static class JsonParser
             using var document = JsonReadRules.ParseDocument(json);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new LevelDataException("must hold a JSON object");
-            return ParseLevel(document.RootElement);
+            var level = ParseLevel(document.RootElement);
+            level.Name = name;
+            return level;
         }
         catch (JsonException e)
         {
