@@ -9,7 +9,8 @@ public sealed class FieldLifts : Controller
 {
     private readonly List<Lift> _lifts = new();
     private readonly Dictionary<int, List<int>> _rulePositions = new();
-    private readonly List<IndexPoint> _points = new();
+    private readonly List<IndexPoint> _headPath = new();
+    private readonly List<IndexPoint> _current = new();
     private readonly Comparison<int> _byOrderDescending;
 
     public FieldLifts(Field field)
@@ -55,9 +56,11 @@ public sealed class FieldLifts : Controller
             positions.Add(_lifts.Count - 1);
             lift.UpdateShape();
         }
-        foreach (var rule in Field.LiftRules.All)
+        var rules = Field.LiftRules.All;
+        for (var r = 0; r < rules.Count; r++)
         {
-            if (!rule.IsSnake || !_rulePositions.TryGetValue(rule.Id, out var positions)) continue;
+            var rule = rules[r];
+            if (!rule.IsSnake || !TryPositions(rule, out var positions)) continue;
             StableSort(positions);
         }
     }
@@ -75,17 +78,20 @@ public sealed class FieldLifts : Controller
             if (CanMove(_lifts[i].LiftRule, onlyDisposableLifts)) _lifts[i].TakeItemsFromCurrCell();
         }
         var moved = false;
-        foreach (var rule in Field.LiftRules.All)
+        var rules = Field.LiftRules.All;
+        for (var r = 0; r < rules.Count; r++)
         {
-            if (rule.IsSnake && CanMove(rule, onlyDisposableLifts) && _rulePositions.TryGetValue(rule.Id, out var positions))
+            var rule = rules[r];
+            if (rule.IsSnake && CanMove(rule, onlyDisposableLifts) && TryPositions(rule, out var positions))
             {
                 MoveSnake(rule, positions);
                 moved = true;
             }
         }
-        foreach (var rule in Field.LiftRules.All)
+        for (var r = 0; r < rules.Count; r++)
         {
-            if (!rule.IsSnake && CanMove(rule, onlyDisposableLifts) && _rulePositions.TryGetValue(rule.Id, out var positions))
+            var rule = rules[r];
+            if (!rule.IsSnake && CanMove(rule, onlyDisposableLifts) && TryPositions(rule, out var positions))
             {
                 MoveNormal(rule, positions);
                 moved = true;
@@ -105,8 +111,8 @@ public sealed class FieldLifts : Controller
         {
             var lift = _lifts[positions[p]];
             if (rule.IsDisposable) lift.KillAfterMove();
-            var points = new List<IndexPoint>();
-            lift.MoveNormalLift(points);
+            lift.MovePoints.Clear();
+            lift.MoveNormalLift(lift.MovePoints);
         }
     }
 
@@ -114,28 +120,28 @@ public sealed class FieldLifts : Controller
     private void MoveSnake(LiftRule rule, List<int> positions)
     {
         var n = positions.Count;
-        var current = new IndexPoint[n];
-        var paths = new List<IndexPoint>[n];
+        _current.Clear();
         for (var k = 0; k < n; k++)
         {
             var lift = _lifts[positions[k]];
-            current[k] = (lift.LastCell ?? lift.Cell)!.Indexes;
-            paths[k] = new List<IndexPoint>();
+            _current.Add((lift.LastCell ?? lift.Cell)!.Indexes);
+            lift.MovePoints.Clear();
         }
         for (var guard = 0; guard < rule.Steps.Count; guard++)
         {
             var step = rule.CurrentStep;
-            var head = current[n - 1];
-            var headPath = FindPathToNextPoint(head, step + head);
-            var p = headPath.Count;
+            var head = _current[n - 1];
+            FillPath(head.I, head.J, head.I + step.di, head.J + step.dj, _headPath);
+            var p = _headPath.Count;
             for (var k = 0; k < n && p > 0; k++)
             {
+                var path = _lifts[positions[k]].MovePoints;
                 for (var s = 0; s < p; s++)
                 {
                     var index = k + 1 + s;
-                    paths[k].Add(index < n ? current[index] : headPath[index - n]);
+                    path.Add(index < n ? _current[index] : _headPath[index - n]);
                 }
-                current[k] = paths[k][^1];
+                _current[k] = path[^1];
             }
             rule.CurrentStepIndex = (rule.CurrentStepIndex + 1) % rule.Steps.Count;
             if (!step.skipReverse) break;
@@ -144,7 +150,20 @@ public sealed class FieldLifts : Controller
         {
             var lift = _lifts[positions[k]];
             if (rule.IsDisposable) lift.KillAfterMove();
-            lift.MoveSnake(paths[k]);
+            lift.MoveSnake(lift.MovePoints);
+        }
+    }
+
+    /// <summary>The unit-step path as the board cells' own points; a point off the board is a level-data error.</summary>
+    private void FillPath(int i, int j, int endI, int endJ, List<IndexPoint> path)
+    {
+        path.Clear();
+        while (i != endI || j != endJ)
+        {
+            i += Math.Sign(endI - i);
+            j += Math.Sign(endJ - j);
+            var cell = Cells.Find(i, j) ?? throw new LevelDataException("A snake leads off the board at (" + i + ", " + j + ")");
+            path.Add(cell.Indexes);
         }
     }
 
@@ -185,7 +204,7 @@ public sealed class FieldLifts : Controller
                     Include(i, j);
                 }
             }
-            else if (_rulePositions.TryGetValue(rule.Id, out var positions))
+            else if (TryPositions(rule, out var positions))
             {
                 foreach (var step in rule.Steps)
                 {
@@ -209,13 +228,18 @@ public sealed class FieldLifts : Controller
         return map;
     }
 
+    /// <summary>Empties the lists; each rule keeps its positions list for the next move.</summary>
     public void ClearLiftsList()
+    {
+        _lifts.Clear();
+        foreach (var positions in _rulePositions.Values) positions.Clear();
+    }
+
+    public override void Clear()
     {
         _lifts.Clear();
         _rulePositions.Clear();
     }
-
-    public override void Clear() => ClearLiftsList();
 
     private void ValidateRules()
     {
@@ -230,7 +254,7 @@ public sealed class FieldLifts : Controller
                 }
                 continue;
             }
-            if (!_rulePositions.TryGetValue(rule.Id, out var positions)) continue;
+            if (!TryPositions(rule, out var positions)) continue;
             foreach (var position in positions)
             {
                 var start = _lifts[position].StartCell;
@@ -243,6 +267,10 @@ public sealed class FieldLifts : Controller
             }
         }
     }
+
+    /// <summary>The positions of the rule's lifts found by the last search, when it has any.</summary>
+    private bool TryPositions(LiftRule rule, out List<int> positions) =>
+        _rulePositions.TryGetValue(rule.Id, out positions!) && positions.Count > 0;
 
     /// <summary>Insertion sort keeps equal orders in place.</summary>
     private void StableSort(List<int> positions)

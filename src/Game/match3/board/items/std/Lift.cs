@@ -12,6 +12,7 @@ namespace Match3.Scripts.Logic.Items.Std;
 public sealed class Lift : Item
 {
     private readonly List<Item> _items = new();
+    private readonly List<IndexPoint> _points = new();
     private readonly Action<Effect> _onMoveComplete;
     private readonly Func<Item, bool> _isJoined;
     private bool _hadBackground;
@@ -46,6 +47,9 @@ public sealed class Lift : Item
     public bool WillBeKilledAfterMove => _killAfterMove;
 
     public IReadOnlyList<Item> CarriedItems => _items;
+
+    /// <summary>The points of the lift's current move; reused from move to move, as each move waits for the last to play.</summary>
+    public List<IndexPoint> MovePoints => _points;
 
     /// <summary>A lift naming a rule the level does not define stops the build.</summary>
     public override void InitByItemData(ItemData data)
@@ -111,7 +115,7 @@ public sealed class Lift : Item
         for (var guard = 0; guard < steps.Count; guard++)
         {
             var step = steps[StepIndex];
-            NextCell = field.Cells.Get(step + StartCell);
+            NextCell = field.Cells.Get(StartCell.I + step.di, StartCell.J + step.dj);
             StepIndex = (StepIndex + 1) % steps.Count;
             points.Add(NextCell.Indexes);
             if (!step.skipReverse) break;

@@ -6,9 +6,12 @@ namespace Match3.Scripts.Logic.Items.Std;
 /// <summary>A block under the chips; every hit counts for a task, and bonus hits reshape the patch around it.</summary>
 public sealed class Sand : Block
 {
+    private readonly Func<Item, bool> _samePower;
+
     public Sand()
         : base(new SandModel())
     {
+        _samePower = other => other.Power == Power;
     }
 
     public SandModel SandModel => (SandModel)Model;
@@ -28,9 +31,8 @@ public sealed class Sand : Block
     /// <summary>The patch shape: neighbours that are sand of the same power.</summary>
     public void CountNeighbors()
     {
-        var power = Power;
-        SandModel.Neighbors = CountNeighbors(item => item.Power == power);
-        SandModel.Corners = CountCorners(item => item.Power == power);
+        SandModel.Neighbors = CountNeighbors(_samePower);
+        SandModel.Corners = CountCorners(_samePower);
     }
 
     public override void PlayUpdateEffect() => CreateEffect<SandUpdateEffect>(EffectType.SAND_UPDATE)?.Start(this);
