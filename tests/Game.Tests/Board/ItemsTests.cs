@@ -285,4 +285,22 @@ public class ItemsTests
         var field = new BoardBuilder().Build("E");
         Assert.Throws<InvalidCastException>(() => field.EmittersRules.Find<Sand>(ItemType.EMITTER).ToList());
     }
+
+    [Fact]
+    public void A_cell_cleared_for_a_prematch_booster_loses_its_chip_but_keeps_its_floor_and_blockers()
+    {
+        var field = new BoardBuilder().Recorded(out var recorder)
+            .Task(new TaskDestroyColorData { Type = TaskType.DESTROY_COLOR, Color = ChipColor.RED, Count = 4 })
+            .Build("N");
+        var cell = field.Cells.Get(0, 0);
+        Assert.True(cell.Cans.CreatePrematchBooster);
+
+        field.Cleaner.CleanCellForPrematchBooster(cell);
+
+        Assert.False(cell.HasChip());
+        Assert.True(cell.HasItem(ItemType.BACKGROUND));
+        Assert.True(cell.HasItem(ItemType.SAND));
+        Assert.Equal(3, field.Tasks.AllTasks[0].CountLeft);
+        Assert.Equal("StartSimple", recorder.CallsOf(EffectType.ITEM_DESTROY).Single().Operation);
+    }
 }

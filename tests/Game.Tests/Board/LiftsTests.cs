@@ -123,4 +123,26 @@ public class LiftsTests
         Assert.False(lift.Killed());
         Assert.True(cell.HitWasCanceled());
     }
+
+    [Fact]
+    public void A_snake_track_scrolls_and_counts_the_steps_to_a_cell()
+    {
+        var rule = new LiftRule();
+        rule.SetFromLiftRuleData(new LiftRuleData
+        {
+            id = 3, isSnake = true,
+            track = { new(0, 0), new(1, 0), new(2, 0), new(2, 1) },
+        });
+
+        Assert.Equal((0, 0), (rule.StartCell!.I, rule.StartCell.J));
+        Assert.Equal(2, rule.GetStepsCount(new Match3.Scripts.Logic.Cells.CellData(2, 0), false));
+        Assert.Equal(1, rule.GetStepsCount(new Match3.Scripts.Logic.Cells.CellData(2, 1), true));
+        Assert.Equal(4, rule.GetStepsCount(new Match3.Scripts.Logic.Cells.CellData(0, 0), false));
+        rule.ScrollTrack(1, false);
+        Assert.Equal((1, 0), (rule.Track[0].I, rule.Track[0].J));
+        rule.ScrollTrack(2, true);
+        Assert.Equal((2, 1), (rule.Track[0].I, rule.Track[0].J));
+        var error = Assert.Throws<InvalidOperationException>(() => rule.GetStepsCount(new Match3.Scripts.Logic.Cells.CellData(5, 5), false));
+        Assert.Equal("Too many steps taken trying to find position for snake lift. Are the steps correct?", error.Message);
+    }
 }

@@ -32,4 +32,41 @@ public sealed class LiftRule
         CurrentStepIndex = 0;
         IsDisposable = false;
     }
+
+    /// <summary>Moves the track's first cell to its end (or, reversed, its last cell to its front), that many times.</summary>
+    public void ScrollTrack(int stepsTaken, bool reverse)
+    {
+        if (Track.Count == 0) return;
+        for (var k = 0; k < stepsTaken; k++)
+        {
+            if (reverse)
+            {
+                var last = Track[^1];
+                Track.RemoveAt(Track.Count - 1);
+                Track.Insert(0, last);
+            }
+            else
+            {
+                var first = Track[0];
+                Track.RemoveAt(0);
+                Track.Add(first);
+            }
+        }
+    }
+
+    /// <summary>The step (from 1) at which a walk along the track from its first cell reaches the target.</summary>
+    public int GetStepsCount(CellData target, bool reverse)
+    {
+        var count = Track.Count;
+        if (count > 0)
+        {
+            var index = 0;
+            for (var step = 1; step <= EXCEPTION_THRESHOLD + 1; step++)
+            {
+                index = reverse ? (index - 1 + count) % count : (index + 1) % count;
+                if (Track[index].I == target.I && Track[index].J == target.J) return step;
+            }
+        }
+        throw new InvalidOperationException("Too many steps taken trying to find position for snake lift. Are the steps correct?");
+    }
 }

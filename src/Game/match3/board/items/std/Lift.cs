@@ -87,6 +87,24 @@ public sealed class Lift : Item
 
     public void KillAfterMove() => _killAfterMove = true;
 
+    /// <summary>The next cells along the rule's track from where the lift stands, that many times.</summary>
+    public List<IndexPoint> CalcSnakePoints(int steps, bool reverse)
+    {
+        var points = new List<IndexPoint>();
+        var track = LiftRule.Track;
+        if (track.Count == 0) return points;
+        var position = Cell?.Indexes ?? NextCell?.Indexes ?? StartCell;
+        for (var k = 0; k < steps; k++)
+        {
+            var index = track.FindIndex(c => c.I == position.I && c.J == position.J);
+            if (index < 0) break;
+            var next = track[reverse ? (index - 1 + track.Count) % track.Count : (index + 1) % track.Count];
+            position = new IndexPoint(next.I, next.J);
+            points.Add(position);
+        }
+        return points;
+    }
+
     /// <summary>Takes the cell's items that move with lifts, in the settings' order.</summary>
     public void TakeItemsFromCurrCell()
     {
