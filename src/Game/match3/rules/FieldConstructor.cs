@@ -28,11 +28,19 @@ public class FieldConstructor : Controller, IFieldConstructor
         {
             Build(match3Level);
         }
-        catch (Exception e) when (e is LevelDataException or KeyNotFoundException or ArgumentException or InvalidCastException)
+        catch (Exception e) when (e is LevelDataException or KeyNotFoundException or ArgumentException or InvalidCastException
+                                       or InvalidOperationException)
         {
-            Field.Clear();
             var message = "Cant build the level " + (match3Level.Name ?? "without name") + ": " + e.Message;
             Log.Error(message);
+            try
+            {
+                Field.Clear();
+            }
+            catch (Exception clearError)
+            {
+                Log.Exception(clearError);
+            }
             throw new LevelDataException(message, e);
         }
     }
