@@ -1,0 +1,27 @@
+namespace Match3.Scripts.Logic;
+
+[Flags]
+public enum CansFlagsHit : uint
+{
+    NONE = 0,
+    HIT_NEIGHBORS = 1,
+    HIT_SAND = 2,
+    HIT_WATER = 4,
+    HIT_BY_ANY_SUN = 8,
+    HIT_BY_NEIGHBOR_DEATH = 16,
+    HIT_BY_NEIGHBOR_MATCH = 32,
+    HIT_BY_RECEIVER = 64,
+    HIT_BY_SUN = 128,
+    HIT_BY_NIGHT_JAR = 256,
+    HIT_SNOW = 512,
+    HIT_LOACH = 1024,
+    HIT_BY_GNOME = 2048,
+    HIT_GNOME = 4096,
+    HIT_BY_SNAIL = 8192,
+    HIT_BY_CATERPILLAR = 16384,
+    HIT_BY_TRUCK = 32768,
+    HIT_BY_VOLCANO = 65536,
+    HIT_AFTER_NEIGHBOR_MATCH = 131072,
+    HIT_BY_LIGHT = 262144,
+    HIT_BY_TRAIN = 524288,
+}

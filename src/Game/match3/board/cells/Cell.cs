@@ -1,0 +1,283 @@
+using Match3.Scripts.Logic.Items;
+using Match3.Scripts.Logic.Score;
+
+namespace Match3.Scripts.Logic.Cells;
+
+/// <summary>
+/// One board cell: its layered items (at most one per type, walked in ascending type value), the item that takes
+/// its next hit, its capability flags, its mark, its pending score and its automatic-hit mark.
+/// </summary>
+public sealed class Cell
+{
+    private readonly FieldCells _grid;
+    private MarkType _autoHitBy;
+    private readonly ItemsContainer _items = new();
+
+    public readonly IndexPoint Indexes;
+    public readonly int I;
+    public readonly int J;
+    public readonly int Index;
+    public readonly Field Field;
+
+    public Chip? Chip { get; private set; }
+
+    /// <summary>The item that takes the cell's next hit; set only by <see cref="RefreshCans"/>.</summary>
+    public Item? HittingItem { get; private set; }
+
+    public readonly CellScore Score = new();
+
+    public bool FillByTopOnly;
+    public bool FallToLeft;
+    public bool FallFromLeft;
+
+    public Cell(Field field, FieldCells grid, int i, int j, int index)
+    {
+        Field = field;
+        _grid = grid;
+        I = i;
+        J = j;
+        Index = index;
+        Indexes = new IndexPoint(i, j);
+    }
+
+    /// <summary>The cell's flags: a copy of its entry in the board's flag table; the setter writes the whole entry.</summary>
+    public Cans Cans
+    {
+        get => _grid.CansContainer[Index];
+        set => _grid.CansContainer[Index] = value;
+    }
+
+    public MarkType MarkedBy
+    {
+        get => _grid.Marks[Index];
+        set => _grid.Marks[Index] = value;
+    }
+
+    public bool Marked => _grid.Marks[Index] != MarkType.NONE;
+
+    /// <summary>The cell's items in ascending type value, read while iterating.</summary>
+    public ItemsContainer.Enumerable Items() => _items.List();
+
+    public bool HasItem(ItemType type) => _items.Has(type);
+
+    public Item? GetItem(ItemType type) => _items.Get(type);
+
+    /// <summary>The item of the type as kind T; none when the slot is empty; an item of another kind is an error.</summary>
+    public T? GetItem<T>(ItemType type) where T : Item
+    {
+        var item = _items.Get(type);
+        return item == null ? null : (T)item;
+    }
+
+    public Item? FindContainedItem(ItemType type) => _items.FindContainedItem(type);
+
+    public bool ContainsItem(ItemType type) => _items.Contains(type);
+
+    public bool HasAnyOfItems(IReadOnlyList<ItemType> types)
+    {
+        for (var i = 0; i < types.Count; i++)
+        {
+            if (_items.Has(types[i])) return true;
+        }
+        return false;
+    }
+
+    public bool HasItemsWithCans(Cans cans) => _items.HasItemsWithCans(cans);
+
+    public IEnumerable<Item> FindItemsWithCans(Cans cans) => _items.FindByCans(cans);
+
+    public bool HasIndestructibleItem() => _items.HasIndestructibleItem();
+
+    public bool HasChip() => Chip != null;
+
+    public bool HasHittingItem() => HittingItem != null;
+
+    public bool HasHittingItem(ItemType type) => HittingItem != null && HittingItem.Type == type;
+
+    public ItemType GetHittingItemType() => HittingItem?.Type ?? ItemType.NONE;
+
+    /// <summary>
+    /// Puts the item into its type's slot (an occupied slot is overwritten; callers remove the old item first).
+    /// A chip becomes the cell's chip; a second chip is an error. The flags are not refreshed.
+    /// </summary>
+    public void AddItem(Item item)
+    {
+        _items.Add(item);
+        item.OnChangeCell(this);
+        if (!item.Settings.IsChip) return;
+        if (Chip != null && Chip != item)
+            throw new InvalidOperationException("Cell " + this + " already has Chip.type = " + Chip.Type);
+        Chip = (Chip)item;
+    }
+
+    public void RemoveItem(Item item)
+    {
+        if (_items.Get(item.Type) == item) _items.Remove(item);
+        else item.Container = null;
+        item.OnChangeCell(null);
+        if (Chip == item) Chip = null;
+    }
+
+    public void ClearCans() => _grid.CansContainer[Index] = default;
+
+    /// <summary>
+    /// Recomputes the hitting item, the flags and the colour. The first active item in hit-queue order decides
+    /// what the cell can do; each item below it adds only what every item above it passes down.
+    /// </summary>
+    public void RefreshCans()
+    {
+        HittingItem = null;
+        var cans = default(Cans);
+        var mask = default(Cans);
+        var settings = Field.Settings;
+        var queue = Field.HitQueue.HitQueue;
+        var first = true;
+        for (var q = 0; q < queue.Length; q++)
+        {
+            var type = queue[q];
+            var item = _items.Get(type);
+            if (item == null || !item.IsActive) continue;
+            var slot = (int)type;
+            if (first)
+            {
+                first = false;
+                HittingItem = item;
+                cans = settings.CansByItemType[slot];
+                if (!item.Settings.HasCansInherited) break;
+                mask = settings.CansInheritedByItemType[slot];
+                continue;
+            }
+            if (mask.IsEmpty) break;
+            cans.Merge(settings.CansByItemType[slot], mask);
+            if (!item.Settings.HasCansInherited) break;
+            mask.Multiply(settings.CansInheritedByItemType[slot]);
+        }
+        _grid.CansContainer[Index] = cans;
+        // A background gives the cell its flags but is never hit.
+        if (HittingItem != null && HittingItem.Type == ItemType.BACKGROUND) HittingItem = null;
+        _grid.Map[Index] = cans.Match && Chip != null ? (int)Chip.Color : -1;
+    }
+
+    public void Refresh()
+    {
+        Score.Clear();
+        MarkedBy = MarkType.NONE;
+        RefreshCans();
+    }
+
+    public void ClearScore() => Score.Clear();
+
+    public void CollectScore()
+    {
+        if (!Score.IsEmpty()) Field.Score.CollectCellScore(this);
+        Score.Clear();
+    }
+
+    public void Mark(MarkType markType)
+    {
+        MarkedBy = markType;
+        HittingItem?.OnCellMarked(markType);
+    }
+
+    public void ClearMark() => MarkedBy = MarkType.NONE;
+
+    public bool HitWasCanceled() => MarkedBy == MarkType.NONE;
+
+    public void SetAutoHitBy(MarkType markType) => _autoHitBy = markType;
+
+    public MarkType GetAutoHitType()
+    {
+        if (_autoHitBy != MarkType.NONE) return _autoHitBy;
+        return Chip?.AutoHitBy ?? MarkType.NONE;
+    }
+
+    public bool WantsAutoHit() => _autoHitBy != MarkType.NONE || (Chip != null && Chip.AutoHitting);
+
+    public void ClearAutoHit()
+    {
+        _autoHitBy = MarkType.NONE;
+        Chip?.SetAutoHitBy(MarkType.NONE);
+    }
+
+    /// <summary>Hits the hitting item; with the flags from before the hit, then the sand and the neighbours.</summary>
+    public void Hit(int hitPower)
+    {
+        var cans = Cans;
+        if (HittingItem != null)
+        {
+            HittingItem.Hit(hitPower);
+            if (MarkedBy == MarkType.NONE) return;
+        }
+        if (cans.HitSand) HitAdditionalItem(ItemType.SAND);
+        if (cans.HitNeighbors) HitNeighbors();
+    }
+
+    public void HitAdditionalItem(ItemType type)
+    {
+        var item = _items.Get(type);
+        if (item != null && item != HittingItem) item.Hit(1);
+    }
+
+    /// <summary>Marks, then hits, the neighbours (right, left, below, above) that die with this cell.</summary>
+    public void HitNeighbors()
+    {
+        var neighbors = GetNeighbors();
+        for (var i = 0; i < neighbors.Count; i++)
+        {
+            var n = neighbors[i];
+            if (n.Cans.HitByNeighborDeath && !n.Marked) n.Mark(MarkType.NEIGHBOR_DEATH);
+        }
+        for (var i = 0; i < neighbors.Count; i++)
+        {
+            var n = neighbors[i];
+            if (!n.Cans.HitByNeighborDeath || n.MarkedBy != MarkType.NEIGHBOR_DEATH) continue;
+            n.Hit(1);
+            n.RefreshCans();
+        }
+    }
+
+    /// <summary>The existing cells at (I+1, J), (I−1, J), (I, J+1), (I, J−1), in that order.</summary>
+    public List<Cell> GetNeighbors()
+    {
+        var list = new List<Cell>(4);
+        TryAddNeighborToList(list, 1, 0);
+        TryAddNeighborToList(list, -1, 0);
+        TryAddNeighborToList(list, 0, 1);
+        TryAddNeighborToList(list, 0, -1);
+        return list;
+    }
+
+    public void TryAddNeighborToList(List<Cell> list, int di, int dj)
+    {
+        var cell = _grid.Find(I + di, J + dj);
+        if (cell != null) list.Add(cell);
+    }
+
+    public bool IsNearCell(Cell cell) => Indexes.IsNearPoint(cell.Indexes);
+
+    public bool IsNearCellsList(IReadOnlyList<Cell> cells)
+    {
+        for (var i = 0; i < cells.Count; i++)
+        {
+            if (IsNearCell(cells[i])) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Kills the cell's items and returns it to its empty state.</summary>
+    public void Clear()
+    {
+        _items.Clear();
+        FallFromLeft = false;
+        FillByTopOnly = false;
+        FallToLeft = false;
+        Chip = null;
+        HittingItem = null;
+        Score.Clear();
+        ClearCans();
+        MarkedBy = MarkType.NONE;
+        _autoHitBy = MarkType.NONE;
+    }
+
+    public override string ToString() => "(" + I + ", " + J + ")";
+}

@@ -1,0 +1,26 @@
+using Match3.Scripts.Logic.Items.Std;
+
+namespace Match3.Scripts.Logic.Items;
+
+/// <summary>Makes the item kind of each type; the item has no id, type or board until it is reborn.</summary>
+public static class ItemsFactory
+{
+    public static Item CreateByType(ItemType type) => type switch
+    {
+        ItemType.BACKGROUND => new Item(),
+        ItemType.SAND => new Sand(),
+        ItemType.EMITTER or ItemType.EMITTER_STATIONAR => new Emitter(),
+        ItemType.TELEPORT_FROM or ItemType.TELEPORT_TO => new Teleport(),
+        ItemType.RECEIVER or ItemType.RECEIVER_STATIONAR => new Item(),
+        ItemType.LIFT => new Lift(),
+        ItemType.SIMPLE_CHIP => new SimpleChip(),
+        ItemType.STONE => new Stone(),
+        ItemType.CANDY => new Candy(),
+        ItemType.BOX => new Box(),
+        ItemType.WEB => new Web(),
+        ItemType.COCOON => new Cocoon(),
+        ItemType.ICE => new Ice(),
+        // The bonuses and bonus unions join with their rules.
+        _ => throw new ArgumentException("Unknown ItemType = " + type, nameof(type)),
+    };
+}

@@ -1,0 +1,10 @@
+using Match3.Scripts.Display.Effects;
+
+namespace Match3.Scripts.Logic.Items.Std;
+
+public sealed class Box : Block
+{
+    public override void PlayUpdateEffect() => CreateEffect<BoxUpdateEffect>(EffectType.BOX_UPDATE)?.Start(Model);
+
+    public override void PlayDestroyEffect() => CreateEffect<BoxDestroyEffect>(EffectType.BOX_DESTROY)?.Start(this);
+}

@@ -1,0 +1,6 @@
+namespace Match3.Scripts.Logic.Shooters;
+
+public class ShooterWithCountData : ShooterData
+{
+    public int CountToCreate;
+}

@@ -1,0 +1,6 @@
+namespace Match3.Scripts.Logic.Shooters;
+
+public class ShooterWithInfinCountData : ShooterWithCountData
+{
+    public bool IsInfin;
+}

@@ -1,0 +1,8 @@
+using Match3.Scripts.Logic.Items;
+
+namespace Match3.Scripts.Logic.Tasks;
+
+public sealed class TaskDestroyItemsData : TaskData
+{
+    public ItemType Item;
+}

@@ -1,0 +1,9 @@
+using Match3.Scripts.Logic.Items;
+
+namespace Match3.Scripts.Display.Effects;
+
+/// <summary>The box's hit clip with the new model.</summary>
+public abstract class BoxUpdateEffect : Effect
+{
+    public abstract void Start(ItemModel model);
+}

@@ -1,0 +1,8 @@
+namespace Match3.Scripts.Display.Effects;
+
+/// <summary>Makes a new effect object of a kind; the display gives the board its factory.</summary>
+public interface IEffectsFactory
+{
+    /// <summary>A new effect of the kind, or none for a kind the factory does not make.</summary>
+    Effect? CreateByType(EffectType type);
+}

@@ -1,0 +1,65 @@
+using Match3.Scripts.Logic.Cells;
+
+namespace Match3.Scripts.Logic.Score;
+
+/// <summary>The level score: pending cell scores are moved into it, and it turns into stars by the level's thresholds.</summary>
+public sealed class FieldScore : Controller
+{
+    public const int MinStars = 1;
+
+    public FieldScore(Field field)
+        : base(field)
+    {
+    }
+
+    public int Score { get; private set; }
+
+    public int[] StarsSettings { get; private set; } = System.Array.Empty<int>();
+
+    public void Init(int[] starsScores)
+    {
+        StarsSettings = (int[])starsScores.Clone();
+        Field.Tasks.OnScoreReset();
+    }
+
+    public int CountStars => CalcStars();
+
+    /// <summary>The 1-based position of the last threshold reached in array order; at least 1.</summary>
+    public int CalcStars()
+    {
+        var stars = MinStars;
+        for (var k = 0; k < StarsSettings.Length; k++)
+        {
+            if (Score >= StarsSettings[k]) stars = Math.Max(MinStars, k + 1);
+        }
+        return stars;
+    }
+
+    public int[] GetStarsSettings() => StarsSettings;
+
+    /// <summary>Collects every cell, column by column, top to bottom.</summary>
+    public void CollectScore()
+    {
+        for (var i = 0; i < Cells.Cols; i++)
+        {
+            for (var j = 0; j < Cells.Rows; j++) Cells.Get(i, j).CollectScore();
+        }
+    }
+
+    /// <summary>round(Scale × Value), halves to even, plus the unscaled points; the tasks hear of the gain.</summary>
+    public void CollectCellScore(Cell cell)
+    {
+        var score = cell.Score;
+        var added = 0;
+        if (score.Value > 0) added += (int)Math.Round((double)score.Scale * score.Value, MidpointRounding.ToEven);
+        if (score.UnscaledValue > 0) added += score.UnscaledValue;
+        Score += added;
+        Field.Tasks.OnScoreChange(added);
+    }
+
+    public override void Clear()
+    {
+        Score = 0;
+        StarsSettings = System.Array.Empty<int>();
+    }
+}

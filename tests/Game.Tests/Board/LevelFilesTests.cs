@@ -1,0 +1,129 @@
+using System.Text.Json;
+using Game.Tests.Support;
+using Match3.Scripts.Data;
+using Match3.Scripts.Logic;
+using Match3.Scripts.Logic.Items;
+using Match3.Scripts.Logic.Tasks;
+
+namespace Game.Tests.Board;
+
+public class LevelFilesTests
+{
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var id in DataFolder.LevelIds()) data.Add(id);
+        data.Add("match3_default_level");
+        return data;
+    }
+
+    [Fact]
+    public void At_least_ten_levels_ship_numbered_from_one_without_gaps()
+    {
+        var ids = DataFolder.LevelIds().ToList();
+        Assert.True(ids.Count >= 10);
+        Assert.Equal(Enumerable.Range(1, ids.Count).Select(n => "level_" + n), ids);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_shipped_level_parses_builds_and_stays_unchanged(string id)
+    {
+        var texts = TextFiles.FromData();
+        var level = Match3LevelData.Create(texts, id);
+        var before = Snapshot(level);
+        var field = new Field(9, 9, null, texts);
+
+        field.Constructor.ConstructLevel(level);
+
+        Assert.Equal(id, level.Name);
+        Assert.True(level.Steps > 0);
+        Assert.NotEmpty(level.Stars);
+        Assert.NotEmpty(field.Tasks.AllTasks);
+        Assert.True(field.EmittersRules.HasRules);
+        Assert.False(field.Tasks.AllCompleted(), id + " is won before a move");
+        var cells = field.Cells.ListLinear.Count(c => c.HasItem(ItemType.BACKGROUND));
+        Assert.Equal(Used(level), cells);
+        Assert.True(field.Cells.ListLinear.Any(c => c.HasItem(ItemType.EMITTER) || c.HasItem(ItemType.EMITTER_STATIONAR)), id + " has no emitter");
+        foreach (var cell in field.Cells.ListLinear)
+        {
+            if (cell.HasItem(ItemType.BACKGROUND) && cell.Chip == null) Assert.True(cell.Cans.Fall || !cell.Cans.IsEmpty, cell + " is dead");
+        }
+        Assert.Equal(before, Snapshot(level));
+
+        field.Clear();
+        Assert.Equal(0, field.Items.Count);
+        field.Constructor.ConstructLevel(level);
+        Assert.Equal(cells, field.Cells.ListLinear.Count(c => c.HasItem(ItemType.BACKGROUND)));
+        Assert.Equal(before, Snapshot(level));
+    }
+
+    [Fact]
+    public void The_levels_introduce_the_board_features_one_by_one()
+    {
+        var firstSeen = new Dictionary<ItemType, int>();
+        var texts = TextFiles.FromData();
+        foreach (var id in DataFolder.LevelIds())
+        {
+            var number = int.Parse(id["level_".Length..]);
+            var level = Match3LevelData.Create(texts, id);
+            foreach (var item in level.Items) firstSeen.TryAdd(item.Type, number);
+            foreach (var rule in level.Emitters.Rules!)
+            {
+                foreach (var shooter in rule.Shooters) firstSeen.TryAdd(shooter.Type == Match3.Scripts.Logic.Shooters.ShooterType.STONE ? ItemType.STONE : ItemType.CANDY, number);
+            }
+        }
+
+        var expected = new[] { ItemType.BOX, ItemType.ICE, ItemType.STONE, ItemType.WEB, ItemType.SAND, ItemType.CANDY, ItemType.RECEIVER,
+            ItemType.RECEIVER_STATIONAR, ItemType.COCOON, ItemType.TELEPORT_TO, ItemType.LIFT, ItemType.EMITTER_STATIONAR };
+        foreach (var type in expected) Assert.True(firstSeen.ContainsKey(type), type + " is in no level");
+        Assert.True(firstSeen[ItemType.BOX] < firstSeen[ItemType.ICE]);
+        Assert.True(firstSeen[ItemType.ICE] < firstSeen[ItemType.SAND]);
+        Assert.True(firstSeen[ItemType.SAND] < firstSeen[ItemType.TELEPORT_TO]);
+        Assert.True(firstSeen[ItemType.TELEPORT_TO] < firstSeen[ItemType.LIFT]);
+        Assert.Equal(new[] { ItemType.EMITTER }, Match3LevelData.Create(texts, "level_1").Items.Select(i => i.Type).Distinct());
+    }
+
+    [Fact]
+    public void Each_level_gives_enough_moves_and_its_goals_can_be_reached()
+    {
+        var texts = TextFiles.FromData();
+        foreach (var id in DataFolder.LevelIds())
+        {
+            var level = Match3LevelData.Create(texts, id);
+            var field = new Field(9, 9, null, texts);
+            field.Constructor.ConstructLevel(level);
+            var colors = field.EmittersRules.GetDefaultRule().Colors.GetColorsIds();
+            foreach (var task in field.Tasks.AllTasks)
+            {
+                // A colour goal names a colour its emitters make; an item goal has its items on the board or shot in.
+                if (task is TaskDestroyColor color) Assert.Contains(color.Color, colors);
+                if (task is TaskDestroyItems items && task.CountTotal <= 0) Assert.True(task.CountLeft > 0, id + ": nothing to destroy");
+                // A plain match of three gives 60 points and destroys three chips or one blocker a cell.
+                var perMove = task is TaskScore ? 100 : 3;
+                Assert.True(task.CountLeft <= level.Steps * perMove, id + " asks for more than its moves can give");
+            }
+            Assert.Equal(level.Stars.OrderBy(s => s), level.Stars);
+        }
+    }
+
+    private static int Used(Match3LevelData level)
+    {
+        var used = 0;
+        foreach (var v in level.Background) used += v > 0 ? 1 : 0;
+        return used;
+    }
+
+    private static string Snapshot(Match3LevelData level) =>
+        JsonSerializer.Serialize(new
+        {
+            level.Name, level.Steps, level.Stars, level.LastBlast.ScoreCreateBonus, level.LastBlast.ScoreCreateBonusAdd,
+            Tasks = level.Tasks.Select(t => JsonSerializer.Serialize((object)t, t.GetType(), Options)),
+            Background = level.Background.Cast<int>(),
+            Items = level.Items.Select(i => JsonSerializer.Serialize((object)i, i.GetType(), Options)),
+            Rules = level.Emitters.Rules!.Select(r => JsonSerializer.Serialize(r, Options)),
+            Lifts = level.Lifts.Select(l => JsonSerializer.Serialize(l, Options)),
+        }, Options);
+
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+}

@@ -1,0 +1,511 @@
+using Match3.Scripts.Display;
+using Match3.Scripts.Display.Effects;
+using Match3.Scripts.Logic;
+using Match3.Scripts.Logic.Items;
+using Match3.Scripts.Logic.Items.Std;
+using Task = Match3.Scripts.Logic.Tasks.Task;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// A recording stand-in of the board display: every effect the board starts is recorded with its arguments and
+/// completes after the display's own duration (see <see cref="Timings"/>) on the recorder's clock, which
+/// <see cref="Tick"/> or an <see cref="EffectsClock"/> on the frame clock advances. Effects that report cells report
+/// them, in order, at the delays the display would, through <see cref="Schedule"/>.
+/// </summary>
+public sealed class EffectRecorder : IEffectsFactory
+{
+    private readonly List<(float At, long Seq, Action Action)> _scheduled = new();
+    private readonly Dictionary<Effect, long> _tokens = new(ReferenceEqualityComparer.Instance);
+    private long _seq;
+
+    public EffectRecorder()
+    {
+        View = new FieldView();
+        View.Effects.Factory = this;
+    }
+
+    /// <summary>A board view whose effects this recorder makes.</summary>
+    public FieldView View { get; }
+
+    public FieldEffects Effects => View.Effects;
+
+    /// <summary>The board the view shows; used to find where a chip stands.</summary>
+    public Field? Field { get; set; }
+
+    public EffectTimings Timings { get; } = new();
+
+    public List<EffectCall> Calls { get; } = new();
+
+    /// <summary>Seconds on the recorder's clock.</summary>
+    public float Now { get; private set; }
+
+    public int PendingCount => _scheduled.Count;
+
+    public IEnumerable<EffectCall> CallsOf(EffectType type) => Calls.Where(c => c.Type == type);
+
+    public Effect? CreateByType(EffectType type) => type switch
+    {
+        EffectType.SIMPLE_CHIP => new RecSimpleChip(this),
+        EffectType.BONUS_CREATE => new RecBonusCreate(this),
+        EffectType.LAST_BLAST_CREATE_BONUS => new RecLastBlastBonusCreate(this),
+            EffectType.ITEM_CREATE => new RecItemCreate(this),
+            EffectType.ITEM_UPDATE => new RecItemUpdate(this),
+            EffectType.ITEM_DESTROY => new RecItemDestroy(this),
+            EffectType.UPDATE_TASK => new RecUpdateTask(this),
+            EffectType.UPDATE_SCORES => new RecUpdateScores(this),
+            EffectType.UPDATE_STEPS => new RecUpdateSteps(this),
+            EffectType.BOX_UPDATE => new RecBoxUpdate(this),
+            EffectType.BOX_DESTROY => new RecBoxDestroy(this),
+            EffectType.ICE_UPDATE => new RecIceUpdate(this),
+            EffectType.ICE_DESTROY => new RecIceDestroy(this),
+            EffectType.SAND_UPDATE => new RecSandUpdate(this),
+            EffectType.SAND_DESTROY => new RecSandDestroy(this),
+            EffectType.CANDY_DESTROY => new RecCandyDestroy(this),
+            EffectType.STONE_DESTROY => new RecStoneDestroy(this),
+            EffectType.WEB_DESTROY => new RecWebDestroy(this),
+            EffectType.COCOON_CREATE => new RecCocoonCreate(this),
+            EffectType.COCOON_DESTROY => new RecCocoonDestroy(this),
+            EffectType.EMITTER_UPDATE => new RecEmitterUpdate(this),
+            EffectType.EMITTER_DESTROY => new RecEmitterDestroy(this),
+            EffectType.ITEM_MOVE_WITH_LIFT => new RecItemMoveWithLift(this),
+            EffectType.LIFT_MOVE => new RecLiftMove(this),
+            EffectType.LIFT_DESTROY => new RecLiftDestroy(this),
+            EffectType.HIT_MATCH => new RecHitMatch(this),
+            EffectType.SWAP_CHIPS => new RecSwapChips(this),
+            EffectType.FAKE_SWAP_CHIPS => new RecFakeSwapChips(this),
+            EffectType.CONSTRUCT_FIELD => new RecConstructField(this),
+            EffectType.COMPLETE_LEVEL_EFFECT => new RecCompleteLevel(this),
+            EffectType.ITEM_SHAKE => new RecItemShake(this),
+            EffectType.ITEM_HIT_BY_SUN => new RecItemHitBySun(this),
+        _ => null,
+    };
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds; equal times keep the order of scheduling.</summary>
+    public void Schedule(float delay, Action action) => _scheduled.Add((Now + Math.Max(0f, delay), _seq++, action));
+
+    /// <summary>Reports each cell after its delay; cells with equal delays are reported in list order.</summary>
+    public void ScheduleReports<T>(IReadOnlyList<T> cells, Func<T, float> delay, Action<T> report)
+    {
+        foreach (var cell in cells) Schedule(delay(cell), () => report(cell));
+    }
+
+    public void Tick(float deltaTime)
+    {
+        Now += deltaTime;
+        RunDue();
+    }
+
+    /// <summary>Advances the clock until nothing is scheduled any more.</summary>
+    public void RunAll(int guard = 10000)
+    {
+        while (_scheduled.Count > 0 && guard-- > 0)
+        {
+            var next = _scheduled.Min(s => s.At);
+            if (next > Now) Now = next;
+            RunDue();
+        }
+    }
+
+    private void RunDue()
+    {
+        while (true)
+        {
+            var index = -1;
+            for (var k = 0; k < _scheduled.Count; k++)
+            {
+                var s = _scheduled[k];
+                if (s.At > Now + 1e-5f) continue;
+                if (index < 0 || s.At < _scheduled[index].At || (s.At == _scheduled[index].At && s.Seq < _scheduled[index].Seq)) index = k;
+            }
+            if (index < 0) return;
+            var action = _scheduled[index].Action;
+            _scheduled.RemoveAt(index);
+            action();
+        }
+    }
+
+    internal void Started(Effect effect, string operation, object?[] args)
+    {
+        var (critical, complete) = Timings.For(effect.Type);
+        StartedTimed(effect, operation, args, critical, complete);
+    }
+
+    internal void StartedSimple(Effect effect, string operation, object?[] args) => StartedTimed(effect, operation, args, 0f, 0f);
+
+    /// <summary>Recorded, never completes on its own (killed by its owner).</summary>
+    internal void StartedEndless(Effect effect, string operation, object?[] args)
+    {
+        Record(effect, operation, args);
+        _tokens[effect] = ++_seq;
+    }
+
+    internal void StartedTimed(Effect effect, string operation, object?[] args, float critical, float complete)
+    {
+        Record(effect, operation, args);
+        var token = ++_seq;
+        _tokens[effect] = token;
+        if (Timings.Instant) critical = complete = 0f;
+        complete = Math.Max(critical, complete);
+        if (complete <= 0f)
+        {
+            effect.Complete();
+            return;
+        }
+        if (critical <= 0f) effect.CompleteCritical();
+        else Schedule(critical, () => { if (IsCurrent(effect, token)) effect.CompleteCritical(); });
+        Schedule(complete, () => { if (IsCurrent(effect, token)) effect.Complete(); });
+    }
+
+    private bool IsCurrent(Effect effect, long token) =>
+        !effect.IsDead() && _tokens.TryGetValue(effect, out var current) && current == token;
+
+    private void Record(Effect effect, string operation, object?[] args) => Calls.Add(new EffectCall(effect.Type, operation, args, Now));
+
+    /// <summary>A copy of the model as the view would keep it.</summary>
+    private static ItemModel Snapshot(ItemModel model) => model.Clone();
+
+    /// <summary>Where a chip stands now; none once it left its cell.</summary>
+    private IndexPoint? CellOf(int itemId) =>
+        Field != null && Field.Items.HasItem(itemId) ? Field.Items.GetItem(itemId).Cell?.Indexes : null;
+
+    private static float LiftDuration(bool isSnake, IReadOnlyList<IndexPoint> points, int pathLength, EffectRecorder r)
+    {
+        if (r.Timings.Instant || points.Count == 0) return 0f;
+        if (isSnake) return 0.15f * points.Count;
+        var total = Math.Clamp(0.35f * points.Count, 0.35f, 0.65f);
+        return pathLength >= 2 ? total : total * pathLength;
+    }
+
+    private sealed class RecSimpleChip : SimpleChipEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecSimpleChip(EffectRecorder r) => _r = r;
+
+        public override void PlayDestroyChip(int chipId) =>
+            _r.StartedTimed(this, "PlayDestroyChip", new object?[] { chipId }, 0.35f, 0.4f);
+
+        public override void PlayDestroyChipByMatch(int chipId, IndexPoint? startCell)
+        {
+            var cell = _r.CellOf(chipId);
+            var delay = startCell == null || cell == null ? 0f : Math.Min(cell.Distance(startCell), 3) * 0.066f;
+            _r.StartedTimed(this, "PlayDestroyChipByMatch", new object?[] { chipId, startCell }, delay + 0.35f, delay + 0.4f);
+        }
+
+        public override void MoveToBonusAndDestroy(int chipId, IndexPoint bonusCell)
+        {
+            var cell = _r.CellOf(chipId);
+            var duration = cell == null || cell == bonusCell ? 0.175f : (cell.Distance(bonusCell) - 1) * 0.033f + 0.4f;
+            _r.StartedTimed(this, "MoveToBonusAndDestroy", new object?[] { chipId, bonusCell }, duration, duration);
+        }
+    }
+
+    private sealed class RecBonusCreate : BonusCreateEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecBonusCreate(EffectRecorder r) => _r = r;
+
+        public override void Start(ItemModel model, int cellIndex) =>
+            _r.Started(this, "Start", new object?[] { Snapshot(model), cellIndex, CreatedBySun });
+
+        public override void Start(ItemModel model, int cellIndex, int chipIdFrom) =>
+            _r.Started(this, "Start", new object?[] { Snapshot(model), cellIndex, chipIdFrom, CreatedBySun });
+
+        public override void Start(ItemModel model, int cellIndex, int chipIdFrom, int chipIdSwappedWith) =>
+            _r.Started(this, "Start", new object?[] { Snapshot(model), cellIndex, chipIdFrom, chipIdSwappedWith, CreatedBySun });
+    }
+
+    private sealed class RecLastBlastBonusCreate : LastBlastBonusCreateEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecLastBlastBonusCreate(EffectRecorder r) => _r = r;
+
+        public override void Start() => _r.StartedEndless(this, "Start", System.Array.Empty<object?>());
+
+        public override void Stop()
+        {
+            _r.Record(this, "Stop", System.Array.Empty<object?>());
+            Complete();
+        }
+    }
+
+    private sealed class RecItemCreate : ItemCreateEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecItemCreate(EffectRecorder r) => _r = r;
+
+        public override void Start(Item item) => _r.Started(this, "Start", new object?[] { item });
+
+        public override void StartSimple(Item item) => _r.StartedSimple(this, "StartSimple", new object?[] { item });
+    }
+
+    private sealed class RecItemUpdate : ItemUpdateEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecItemUpdate(EffectRecorder r) => _r = r;
+
+        public override void Start(ItemModel model) => _r.Started(this, "Start", new object?[] { Snapshot(model) });
+
+        public override void StartSimple(ItemModel model) => _r.StartedSimple(this, "StartSimple", new object?[] { Snapshot(model) });
+    }
+
+    private sealed class RecItemDestroy : ItemDestroyEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecItemDestroy(EffectRecorder r) => _r = r;
+
+        public override void Start(int itemId) => _r.Started(this, "Start", new object?[] { itemId });
+
+        public override void StartSimple(int itemId) => _r.StartedSimple(this, "StartSimple", new object?[] { itemId });
+    }
+
+    private sealed class RecUpdateTask : UpdateTaskEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecUpdateTask(EffectRecorder r) => _r = r;
+
+        public override void Start(Task task) => _r.Started(this, "Start", new object?[] { task, task.CountLeft });
+    }
+
+    private sealed class RecUpdateScores : UpdateScoresEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecUpdateScores(EffectRecorder r) => _r = r;
+
+        public override void AddScores(int scores) => _r.Started(this, "AddScores", new object?[] { scores });
+
+        public override void SetScores(int scores) => _r.Started(this, "SetScores", new object?[] { scores });
+    }
+
+    private sealed class RecUpdateSteps : UpdateStepsEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecUpdateSteps(EffectRecorder r) => _r = r;
+
+        public override void Start() => _r.Started(this, "Start", new object?[] { IsLastBlast });
+
+        public override void StartAddSteps(int countLeft, int countAdded) => _r.Started(this, "StartAddSteps", new object?[] { countLeft, countAdded, IsLastBlast });
+    }
+
+    private sealed class RecBoxUpdate : BoxUpdateEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecBoxUpdate(EffectRecorder r) => _r = r;
+
+        public override void Start(ItemModel model) => _r.Started(this, "Start", new object?[] { Snapshot(model) });
+    }
+
+    private sealed class RecBoxDestroy : BoxDestroyEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecBoxDestroy(EffectRecorder r) => _r = r;
+
+        public override void Start(Block block) => _r.Started(this, "Start", new object?[] { block });
+    }
+
+    private sealed class RecIceUpdate : IceUpdateEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecIceUpdate(EffectRecorder r) => _r = r;
+
+        public override void Start(ItemModel model) => _r.Started(this, "Start", new object?[] { Snapshot(model) });
+    }
+
+    private sealed class RecIceDestroy : IceDestroyEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecIceDestroy(EffectRecorder r) => _r = r;
+
+        public override void Start(Ice ice) => _r.Started(this, "Start", new object?[] { ice });
+    }
+
+    private sealed class RecSandUpdate : SandUpdateEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecSandUpdate(EffectRecorder r) => _r = r;
+
+        public override void Start(Sand sand) => _r.Started(this, "Start", new object?[] { sand });
+    }
+
+    private sealed class RecSandDestroy : SandDestroyEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecSandDestroy(EffectRecorder r) => _r = r;
+
+        public override void Start(Sand sand) => _r.Started(this, "Start", new object?[] { sand });
+    }
+
+    private sealed class RecCandyDestroy : CandyDestroyEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecCandyDestroy(EffectRecorder r) => _r = r;
+
+        public override void Start(int itemId) => _r.Started(this, "Start", new object?[] { itemId });
+    }
+
+    private sealed class RecStoneDestroy : StoneDestroyEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecStoneDestroy(EffectRecorder r) => _r = r;
+
+        public override void Start(int itemId) => _r.Started(this, "Start", new object?[] { itemId });
+    }
+
+    private sealed class RecWebDestroy : WebDestroyEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecWebDestroy(EffectRecorder r) => _r = r;
+
+        public override void Start(Web web) => _r.Started(this, "Start", new object?[] { web });
+    }
+
+    private sealed class RecCocoonCreate : CocoonCreateEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecCocoonCreate(EffectRecorder r) => _r = r;
+
+        public override void Start(Item item) => _r.Started(this, "Start", new object?[] { item });
+    }
+
+    private sealed class RecCocoonDestroy : CocoonDestroyEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecCocoonDestroy(EffectRecorder r) => _r = r;
+
+        public override void Start(int itemId) => _r.Started(this, "Start", new object?[] { itemId });
+    }
+
+    private sealed class RecEmitterUpdate : EmitterUpdateEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecEmitterUpdate(EffectRecorder r) => _r = r;
+
+        public override void Start(Emitter emitter) => _r.Started(this, "Start", new object?[] { emitter });
+
+        public override void TryHide(Emitter emitter) => _r.Started(this, "TryHide", new object?[] { emitter });
+
+        public override void TryShow(Emitter emitter) => _r.Started(this, "TryShow", new object?[] { emitter });
+    }
+
+    private sealed class RecEmitterDestroy : EmitterDestroyEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecEmitterDestroy(EffectRecorder r) => _r = r;
+
+        public override void Start(Emitter emitter) => _r.Started(this, "Start", new object?[] { emitter });
+    }
+
+    private sealed class RecItemMoveWithLift : ItemMoveWithLiftEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecItemMoveWithLift(EffectRecorder r) => _r = r;
+
+        public override void Start(Item item, IndexPoint lastCell, bool isSnake, IReadOnlyList<IndexPoint> points, int pathLength) => _r.StartedTimed(this, "Start", new object?[] { item, lastCell, isSnake, points, pathLength }, LiftDuration(isSnake, points, pathLength, _r), LiftDuration(isSnake, points, pathLength, _r));
+    }
+
+    private sealed class RecLiftMove : LiftMoveEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecLiftMove(EffectRecorder r) => _r = r;
+
+        public override void Start(Lift lift, IReadOnlyList<IndexPoint> points, int pathLength) => _r.StartedTimed(this, "Start", new object?[] { lift, points, pathLength }, LiftDuration(lift.LiftRule.IsSnake, points, pathLength, _r), LiftDuration(lift.LiftRule.IsSnake, points, pathLength, _r));
+    }
+
+    private sealed class RecLiftDestroy : LiftDestroyEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecLiftDestroy(EffectRecorder r) => _r = r;
+
+        public override void Start(Lift lift) => _r.Started(this, "Start", new object?[] { lift });
+    }
+
+    private sealed class RecHitMatch : HitMatchEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecHitMatch(EffectRecorder r) => _r = r;
+
+        public override void Start(int cascadeCount) => _r.Started(this, "Start", new object?[] { cascadeCount });
+    }
+
+    private sealed class RecSwapChips : SwapChipsEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecSwapChips(EffectRecorder r) => _r = r;
+
+        public override void Start(int chipIdFrom, int chipIdTo) => _r.Started(this, "Start", new object?[] { chipIdFrom, chipIdTo });
+
+        public override void StartSwapWithBooster(int chipIdFrom, int chipIdTo) => _r.Started(this, "StartSwapWithBooster", new object?[] { chipIdFrom, chipIdTo });
+    }
+
+    private sealed class RecFakeSwapChips : FakeSwapChipsEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecFakeSwapChips(EffectRecorder r) => _r = r;
+
+        public override void Start(int chipIdFrom, int chipIdTo) => _r.StartedTimed(this, "Start", new object?[] { chipIdFrom, chipIdTo }, chipIdFrom == chipIdTo ? 0f : _r.Timings.For(Type).Critical, chipIdFrom == chipIdTo ? 0f : _r.Timings.For(Type).Complete);
+    }
+
+    private sealed class RecConstructField : ConstructFieldEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecConstructField(EffectRecorder r) => _r = r;
+
+        public override void Start(Field field) => _r.Started(this, "Start", new object?[] { field });
+    }
+
+    private sealed class RecCompleteLevel : CompleteLevelEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecCompleteLevel(EffectRecorder r) => _r = r;
+
+        public override void Start() => _r.Started(this, "Start", System.Array.Empty<object?>());
+    }
+
+    private sealed class RecItemShake : ItemShakeEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecItemShake(EffectRecorder r) => _r = r;
+
+        public override void Start(Item item) => _r.StartedEndless(this, "Start", new object?[] { item });
+    }
+
+    private sealed class RecItemHitBySun : ItemHitBySunEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecItemHitBySun(EffectRecorder r) => _r = r;
+
+        public override void Start(int cellIndex) => _r.Started(this, "Start", new object?[] { cellIndex });
+    }
+}
