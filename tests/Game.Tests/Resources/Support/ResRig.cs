@@ -16,8 +16,14 @@ internal sealed class ResRig : IDisposable
     public const float FrameSeconds = 0.05f;
 
     private readonly bool _logToConsole;
+    private readonly bool _ownsDataPath;
 
-    public ResRig(float frameSeconds = FrameSeconds)
+    public ResRig(float frameSeconds = FrameSeconds) : this(null, frameSeconds)
+    {
+    }
+
+    /// <summary>A rig over an existing data folder, which it leaves as it is; null for a fresh temporary one.</summary>
+    public ResRig(string? dataPath, float frameSeconds = FrameSeconds)
     {
         WubTween.ResetAll();
         Res.ResetAll();
@@ -28,7 +34,8 @@ internal sealed class ResRig : IDisposable
         Host.AddFrameService(AdvanceTweenClock);
         Host.AddFrameService(WubTween.Update);
         Log.ClearKept();
-        DataPath = Path.Combine(Path.GetTempPath(), "res-tests-" + Guid.NewGuid().ToString("N"));
+        _ownsDataPath = dataPath == null;
+        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "res-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
         RoutineHost = new SceneObject("Main").AddComponent<ResRoutineHost>();
         Res.Init(DataPath + "/", false, "0", RoutineHost);
@@ -92,6 +99,12 @@ internal sealed class ResRig : IDisposable
     public void LoadCatalogue(string json, string id = "resources_common")
     {
         WriteFile(id + ".json", json);
+        LoadDataCatalogue(id);
+    }
+
+    /// <summary>Loads the catalogue file of the data folder, stepping until it has loaded.</summary>
+    public void LoadDataCatalogue(string id)
+    {
         var done = false;
         Res.Assets.LoadSettings(id, () => done = true);
         StepUntil(() => done);
@@ -119,6 +132,7 @@ internal sealed class ResRig : IDisposable
         WubTween.ResetAll();
         Res.ResetAll();
         Log.WriteToConsole = _logToConsole;
+        if (!_ownsDataPath) return;
         try
         {
             Directory.Delete(DataPath, recursive: true);
