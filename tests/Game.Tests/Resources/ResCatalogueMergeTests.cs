@@ -62,10 +62,14 @@ public sealed class ResCatalogueMergeTests
     }
 
     [Fact]
-    public void The_data_folder_catalogue_is_written_in_the_stable_layout()
+    public void The_layout_keeps_a_node_without_children_on_one_line_and_loses_nothing()
     {
-        var text = File.ReadAllText(Path.Combine(RepoPaths.Data, "resources_common.json"));
+        var merged = ResCatalogueMerge.Merge(Catalogue, new[] { Fragment }, out _);
 
-        Assert.Equal(text, ResCatalogueMerge.Write(JsonNode.Parse(text)!.AsObject()));
+        Assert.Contains("\n        { \"Id\": \"btn_ok\" },\n", merged);
+        Assert.Contains("{ \"Id\": \"map_bg_01\", \"Path\": \"art/map/map_bg_01.png\", \"Version\": \"0\", \"Pivot\": {\"x\":0.5,\"y\":0} }", merged);
+        var expected = JsonNode.Parse(Catalogue)!.AsObject();
+        ResCatalogueMerge.Merge(expected, JsonNode.Parse(Fragment)!.AsObject());
+        Assert.True(JsonNode.DeepEquals(expected, JsonNode.Parse(merged)));
     }
 }

@@ -267,4 +267,29 @@ public sealed class ResLoaderTests
         loader.Load(() => completed = true);
         Assert.True(completed);
     }
+
+    [Fact]
+    public void Simulated_slow_loading_delays_the_batch_by_up_to_a_second_of_tween_time()
+    {
+        using var rig = RigWithFiles(out _);
+        rig.LoadIds("a");
+        Res.Settings.SlowLoadingSimulate = true;
+        var waits = new List<int>();
+        for (var seed = 0; seed < 5; seed++)
+        {
+            ResLoader.SimulationRandom = new Random(seed);
+            var loader = ResLoader.Create();
+            loader.Add("a");
+            var done = false;
+            loader.Load(() => done = true);
+            Assert.False(done);
+            var start = rig.TweenMs;
+            rig.StepUntil(() => done);
+            waits.Add(rig.TweenMs - start);
+            loader.Kill();
+        }
+
+        Assert.All(waits, w => Assert.InRange(w, 10, 1010 + ResRig.FrameMs));
+        Assert.True(waits.Distinct().Count() > 1);
+    }
 }

@@ -15,6 +15,9 @@ internal sealed class ResRig : IDisposable
 {
     public const float FrameSeconds = 0.05f;
 
+    /// <summary>Tween milliseconds of one frame at <see cref="FrameSeconds"/>.</summary>
+    public const int FrameMs = 50;
+
     private readonly bool _logToConsole;
     private readonly bool _ownsDataPath;
 

@@ -3,6 +3,8 @@ namespace Games.Engines.Resources;
 /// <summary>One file of a bundle: its path inside the archive, its asset name and kind, and its bytes.</summary>
 public sealed class ResBundleEntry
 {
+    private static readonly char[] Separators = { '/', '\\' };
+
     private static readonly (string Suffix, ResBundleEntryKind Kind)[] Suffixes =
     {
         (".sprites.json", ResBundleEntryKind.SpriteSheet),
@@ -46,7 +48,7 @@ public sealed class ResBundleEntry
     /// <summary>The kind of an entry path and its asset name (matched without case on the extension).</summary>
     public static ResBundleEntryKind Classify(string fullName, out string name)
     {
-        var slash = fullName.LastIndexOfAny(new[] { '/', '\\' });
+        var slash = fullName.LastIndexOfAny(Separators);
         var file = slash < 0 ? fullName : fullName[(slash + 1)..];
         foreach (var (suffix, kind) in Suffixes)
         {

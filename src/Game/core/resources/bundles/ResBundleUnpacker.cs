@@ -143,9 +143,5 @@ internal static class ResBundleUnpacker
         }
     }
 
-    private static string FileNameOf(string fullName)
-    {
-        var slash = fullName.LastIndexOfAny(new[] { '/', '\\' });
-        return slash < 0 ? fullName : fullName[(slash + 1)..];
-    }
+    private static string FileNameOf(string fullName) => Path.GetFileName(fullName.Replace('\\', '/'));
 }

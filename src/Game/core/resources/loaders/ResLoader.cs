@@ -42,6 +42,9 @@ public sealed class ResLoader
     /// <summary>A file of the batch completed with an error.</summary>
     public bool Error { get; private set; }
 
+    /// <summary>The source of the simulated loading delays (tests seed it).</summary>
+    internal static Random SimulationRandom { get; set; } = Random.Shared;
+
     /// <summary>Loaders made so far (pool misses).</summary>
     public static int NumCreated { get; private set; }
 
@@ -128,7 +131,7 @@ public sealed class ResLoader
         if (Res.Settings.SlowLoadingSimulate)
         {
             SimulationLoadingTimer = WubTween.Create();
-            var delay = ResSettings.SlowLoadingMin + (float)Random.Shared.NextDouble() *
+            var delay = ResSettings.SlowLoadingMin + (float)SimulationRandom.NextDouble() *
                 (ResSettings.SlowLoadingMax - ResSettings.SlowLoadingMin);
             SimulationLoadingTimer.DoAfter(_onSimulationDone, delay);
             return;
@@ -168,6 +171,7 @@ public sealed class ResLoader
     {
         Pool.Clear();
         NumCreated = 0;
+        SimulationRandom = Random.Shared;
     }
 
     private void OnSimulationDone()
