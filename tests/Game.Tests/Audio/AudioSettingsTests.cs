@@ -72,15 +72,20 @@ public sealed class AudioSettingsTests
     [Fact]
     public void Switching_raises_the_change_event_on_every_call()
     {
+        using var game = new GameTestSupport();
         var music = new MusicManagerNative();
+        var sounds = new SoundsManagerNative();
         var changes = 0;
         music.OnChangeListeners.Add(() => changes++);
+        sounds.OnChangeListeners.Add(() => changes += 10);
 
         music.SetEnabled(true);
         music.SetEnabled(true);
         music.SetEnabled(false);
+        sounds.SetEnabled(false);
+        sounds.SetEnabled(true);
 
-        Assert.Equal(3, changes);
+        Assert.Equal(23, changes);
     }
 
     [Fact]

@@ -172,6 +172,31 @@ public sealed class MusicTests
         Assert.Equal(2.4f, rig.Music.Player.Source.Time, 2);
     }
 
+    [Fact]
+    public void A_pause_cuts_a_cross_fade_short_and_resume_brings_the_track_back_only_while_music_is_on()
+    {
+        using var rig = new AudioRig();
+        AudioRig.Clip("map_music", 30f);
+        AudioRig.Clip("match3_music", 30f);
+        rig.Music.SetEnabled(true);
+        rig.Music.Play("map_music");
+        rig.StepMs(1000);
+        rig.Music.Play("match3_music");
+        rig.StepMs(400);
+
+        rig.Music.Pause();
+        rig.StepMs(1000);
+        Assert.Equal(0, rig.PlayingSources());
+        rig.Music.Resume();
+        Assert.Equal("match3_music", rig.Music.Player.Source!.Clip!.Name);
+        Assert.Equal(1.4f, rig.Music.Player.Source.Time, 2);
+
+        rig.Music.SetEnabled(false);
+        rig.Music.Resume();
+        Assert.Equal(0, rig.PlayingSources());
+        Assert.False(rig.Music.Playing);
+    }
+
     public static TheoryData<float, int, float> Ducks => new()
     {
         // 0.6 s: down over 198 ms, silent, up from 402 ms, full at 600 ms.
