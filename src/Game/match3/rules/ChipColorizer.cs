@@ -61,17 +61,25 @@ public sealed class ChipColorizer : Controller
         }
     }
 
-    /// <summary>Shooters place their items on the new chips first; then every new chip gets its colour.</summary>
+    /// <summary>
+    /// Shooters place their items on the new chips first; then every new chip gets its colour. The shooters refresh
+    /// the cells they change, so the board is refreshed once.
+    /// </summary>
     public void ColorizeEmittedChips()
     {
         Cells.Refresh();
         Field.EmittersRules.ShootItems();
-        Colorize();
+        ColorizeRefreshed();
     }
 
     public void Colorize()
     {
         Cells.Refresh();
+        ColorizeRefreshed();
+    }
+
+    private void ColorizeRefreshed()
+    {
         var cells = Cells.ListReversed;
         for (var k = 0; k < cells.Length; k++)
         {

@@ -18,11 +18,13 @@ public sealed class FieldMatches : Controller
     private readonly MatchSides _sides;
     private readonly List<Match> _matches = new(27);
     private readonly List<Cell> _neighbors = new(CAPACITY);
+    private readonly bool[] _onLine;
 
     public FieldMatches(Field field)
         : base(field)
     {
         _sides = new MatchSides(field);
+        _onLine = new bool[Cells.Count];
     }
 
     /// <summary>Cascades of the current move.</summary>
@@ -60,11 +62,14 @@ public sealed class FieldMatches : Controller
     {
         var map = Cells.Map;
         var marks = Cells.Marks;
+        // Every shape runs through its measured cell in a line of three, and marks only ever break lines; so only
+        // cells that stand in such a line now are measured, and a board without one has nothing to find.
+        if (!FindCellsOnLines()) return;
         for (var p = 0; p < Passes.Length; p++)
         {
             for (var index = 0; index < map.Length; index++)
             {
-                if (marks[index] != MarkType.NONE || map[index] == -1) continue;
+                if (!_onLine[index] || marks[index] != MarkType.NONE || map[index] == -1) continue;
                 var match = _sides.TryCreateMatch(index, Passes[p]);
                 if (match == null) continue;
                 match.MarkCells();
@@ -74,6 +79,41 @@ public sealed class FieldMatches : Controller
     }
 
     public bool IsEmpty() => _matches.Count == 0;
+
+    /// <summary>Marks in <see cref="_onLine"/> the unmarked cells that stand in a line of three or more of one colour; whether any does.</summary>
+    private bool FindCellsOnLines()
+    {
+        System.Array.Clear(_onLine);
+        var any = false;
+        for (var j = 0; j < Cells.Rows; j++) any |= MarkRuns(j * Cells.Cols, 1, Cells.Cols);
+        for (var i = 0; i < Cells.Cols; i++) any |= MarkRuns(i, Cells.Cols, Cells.Rows);
+        return any;
+    }
+
+    /// <summary>Along one row or column (first index, step, length): every run of three or more is marked.</summary>
+    private bool MarkRuns(int first, int step, int length)
+    {
+        var any = false;
+        var runStart = 0;
+        var runKey = RunKey(first, 0);
+        for (var n = 1; n <= length; n++)
+        {
+            var key = n < length ? RunKey(first + n * step, n) : int.MinValue;
+            if (key == runKey) continue;
+            if (n - runStart >= 3 && runKey >= 0)
+            {
+                for (var r = runStart; r < n; r++) _onLine[first + r * step] = true;
+                any = true;
+            }
+            runStart = n;
+            runKey = key;
+        }
+        return any;
+    }
+
+    /// <summary>The colour of an unmarked cell with a colour; any other cell gets a key of its own, so it joins no run.</summary>
+    private int RunKey(int index, int position) =>
+        Cells.Marks[index] == MarkType.NONE && Cells.Map[index] != -1 ? Cells.Map[index] : -2 - position;
 
     /// <summary>Neighbours of the matches are found, the matches are hit, and then every neighbour is hit once.</summary>
     public void Hit()

@@ -30,8 +30,11 @@ public sealed class Faller : Controller
         HasEmitters = new bool[count];
         HasTeleportEntrance = new bool[count];
         CellsCanFall = new bool[count];
-        FallingPath.FillPool();
+        FallingPath.FillPool(PointsPool);
     }
+
+    /// <summary>The path points of this board's chips; filled when the faller is made.</summary>
+    public readonly Stack<FallingPathPoint> PointsPool = new(FallingPath.POOL_CAPACITY);
 
     /// <summary>Record the paths during this fall.</summary>
     public bool FillFallingPaths;
@@ -143,32 +146,34 @@ public sealed class Faller : Controller
         CellsWithEmittersStationar.Clear();
     }
 
+    private const uint ReceiverBits = 1u << (int)ItemType.RECEIVER | 1u << (int)ItemType.RECEIVER_STATIONAR;
+    private const uint EmitterBit = 1u << (int)ItemType.EMITTER;
+    private const uint StationarBit = 1u << (int)ItemType.EMITTER_STATIONAR;
+    private const uint EntranceBit = 1u << (int)ItemType.TELEPORT_TO;
+
     private void Prepare()
     {
         Cells.Refresh();
         DiagonalFromLeftToRight = Field.Random.Value() > 0.5f;
         ClearArrays();
         var cells = Cells.ListLinear;
+        var cans = Cells.CansContainer;
         for (var k = 0; k < cells.Length; k++)
         {
+            if (!cans[k].Fall) continue;
             var cell = cells[k];
-            if (!cell.Cans.Fall) continue;
+            var items = cell.ItemsMask;
             CellsCanFall[k] = true;
-            HasReceivers[k] = cell.HasItem(ItemType.RECEIVER) || cell.HasItem(ItemType.RECEIVER_STATIONAR);
-            var emitter = cell.HasItem(ItemType.EMITTER);
-            var stationar = cell.HasItem(ItemType.EMITTER_STATIONAR);
-            HasEmitters[k] = emitter || stationar;
-            HasTeleportEntrance[k] = cell.HasItem(ItemType.TELEPORT_TO);
+            HasReceivers[k] = (items & ReceiverBits) != 0;
+            HasEmitters[k] = (items & (EmitterBit | StationarBit)) != 0;
+            HasTeleportEntrance[k] = (items & EntranceBit) != 0;
             var chip = cell.Chip;
             HasChips[k] = chip != null;
             Chips[k] = chip;
-            if (chip != null)
-            {
-                chip.FallingPath.Clear();
-                chip.FallingPath.FillItemsIds();
-            }
-            if (emitter) CellsWithEmitters.Add(cell);
-            if (stationar) CellsWithEmittersStationar.Add(cell);
+            // The item ids travelling with each chip are read when its path is taken.
+            chip?.FallingPath.Clear();
+            if ((items & EmitterBit) != 0) CellsWithEmitters.Add(cell);
+            if ((items & StationarBit) != 0) CellsWithEmittersStationar.Add(cell);
         }
         MarkFilledByTopOnly();
         if (!FillFallingPaths) return;
@@ -225,13 +230,14 @@ public sealed class Faller : Controller
     /// <summary>One round of moves within a step; whether anything moved or was emitted.</summary>
     private bool MoveChips()
     {
+        var scan = 0;
         if (Emit())
         {
-            TryStraightMove();
+            TryStraightMove(ref scan);
             return true;
         }
         var moved = false;
-        while (TryStraightMove()) moved = true;
+        while (TryStraightMove(ref scan)) moved = true;
         if (TryDiagonalMove()) moved = true;
         return moved;
     }
@@ -281,28 +287,42 @@ public sealed class Faller : Controller
         return true;
     }
 
-    /// <summary>The first possible straight move: through a teleport, else one cell down (right column first, bottom up).</summary>
-    private bool TryStraightMove()
+    /// <summary>
+    /// The first possible straight move: through a teleport, else one cell down, scanning columns from the right and
+    /// each column from the bottom. <paramref name="scan"/> is where the last straight move of this round was found:
+    /// a move down frees only the cell it left, which lies later in the scan, so the next scan goes on from there; a
+    /// move through a teleport may free a cell anywhere, so the scan starts again.
+    /// </summary>
+    private bool TryStraightMove(ref int scan)
     {
-        if (Field.Teleports.HasTeleports && TryTeleportMove()) return true;
-        for (var i = Cells.Cols - 1; i >= 0; i--)
+        if (Field.Teleports.HasTeleports && TryTeleportMove())
         {
-            for (var j = Cells.Rows - 1; j >= 0; j--)
+            scan = 0;
+            return true;
+        }
+        var cols = Cells.Cols;
+        var rows = Cells.Rows;
+        var startColumn = cols - 1 - scan / rows;
+        var startRow = rows - 1 - scan % rows;
+        var n = scan;
+        for (var i = startColumn; i >= 0; i--)
+        {
+            for (var j = i == startColumn ? startRow : rows - 1; j >= 0; j--, n++)
             {
-                var k = Cells.CalcIndex(i, j);
+                var k = i + j * cols;
                 if (!CellsCanFall[k] || HasTeleportEntrance[k]) continue;
                 var chip = Chips[k];
-                if (chip == null || chip.Marked) continue;
+                if (chip == null || chip.Marked || j + 1 >= rows) continue;
                 var cell = Cells.ListLinear[k];
                 if (IsStoppedByReceiver(cell)) continue;
-                var below = Cells.Find(i, j + 1);
-                if (below == null) continue;
-                var b = below.Index;
+                var b = k + cols;
                 if (!CellsCanFall[b] || HasChips[b] || HasEmitters[b]) continue;
-                MoveChip(chip, cell, below, false);
+                MoveChip(chip, cell, Cells.ListLinear[b], false);
+                scan = n;
                 return true;
             }
         }
+        scan = Cells.Count;
         return false;
     }
 
@@ -333,6 +353,9 @@ public sealed class Faller : Controller
     {
         for (var j = Cells.Rows - 1; j >= 0; j--)
         {
+            // Where the row below offers no cell to slide into, every chip of the row fails once each way and its
+            // side is as before, so the row is passed over.
+            if (!HasSlideTarget(j + 1)) continue;
             for (var pass = 0; pass < 2; pass++)
             {
                 var leftToRight = pass == 0 ? DiagonalFromLeftToRight : !DiagonalFromLeftToRight;
@@ -344,6 +367,19 @@ public sealed class Faller : Controller
                     return true;
                 }
             }
+        }
+        return false;
+    }
+
+    /// <summary>The row holds a cell that can fall, is empty and is not filled from the top only.</summary>
+    private bool HasSlideTarget(int j)
+    {
+        if (j >= Cells.Rows) return false;
+        var cells = Cells.ListLinear;
+        for (var i = 0; i < Cells.Cols; i++)
+        {
+            var k = i + j * Cells.Cols;
+            if (CellsCanFall[k] && !HasChips[k] && !cells[k].FillByTopOnly) return true;
         }
         return false;
     }

@@ -3,18 +3,16 @@ using Match3.Scripts.Logic.Items;
 namespace Match3.Scripts.Logic.Falling;
 
 /// <summary>
-/// A chip's record of its fall. Points come from one pool shared by every board, so a drop makes no new points
-/// once the pool is filled.
+/// A chip's record of its fall. Points come from the pool of its board's faller, so a drop makes no new points once
+/// the pool is filled (a chip object serves one board for its whole life).
 /// </summary>
 public sealed class FallingPath
 {
     public const int POOL_CAPACITY = 4096;
 
-    private static readonly object PoolGate = new();
-    private static readonly Stack<FallingPathPoint> _pointsPool = new(POOL_CAPACITY);
-
     private readonly Chip _chip;
     private readonly FallingPathData _data = new();
+    private Stack<FallingPathPoint>? _pool;
 
     public FallingPath(Chip chip) => _chip = chip;
 
@@ -26,14 +24,13 @@ public sealed class FallingPath
 
     public int StepsDelay => _data.StepsDelay;
 
-    /// <summary>Empties the pool and fills it with <see cref="POOL_CAPACITY"/> new points.</summary>
-    public static void FillPool()
+    private Stack<FallingPathPoint> Pool => _pool ??= _chip.Field.Faller.PointsPool;
+
+    /// <summary>Empties a pool and fills it with <see cref="POOL_CAPACITY"/> new points.</summary>
+    public static void FillPool(Stack<FallingPathPoint> pool)
     {
-        lock (PoolGate)
-        {
-            _pointsPool.Clear();
-            for (var i = 0; i < POOL_CAPACITY; i++) _pointsPool.Push(new FallingPathPoint());
-        }
+        pool.Clear();
+        for (var i = 0; i < POOL_CAPACITY; i++) pool.Push(new FallingPathPoint());
     }
 
     /// <summary>Gives the points back to the pool and empties the record.</summary>
@@ -42,22 +39,16 @@ public sealed class FallingPath
         var points = _data.Points;
         if (points.Count > 0)
         {
-            lock (PoolGate)
-            {
-                for (var i = 0; i < points.Count; i++) _pointsPool.Push(points[i]);
-            }
+            var pool = Pool;
+            for (var i = 0; i < points.Count; i++) pool.Push(points[i]);
         }
         _data.Clear();
     }
 
     public void AddPoint(int index, int waitSteps, bool teleported)
     {
-        FallingPathPoint? point = null;
-        lock (PoolGate)
-        {
-            if (_pointsPool.Count > 0) point = _pointsPool.Pop();
-        }
-        point ??= new FallingPathPoint();
+        var pool = Pool;
+        var point = pool.Count > 0 ? pool.Pop() : new FallingPathPoint();
         point.Set(index, waitSteps, teleported);
         _data.Points.Add(point);
     }
