@@ -1,9 +1,12 @@
 using Engine.Headless;
 using Game.Tests.Support;
+using Match3.Scripts.Data;
 using Match3.Scripts.Display.Effects;
+using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Rules;
 using Match3.Scripts.Logic.Tasks;
+using Randoms;
 
 namespace Game.Tests.Rules;
 
@@ -176,5 +179,26 @@ public class FieldLogicTests
 
         Assert.True(rig.Logic.Won);
         Assert.Equal(2, rig.Completes);
+    }
+
+    [Fact]
+    public void A_listener_may_start_the_next_sequence_at_once_when_one_ends()
+    {
+        var rig = Built("RRGR\nGBYB\nBYBG", steps: 1, task: Reds(50));
+        var resumed = false;
+        rig.Logic.OnCompleteListeners.Add(() =>
+        {
+            if (!rig.Logic.Lost || resumed) return;
+            resumed = true;
+            rig.Logic.ResumeAfterLoss(new LoseRecoverData { AdditionalSteps = 5 });
+        });
+
+        rig.Logic.Swap(new IndexPoint(2, 0), new IndexPoint(3, 0));
+        Assert.True(rig.StepUntilIdle());
+
+        Assert.True(resumed);
+        Assert.False(rig.Logic.Lost);
+        Assert.Equal(5, rig.Field.Steps.CountLeft);
+        Assert.Equal((3, 3), (rig.Starts, rig.Completes));
     }
 }
