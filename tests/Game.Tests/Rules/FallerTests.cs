@@ -104,8 +104,8 @@ public class FallerTests
 
         Drop(field);
 
-        Assert.Equal(Faller.MAX_ITERATIONS, field.Faller.CurrentIteration);
-        Assert.Contains(Log.Errors, e => e.Contains("Faller: the fall still moves after " + Faller.MAX_ITERATIONS + " steps"));
+        Assert.Equal(Faller.MaxIterations, field.Faller.CurrentIteration);
+        Assert.Contains(Log.Errors, e => e.Contains("Faller: the fall still moves after " + Faller.MaxIterations + " steps"));
         Assert.Single(field.Cells.ListLinear, c => c.Chip != null);
     }
 }

@@ -6,6 +6,7 @@ using Randoms;
 
 namespace Game.Tests.Rules;
 
+[Collection("Game")]
 public class FieldLogicWithoutViewTests
 {
     [Fact]

@@ -12,7 +12,7 @@ namespace Match3.Scripts.Logic.Rules;
 public sealed class ChipColorizer : Controller
 {
     /// <summary>Retries of the start colouring while a line of three stands ready.</summary>
-    public const int START_LEVEL_RETRIES = 10;
+    public const int StartLevelRetries = 10;
 
     private readonly SwapCreator _swapCreator;
 
@@ -30,7 +30,7 @@ public sealed class ChipColorizer : Controller
     {
         _swapCreator.RememberEmittedCells();
         ColorizeStartLevelChips();
-        for (var retry = 0; retry < START_LEVEL_RETRIES && Field.Matches.SomeCellCanCreateMatch(); retry++)
+        for (var retry = 0; retry < StartLevelRetries && Field.Matches.SomeCellCanCreateMatch(); retry++)
         {
             _swapCreator.ReturnEmittedCells();
             Cells.Refresh();

@@ -16,7 +16,7 @@ public sealed class Faller : Controller
     /// Fall steps after which a fall that still moves is cut short: a board whose chips could circle for ever
     /// (a teleport loop with a free cell) must not hang the game.
     /// </summary>
-    public const int MAX_ITERATIONS = 1000;
+    public const int MaxIterations = 1000;
 
     private readonly FallingPaths _paths = new();
 
@@ -73,8 +73,8 @@ public sealed class Faller : Controller
             if (!moved) return;
             if (FillFallingPaths) AddWaitStepsToUnmoved();
             CurrentIteration++;
-            if (CurrentIteration < MAX_ITERATIONS) continue;
-            Log.Error("Faller: the fall still moves after " + MAX_ITERATIONS + " steps; it is cut short");
+            if (CurrentIteration < MaxIterations) continue;
+            Log.Error("Faller: the fall still moves after " + MaxIterations + " steps; it is cut short");
             return;
         }
     }
