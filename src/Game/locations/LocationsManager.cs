@@ -24,6 +24,9 @@ public sealed class LocationsManager
 
     public void Init(Transform transform) => Transform = transform;
 
+    /// <summary>Whether the location of the id exists already.</summary>
+    public bool IsCreated(LocationId id) => _locations.ContainsKey(id);
+
     /// <summary>The location of the id, created on first use.</summary>
     public Location FindOrCreate(LocationId id)
     {
