@@ -48,20 +48,20 @@ public static class EngineTestScene
         main.BackgroundColor = SkyBottom;
         main.CullingMask = ~(1 << UiLayer);
 
-        var background = Sprite(root, "Background", TestArt.Gradient("sky", 256, SkyTop, SkyBottom), 1f, Vector2.Zero, -100);
+        var background = AddSprite(root, "Background", TestArt.Gradient("sky", 256, SkyTop, SkyBottom), 1f, Vector2.Zero, -100);
         background.DrawMode = SpriteDrawMode.Sliced;
         background.Size = new Vector2(19.2f, 10.8f);
 
-        Text(root, "Title", font, "Engine test scene", new Vector2(0f, 4.45f), 0.8f, Ink);
-        Text(root, "Subtitle", font, "Sprites, sorting orders, masks, text, input and motion", new Vector2(0f, 3.6f), 0.42f, Ink);
-        Text(root, "Russian", font, "Русский текст: «Ёлка» — съешь ещё булок × 3…", new Vector2(0f, 2.95f), 0.42f, RussianInk);
+        AddText(root, "Title", font, "Engine test scene", new Vector2(0f, 4.45f), 0.8f, Ink);
+        AddText(root, "Subtitle", font, "Sprites, sorting orders, masks, text, input and motion", new Vector2(0f, 3.6f), 0.42f, Ink);
+        AddText(root, "Russian", font, "Русский текст: «Ёлка» — съешь ещё булок × 3…", new Vector2(0f, 2.95f), 0.42f, RussianInk);
 
         var card = TestArt.RoundedRect("card", 290, 265, 24f, 0f, 1f);
-        BuildSorting(Card(root, "Sorting", card, new Vector2(-6.2f, CardY)), font);
-        BuildMask(Card(root, "Masking", card, new Vector2(0f, CardY)), font);
-        BuildMotion(Card(root, "Motion", card, new Vector2(6.2f, CardY)), font);
+        BuildSorting(AddCard(root, "Sorting", card, new Vector2(-6.2f, CardY)), font);
+        BuildMask(AddCard(root, "Masking", card, new Vector2(0f, CardY)), font);
+        BuildMotion(AddCard(root, "Motion", card, new Vector2(6.2f, CardY)), font);
 
-        var hint = Text(root, "Hint", font, "Click the button · close the window to quit", new Vector2(-9f, -4.35f), 0.36f,
+        var hint = AddText(root, "Hint", font, "Click the button · close the window to quit", new Vector2(-9f, -4.35f), 0.36f,
             Ink.WithAlpha(0.9f));
         hint.Pivot = new Vector2(0f, 0.5f);
 
@@ -74,10 +74,10 @@ public static class EngineTestScene
     private static void BuildSorting(SceneObject card, Font font)
     {
         var tile = new Sprite("tile", TestArt.RoundedRect("tile", 128, 128, 18f, 5f, 0.78f), pixelsPerUnit: 128f / 1.9f);
-        Tile(card, "Red", tile, Red, new Vector2(-0.95f, 0.75f), 0);
-        Tile(card, "Green", tile, Green, Vector2.Zero, 2);
-        Tile(card, "Blue", tile, Blue, new Vector2(0.95f, -0.75f), 1);
-        Text(card, "Caption", font, "orders 0, 2, 1", new Vector2(0f, -2.3f), 0.36f, Ink);
+        AddTile(card, "Red", tile, Red, new Vector2(-0.95f, 0.75f), 0);
+        AddTile(card, "Green", tile, Green, Vector2.Zero, 2);
+        AddTile(card, "Blue", tile, Blue, new Vector2(0.95f, -0.75f), 1);
+        AddText(card, "Caption", font, "orders 0, 2, 1", new Vector2(0f, -2.3f), 0.36f, Ink);
     }
 
     private static void BuildMask(SceneObject card, Font font)
@@ -86,29 +86,29 @@ public static class EngineTestScene
         maskObject.Transform.LocalRotation = 30f;
         maskObject.AddComponent<SpriteMask>().Size = new Vector2(3.6f, 2.1f);
 
-        var size = 64;
+        const int size = 64;
         var checker = new Sprite("checker", TestArt.Checker("checker", size, CheckerCells, CheckerA, CheckerB),
             pixelsPerUnit: size / 4f);
-        var inside = Sprite(card, "Inside", checker, Vector2.Zero, 0);
+        var inside = AddSprite(card, "Inside", checker, Vector2.Zero, 0);
         inside.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-        var outside = Sprite(card, "Outside", checker, Vector2.Zero, 0);
+        var outside = AddSprite(card, "Outside", checker, Vector2.Zero, 0);
         outside.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
         outside.Alpha = 0.2f;
-        Text(card, "Caption", font, "rotated mask", new Vector2(0f, -2.3f), 0.36f, Ink);
+        AddText(card, "Caption", font, "rotated mask", new Vector2(0f, -2.3f), 0.36f, Ink);
     }
 
     private static void BuildMotion(SceneObject card, Font font)
     {
         var gem = new Sprite("gem", TestArt.Gem("gem", 128, new Color(0.5f, 0.97f, 1f), new Color(0.05f, 0.42f, 0.85f)),
             pixelsPerUnit: 128f / 1.3f);
-        var orbit = Sprite(card, "Gem", gem, Vector2.Zero, 3).SceneObject.AddComponent<Orbit>();
+        var orbit = AddSprite(card, "Gem", gem, Vector2.Zero, 3).SceneObject.AddComponent<Orbit>();
         orbit.Centre = new Vector2(0f, 0.1f);
         orbit.Radius = 1.2f;
         // The path the gem follows, as a faint dashed circle under it.
-        var path = Sprite(card, "Path", TestArt.DashedRing("path", 256, 4f, 28), 256f / (2f * orbit.Radius + 0.08f),
+        var path = AddSprite(card, "Path", TestArt.DashedRing("path", 256, 4f, 28), 256f / (2f * orbit.Radius + 0.08f),
             orbit.Centre, 1);
         path.Alpha = 0.55f;
-        Text(card, "Caption", font, "motion", new Vector2(0f, -2.3f), 0.36f, Ink);
+        AddText(card, "Caption", font, "motion", new Vector2(0f, -2.3f), 0.36f, Ink);
     }
 
     /// <summary>A screen-space canvas with its own camera, drawn over the world, holding the button.</summary>
@@ -152,23 +152,23 @@ public static class EngineTestScene
         button.Label = label;
     }
 
-    private static SceneObject Card(SceneObject root, string name, Texture card, Vector2 position)
+    private static SceneObject AddCard(SceneObject root, string name, Texture card, Vector2 position)
     {
         var o = root.CreateChild(name);
         o.Transform.LocalPosition2 = position;
-        var panel = Sprite(o, "Card", new Sprite("card", card, pixelsPerUnit: 50f), Vector2.Zero, -50);
+        var panel = AddSprite(o, "Card", new Sprite("card", card, pixelsPerUnit: 50f), Vector2.Zero, -50);
         panel.Color = Color.White.WithAlpha(0.2f);
         return o;
     }
 
-    private static void Tile(SceneObject parent, string name, Sprite tile, Color color, Vector2 position, int order) =>
-        Sprite(parent, name, tile, position, order).Color = color;
+    private static void AddTile(SceneObject parent, string name, Sprite tile, Color color, Vector2 position, int order) =>
+        AddSprite(parent, name, tile, position, order).Color = color;
 
-    private static SpriteRenderer Sprite(SceneObject parent, string name, Texture texture, float pixelsPerUnit,
+    private static SpriteRenderer AddSprite(SceneObject parent, string name, Texture texture, float pixelsPerUnit,
         Vector2 position, int order) =>
-        Sprite(parent, name, new Sprite(name, texture, pixelsPerUnit: pixelsPerUnit), position, order);
+        AddSprite(parent, name, new Sprite(name, texture, pixelsPerUnit: pixelsPerUnit), position, order);
 
-    private static SpriteRenderer Sprite(SceneObject parent, string name, Sprite sprite, Vector2 position, int order)
+    private static SpriteRenderer AddSprite(SceneObject parent, string name, Sprite sprite, Vector2 position, int order)
     {
         var o = parent.CreateChild(name);
         o.Transform.LocalPosition2 = position;
@@ -179,7 +179,7 @@ public static class EngineTestScene
     }
 
     /// <summary>A world-space line of text centred on <paramref name="position"/>, over everything else.</summary>
-    private static TextMesh Text(SceneObject parent, string name, Font font, string text, Vector2 position, float size,
+    private static TextMesh AddText(SceneObject parent, string name, Font font, string text, Vector2 position, float size,
         Color color)
     {
         var o = parent.CreateChild(name);

@@ -36,7 +36,9 @@ internal static class TestArt
         return new Texture(name, width, height, rgba: px);
     }
 
-    /// <summary>A square of <paramref name="cells"/> x <paramref name="cells"/> cells, <paramref name="a"/> in the top-left one.</summary>
+    /// <summary>
+    /// A square of <paramref name="cells"/> x <paramref name="cells"/> cells, <paramref name="a"/> in the top-left one.
+    /// </summary>
     public static Texture Checker(string name, int size, int cells, Color a, Color b)
     {
         var px = new byte[size * size * 4];
@@ -71,7 +73,10 @@ internal static class TestArt
         return new Texture(name, size, size, rgba: px);
     }
 
-    /// <summary>A dashed white circle of <paramref name="dashes"/> dashes, <paramref name="thickness"/> pixels wide, inside the square.</summary>
+    /// <summary>
+    /// A dashed white circle of <paramref name="dashes"/> dashes, <paramref name="thickness"/> pixels wide,
+    /// centred in the square.
+    /// </summary>
     public static Texture DashedRing(string name, int size, float thickness, int dashes)
     {
         var px = new byte[size * size * 4];
