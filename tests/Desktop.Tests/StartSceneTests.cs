@@ -23,6 +23,14 @@ public sealed class StartSceneTests
 
             var main = StartScene.Build(LocationId.Map);
             host.StepFrames(5);
+            // The catalogue arrives by file request from the data folder copied next to the tests; file reads
+            // finish on the thread pool, so give them real time between frames.
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!main.CatalogueLoaded && DateTime.UtcNow < deadline)
+            {
+                host.Step();
+                Thread.Sleep(1);
+            }
 
             Assert.False(main.StartupFailed);
             Assert.Equal(LocationId.Map, main.FirstLocationId);
@@ -30,8 +38,8 @@ public sealed class StartSceneTests
             Assert.IsType<Canvas>(Games.Game.Interfaces.Canvas);
             Assert.Equal("Panels", Games.Game.Interfaces.PanelsTransform!.Name);
             Assert.NotNull(Games.Game.Mouse.EventSystem);
-            Assert.Contains("Main: the resource manager is not built yet; start-up waits before the asset catalogue",
-                Log.Warnings);
+            Assert.True(main.CatalogueLoaded, "the asset catalogue loads from the data folder");
+            Assert.True(Games.Engines.Resources.Res.Assets.Has("match3_settings"));
         }
         finally
         {

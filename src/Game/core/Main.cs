@@ -27,7 +27,7 @@ public sealed class Main : Component
     public const string PanelsName = "Panels";
 
     /// <summary>How start-up brings up the resource manager and loads the asset catalogue.</summary>
-    public static IResourcesStarter? ResourcesStarter { get; set; }
+    public static IResourcesStarter? ResourcesStarter { get; set; } = new ResManagerStarter();
 
     /// <summary>The location to open after start-up; None lets the first loader choose.</summary>
     public LocationId FirstLocationId { get; set; }

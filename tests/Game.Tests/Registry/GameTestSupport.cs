@@ -3,6 +3,7 @@ using Engine.Headless;
 using Engine.Rendering;
 using Engine.UI;
 using Games;
+using Games.Engines.Resources;
 using Games.Engines.Times;
 using Games.Meta;
 using WubTweens;
@@ -28,6 +29,7 @@ internal sealed class GameTestSupport : IDisposable
         WubTween.ResetAll();
         NetworkTime.Transport = Network;
         Main.ResourcesStarter = null;
+        Res.ResetAll();
         GameServerConnection.Reset();
         Games.Game.Reset();
         Log.ClearKept();
@@ -80,7 +82,8 @@ internal sealed class GameTestSupport : IDisposable
     public void Dispose()
     {
         NetworkTime.Transport = new EngineUdpTransport();
-        Main.ResourcesStarter = null;
+        Main.ResourcesStarter = new ResManagerStarter();
+        Res.ResetAll();
         Application.IsDevelopmentBuild = _development;
         WubTween.ResetAll();
     }

@@ -1,0 +1,158 @@
+using Engine;
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Templates;
+
+namespace Games.Engines.Resources;
+
+/// <summary>
+/// The resource manager: the asset catalogue, the resource settings and the typed dictionaries that loaded files
+/// fill, keyed by id. Whatever shows something lists its resource ids, loads them through a <see cref="ResLoader"/>
+/// and builds its objects from these dictionaries.
+/// </summary>
+public static class Res
+{
+    private const string RoutineHostName = "ResRoutines";
+
+    static Res() => Create();
+
+    public static ResSettings Settings { get; private set; } = null!;
+
+    public static ResPrefabs Prefabs { get; private set; } = null!;
+
+    public static ResSprites Sprites { get; private set; } = null!;
+
+    public static ResTextFiles TextFiles { get; private set; } = null!;
+
+    public static ResSwfClips SwfClips { get; private set; } = null!;
+
+    public static ResMaterials Materials { get; private set; } = null!;
+
+    public static ResAudioClips AudioClips { get; private set; } = null!;
+
+    public static ResAssetsDict Assets { get; private set; } = null!;
+
+    /// <summary>Reads a texts file found in a bundle (a text asset whose name contains "_texts"): the texts manager.</summary>
+    public static Action<string>? TextsReader { get; set; }
+
+    /// <summary>
+    /// The language rule for catalogue paths: given the node's path, its tags and whether it is a bundle, the path to
+    /// load. Paths stay as they are while it is unset.
+    /// </summary>
+    public static Func<string, IReadOnlyCollection<ResAssetTag>, bool, string>? PathPreparer { get; set; }
+
+    /// <summary>The game clock in seconds since 1970, for the last retry address of a web launch; the device clock if unset.</summary>
+    public static Func<long>? ServerNow { get; set; }
+
+    /// <summary>The component that runs the loading routines: the one given to <see cref="Init"/>, else one of our own.</summary>
+    public static Component RoutineHost
+    {
+        get
+        {
+            var host = Settings.Coroutines;
+            if (host != null && !host.IsDestroyed && host.IsActiveAndEnabled) return host;
+            return OwnRoutineHost();
+        }
+    }
+
+    /// <summary>Sets the resources path (the data folder followed by "/"), the launch kind, the version and the routine host.</summary>
+    public static void Init(string projectResourcesPath, bool isWebLaunch, string resourcesVersion, Component? coroutines) =>
+        Settings.Init(projectResourcesPath, isWebLaunch, resourcesVersion, coroutines);
+
+    public static bool Loaded(string id, bool includingCompletedWithError) =>
+        Assets.Loaded(id, includingCompletedWithError);
+
+    /// <summary>True when every id is loaded (also for none).</summary>
+    public static bool Loaded(IReadOnlyList<string> ids, bool includingCompletedWithError)
+    {
+        for (var i = 0; i < ids.Count; i++)
+            if (!Assets.Loaded(ids[i], includingCompletedWithError)) return false;
+        return true;
+    }
+
+    /// <summary>Loads the id in the background; the loader gives itself back when done.</summary>
+    public static void Preload(string id)
+    {
+        var loader = ResLoader.Create();
+        loader.Add(id);
+        loader.LoadAndKill();
+    }
+
+    public static void Preload(IReadOnlyList<string> ids)
+    {
+        var loader = ResLoader.Create();
+        loader.Add(ids);
+        loader.LoadAndKill();
+    }
+
+    public static void Log(string message) => Engine.Log.Info(message);
+
+    public static void LogError(string message) => Engine.Log.Error(message);
+
+    /// <summary>
+    /// How object templates find their assets by id: sprites (a sprite the catalogue knows but that is not loaded
+    /// yet becomes a placeholder that <see cref="Replacer"/> repairs), textures, frame clips, materials, audio clips,
+    /// other templates, and the fonts "Default" and "Bold".
+    /// </summary>
+    public static object? ResolveTemplateAsset(Type type, string id)
+    {
+        if (type == typeof(Sprite))
+        {
+            var sprite = Sprites.TryGet(id);
+            if (sprite != null) return sprite;
+            return Assets.Has(id) ? ResSprites.CreatePlaceholder(id) : null;
+        }
+        if (type == typeof(Texture)) return Sprites.TryGet(id)?.Texture;
+        if (type == typeof(FrameClip)) return SwfClips.Items.GetValueOrDefault(id);
+        if (type == typeof(Material)) return Materials.Items.GetValueOrDefault(id);
+        if (type == typeof(AudioClip)) return AudioClips.Items.GetValueOrDefault(id);
+        if (type == typeof(ObjectTemplate)) return Prefabs.Items.GetValueOrDefault(id);
+        if (type == typeof(Font))
+        {
+            return id switch
+            {
+                "" or "Default" => FontLibrary.Default,
+                "Bold" => FontLibrary.DefaultBold,
+                _ => null,
+            };
+        }
+        return null;
+    }
+
+    internal static long GetServerNow() => ServerNow?.Invoke() ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>Forgets everything loaded and every hook, and empties the loader pools (tests).</summary>
+    internal static void ResetAll()
+    {
+        Create();
+        TextsReader = null;
+        PathPreparer = null;
+        ServerNow = null;
+        ResLoader.ClearPool();
+        ResAssetsLoader.ClearPool();
+    }
+
+    private static void Create()
+    {
+        Settings = new ResSettings();
+        Prefabs = new ResPrefabs();
+        Sprites = new ResSprites();
+        TextFiles = new ResTextFiles();
+        SwfClips = new ResSwfClips();
+        Materials = new ResMaterials();
+        AudioClips = new ResAudioClips();
+        Assets = new ResAssetsDict(Prefabs, Sprites, TextFiles, SwfClips);
+        TemplateAssets.Resolver = ResolveTemplateAsset;
+    }
+
+    private static Component OwnRoutineHost()
+    {
+        var scene = Scene.Current ?? throw new InvalidOperationException("Res needs a scene to run its loading routines");
+        var holder = scene.Find(RoutineHostName, includeInactive: true);
+        var host = holder?.GetComponent<ResRoutineHost>();
+        if (host != null && holder!.ActiveInHierarchy && host.IsActiveAndEnabled) return host;
+        Engine.Log.Warning("Res has no routine host; loading runs on the scene object " + RoutineHostName);
+        holder = new SceneObject(RoutineHostName, false, scene);
+        return holder.AddComponent<ResRoutineHost>();
+    }
+}

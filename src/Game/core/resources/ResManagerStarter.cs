@@ -1,0 +1,23 @@
+using Engine;
+using Games;
+
+namespace Games.Engines.Resources;
+
+/// <summary>
+/// The start-up of the resource manager in the running game: the read-only data folder, no web launch, resources
+/// version "0", the entry component as the host of the loaders' routines; texts, localized paths and server time
+/// come from the registry's managers. Then the asset catalogue "resources_common" is loaded.
+/// </summary>
+public sealed class ResManagerStarter : IResourcesStarter
+{
+    public const string CatalogueId = "resources_common";
+
+    public void Start(Main host, Action onCatalogueLoaded)
+    {
+        Res.Init(Application.DataPath + "/", false, "0", host);
+        Res.TextsReader = Game.Texts.Read;
+        Res.PathPreparer = Game.Localization.PreparePath;
+        Res.ServerNow = () => Game.ServerTime.Now;
+        Res.Assets.LoadSettings(CatalogueId, onCatalogueLoaded);
+    }
+}

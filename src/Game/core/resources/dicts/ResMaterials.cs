@@ -1,0 +1,8 @@
+using Engine.Rendering;
+
+namespace Games.Engines.Resources;
+
+/// <summary>Materials by name.</summary>
+public sealed class ResMaterials : ResDict<Material>
+{
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Games.Engines.Resources;
+
+/// <summary>Carries the resource manager's routines when no host was given to <see cref="Res.Init"/>.</summary>
+public sealed class ResRoutineHost : Component
+{
+}
