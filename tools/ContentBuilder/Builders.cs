@@ -27,5 +27,6 @@ public static class Builders
         new Scenes(),
         new Sounds(),
         new Music(),
+        new Views(),
     ];
 }

@@ -20,7 +20,7 @@ public sealed class FieldViewSettings
     public static FieldViewSettings Instance => _instance ??= new FieldViewSettings();
 
     /// <summary>Where the settings text is read from; the resource manager's loaded texts unless a test sets another.</summary>
-    public static ITextFiles? Texts { get; set; }
+    public static ITextFiles? Texts { get; set; } = ResTexts.Instance;
 
     public static bool Inited { get; private set; }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Games.Engines.Resources;
 using Match3.Scripts.Logic.Items;
 
 namespace Match3.Scripts.Display.Views;
@@ -50,5 +51,5 @@ public class ViewsFactory : Component
         return view;
     }
 
-    private static SceneObject? DefaultInstantiate(string id) => null;
+    private static SceneObject? DefaultInstantiate(string id) => Res.Prefabs.Instantiate(id);
 }
