@@ -162,7 +162,9 @@ public sealed class Views : IKind
 
     private void Flow(Bundle b)
     {
-        Add(b, "m3_item_emitter", Node("Emitter", [Comp("SpriteRenderer", ("Sprite", Ref("emitter_arrow"))), Comp("EmitterView")]));
+        // The arrow straddles the top edge of its cell, over the board's frame, so it does not cover the chip below.
+        Add(b, "m3_item_emitter", Node("Emitter", [Comp("EmitterView")],
+            [Node("Arrow", [Comp("SpriteRenderer", ("Sprite", Ref("emitter_arrow")))], position: [0f, 0.11f])]));
         Add(b, "m3_item_receiver", Node("Receiver", [Comp("SpriteRenderer", ("Sprite", Ref("receiver"))), Comp("ReceiverView")],
             [Node("Arrow", [Comp("SpriteRenderer", ("Sprite", Ref("receiver_arrow")))], position: [0f, 0.08f])]));
         Add(b, "m3_item_teleport_to", TeleportNode("TeleportTo", false));

@@ -73,6 +73,7 @@ public static class BoardScene
     {
         foreach (var item in cell.Items())
             if (item.Type != ItemType.BACKGROUND && item.Type != ItemType.SAND && item.Type != ItemType.ICE &&
+                item.Type != ItemType.EMITTER &&
                 item.Type != ItemType.WEB && item.Type != ItemType.TELEPORT_FROM && item.Type != ItemType.TELEPORT_TO &&
                 item.Type != ItemType.RECEIVER && item.Type != ItemType.RECEIVER_STATIONAR)
                 return false;

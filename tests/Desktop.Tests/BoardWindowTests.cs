@@ -1,0 +1,143 @@
+using System.Numerics;
+using Engine;
+using Engine.RaylibBackend;
+using Engine.Rendering;
+using Games.Engines.Resources;
+using Match3.Scripts.Data;
+using Match3.Scripts.Display;
+using Match3.Scripts.Display.Effects;
+using Match3.Scripts.Logic;
+using Match3.Scripts.Logic.Items;
+using Randoms;
+using WubTweens;
+
+namespace Desktop.Tests;
+
+/// <summary>A shipped level drawn by the board display in the real window, and a swap played on it.</summary>
+[Collection("Window")]
+public sealed class BoardWindowTests
+{
+    private static readonly string[] Needed =
+    {
+        "match3_settings", "match3_default_level", "level_1", FieldViewSettings.FileName, Match3BaseResources.FileName,
+        "match3_views", "match3_board", "match3_chips", "match3_bonuses", "match3_blockers", "match3_effects",
+    };
+
+    private static void LoadResources(EngineHost host)
+    {
+        if (!Res.Assets.Has("match3_views"))
+        {
+            var routines = new SceneObject("ResRoutines").AddComponent<ResRoutineHost>();
+            Res.Init(Application.DataPath + "/", false, "0", routines);
+            var catalogue = false;
+            Res.Assets.LoadSettings("resources_common", () => catalogue = true);
+            StepUntil(host, () => catalogue);
+        }
+        var loader = ResLoader.Create();
+        loader.Add(Needed);
+        var loaded = false;
+        loader.Load(() => loaded = true);
+        StepUntil(host, () => loaded);
+        loader.Kill();
+    }
+
+    // Files are read on the thread pool: give them real time between frames.
+    private static void StepUntil(EngineHost host, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!condition() && DateTime.UtcNow < deadline)
+        {
+            host.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), "the board's resources did not load");
+    }
+
+    private static (byte R, byte G, byte B, byte A) At(Screenshot shot, Camera camera, Vector2 world)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        return shot.GetPixelYUp((int)s.X, (int)s.Y);
+    }
+
+    private static bool Saturated((byte R, byte G, byte B, byte A) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 90;
+
+    [WindowFact]
+    public void A_shipped_level_is_drawn_centred_with_its_checkerboard_and_outline_and_a_swap_plays()
+    {
+        using var window = new RaylibPlatform();
+        var host = new EngineHost(window, "Board");
+        host.AddFrameService(WubTween.Update);
+        Log.WriteToConsole = false;
+        Log.ClearKept();
+        LoadResources(host);
+        FieldViewSettings.Instance.Clear();
+        FieldViewSettings.Texts = ResTexts.Instance;
+
+        var camera = BoardScene.CreateCamera();
+        var view = BoardScene.CreateBoardView();
+        view.Random = new UniformRandom(5);
+        var field = new Field(9, 9, view, ResTexts.Instance) { Random = new UniformRandom(5) };
+        field.Constructor.ConstructLevel(Match3LevelData.Create(ResTexts.Instance, "level_1"));
+        BoardScene.FillEmptyCells(field, new UniformRandom(5));
+        BoardScene.Show(view, field);
+        for (var i = 0; i < 10; i++) host.Step(1f / 60f);
+
+        var board = window.CaptureFrame();
+        board.SavePng(TestDraw.ShotPath("board-level-1.png"));
+        Assert.Empty(Log.Errors);
+
+        // The used cells are centred on the board's parent at the origin.
+        var cols = field.Cells.Cols;
+        var rows = field.Cells.Rows;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var cell in view.Cells.ListLinear)
+        {
+            if (!cell.HasItemView(ItemType.BACKGROUND)) continue;
+            min = Vector2.Min(min, cell.Transform.Position2);
+            max = Vector2.Max(max, cell.Transform.Position2);
+        }
+        Assert.True(Vector2.Distance((min + max) / 2f, Vector2.Zero) < 0.01f, "the board is centred");
+        Assert.True(cols * rows > 0);
+
+        // Outside the board the camera's sky shows; at a board cell's corner the checker tiles show between the gems.
+        var outside = At(board, camera, new Vector2(max.X + 1.2f, 0f));
+        var sky = camera.BackgroundColor.ToBytes();
+        Assert.True(Math.Abs(outside.R - sky.r) < 6 && Math.Abs(outside.B - sky.b) < 6, $"outside the board: {outside}");
+        var lightCorner = At(board, camera, min + new Vector2(0.29f, -0.29f));
+        Assert.True(lightCorner.B > 200 && lightCorner.R > 170, $"cell tile at a corner: {lightCorner}");
+
+        // The outline: a bright band just outside the first cell's left edge.
+        var edge = At(board, camera, new Vector2(min.X - 0.32f - 0.02f, min.Y));
+        Assert.True(edge.R > 150 && edge.G > 160 && edge.B > 200, $"outline band: {edge}");
+
+        // Gems: most cell centres are bright, saturated colours.
+        var gems = 0;
+        foreach (var cell in view.Cells.ListLinear)
+            if (cell.HasItemView(ItemType.SIMPLE_CHIP) && Saturated(At(board, camera, cell.Transform.Position2 + new Vector2(0.05f, 0.05f)))) gems++;
+        Assert.True(gems > 20, $"{gems} gems seen");
+
+        // A swap: the two gems trade places in 0.2 s.
+        var a = view.Cells.Get(3, 4).GetItemView(ItemType.SIMPLE_CHIP)!;
+        var b = view.Cells.Get(4, 4).GetItemView(ItemType.SIMPLE_CHIP)!;
+        var aPlace = a.Transform.Position2;
+        var bPlace = b.Transform.Position2;
+        var before = At(board, camera, aPlace + new Vector2(0.05f, 0.05f));
+        ((SwapChipsEffect)view.Effects.Create(EffectType.SWAP_CHIPS)).Start(a.Item.Id, b.Item.Id);
+        for (var i = 0; i < 6; i++) host.Step(1f / 60f);
+        window.CaptureFrame().SavePng(TestDraw.ShotPath("board-level-1-swapping.png"));
+        for (var i = 0; i < 20; i++) host.Step(1f / 60f);
+        var after = window.CaptureFrame();
+        after.SavePng(TestDraw.ShotPath("board-level-1-swapped.png"));
+
+        Assert.False(view.Effects.HasAliveEffects);
+        Assert.True(Vector2.Distance(a.Transform.Position2, bPlace) < 0.001f);
+        Assert.True(Vector2.Distance(b.Transform.Position2, aPlace) < 0.001f);
+        var moved = At(after, camera, bPlace + new Vector2(0.05f, 0.05f));
+        Assert.True(Math.Abs(moved.R - before.R) + Math.Abs(moved.G - before.G) + Math.Abs(moved.B - before.B) < 60,
+            $"the first gem now shows where the second was: {before} -> {moved}");
+
+        view.Clear();
+        FieldViewSettings.Instance.Clear();
+    }
+}
