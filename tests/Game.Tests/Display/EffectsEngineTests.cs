@@ -142,12 +142,15 @@ public sealed class EffectsEngineTests
     public void After_the_cache_is_emptied_the_next_effect_is_a_new_object()
     {
         using var rig = new DisplayRig();
-        var effect = rig.Effects.Create(EffectType.HIT_MATCH);
+        var effect = rig.Effects.Create(EffectType.SIMPLE);
+        effect.CompleteCriticalAfter(0.1f);
         effect.Kill();
+        var cached = WubTween.NumCached;
 
         Effect.ClearCache();
 
-        Assert.NotSame(effect, rig.Effects.Create(EffectType.HIT_MATCH));
+        Assert.Equal(cached + 1, WubTween.NumCached);
+        Assert.NotSame(effect, rig.Effects.Create(EffectType.SIMPLE));
     }
 
     [Fact]

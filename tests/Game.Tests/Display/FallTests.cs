@@ -182,6 +182,26 @@ public sealed class FallTests
     }
 
     [Fact]
+    public void A_drop_cleared_with_its_board_gives_back_its_fallers_tweens_at_once()
+    {
+        using var rig = new DisplayRig();
+        var field = rig.Board("RG\n##");
+        var red = rig.View.Cells.Get(0, 0).GetItemView(ItemType.SIMPLE_CHIP)!;
+        var green = rig.View.Cells.Get(1, 0).GetItemView(ItemType.SIMPLE_CHIP)!;
+        rig.Create<DropChipsEffect>(EffectType.DROP_CHIPS).Start(Paths(
+            Path(field, red.Item.Id, (0, 0, 0, false), (0, 1, 0, false)),
+            Path(field, green.Item.Id, (1, 0, 0, false), (1, 1, 0, false))), false);
+        rig.Step(30);
+        var cached = WubTweens.WubTween.NumCached;
+
+        rig.Effects.Clear();
+
+        // The drop itself times nothing: its two fallers' tweens are what it holds.
+        Assert.Equal(cached + 2, WubTweens.WubTween.NumCached);
+        Assert.False(rig.Effects.HasAliveEffects);
+    }
+
+    [Fact]
     public void A_drop_of_no_path_completes_at_once()
     {
         using var rig = new DisplayRig();
