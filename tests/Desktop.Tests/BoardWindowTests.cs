@@ -19,7 +19,7 @@ public sealed class BoardWindowTests
 {
     private static readonly string[] Needed =
     {
-        "match3_settings", "match3_default_level", "level_1", FieldViewSettings.FileName, Match3BaseResources.FileName,
+        "match3_settings", "match3_default_level", "level_1", "level_12", "level_13", "level_14", FieldViewSettings.FileName, Match3BaseResources.FileName,
         "match3_views", "match3_board", "match3_chips", "match3_bonuses", "match3_blockers", "match3_effects",
     };
 
@@ -138,6 +138,36 @@ public sealed class BoardWindowTests
             $"the first gem now shows where the second was: {before} -> {moved}");
 
         view.Clear();
+        FieldViewSettings.Instance.Clear();
+    }
+
+    [WindowFact]
+    public void Levels_with_teleports_lifts_and_blockers_are_drawn_with_no_error()
+    {
+        using var window = new RaylibPlatform();
+        var host = new EngineHost(window, "Board");
+        host.AddFrameService(WubTween.Update);
+        Log.WriteToConsole = false;
+        LoadResources(host);
+        FieldViewSettings.Instance.Clear();
+        FieldViewSettings.Texts = ResTexts.Instance;
+        Log.ClearKept();
+        BoardScene.CreateCamera();
+        var view = BoardScene.CreateBoardView();
+        view.Random = new UniformRandom(2);
+
+        foreach (var id in new[] { "level_12", "level_13", "level_14" })
+        {
+            var field = new Field(9, 9, view, ResTexts.Instance) { Random = new UniformRandom(2) };
+            field.Constructor.ConstructLevel(Match3LevelData.Create(ResTexts.Instance, id));
+            BoardScene.FillEmptyCells(field, new UniformRandom(2));
+            BoardScene.Show(view, field);
+            for (var i = 0; i < 30; i++) host.Step(1f / 60f);
+            window.CaptureFrame().SavePng(TestDraw.ShotPath("board-" + id + ".png"));
+            Assert.Empty(Log.Errors);
+            Assert.NotEmpty(view.Borders.List);
+            view.Clear();
+        }
         FieldViewSettings.Instance.Clear();
     }
 }

@@ -69,14 +69,17 @@ public static class BoardScene
         cells.Refresh();
     }
 
+    /// <summary>Items a chip may stand with in its cell.</summary>
+    private static readonly ItemType[] ChipNeighbours =
+    {
+        ItemType.BACKGROUND, ItemType.SAND, ItemType.ICE, ItemType.WEB, ItemType.EMITTER, ItemType.EMITTER_STATIONAR,
+        ItemType.TELEPORT_FROM, ItemType.TELEPORT_TO, ItemType.RECEIVER, ItemType.RECEIVER_STATIONAR, ItemType.LIFT,
+    };
+
     private static bool CanHoldChip(Cell cell)
     {
         foreach (var item in cell.Items())
-            if (item.Type != ItemType.BACKGROUND && item.Type != ItemType.SAND && item.Type != ItemType.ICE &&
-                item.Type != ItemType.EMITTER &&
-                item.Type != ItemType.WEB && item.Type != ItemType.TELEPORT_FROM && item.Type != ItemType.TELEPORT_TO &&
-                item.Type != ItemType.RECEIVER && item.Type != ItemType.RECEIVER_STATIONAR)
-                return false;
+            if (System.Array.IndexOf(ChipNeighbours, item.Type) < 0) return false;
         return true;
     }
 
