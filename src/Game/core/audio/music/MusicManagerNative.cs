@@ -1,33 +1,33 @@
 using Engine;
+using Games.Engines.Audio.Sounds.Std.Native.Core;
 
 namespace Games.Engines.Audio.Music.Std.Native;
 
-/// <summary>
-/// The music manager of the platform's audio sources, which it puts on the entry component's object. Playback on
-/// the engine's audio sources is not built yet: tracks are requested and remembered but stay silent.
-/// </summary>
+/// <summary>The music manager on the engine's audio sources, which it puts on the entry component's object.</summary>
 public sealed class MusicManagerNative : MusicManager
 {
-    private bool _silenceLogged;
+    public MusicManagerNative()
+    {
+        Player = new AudioClipPlayer(SourcesPool);
+    }
+
+    public AudioSourcesPool SourcesPool { get; } = new();
+
+    /// <summary>Plays the current track, looped.</summary>
+    public AudioClipPlayer Player { get; }
 
     /// <summary>The object that carries the music's audio sources.</summary>
-    public SceneObject? Host { get; private set; }
+    public SceneObject? Host => SourcesPool.Host;
 
-    public void Init(SceneObject host) => Host = host;
+    public void Init(SceneObject host) => SourcesPool.Init(host);
 
     public override void PlayTrack(string name, float volume, float timeShouldPlaying)
     {
-        if (_silenceLogged) return;
-        _silenceLogged = true;
-        Log.Warning("MusicManagerNative: music playback is not built yet; track " + name + " stays silent");
+        Player.Stop();
+        Player.LoadAndPlay(name, volume, true, timeShouldPlaying);
     }
 
-    // Nothing plays, so there is nothing to stop or turn down.
-    public override void Stop()
-    {
-    }
+    public override void Stop() => Player.Stop();
 
-    public override void SetMusicVolume(float value)
-    {
-    }
+    public override void SetMusicVolume(float value) => Player.SetVolume(value);
 }

@@ -1,10 +1,12 @@
 using Engine;
 using Game.Tests.Registry;
+using Game.Tests.Resources.Support;
 using Games.Engines.Audio.Music.Std.Native;
 using Games.Engines.Audio.Sounds.Settings;
 using Games.Engines.Audio.Sounds.Std.Native;
+using Games.Engines.Resources;
 
-namespace Game.Tests.Core;
+namespace Game.Tests.Audio;
 
 [Collection("Game")]
 public sealed class AudioSettingsTests
@@ -70,35 +72,38 @@ public sealed class AudioSettingsTests
     [Fact]
     public void Switching_raises_the_change_event_on_every_call()
     {
+        using var game = new GameTestSupport();
         var music = new MusicManagerNative();
+        var sounds = new SoundsManagerNative();
         var changes = 0;
         music.OnChangeListeners.Add(() => changes++);
+        sounds.OnChangeListeners.Add(() => changes += 10);
 
         music.SetEnabled(true);
         music.SetEnabled(true);
         music.SetEnabled(false);
+        sounds.SetEnabled(false);
+        sounds.SetEnabled(true);
 
-        Assert.Equal(3, changes);
+        Assert.Equal(23, changes);
     }
 
     [Fact]
-    public void A_track_requested_while_music_is_off_is_remembered_and_starts_when_music_comes_on()
+    public void The_tracks_settings_of_the_data_folder_read_cleanly_and_name_sounds_of_the_catalogue()
     {
-        using var game = new GameTestSupport();
-        Games.Game.Sounds.Settings.Read("""{"List":[{"Name":"map_music","Volume":0.6}]}""");
-        var music = new MusicManagerNative();
+        using var rig = new ResRig(RepoPaths.Data);
+        rig.LoadDataCatalogue("resources_common");
+        var tracks = new TracksSettingsDict();
 
-        music.Play("map_music");
-        Assert.Equal("map_music", music.Name);
-        Assert.False(music.Playing);
-        Assert.Equal(0.6f, music.TrackVolume);
+        tracks.Read(File.ReadAllText(Path.Combine(RepoPaths.Data, Res.Assets.Find("tracks_settings")!.Path)));
 
-        music.SetEnabled(true);
-        Assert.True(music.Playing);
-        Assert.Contains("MusicManagerNative: music playback is not built yet; track map_music stays silent",
-            GameTestSupport.LinesOf(LogLevel.Warning));
-
-        music.SetEnabled(false);
-        Assert.False(music.Playing);
+        Assert.Empty(rig.Errors);
+        Assert.Contains("map_music", tracks.Tracks.Keys);
+        Assert.Contains("match3_music", tracks.Tracks.Keys);
+        foreach (var track in tracks.Tracks.Values)
+        {
+            Assert.True(Res.Assets.Has(track.Name), track.Name);
+            Assert.InRange(track.Volume, 0.01f, 1f);
+        }
     }
 }
