@@ -1,4 +1,4 @@
-using Events;
+using Match3.Scripts.Display.Utils;
 using Match3.Scripts.Utils.Pool;
 using WubTweens;
 
@@ -18,9 +18,9 @@ public class Effect
     private FieldEffects? _registry;
     private ObjectsPool<EffectType, Effect>? _home;
 
-    public readonly ListenerList<Effect> OnKillListeners = new();
-    public readonly ListenerList<Effect> OnCompleteListeners = new();
-    public readonly ListenerList<Effect> OnCompleteCriticalListeners = new();
+    public readonly ChangeListeners<Effect> OnKillListeners = new();
+    public readonly ChangeListeners<Effect> OnCompleteListeners = new();
+    public readonly ChangeListeners<Effect> OnCompleteCriticalListeners = new();
 
     public EffectType Type { get; private set; }
 

@@ -34,7 +34,7 @@ public sealed class ChipFaller
 
     public WubTween Tween { get; private set; }
 
-    public readonly Events.ListenerList<ChipFaller> OnCompleteListeners = new();
+    public readonly Utils.ChangeListeners<ChipFaller> OnCompleteListeners = new();
 
     public bool IsActive() => _path != null;
 
