@@ -55,7 +55,7 @@ public class BoardPlayBenchmark
         return _driver.Moves;
     }
 
-    private static void LoadResources(EngineHost host)
+    internal static void LoadResources(EngineHost host)
     {
         var routines = new SceneObject("ResRoutines").AddComponent<ResRoutineHost>();
         Res.Init(DataFolder() + "/", false, "0", routines);

@@ -140,7 +140,6 @@ public class LevelConstructionTests
         { "\"items\": [{\"type\": \"TELEPORT_TO\", \"ito\": 0, \"jto\": 9}]", "leads to (0, 9), outside the board" },
         { "\"items\": [{\"type\": \"TELEPORT_TO\", \"ito\": 1}, {\"type\": \"TELEPORT_TO\", \"i\": 2, \"ito\": 1}]", "Two teleports lead to (1, 0)" },
         { "\"items\": [{\"type\": \"TELEPORT_FROM\"}]", "Cannot create FROM teleport. Use TO teleport instead." },
-        { "\"items\": [{\"type\": \"BOMB\"}]", "Unknown ItemType = BOMB" },
     };
 
     [Theory]

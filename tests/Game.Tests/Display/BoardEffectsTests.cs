@@ -1,9 +1,10 @@
 using System.Numerics;
-using Match3.Scripts.Bridges;
+using Match3.Scripts.Bridge.Interfaces;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Display.Views;
 using Match3.Scripts.Display.Views.Std;
 using Match3.Scripts.Logic.Items;
+using Match3.Scripts.Logic.Rules;
 using Task = Match3.Scripts.Logic.Tasks.Task;
 
 namespace Game.Tests.Display;
@@ -24,6 +25,14 @@ public sealed class BoardEffectsTests
         public void UpdateTaskPanel(Task task) => Calls.Add("UpdateTaskPanel");
 
         public Vector3 GetTaskPanelPosition(Task task) => new(1, 2, 3);
+
+        public void UnlockMouse()
+        {
+        }
+
+        public void SetTasks(List<Task> tasks)
+        {
+        }
     }
 
     [Fact]
@@ -92,7 +101,7 @@ public sealed class BoardEffectsTests
         var other = rig.View.Items.Get(field.Cells.Get(3, 4).Chip!.Id);
         var start = chip.Transform.Position2;
 
-        rig.Create<ReshuffleEffect>(EffectType.RESHUFFLE).Start(new[] { chip.Item.Id, other.Item.Id }, new[] { 3, 0 }, new[] { 4, 0 });
+        rig.Create<ReshuffleEffect>(EffectType.RESHUFFLE).Start(new[] { new ReshufflerChipData(chip.Item.Id, 3, 4), new ReshufflerChipData(other.Item.Id, 0, 0) });
 
         Assert.Same(rig.View.Cells.Get(3, 4), chip.Cell);
         Assert.Same(rig.View.Cells.Get(0, 0), other.Cell);

@@ -112,6 +112,7 @@ public sealed class BoardBuilder
                 }
             }
         }
+        field.Teleports.Prepare();
         field.Tasks.InitByData(_tasks);
         field.Cells.Refresh();
         field.Tasks.Prepare();

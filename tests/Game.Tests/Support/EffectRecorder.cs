@@ -1,8 +1,10 @@
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Logic;
+using Match3.Scripts.Logic.Falling;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Items.Std;
+using Match3.Scripts.Logic.Rules;
 using Task = Match3.Scripts.Logic.Tasks.Task;
 
 namespace Game.Tests.Support;
@@ -78,6 +80,8 @@ public sealed class EffectRecorder : IEffectsFactory
             EffectType.COMPLETE_LEVEL_EFFECT => new RecCompleteLevel(this),
             EffectType.ITEM_SHAKE => new RecItemShake(this),
             EffectType.ITEM_HIT_BY_SUN => new RecItemHitBySun(this),
+            EffectType.DROP_CHIPS => new RecDropChips(this),
+            EffectType.RESHUFFLE => new RecReshuffle(this),
         _ => null,
     };
 
@@ -507,5 +511,25 @@ public sealed class EffectRecorder : IEffectsFactory
         public RecItemHitBySun(EffectRecorder r) => _r = r;
 
         public override void Start(int cellIndex) => _r.Started(this, "Start", new object?[] { cellIndex });
+    }
+
+    private sealed class RecDropChips : DropChipsEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecDropChips(EffectRecorder r) => _r = r;
+
+        // The faller reuses its records, so the call keeps copies.
+        public override void Start(FallingPaths paths, bool hasTeleports) =>
+            _r.Started(this, "Start", new object?[] { paths.Select(FallRecord.Of).ToList(), hasTeleports });
+    }
+
+    private sealed class RecReshuffle : ReshuffleEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecReshuffle(EffectRecorder r) => _r = r;
+
+        public override void Start(IReadOnlyList<ReshufflerChipData> chips) => _r.Started(this, "Start", new object?[] { chips.ToList() });
     }
 }

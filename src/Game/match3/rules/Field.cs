@@ -2,8 +2,10 @@ using Match3.Scripts.Data;
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Logic.Blockers;
+using Match3.Scripts.Logic.Boosters;
 using Match3.Scripts.Logic.Cells;
 using Match3.Scripts.Logic.Emitters;
+using Match3.Scripts.Logic.Falling;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Lifts;
 using Match3.Scripts.Logic.Matches;
@@ -22,7 +24,11 @@ namespace Match3.Scripts.Logic;
 /// </summary>
 public sealed class Field
 {
-    /// <summary>Builds the aggregate; the settings and the grid come first, since the controllers read them.</summary>
+    /// <summary>
+    /// Builds the aggregate in its fixed order; the settings and the grid come first, since the controllers read
+    /// them when they are made (the hit queue copies the hit order, the faller and the reshuffler size their arrays
+    /// by the number of cells).
+    /// </summary>
     public Field(int maxCols, int maxRows, FieldView? view, ITextFiles texts)
     {
         View = view;
@@ -31,19 +37,26 @@ public sealed class Field
         Settings.Init(texts);
         Cells = new FieldCells(this, maxCols, maxRows);
         Items = new FieldItems(this);
+        LosingLogic = new LosingLogic(this);
         Constructor = new FieldConstructor(this);
         Cleaner = new FieldCleaner(this);
         Score = new FieldScore(this);
+        Swapper = new Swapper(this);
+        Faller = new Faller(this);
+        Colorizer = new ChipColorizer(this);
         Matches = new FieldMatches(this);
+        HintFinder = new HintFinder(this);
         EmittersRules = new FieldEmitters(this);
         Receivers = new FieldReceivers(this);
         LiftRules = new LiftRules(this);
         Cocoons = new FieldCocoons(this);
         Steps = new FieldSteps(this);
         Tasks = new FieldTasks(this);
+        Reshuffler = new Reshuffler(this);
         LastBlast = new LastBlastLogic(this);
         HitQueue = new HitQueueController(this);
         Lifts = new FieldLifts(this);
+        Boosters = new FieldBoosters(this);
         Teleports = new FieldTeleports(this);
         Sands = new FieldSands(this);
     }
@@ -58,18 +71,25 @@ public sealed class Field
 
     public FieldCells Cells { get; }
     public FieldSettings Settings { get; }
+    public LosingLogic LosingLogic { get; }
+    public ChipColorizer Colorizer { get; }
     public IFieldConstructor Constructor { get; }
     public FieldEmitters EmittersRules { get; }
     public FieldReceivers Receivers { get; }
     public LiftRules LiftRules { get; }
+    public Faller Faller { get; }
+    public HintFinder HintFinder { get; }
     public FieldItems Items { get; }
     public FieldLifts Lifts { get; }
     public FieldMatches Matches { get; }
+    public Reshuffler Reshuffler { get; }
     public LastBlastLogic LastBlast { get; }
     public HitQueueController HitQueue { get; }
     public FieldCleaner Cleaner { get; }
     public FieldSteps Steps { get; }
+    public Swapper Swapper { get; }
     public FieldTasks Tasks { get; }
+    public FieldBoosters Boosters { get; }
     public FieldCocoons Cocoons { get; }
     public FieldTeleports Teleports { get; }
     public FieldSands Sands { get; }
@@ -84,7 +104,10 @@ public sealed class Field
         return effect == null ? null : (T)effect;
     }
 
-    /// <summary>Empties the cells and items and returns every controller to its state after construction.</summary>
+    /// <summary>
+    /// Empties the cells and items and returns every controller to its state after construction, in the fixed
+    /// order. The boosters keep their pool.
+    /// </summary>
     public void Clear()
     {
         View?.Clear();
@@ -92,16 +115,22 @@ public sealed class Field
         Items.Clear();
         Constructor.Clear();
         Score.Clear();
+        Swapper.Clear();
+        Faller.Clear();
+        Colorizer.Clear();
         Matches.Clear();
+        HintFinder.Clear();
         EmittersRules.Clear();
         Receivers.Clear();
         LiftRules.Clear();
         Cocoons.Clear();
         Steps.Clear();
         Tasks.Clear();
+        Reshuffler.Clear();
         LastBlast.Clear();
         HitQueue.Clear();
         Lifts.Clear();
+        LosingLogic.Clear();
         Cleaner.Clear();
         Teleports.Clear();
         Sands.Clear();
@@ -111,6 +140,7 @@ public sealed class Field
     {
         View?.ClearCache();
         Items.ClearCache();
+        Boosters.ClearCache();
         Tasks.ClearCache();
     }
 }

@@ -90,25 +90,30 @@ public class FieldConstructor : Controller, IFieldConstructor
     /// <summary>
     /// Puts one item described by a record into a cell: an item of the record's type already there is
     /// initialised again; a new chip takes over the emitter and, when uncoloured, the colour of the chip it replaces.
+    /// A chip never takes "no colour" from its record: a chip already there keeps its own, and a new plain chip is
+    /// left to the colouring, so no plain chip ends up colourless (a colourless chip would match every other one).
     /// </summary>
     public virtual Item ConstructItemByItemData(Cell cell, ItemData data)
     {
         var existing = cell.GetItem(data.Type);
         if (existing != null)
         {
+            var kept = existing.Color;
             existing.InitByItemData(data);
+            if (existing.Settings.IsChip && IsUncoloured(data.Color)) existing.SetColor(kept);
             return existing;
         }
         if (!Field.Settings.HasSettings(data.Type))
             throw new LevelDataException("The item " + data + " has a type that match3_settings does not describe");
         var item = Field.Items.CreateItem(data.Type);
         item.InitByItemData(data);
+        if (item.Type == ItemType.SIMPLE_CHIP && item.Color == ChipColor.NONE) item.SetColor(ChipColor.EMITTER);
         if (item.Settings.IsChip && cell.Chip != null)
         {
             var old = cell.Chip;
             var chip = (Chip)item;
             chip.SetEmittedFrom(old.EmittedFrom);
-            if (chip.Color == ChipColor.EMITTER || chip.Color == ChipColor.NONE) chip.SetColor(old.Color);
+            if (IsUncoloured(chip.Color)) chip.SetColor(old.Color);
             old.Kill(false);
         }
         cell.AddItem(item);
@@ -182,15 +187,17 @@ public class FieldConstructor : Controller, IFieldConstructor
         }
     }
 
-    /// <summary>The initial fill from the emitters without recording paths; it joins with the gravity rules.</summary>
-    protected virtual void FallChips()
+    /// <summary>The emitters fill every cell that falling reaches, with uncoloured chips and without recording paths.</summary>
+    public void FallChips()
     {
+        Field.Faller.FillFallingPaths = false;
+        Field.Faller.Fall();
     }
 
-    /// <summary>The colouring of every chip still without colour; it joins with the colouring rules.</summary>
-    protected virtual void ColorizeChips()
-    {
-    }
+    /// <summary>Every chip still without colour gets one: no ready match, and a move where one can be made.</summary>
+    public void ColorizeChips() => Field.Colorizer.ColorizeStartLevel();
+
+    private static bool IsUncoloured(ChipColor color) => color == ChipColor.EMITTER || color == ChipColor.NONE;
 
     private Settings.ItemSettings SettingsOf(ItemData data)
     {

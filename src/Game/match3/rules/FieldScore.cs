@@ -1,4 +1,5 @@
 using Match3.Scripts.Logic.Cells;
+using Match3.Scripts.Logic.Items.Std;
 
 namespace Match3.Scripts.Logic.Score;
 
@@ -55,6 +56,39 @@ public sealed class FieldScore : Controller
         if (score.UnscaledValue > 0) added += score.UnscaledValue;
         Score += added;
         Field.Tasks.OnScoreChange(added);
+    }
+
+    /// <summary>
+    /// A match's points: every cell gets the largest multiplier among them; the points of the other cells move to
+    /// the centre, or are dropped when the match made a bonus (the bonus cell keeps its creation points).
+    /// </summary>
+    public void UpdateCellsAfterMatch(IReadOnlyList<Cell> cells, Cell center, Bonus? bonus)
+    {
+        var scale = 1f;
+        for (var k = 0; k < cells.Count; k++) scale = Math.Max(scale, cells[k].Score.Scale);
+        for (var k = 0; k < cells.Count; k++) cells[k].Score.SetScale(scale);
+        var target = center.Score;
+        for (var k = 0; k < cells.Count; k++)
+        {
+            var cell = cells[k];
+            if (cell == center) continue;
+            if (bonus == null)
+            {
+                target.AddScore(cell.Score.Value);
+                target.AddUnscaledScore(cell.Score.UnscaledValue);
+            }
+            cell.Score.SetScore(0);
+            cell.Score.SetUnscaledScore(0);
+        }
+    }
+
+    /// <summary>A developer win: a random score from the first threshold up to half the span above the last.</summary>
+    public void CheatSetRandomWinValues()
+    {
+        if (StarsSettings.Length == 0) return;
+        var first = StarsSettings[0];
+        var last = StarsSettings[^1];
+        Score = Field.Random.Range(first, last + (int)((last - first) * 0.5));
     }
 
     public override void Clear()

@@ -10,13 +10,38 @@ public sealed class HitQueueController : Controller
 {
     private readonly HashSet<ItemType> _types = new();
 
+    private readonly int[] _ranks = new int[ItemsContainer.ItemsCount];
+    private ItemType[] _hitQueue = System.Array.Empty<ItemType>();
+
     public HitQueueController(Field field)
         : base(field)
     {
         HitQueue = field.Settings.ItemsHitQueue;
     }
 
-    public ItemType[] HitQueue { get; private set; }
+    public ItemType[] HitQueue
+    {
+        get => _hitQueue;
+        private set
+        {
+            _hitQueue = value;
+            QueueMask = 0;
+            System.Array.Fill(_ranks, int.MaxValue);
+            for (var q = value.Length - 1; q >= 0; q--)
+            {
+                var slot = (int)value[q];
+                if (slot >= _ranks.Length) continue;
+                _ranks[slot] = q;
+                QueueMask |= 1u << slot;
+            }
+        }
+    }
+
+    /// <summary>One bit per type of the queue (bit n for type value n).</summary>
+    public uint QueueMask { get; private set; }
+
+    /// <summary>The position of the type in the queue, or the largest value for a type outside it.</summary>
+    public int RankOf(int slot) => _ranks[slot];
 
     public override void Clear() => HitQueue = Field.Settings.ItemsHitQueue;
 

@@ -1,4 +1,5 @@
 using Match3.Scripts.Logic.Cells;
+using Match3.Scripts.Logic.Items;
 
 namespace Match3.Scripts.Logic.Matches;
 
@@ -84,5 +85,93 @@ public sealed class MatchSides : Controller
         Right = 0;
         Top = Math.Min(Top, len);
         Bottom = Math.Min(Bottom, len - Top);
+    }
+
+    /// <summary>
+    /// The shape test of one pass of the search at a cell: five in a line (SUN), a cross or T (LIGHT_X), an L
+    /// (BOMB), four in a line (called with LIGHT_V; a column gives LIGHT_H) or three in a line (NONE). On success the
+    /// sides keep only the cells of the shape and a new match holds them; otherwise none.
+    /// </summary>
+    public Match? TryCreateMatch(int index, ItemType bonus)
+    {
+        FillByCell(index);
+        var h = Left + Right;
+        var v = Top + Bottom;
+        switch (bonus)
+        {
+            case ItemType.SUN:
+                if (h >= 4) PrepareLineH(4);
+                else if (v >= 4) PrepareLineV(4);
+                else return null;
+                return CreateMatch(ItemType.SUN);
+            case ItemType.LIGHT_X:
+                if (Left >= 1 && Right >= 1 && v >= 2)
+                {
+                    Left = 1;
+                    Right = 1;
+                    Top = Math.Min(Top, 2);
+                    Bottom = Math.Min(Bottom, 2 - Top);
+                }
+                else if (Top >= 1 && Bottom >= 1 && h >= 2)
+                {
+                    Top = 1;
+                    Bottom = 1;
+                    Left = Math.Min(Left, 2);
+                    Right = Math.Min(Right, 2 - Left);
+                }
+                else
+                {
+                    return null;
+                }
+                return CreateMatch(ItemType.LIGHT_X);
+            case ItemType.BOMB:
+                if (Left >= 2 && Top >= 2) KeepArms(2, 0, 2, 0);
+                else if (Left >= 2 && Bottom >= 2) KeepArms(2, 0, 0, 2);
+                else if (Right >= 2 && Bottom >= 2) KeepArms(0, 2, 0, 2);
+                else if (Right >= 2 && Top >= 2) KeepArms(0, 2, 2, 0);
+                else return null;
+                return CreateMatch(ItemType.BOMB);
+            case ItemType.LIGHT_V:
+            case ItemType.LIGHT_H:
+                // The lightning runs across the line that made it.
+                if (h >= 3)
+                {
+                    PrepareLineH(3);
+                    return CreateMatch(ItemType.LIGHT_V);
+                }
+                if (v >= 3)
+                {
+                    PrepareLineV(3);
+                    return CreateMatch(ItemType.LIGHT_H);
+                }
+                return null;
+            default:
+                if (h >= 2) PrepareLineH(2);
+                else if (v >= 2) PrepareLineV(2);
+                else return null;
+                return CreateMatch(ItemType.NONE);
+        }
+    }
+
+    /// <summary>A pooled match of the measured cell and its kept sides, each side from near to far.</summary>
+    public Match CreateMatch(ItemType bonus)
+    {
+        var match = Match.Create();
+        match.Field = Field;
+        match.BonusType = bonus;
+        match.Add(Cells.Get(I, J));
+        for (var n = 1; n <= Left; n++) match.Add(Cells.Get(I - n, J));
+        for (var n = 1; n <= Right; n++) match.Add(Cells.Get(I + n, J));
+        for (var n = 1; n <= Top; n++) match.Add(Cells.Get(I, J - n));
+        for (var n = 1; n <= Bottom; n++) match.Add(Cells.Get(I, J + n));
+        return match;
+    }
+
+    private void KeepArms(int left, int right, int top, int bottom)
+    {
+        Left = left;
+        Right = right;
+        Top = top;
+        Bottom = bottom;
     }
 }

@@ -60,6 +60,9 @@ public sealed class Cell
 
     public bool HasItem(ItemType type) => _items.Has(type);
 
+    /// <summary>One bit per item type the cell holds (bit n for type value n).</summary>
+    public uint ItemsMask => _items.TypesMask;
+
     public Item? GetItem(ItemType type) => _items.Get(type);
 
     /// <summary>The item of the type as kind T; none when the slot is empty; an item of another kind is an error.</summary>
@@ -130,14 +133,16 @@ public sealed class Cell
         var cans = default(Cans);
         var mask = default(Cans);
         var settings = Field.Settings;
-        var queue = Field.HitQueue.HitQueue;
+        var queue = Field.HitQueue;
         var first = true;
-        for (var q = 0; q < queue.Length; q++)
+        // Only the occupied slots of queued types are visited, in queue order.
+        var left = _items.TypesMask & queue.QueueMask;
+        while (left != 0)
         {
-            var type = queue[q];
-            var item = _items.Get(type);
-            if (item == null || !item.IsActive) continue;
-            var slot = (int)type;
+            var slot = NextInQueue(left, queue);
+            left &= ~(1u << slot);
+            var item = _items.Get((ItemType)slot)!;
+            if (!item.IsActive) continue;
             if (first)
             {
                 first = false;
@@ -156,6 +161,22 @@ public sealed class Cell
         // A background gives the cell its flags but is never hit.
         if (HittingItem != null && HittingItem.Type == ItemType.BACKGROUND) HittingItem = null;
         _grid.Map[Index] = cans.Match && Chip != null ? (int)Chip.Color : -1;
+    }
+
+    /// <summary>The slot among <paramref name="slots"/> that comes first in the hit queue.</summary>
+    private static int NextInQueue(uint slots, Rules.HitQueueController queue)
+    {
+        var best = -1;
+        var bestRank = int.MaxValue;
+        for (var rest = slots; rest != 0; rest &= rest - 1)
+        {
+            var slot = System.Numerics.BitOperations.TrailingZeroCount(rest);
+            var rank = queue.RankOf(slot);
+            if (rank >= bestRank) continue;
+            best = slot;
+            bestRank = rank;
+        }
+        return best;
     }
 
     public void Refresh()

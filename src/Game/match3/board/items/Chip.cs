@@ -1,5 +1,6 @@
 using Match3.Scripts.Logic.Cells;
 using Match3.Scripts.Logic.Emitters;
+using Match3.Scripts.Logic.Falling;
 
 namespace Match3.Scripts.Logic.Items;
 
@@ -14,15 +15,20 @@ public class Chip : Item
 
     public Chip()
     {
+        FallingPath = new FallingPath(this);
     }
 
     public Chip(ItemModel model)
         : base(model)
     {
+        FallingPath = new FallingPath(this);
     }
 
     /// <summary>Set by gravity on a chip that already moved in the current fall step.</summary>
     public bool Marked;
+
+    /// <summary>The record of the chip's fall for the display.</summary>
+    public FallingPath FallingPath { get; }
 
     /// <summary>The emitter whose rule made the chip, or none.</summary>
     public IEmitter? EmittedFrom { get; private set; }
@@ -39,6 +45,7 @@ public class Chip : Item
     public override void Clear()
     {
         KillItems();
+        FallingPath.Clear();
         EmittedFrom = null;
         _autoHitBy = MarkType.NONE;
         Marked = false;
@@ -48,6 +55,9 @@ public class Chip : Item
     public void SetEmittedFrom(IEmitter? emitter) => EmittedFrom = emitter;
 
     public void SetAutoHitBy(MarkType markType) => _autoHitBy = markType;
+
+    /// <summary>Takes over another chip's fall record, so this chip follows the same fall animation.</summary>
+    public void CopyFallingPath(FallingPath fallingPath) => FallingPath.CopyFrom(fallingPath);
 
     public void RemoveFromCellWithItems()
     {

@@ -8,6 +8,7 @@ public class ItemsContainer : IItemsContainer
 
     private readonly Item?[] _items = new Item?[ItemsCount];
     private readonly bool[] _hasItems = new bool[ItemsCount];
+    private uint _typesMask;
 
     /// <summary>The occupied slots in ascending type value, read while iterating.</summary>
     public Enumerable List() => new(this);
@@ -16,6 +17,9 @@ public class ItemsContainer : IItemsContainer
 
     public bool Has(ItemType type) => _hasItems[(int)type];
 
+    /// <summary>One bit per occupied slot (bit n for type value n), for walks that visit only the occupied slots.</summary>
+    public uint TypesMask => _typesMask;
+
     public Item? Get(ItemType type) => _items[(int)type];
 
     public void Add(Item item)
@@ -23,6 +27,7 @@ public class ItemsContainer : IItemsContainer
         var slot = (int)item.Type;
         _items[slot] = item;
         _hasItems[slot] = true;
+        _typesMask |= 1u << slot;
         item.Container = this;
     }
 
@@ -30,6 +35,7 @@ public class ItemsContainer : IItemsContainer
     {
         _items[(int)type] = null;
         _hasItems[(int)type] = false;
+        _typesMask &= ~(1u << (int)type);
     }
 
     public void Remove(Item item)
@@ -48,6 +54,7 @@ public class ItemsContainer : IItemsContainer
             item.Kill(false);
             _items[slot] = null;
             _hasItems[slot] = false;
+            _typesMask &= ~(1u << slot);
         }
     }
 

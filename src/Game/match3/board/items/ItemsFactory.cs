@@ -13,6 +13,9 @@ public static class ItemsFactory
         ItemType.TELEPORT_FROM or ItemType.TELEPORT_TO => new Teleport(),
         ItemType.RECEIVER or ItemType.RECEIVER_STATIONAR => new Item(),
         ItemType.LIFT => new Lift(),
+        ItemType.LIGHT_H or ItemType.LIGHT_V or ItemType.LIGHT_X or ItemType.BOMB => new Bonus(),
+        ItemType.SUN => new BonusSun(),
+        >= ItemType.BONUSES_UNION_SUN_SUN and <= ItemType.BONUSES_UNION_LIGHT_X_OTHER => new Bonus(),
         ItemType.SIMPLE_CHIP => new SimpleChip(),
         ItemType.STONE => new Stone(),
         ItemType.CANDY => new Candy(),
@@ -20,7 +23,6 @@ public static class ItemsFactory
         ItemType.WEB => new Web(),
         ItemType.COCOON => new Cocoon(),
         ItemType.ICE => new Ice(),
-        // The bonuses and bonus unions join with their rules.
         _ => throw new ArgumentException("Unknown ItemType = " + type, nameof(type)),
     };
 }

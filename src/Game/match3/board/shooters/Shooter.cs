@@ -70,7 +70,7 @@ public abstract class Shooter
             var old = cell.Chip!;
             cell.RemoveItem(old);
             var created = CreateChip(old);
-            // The fall record of the replaced chip moves over to the new one with the gravity rules.
+            created.CopyFallingPath(old.FallingPath);
             cell.AddItem(created);
             cell.RefreshCans();
             old.Kill(false);

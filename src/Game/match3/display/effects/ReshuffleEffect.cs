@@ -1,5 +1,6 @@
 using System.Numerics;
 using Match3.Scripts.Display.Views;
+using Match3.Scripts.Logic.Rules;
 using WubTweens.Utils.Easing;
 
 namespace Match3.Scripts.Display.Effects;
@@ -22,20 +23,21 @@ public class ReshuffleEffect : Effect
 
     public IReadOnlyList<ItemView> Chips => _chips;
 
-    /// <summary>Moves each chip <c>ids[k]</c> to the cell (<c>cols[k]</c>, <c>rows[k]</c>).</summary>
-    public void Start(IReadOnlyList<int> ids, IReadOnlyList<int> cols, IReadOnlyList<int> rows)
+    /// <summary>The reshuffler has moved the chips on the board; each chip's view follows to its new cell.</summary>
+    public virtual void Start(IReadOnlyList<ReshufflerChipData> datas)
     {
         var board = Board;
         Tween.Reset(_onEnd);
-        for (var k = 0; k < ids.Count; k++)
+        for (var k = 0; k < datas.Count; k++)
         {
-            var view = board.Items.Get(ids[k]);
-            var cell = board.Cells.Get(cols[k], rows[k]);
+            var data = datas[k];
+            var view = board.Items.Get(data.id);
+            var cell = board.Cells.Get(data.i, data.j);
             view.MoveToDepth(ViewDepth.Effects);
             _chips.Add(view);
             _targets.Add(cell.Index);
             var target = cell.Transform.Position + view.Offset;
-            var delay = CHIP_MOVE_DELAY * (cols[k] + rows[k]);
+            var delay = CHIP_MOVE_DELAY * (data.i + data.j);
             Tween.MoveToGlobal(view.Transform, Vector2.Zero, StageDuration).SetEase(EaseType.BackInOut).SetDelay(delay);
             Tween.MoveToGlobal(view.Transform, new Vector2(target.X, target.Y), StageDuration).SetEase(EaseType.BackInOut).SetDelay(delay + StageDuration);
         }

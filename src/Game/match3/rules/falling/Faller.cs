@@ -1,0 +1,433 @@
+using Engine;
+using Match3.Scripts.Logic.Cells;
+using Match3.Scripts.Logic.Items;
+using Match3.Scripts.Logic.Items.Std;
+
+namespace Match3.Scripts.Logic.Falling;
+
+/// <summary>
+/// Gravity: the whole fall of one drop computed at once in steps of time, moving the chips in the model straight
+/// down, through teleports and diagonally, while emitters refill their columns. It can record each chip's path for
+/// the drop effect. It works on flat arrays by cell index, built once per fall.
+/// </summary>
+public sealed class Faller : Controller
+{
+    /// <summary>
+    /// Fall steps after which a fall that still moves is cut short: a board whose chips could circle for ever
+    /// (a teleport loop with a free cell) must not hang the game.
+    /// </summary>
+    public const int MaxIterations = 1000;
+
+    private readonly FallingPaths _paths = new();
+
+    public Faller(Field field)
+        : base(field)
+    {
+        var count = Cells.Count;
+        Chips = new Chip?[count];
+        HasChips = new bool[count];
+        HasReceivers = new bool[count];
+        HasEmitters = new bool[count];
+        HasTeleportEntrance = new bool[count];
+        CellsCanFall = new bool[count];
+        FallingPath.FillPool(PointsPool);
+    }
+
+    /// <summary>The path points of this board's chips; filled when the faller is made.</summary>
+    public readonly Stack<FallingPathPoint> PointsPool = new(FallingPath.POOL_CAPACITY);
+
+    /// <summary>Record the paths during this fall.</summary>
+    public bool FillFallingPaths;
+
+    /// <summary>The current step of time, from 0.</summary>
+    public int CurrentIteration;
+
+    /// <summary>The chip in each cell that can fall, else none.</summary>
+    public readonly Chip?[] Chips;
+
+    /// <summary>Cells that can fall and hold an emitter, in increasing index order.</summary>
+    public readonly List<Cell> CellsWithEmitters = new();
+
+    /// <summary>Cells that can fall and hold a stationary emitter, in increasing index order.</summary>
+    public readonly List<Cell> CellsWithEmittersStationar = new();
+
+    public readonly bool[] HasChips;
+    public readonly bool[] HasReceivers;
+    public readonly bool[] HasEmitters;
+    public readonly bool[] HasTeleportEntrance;
+    public readonly bool[] CellsCanFall;
+
+    /// <summary>Direction of the next diagonal scan.</summary>
+    public bool DiagonalFromLeftToRight;
+
+    /// <summary>The fall (see the type's summary); with <see cref="FillFallingPaths"/> every chip records its path.</summary>
+    public void Fall()
+    {
+        CurrentIteration = 0;
+        Prepare();
+        while (true)
+        {
+            UnmarkChips();
+            var moved = false;
+            while (MoveChips()) moved = true;
+            if (!moved) return;
+            if (FillFallingPaths) AddWaitStepsToUnmoved();
+            CurrentIteration++;
+            if (CurrentIteration < MaxIterations) continue;
+            Log.Error("Faller: the fall still moves after " + MaxIterations + " steps; it is cut short");
+            return;
+        }
+    }
+
+    /// <summary>A chip that did not move and was not emitted keeps no path.</summary>
+    public void CleanupFallingPaths()
+    {
+        for (var k = 0; k < Chips.Length; k++) Chips[k]?.FallingPath.Cleanup();
+    }
+
+    /// <summary>
+    /// The recorded falls, ordered by the cell each chip ends in; the chip standing there now is asked, since a
+    /// shooter may have put another chip in the place of the one that fell. The list is reused by the next drop.
+    /// </summary>
+    public FallingPaths TakePaths()
+    {
+        _paths.Clear();
+        var cells = Cells.ListLinear;
+        for (var k = 0; k < cells.Length; k++)
+        {
+            if (!CellsCanFall[k]) continue;
+            var chip = cells[k].Chip;
+            if (chip == null || chip.FallingPath.IsEmpty()) continue;
+            chip.FallingPath.FillItemsIds();
+            _paths.Add(chip.FallingPath.TakeData());
+        }
+        return _paths;
+    }
+
+    public void DropChips()
+    {
+        FillFallingPaths = true;
+        Fall();
+        CleanupFallingPaths();
+    }
+
+    public void DropChipsAtStartLevel()
+    {
+        FillFallingPaths = false;
+        Fall();
+    }
+
+    /// <summary>One step of time without the bookkeeping; whether anything moved.</summary>
+    public bool IncStep()
+    {
+        UnmarkChips();
+        var moved = false;
+        while (MoveChips()) moved = true;
+        return moved;
+    }
+
+    public override void Clear()
+    {
+        ClearArrays();
+        _paths.Clear();
+        FillFallingPaths = false;
+        CurrentIteration = 0;
+    }
+
+    private void ClearArrays()
+    {
+        System.Array.Clear(Chips);
+        System.Array.Clear(HasChips);
+        System.Array.Clear(HasReceivers);
+        System.Array.Clear(HasEmitters);
+        System.Array.Clear(HasTeleportEntrance);
+        System.Array.Clear(CellsCanFall);
+        CellsWithEmitters.Clear();
+        CellsWithEmittersStationar.Clear();
+    }
+
+    private const uint ReceiverBits = 1u << (int)ItemType.RECEIVER | 1u << (int)ItemType.RECEIVER_STATIONAR;
+    private const uint EmitterBit = 1u << (int)ItemType.EMITTER;
+    private const uint StationarBit = 1u << (int)ItemType.EMITTER_STATIONAR;
+    private const uint EntranceBit = 1u << (int)ItemType.TELEPORT_TO;
+
+    private void Prepare()
+    {
+        Cells.Refresh();
+        DiagonalFromLeftToRight = Field.Random.Value() > 0.5f;
+        ClearArrays();
+        var cells = Cells.ListLinear;
+        var cans = Cells.CansContainer;
+        for (var k = 0; k < cells.Length; k++)
+        {
+            if (!cans[k].Fall) continue;
+            var cell = cells[k];
+            var items = cell.ItemsMask;
+            CellsCanFall[k] = true;
+            HasReceivers[k] = (items & ReceiverBits) != 0;
+            HasEmitters[k] = (items & (EmitterBit | StationarBit)) != 0;
+            HasTeleportEntrance[k] = (items & EntranceBit) != 0;
+            var chip = cell.Chip;
+            HasChips[k] = chip != null;
+            Chips[k] = chip;
+            // The item ids travelling with each chip are read when its path is taken.
+            chip?.FallingPath.Clear();
+            if ((items & EmitterBit) != 0) CellsWithEmitters.Add(cell);
+            if ((items & StationarBit) != 0) CellsWithEmittersStationar.Add(cell);
+        }
+        MarkFilledByTopOnly();
+        if (!FillFallingPaths) return;
+        for (var k = 0; k < Chips.Length; k++) Chips[k]?.FallingPath.AddPoint(k, 0, false);
+    }
+
+    /// <summary>
+    /// Emitter cells and the chains below them (through teleports) are filled only from straight above; diagonal
+    /// slides never enter them, so a column under an emitter is fed by its emitter alone.
+    /// </summary>
+    private void MarkFilledByTopOnly()
+    {
+        var cells = Cells.ListLinear;
+        for (var k = 0; k < cells.Length; k++) cells[k].FillByTopOnly = false;
+        for (var k = 0; k < cells.Length; k++)
+        {
+            if (!CellsCanFall[k] || !HasEmitters[k]) continue;
+            var cell = cells[k];
+            cell.FillByTopOnly = true;
+            while (true)
+            {
+                var next = NextInChain(cell);
+                if (next == null || !CellsCanFall[next.Index] || next.FillByTopOnly) break;
+                next.FillByTopOnly = true;
+                cell = next;
+            }
+        }
+    }
+
+    private Cell? NextInChain(Cell cell)
+    {
+        if (HasTeleportEntrance[cell.Index]) return cell.GetItem<Teleport>(ItemType.TELEPORT_TO)?.Link?.Cell;
+        return Cells.Find(cell.I, cell.J + 1);
+    }
+
+    private void UnmarkChips()
+    {
+        for (var k = 0; k < Chips.Length; k++)
+        {
+            var chip = Chips[k];
+            if (chip != null) chip.Marked = false;
+        }
+    }
+
+    private void AddWaitStepsToUnmoved()
+    {
+        for (var k = 0; k < Chips.Length; k++)
+        {
+            var chip = Chips[k];
+            if (chip != null && !chip.Marked) chip.FallingPath.AddWaitSteps(1);
+        }
+    }
+
+    /// <summary>One round of moves within a step; whether anything moved or was emitted.</summary>
+    private bool MoveChips()
+    {
+        var scan = 0;
+        if (Emit())
+        {
+            TryStraightMove(ref scan);
+            return true;
+        }
+        var moved = false;
+        while (TryStraightMove(ref scan)) moved = true;
+        if (TryDiagonalMove()) moved = true;
+        return moved;
+    }
+
+    private bool Emit()
+    {
+        var emitted = false;
+        for (var k = 0; k < CellsWithEmitters.Count; k++)
+        {
+            var cell = CellsWithEmitters[k];
+            if (!HasChips[cell.Index] && EmitAt(cell, cell.GetItem<Emitter>(ItemType.EMITTER))) emitted = true;
+        }
+        for (var k = 0; k < CellsWithEmittersStationar.Count; k++)
+        {
+            var cell = CellsWithEmittersStationar[k];
+            if (!HasChips[cell.Index] && EmitAt(cell, cell.GetItem<Emitter>(ItemType.EMITTER_STATIONAR))) emitted = true;
+        }
+        return emitted;
+    }
+
+    private bool EmitAt(Cell cell, Emitter? emitter)
+    {
+        if (emitter == null) return false;
+        if (FillFallingPaths)
+        {
+            emitter.EmitItems(cell);
+            cell.RefreshCans();
+        }
+        else
+        {
+            emitter.EmitChip(cell);
+        }
+        var chip = cell.Chip;
+        if (chip == null) return false;
+        chip.Marked = true;
+        Chips[cell.Index] = chip;
+        HasChips[cell.Index] = true;
+        var path = chip.FallingPath;
+        path.Clear();
+        path.FillItemsIds();
+        if (FillFallingPaths)
+        {
+            path.SetEmitted(true);
+            path.SetStepsDelay(CurrentIteration);
+            path.AddPoint(cell.Index, 0, false);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The first possible straight move: through a teleport, else one cell down, scanning columns from the right and
+    /// each column from the bottom. <paramref name="scan"/> is where the last straight move of this round was found:
+    /// a move down frees only the cell it left, which lies later in the scan, so the next scan goes on from there; a
+    /// move through a teleport may free a cell anywhere, so the scan starts again.
+    /// </summary>
+    private bool TryStraightMove(ref int scan)
+    {
+        if (Field.Teleports.HasTeleports && TryTeleportMove())
+        {
+            scan = 0;
+            return true;
+        }
+        var cols = Cells.Cols;
+        var rows = Cells.Rows;
+        var startColumn = cols - 1 - scan / rows;
+        var startRow = rows - 1 - scan % rows;
+        var n = scan;
+        for (var i = startColumn; i >= 0; i--)
+        {
+            for (var j = i == startColumn ? startRow : rows - 1; j >= 0; j--, n++)
+            {
+                var k = i + j * cols;
+                if (!CellsCanFall[k] || HasTeleportEntrance[k]) continue;
+                var chip = Chips[k];
+                if (chip == null || chip.Marked || j + 1 >= rows) continue;
+                var cell = Cells.ListLinear[k];
+                if (IsStoppedByReceiver(cell)) continue;
+                var b = k + cols;
+                if (!CellsCanFall[b] || HasChips[b] || HasEmitters[b]) continue;
+                MoveChip(chip, cell, Cells.ListLinear[b], false);
+                scan = n;
+                return true;
+            }
+        }
+        scan = Cells.Count;
+        return false;
+    }
+
+    private bool TryTeleportMove()
+    {
+        var teleports = Field.Teleports.Teleports;
+        for (var t = 0; t < teleports.Count; t++)
+        {
+            var entrance = teleports[t];
+            var cell = entrance.Cell;
+            if (cell == null || !CellsCanFall[cell.Index]) continue;
+            var chip = Chips[cell.Index];
+            if (chip == null || chip.Marked) continue;
+            var exit = entrance.Link?.Cell;
+            if (exit == null || !CellsCanFall[exit.Index] || HasChips[exit.Index]) continue;
+            MoveChip(chip, cell, exit, true);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// One diagonal slide: rows from the bottom, each row scanned in the current direction and then the other; the
+    /// first slide flips the direction. Each attempt flips the cell's side, so a chip that fails on one side tries
+    /// the other in the second scan.
+    /// </summary>
+    private bool TryDiagonalMove()
+    {
+        for (var j = Cells.Rows - 1; j >= 0; j--)
+        {
+            // Where the row below offers no cell to slide into, every chip of the row fails once each way and its
+            // side is as before, so the row is passed over.
+            if (!HasSlideTarget(j + 1)) continue;
+            for (var pass = 0; pass < 2; pass++)
+            {
+                var leftToRight = pass == 0 ? DiagonalFromLeftToRight : !DiagonalFromLeftToRight;
+                for (var n = 0; n < Cells.Cols; n++)
+                {
+                    var i = leftToRight ? n : Cells.Cols - 1 - n;
+                    if (!TrySlide(i, j)) continue;
+                    DiagonalFromLeftToRight = !DiagonalFromLeftToRight;
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The row holds a cell that can fall, is empty and is not filled from the top only.</summary>
+    private bool HasSlideTarget(int j)
+    {
+        if (j >= Cells.Rows) return false;
+        var cells = Cells.ListLinear;
+        for (var i = 0; i < Cells.Cols; i++)
+        {
+            var k = i + j * Cells.Cols;
+            if (CellsCanFall[k] && !HasChips[k] && !cells[k].FillByTopOnly) return true;
+        }
+        return false;
+    }
+
+    private bool TrySlide(int i, int j)
+    {
+        var k = Cells.CalcIndex(i, j);
+        if (!CellsCanFall[k] || HasTeleportEntrance[k]) return false;
+        var chip = Chips[k];
+        if (chip == null || chip.Marked) return false;
+        var cell = Cells.ListLinear[k];
+        if (IsStoppedByReceiver(cell)) return false;
+        int di;
+        if (cell.FallToLeft)
+        {
+            cell.FallToLeft = false;
+            di = -1;
+        }
+        else
+        {
+            cell.FallToLeft = true;
+            di = 1;
+        }
+        var target = Cells.Find(i + di, j + 1);
+        if (target == null) return false;
+        var t = target.Index;
+        if (!CellsCanFall[t] || HasChips[t] || target.FillByTopOnly) return false;
+        MoveChip(chip, cell, target, false);
+        return true;
+    }
+
+    /// <summary>A chip in a receiver's cell that the receiver will take stays for it.</summary>
+    private bool IsStoppedByReceiver(Cell cell)
+    {
+        if (!HasReceivers[cell.Index]) return false;
+        cell.RefreshCans();
+        return cell.Cans.HitByReceiver;
+    }
+
+    private void MoveChip(Chip chip, Cell from, Cell to, bool teleported)
+    {
+        chip.RemoveFromCellWithItems();
+        chip.AddToCellWithItems(to);
+        Chips[from.Index] = null;
+        HasChips[from.Index] = false;
+        Chips[to.Index] = chip;
+        HasChips[to.Index] = true;
+        chip.Marked = true;
+        if (FillFallingPaths) chip.FallingPath.AddPoint(to.Index, 0, teleported);
+    }
+}

@@ -1,0 +1,382 @@
+using System.Collections;
+using Events;
+using Match3.Scripts.Bridge.Interfaces;
+using Match3.Scripts.Data;
+using Match3.Scripts.Display;
+using Match3.Scripts.Display.Effects;
+using Match3.Scripts.Logic.Cells;
+using Match3.Scripts.Logic.Items;
+using Match3.Scripts.Logic.Rules;
+using Match3.Scripts.Logic.Tasks;
+using Task = Match3.Scripts.Logic.Tasks.Task;
+
+namespace Match3.Scripts.Logic;
+
+/// <summary>
+/// The turn machine of one level. It owns the board and runs every sequence that changes it: building the level,
+/// a swap and its cascades, a booster's aftermath, the bounce-back of a refused swap, the resume after a loss, and
+/// the win with its final blast. Each sequence is a stepped routine resumed once per frame; between steps it waits
+/// while the display's effects play, so the display sets the pace. The logic keeps no timers of its own.
+/// </summary>
+public sealed partial class FieldLogic
+{
+    public const int FieldSize = 9;
+    public const int StepsCountByPurchase = 5;
+    public const int StepsCountBySocial = 3;
+
+    private readonly List<Cell> _autoHitCells = new();
+    private readonly List<Cell> _autoHitCopy = new();
+
+    /// <summary>The board view: it hosts the sequences and its effects set their pace; none on a board without display.</summary>
+    private readonly FieldView? _coroutinesEngine;
+
+    private readonly SequenceRunner _runner = new();
+    private readonly RoutinePump _pump;
+    private Engine.Routine? _pumpRoutine;
+
+    public FieldLogic(int maxCols, int maxRows, FieldView? view, IMatch3Bridge? bridge, Match3GameData? data, ITextFiles texts)
+    {
+        _coroutinesEngine = view;
+        Field = new Field(maxCols, maxRows, view, texts);
+        Bridge = bridge;
+        Data = data;
+        _pump = new RoutinePump(_runner);
+        _construct = new ConstructRoutine(this);
+        _swap = new SwapRoutine(this);
+        _fakeSwap = new FakeSwapRoutine(this);
+        _boost = new BoostRoutine(this);
+        _resume = new ResumeRoutine(this);
+        _shoot = new ShootRoutine(this);
+        _afterFieldAction = new AfterFieldActionRoutine(this);
+        _win = new WinRoutine(this);
+        _lastBlast = new LastBlastRoutine(this);
+        _afterLiftMove = new AfterLiftMoveRoutine(this);
+    }
+
+    public Field Field { get; }
+
+    /// <summary>The level is won (by the end-of-move check or a cheat).</summary>
+    public bool Won;
+
+    /// <summary>The level is lost (by the end-of-move check or a cheat).</summary>
+    public bool Lost;
+
+    public LosingType LostType;
+
+    /// <summary>Raised each time a sequence starts, never for the routines a sequence runs inside itself.</summary>
+    public readonly ListenerList OnStartListeners = new();
+
+    /// <summary>Raised once the level's items are built, before the build effect starts.</summary>
+    public readonly ListenerList OnLogicFieldConstructListeners = new();
+
+    /// <summary>Raised when a sequence has come to rest and the display's effects that it waits for have finished.</summary>
+    public readonly ListenerList OnCompleteListeners = new();
+
+    public IMatch3Bridge? Bridge { get; set; }
+
+    public Match3GameData? Data { get; set; }
+
+    /// <summary>The coins task made for the final blast, when the level has coins settings.</summary>
+    public TaskCoins? CoinTask { get; private set; }
+
+    /// <summary>Some effect that the logic must wait for is still playing.</summary>
+    public bool EffectsPlaying => _coroutinesEngine != null && _coroutinesEngine.Effects.Playing;
+
+    public bool HasAliveEffects => _coroutinesEngine != null && _coroutinesEngine.Effects.HasAliveEffects;
+
+    /// <summary>A sequence is running.</summary>
+    public bool Running => _runner.Running;
+
+    private FieldCells Cells => Field.Cells;
+
+    /// <summary>Drops the coins task, stops every running sequence, then empties the board.</summary>
+    public void Clear()
+    {
+        CoinTask = null;
+        StopRoutines();
+        Field.Clear();
+    }
+
+    public void ClearCache() => Field.ClearCache();
+
+    public void ClearLevelCompleted()
+    {
+        Won = false;
+        Lost = false;
+        LostType = LosingType.None;
+    }
+
+    /// <summary>
+    /// Starts a sequence: raises <see cref="OnStartListeners"/> and runs its first step at once. When the sequence
+    /// must wait, the board view's scene resumes it once per frame; without a scene, <see cref="StepRoutines"/> does.
+    /// </summary>
+    public void Start(IEnumerator routine)
+    {
+        OnStartListeners.Invoke();
+        _runner.Start(routine);
+        _runner.Step();
+        if (_runner.Running) EnsurePump();
+    }
+
+    /// <summary>Resumes the running sequence by one frame, for a board view that no scene steps.</summary>
+    public void StepRoutines()
+    {
+        if (_runner.Running) _runner.Step();
+    }
+
+    public void ConstructLevel(Match3LevelData match3Level) => Start(ConstructLevelCoroutine(match3Level));
+
+    public void Swap(IndexPoint from, IndexPoint to) => Start(SwapCoroutine(from, to));
+
+    public void FakeSwap(IndexPoint from, IndexPoint to) => Start(FakeSwapCoroutine(from, to));
+
+    public void StartBoosterCoroutine() => Start(BoostCoroutine());
+
+    public void ResumeAfterLoss(LoseRecoverData recoverData) => Start(ResumeAfterLossCoroutine(recoverData));
+
+    /// <summary>Refreshes every cell; called before a booster is executed.</summary>
+    public void PrepareBoosterExecute() => Cells.Refresh();
+
+    /// <summary>Drops every running effect of the view, then reports the board at rest.</summary>
+    public void DisappearLevel()
+    {
+        _coroutinesEngine?.Effects.Clear();
+        OnCompleteListeners.Invoke();
+    }
+
+    public void Complete() => OnCompleteListeners.Invoke();
+
+    public void PlayWinEffect() => Field.CreateEffect<CompleteLevelEffect>(EffectType.COMPLETE_LEVEL_EFFECT)?.Start();
+
+    /// <summary>A move is spent before anything else of the swap happens; the level statistics hear of it.</summary>
+    public void DecStepsBySwap(IndexPoint from, IndexPoint to)
+    {
+        Field.Steps.Dec();
+        Games.Game.Statistics.Match3.SetNumUsingSteps(Field.Steps.StepsCompleted);
+    }
+
+    public void ReshuffleIfHasNoTurns()
+    {
+        if (!Field.HintFinder.HasHint()) Reshuffle();
+    }
+
+    public void Reshuffle()
+    {
+        var reshuffler = Field.Reshuffler;
+        reshuffler.Fill();
+        if (!reshuffler.Successful) return;
+        reshuffler.Apply();
+        reshuffler.Clear();
+        Cells.Refresh();
+    }
+
+    /// <summary>Every task is done (or the level is already won): the level is won.</summary>
+    public bool TryWin()
+    {
+        if (!Field.Tasks.AllCompleted() && !Won) return false;
+        Won = true;
+        return true;
+    }
+
+    /// <summary>Runs the losing check (which may find a reshuffle); whether the level would be lost.</summary>
+    public bool CanLose()
+    {
+        Field.LosingLogic.FindLostType();
+        return Field.LosingLogic.LostType != LosingType.None;
+    }
+
+    public bool TryLose()
+    {
+        if (!CanLose()) return false;
+        Lost = true;
+        LostType = Field.LosingLogic.LostType;
+        return true;
+    }
+
+    public void OnLose()
+    {
+    }
+
+    /// <summary>
+    /// One hit of the board: cells that receivers take and cells due an automatic hit are marked, the matches are
+    /// found, the automatic hits land, then the matches with their neighbours. Whether anything was hit.
+    /// </summary>
+    public bool Hit()
+    {
+        Cells.Refresh();
+        MarkUniqueCells();
+        MarkAutoHitCells();
+        Field.Matches.Fill();
+        var hit = false;
+        if (_autoHitCells.Count > 0)
+        {
+            _autoHitCopy.Clear();
+            _autoHitCopy.AddRange(_autoHitCells);
+            _autoHitCells.Clear();
+            for (var k = 0; k < _autoHitCopy.Count; k++) _autoHitCopy[k].Hit(1);
+            _autoHitCopy.Clear();
+            hit = true;
+        }
+        if (!Field.Matches.IsEmpty())
+        {
+            Field.Matches.Hit();
+            hit = true;
+        }
+        Field.Sands.UpdateAllSandNeighbors(true);
+        Field.Matches.ClearAfterHit();
+        Field.Swapper.RemoveSwappedFlags();
+        if (hit) Field.Matches.WantIncCascade = true;
+        Field.Score.CollectScore();
+        return hit;
+    }
+
+    /// <summary>
+    /// One drop: destructible emitters that are no longer needed go, the chips fall with their paths recorded, the
+    /// new chips are coloured, the drop effect animates the falls, and the tasks recount.
+    /// </summary>
+    public void Drop()
+    {
+        Field.EmittersRules.TryKillDestroyableEmitters(true);
+        var faller = Field.Faller;
+        faller.FillFallingPaths = true;
+        faller.Fall();
+        faller.CleanupFallingPaths();
+        Field.Colorizer.ColorizeEmittedChips();
+        var paths = faller.TakePaths();
+        if (paths.Count > 0) Field.CreateEffect<DropChipsEffect>(EffectType.DROP_CHIPS)?.Start(paths, Field.Teleports.HasTeleports);
+        Field.Tasks.UpdateAll();
+    }
+
+    /// <summary>The extra diamonds of a win: the coins of the final blast while the level was never completed.</summary>
+    public int CalcDiamonds()
+    {
+        if (Data?.CoinsSettings == null) return 0;
+        if (CoinTask != null) return CoinTask.GetCoinsToAdd();
+        return Field.Settings.FieldScore.Storage.Get(LastBlastLogic.COINS_BASE_COUNT_NAME);
+    }
+
+    public void CheatWon()
+    {
+        Won = true;
+        Field.Score.CheatSetRandomWinValues();
+        OnCompleteListeners.Invoke();
+    }
+
+    /// <summary>The next end-of-move check wins.</summary>
+    public void CheatWonByStep() => Won = true;
+
+    public void CheatLose(LosingType lostType)
+    {
+        Lost = true;
+        LostType = lostType;
+        Field.LosingLogic.CheatLose(lostType);
+        OnCompleteListeners.Invoke();
+    }
+
+    public void CheatReshuffle() => Reshuffle();
+
+    /// <summary>
+    /// Cells that a receiver may take: a receiver's own cell is due its automatic hit; any other such cell is
+    /// marked, which keeps it out of matches without hitting it.
+    /// </summary>
+    private void MarkUniqueCells()
+    {
+        for (var i = 0; i < Cells.Cols; i++)
+        {
+            for (var j = 0; j < Cells.Rows; j++)
+            {
+                var cell = Cells.Get(i, j);
+                if (!cell.Cans.HitByReceiver) continue;
+                if (cell.HasItem(ItemType.RECEIVER) || cell.HasItem(ItemType.RECEIVER_STATIONAR)) cell.SetAutoHitBy(MarkType.RECEIVER);
+                else cell.Mark(MarkType.COMMON);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A cell due an automatic hit (its own, else its chip's) is marked with that hit's type and listed; a cell
+    /// already marked loses its automatic hit instead. Bonus kinds and the last blast ask for these hits.
+    /// </summary>
+    private void MarkAutoHitCells()
+    {
+        for (var i = 0; i < Cells.Cols; i++)
+        {
+            for (var j = 0; j < Cells.Rows; j++)
+            {
+                var cell = Cells.Get(i, j);
+                if (cell.Marked)
+                {
+                    cell.ClearAutoHit();
+                    continue;
+                }
+                if (!cell.WantsAutoHit()) continue;
+                cell.Mark(cell.GetAutoHitType());
+                cell.ClearAutoHit();
+                _autoHitCells.Add(cell);
+            }
+        }
+    }
+
+    /// <summary>The coins task of the final blast, shown alone on the tasks panel.</summary>
+    private void CreateCoinTask()
+    {
+        var settings = Data?.CoinsSettings;
+        if (settings == null)
+        {
+            CoinTask = null;
+            return;
+        }
+        var task = (TaskCoins)Task.Create(TaskType.COINS, Field);
+        task.SetCoinsSettings(settings);
+        task.SetCountLeft(Field.Settings.FieldScore.Storage.Get(LastBlastLogic.COINS_BASE_COUNT_NAME));
+        CoinTask = task;
+        Bridge?.UIBridge.SetTasks(new List<Task> { task });
+    }
+
+    private void StopRoutines()
+    {
+        _runner.Stop();
+        if (CanHostRoutines()) _coroutinesEngine!.StopAllRoutines();
+        _pumpRoutine = null;
+    }
+
+    private void EnsurePump()
+    {
+        if (_pumpRoutine is { IsDone: false } || !CanHostRoutines()) return;
+        _pump.Restart();
+        _pumpRoutine = _coroutinesEngine!.StartRoutine(_pump);
+    }
+
+    private bool CanHostRoutines() =>
+        _coroutinesEngine != null && _coroutinesEngine.IsActiveAndEnabled && _coroutinesEngine.SceneObject.Scene != null;
+
+    /// <summary>
+    /// The one engine routine on the board view that resumes the sequences once per frame; it stays alive between
+    /// sequences, so a move starts no engine routine of its own.
+    /// </summary>
+    private sealed class RoutinePump : IEnumerator
+    {
+        private readonly SequenceRunner _runner;
+        private bool _started;
+
+        public RoutinePump(SequenceRunner runner) => _runner = runner;
+
+        public object? Current => null;
+
+        public void Restart() => _started = false;
+
+        public bool MoveNext()
+        {
+            // The engine runs a new routine's first step at once, and the sequence has just had its first step.
+            if (!_started)
+            {
+                _started = true;
+                return true;
+            }
+            if (_runner.Running) _runner.Step();
+            return true;
+        }
+
+        public void Reset() => Restart();
+    }
+}
