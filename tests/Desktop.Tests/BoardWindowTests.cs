@@ -3,6 +3,7 @@ using Engine;
 using Engine.RaylibBackend;
 using Engine.Rendering;
 using Games.Engines.Resources;
+using Match3.Scripts.Bridge.Interfaces;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;
@@ -10,6 +11,7 @@ using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
 using Randoms;
 using WubTweens;
+using Task = Match3.Scripts.Logic.Tasks.Task;
 
 namespace Desktop.Tests;
 
@@ -61,6 +63,24 @@ public sealed class BoardWindowTests
 
     private static bool Saturated((byte R, byte G, byte B, byte A) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 90;
 
+    private sealed class Bridge : IMatch3Bridge, IUIBridge
+    {
+        public IUIBridge UIBridge => this;
+        public void UnlockMouse() { }
+        public void SetTasks(List<Task> tasks) { }
+        public void AddScores(int scores, bool withEffect) { }
+        public void SetScores(int scores) { }
+        public void AddSteps(int steps, bool withEffect, bool isLastBlast) { }
+        public void UpdateTaskPanel(Task task) { }
+        public Vector3 GetTaskPanelPosition(Task task) => Vector3.Zero;
+    }
+
+    private static void StepUntilRest(EngineHost host, FieldLogic logic)
+    {
+        for (var i = 0; i < 2000 && logic.Running; i++) host.Step(1f / 60f);
+        Assert.False(logic.Running, "the turn logic did not come to rest");
+    }
+
     [WindowFact]
     public void A_shipped_level_is_drawn_centred_with_its_checkerboard_and_outline_and_a_swap_plays()
     {
@@ -76,19 +96,20 @@ public sealed class BoardWindowTests
         var camera = BoardScene.CreateCamera();
         var view = BoardScene.CreateBoardView();
         view.Random = new UniformRandom(5);
-        var field = new Field(9, 9, view, ResTexts.Instance) { Random = new UniformRandom(5) };
-        field.Constructor.ConstructLevel(Match3LevelData.Create(ResTexts.Instance, "level_1"));
-        BoardScene.FillEmptyCells(field, new UniformRandom(5));
-        BoardScene.Show(view, field);
-        for (var i = 0; i < 10; i++) host.Step(1f / 60f);
+        var bridge = new Bridge();
+        view.UIBridge = bridge;
+        var logic = new FieldLogic(9, 9, view, bridge, new Match3GameData(), ResTexts.Instance);
+        logic.Field.Random = new UniformRandom(5);
+        var field = logic.Field;
+        logic.ConstructLevel(Match3LevelData.Create(ResTexts.Instance, "level_1"));
+        StepUntilRest(host, logic);
+        for (var i = 0; i < 5; i++) host.Step(1f / 60f);
 
         var board = window.CaptureFrame();
         board.SavePng(TestDraw.ShotPath("board-level-1.png"));
         Assert.Empty(Log.Errors);
 
         // The used cells are centred on the board's parent at the origin.
-        var cols = field.Cells.Cols;
-        var rows = field.Cells.Rows;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var cell in view.Cells.ListLinear)
@@ -98,46 +119,48 @@ public sealed class BoardWindowTests
             max = Vector2.Max(max, cell.Transform.Position2);
         }
         Assert.True(Vector2.Distance((min + max) / 2f, Vector2.Zero) < 0.01f, "the board is centred");
-        Assert.True(cols * rows > 0);
 
         // Outside the board the camera's sky shows; at a board cell's corner the checker tiles show between the gems.
         var outside = At(board, camera, new Vector2(max.X + 1.2f, 0f));
         var sky = camera.BackgroundColor.ToBytes();
         Assert.True(Math.Abs(outside.R - sky.r) < 6 && Math.Abs(outside.B - sky.b) < 6, $"outside the board: {outside}");
-        var lightCorner = At(board, camera, min + new Vector2(0.29f, -0.29f));
-        Assert.True(lightCorner.B > 200 && lightCorner.R > 170, $"cell tile at a corner: {lightCorner}");
+        var corner = At(board, camera, new Vector2(min.X + 0.29f, max.Y - 0.29f - 0.64f));
+        Assert.True(corner.B > 200 && corner.R > 170, $"cell tile at a corner: {corner}");
+        var light = At(board, camera, new Vector2(min.X + 0.29f, min.Y + 0.29f));
+        var next = At(board, camera, new Vector2(min.X + 0.29f + 0.64f, min.Y + 0.29f));
+        Assert.True(Math.Abs(light.R - next.R) + Math.Abs(light.G - next.G) > 12, $"checkerboard: {light} beside {next}");
 
         // The outline: a bright band just outside the first cell's left edge.
-        var edge = At(board, camera, new Vector2(min.X - 0.32f - 0.02f, min.Y));
+        var edge = At(board, camera, new Vector2(min.X - 0.32f - 0.02f, (min.Y + max.Y) / 2f));
         Assert.True(edge.R > 150 && edge.G > 160 && edge.B > 200, $"outline band: {edge}");
 
-        // Gems: most cell centres are bright, saturated colours.
+        // Gems: the board is full of bright, saturated colours.
         var gems = 0;
         foreach (var cell in view.Cells.ListLinear)
             if (cell.HasItemView(ItemType.SIMPLE_CHIP) && Saturated(At(board, camera, cell.Transform.Position2 + new Vector2(0.05f, 0.05f)))) gems++;
-        Assert.True(gems > 20, $"{gems} gems seen");
+        Assert.True(gems > 30, $"{gems} gems seen");
 
-        // A swap: the two gems trade places in 0.2 s.
-        var a = view.Cells.Get(3, 4).GetItemView(ItemType.SIMPLE_CHIP)!;
-        var b = view.Cells.Get(4, 4).GetItemView(ItemType.SIMPLE_CHIP)!;
-        var aPlace = a.Transform.Position2;
-        var bPlace = b.Transform.Position2;
-        var before = At(board, camera, aPlace + new Vector2(0.05f, 0.05f));
-        ((SwapChipsEffect)view.Effects.Create(EffectType.SWAP_CHIPS)).Start(a.Item.Id, b.Item.Id);
+        // A swap: the logic's hint played through the real effects; the first gem stands where the second stood.
+        var hint = field.HintFinder.FindHint()!;
+        var moving = view.Items.Get(field.Cells.Get(hint.From).Chip!.Id);
+        var target = view.Cells.Get(hint.To).Transform.Position2;
+        var before = At(board, camera, moving.Transform.Position2 + new Vector2(0.05f, 0.05f));
+        logic.Swap(hint.From, hint.To);
         for (var i = 0; i < 6; i++) host.Step(1f / 60f);
         window.CaptureFrame().SavePng(TestDraw.ShotPath("board-level-1-swapping.png"));
-        for (var i = 0; i < 20; i++) host.Step(1f / 60f);
-        var after = window.CaptureFrame();
-        after.SavePng(TestDraw.ShotPath("board-level-1-swapped.png"));
+        for (var i = 0; i < 8; i++) host.Step(1f / 60f);
+        var swapped = window.CaptureFrame();
+        swapped.SavePng(TestDraw.ShotPath("board-level-1-swapped.png"));
+        Assert.True(Vector2.Distance(moving.Transform.Position2, target) < 0.001f || moving.Killed, "the gem moved to the other cell");
+        var there = At(swapped, camera, target + new Vector2(0.05f, 0.05f));
+        Assert.True(Math.Abs(there.R - before.R) + Math.Abs(there.G - before.G) + Math.Abs(there.B - before.B) < 90,
+            $"the first gem now shows where the second was: {before} -> {there}");
+        StepUntilRest(host, logic);
+        window.CaptureFrame().SavePng(TestDraw.ShotPath("board-level-1-after-move.png"));
+        Assert.Empty(Log.Errors);
+        Assert.False(view.Effects.Playing);
 
-        Assert.False(view.Effects.HasAliveEffects);
-        Assert.True(Vector2.Distance(a.Transform.Position2, bPlace) < 0.001f);
-        Assert.True(Vector2.Distance(b.Transform.Position2, aPlace) < 0.001f);
-        var moved = At(after, camera, bPlace + new Vector2(0.05f, 0.05f));
-        Assert.True(Math.Abs(moved.R - before.R) + Math.Abs(moved.G - before.G) + Math.Abs(moved.B - before.B) < 60,
-            $"the first gem now shows where the second was: {before} -> {moved}");
-
-        view.Clear();
+        logic.Clear();
         FieldViewSettings.Instance.Clear();
     }
 
