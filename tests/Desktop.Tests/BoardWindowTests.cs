@@ -27,10 +27,11 @@ public sealed class BoardWindowTests
 
     private static void LoadResources(EngineHost host)
     {
+        // A routine host in this scene: one left by an earlier test's scene would never be stepped again.
+        var routines = new SceneObject("ResRoutines").AddComponent<ResRoutineHost>();
+        Res.Init(Application.DataPath + "/", false, "0", routines);
         if (!Res.Assets.Has("match3_views"))
         {
-            var routines = new SceneObject("ResRoutines").AddComponent<ResRoutineHost>();
-            Res.Init(Application.DataPath + "/", false, "0", routines);
             var catalogue = false;
             Res.Assets.LoadSettings("resources_common", () => catalogue = true);
             StepUntil(host, () => catalogue);
