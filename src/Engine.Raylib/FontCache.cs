@@ -47,12 +47,8 @@ internal sealed class FontCache
 
     private unsafe GpuFont Load(EngineFont font)
     {
+        // The engine keeps the bytes only of a font whose tables it could read (and has logged the others).
         if (font.Ttf is not { Length: > 0 } ttf) return Default;
-        if (!TrueTypeMetrics.TryRead(ttf, out var metrics))
-        {
-            Log.Error($"Font {font.Name}: not a TrueType file, using the built-in font");
-            return Default;
-        }
         var loaded = Raylib.LoadFontFromMemory(".ttf", ttf, BaseSize, Codepoints, Codepoints.Length);
         if (loaded.Texture.Id == 0 || loaded.GlyphCount <= 0 || loaded.Glyphs == null)
         {
@@ -60,12 +56,14 @@ internal sealed class FontCache
             return Default;
         }
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-        // raylib scales the font so that ascent - descent spans the base size, and puts the baseline at the
-        // truncated ascent below the top of each glyph's line.
-        var scale = loaded.BaseSize / (float)(metrics.Ascender - metrics.Descender);
-        var baseline = (int)(metrics.Ascender * scale);
-        return new GpuFont(this, loaded, isDefault: false, emPixels: metrics.UnitsPerEm * scale,
-            baselineFromTop: baseline, descentEm: -metrics.Descender / (float)metrics.UnitsPerEm);
+        // raylib scales the font so that ascent + descent spans the base size, and puts the baseline at the
+        // truncated ascent below the top of each glyph's line; the engine font holds the same header values.
+        var ascender = MathF.Round(font.Ascent * font.UnitsPerEm);
+        var descender = MathF.Round(font.Descent * font.UnitsPerEm);
+        var scale = loaded.BaseSize / (ascender + descender);
+        var baseline = (int)(ascender * scale);
+        return new GpuFont(this, loaded, isDefault: false, emPixels: font.UnitsPerEm * scale,
+            baselineFromTop: baseline, descentEm: font.Descent);
     }
 
     private GpuFont MakeDefault()

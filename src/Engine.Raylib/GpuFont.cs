@@ -47,6 +47,4 @@ internal sealed class GpuFont
 
     /// <summary>The glyph's index in the atlas, the '?' glyph for a code point the font lacks, or -1.</summary>
     public int IndexOf(int codepoint) => _glyphIndex.TryGetValue(codepoint, out var i) ? i : FallbackIndex;
-
-    public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Engine.Rendering;
 using Raylib_cs;
-using EngineFont = Engine.Rendering.Font;
 
 namespace Engine.RaylibBackend;
 
@@ -46,7 +45,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         _title = string.IsNullOrEmpty(title) ? DefaultTitle : title;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(resizable ? ConfigFlags.ResizableWindow : 0);
-        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), _title);
+        using (var x11 = X11Connection.Hold(out var refused))
+        {
+            if (x11 == null && refused.Length > 0) throw new InvalidOperationException($"Cannot open the window: {refused}");
+            Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), _title);
+        }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Cannot open the window: no usable display or OpenGL 3.3 context");
         _open = this;
@@ -233,21 +236,6 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    /// <summary>
-    /// Horizontal advance of a glyph at one em, from the loaded font (for scenes that lay text out before the text
-    /// components exist); 0 when the font lacks it.
-    /// </summary>
-    public unsafe float GlyphAdvance(EngineFont? font, int codepoint)
-    {
-        if (_closed) return 0f;
-        var gpu = _fonts.Get(font);
-        if (!gpu.Has(codepoint)) return 0f;
-        var i = gpu.IndexOf(codepoint);
-        var info = gpu.Font.Glyphs[i];
-        float advance = info.AdvanceX != 0 ? info.AdvanceX : gpu.Font.Recs[i].Width;
-        return advance / gpu.EmPixels;
     }
 
     /// <summary>Changes the window's size in window pixels.</summary>

@@ -14,9 +14,6 @@ internal sealed class SpriteShader
     /// <summary>Mask textures live on texture units raylib's batch never rebinds, so they survive its flushes.</summary>
     public const int FirstMaskUnit = 5;
 
-    /// <summary>Alpha above which a sprite-shaped mask counts as covering, until shapes carry their own.</summary>
-    public const float DefaultAlphaCutoff = 0.2f;
-
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
@@ -205,8 +202,8 @@ internal sealed class SpriteShader
         }
     }
 
-    /// <summary>The shape's alpha cutoff; shapes that carry their own cutoff are read here.</summary>
-    private static float AlphaCutoff(in MaskShape shape) => DefaultAlphaCutoff;
+    /// <summary>Alpha a texel of a sprite-shaped mask must exceed to cover, as the shape carries it.</summary>
+    private static float AlphaCutoff(in MaskShape shape) => shape.AlphaCutoff;
 
     public void Unload()
     {

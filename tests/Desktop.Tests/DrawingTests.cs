@@ -162,8 +162,11 @@ public sealed class DrawingTests
         TestDraw.AssertPixel(shot, 1100, 900, Yellow);
     }
 
-    [WindowFact]
-    public void A_sprite_mask_covers_where_its_alpha_is_above_the_cutoff()
+    [WindowTheory]
+    [InlineData(0.2f, false, true)]
+    [InlineData(0.05f, true, true)]
+    [InlineData(0.5f, false, false)]
+    public void A_sprite_mask_covers_where_its_alpha_is_above_the_shapes_cutoff(float cutoff, bool faintCovers, bool halfCovers)
     {
         using var window = new RaylibPlatform();
         var frame = new RenderFrame { ClearColor = Background };
@@ -175,6 +178,7 @@ public sealed class DrawingTests
         {
             ScreenToUnit = Matrix3x2.CreateTranslation(-100, -100) * Matrix3x2.CreateScale(1f / 800f, 1f / 200f),
             AlphaTexture = alpha,
+            AlphaCutoff = cutoff,
         });
         var quad = TestDraw.Solid(100, 100, 800, 200, Red);
         quad.Mask = index;
@@ -183,10 +187,10 @@ public sealed class DrawingTests
         window.Render(frame);
         var shot = window.CaptureFrame();
 
-        TestDraw.AssertPixel(shot, 200, 200, Background);
-        TestDraw.AssertPixel(shot, 400, 200, Red);
-        TestDraw.AssertPixel(shot, 600, 200, Background);
-        TestDraw.AssertPixel(shot, 800, 200, Red);
+        TestDraw.AssertPixel(shot, 200, 200, faintCovers ? Red : Background);
+        TestDraw.AssertPixel(shot, 400, 200, halfCovers ? Red : Background);
+        TestDraw.AssertPixel(shot, 600, 200, faintCovers ? Red : Background);
+        TestDraw.AssertPixel(shot, 800, 200, halfCovers ? Red : Background);
     }
 
     [WindowFact]

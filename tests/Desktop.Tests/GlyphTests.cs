@@ -47,8 +47,6 @@ public sealed class GlyphTests
 
         Assert.True(InkBounds(shot, 700, 200, 1100, 600).Width > 100, "Cyrillic glyph missing");
         Assert.True(InkBounds(shot, 1300, 200, 1700, 600).Width > 50, "fallback glyph missing");
-        Assert.InRange(window.GlyphAdvance(font, 'H'), 1504f / 2048f - 0.02f, 1504f / 2048f + 0.02f);
-        Assert.Equal(0f, window.GlyphAdvance(font, 0x4E00));
     }
 
     [WindowFact]

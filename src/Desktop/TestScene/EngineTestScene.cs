@@ -1,162 +1,198 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Desktop.TestScene;
 
 /// <summary>
-/// A scene built in code that shows what the engine draws: a gradient backdrop, sprites at several sorting orders,
-/// a sprite cut by a rotated mask, English and Russian text, a button that reacts to clicks and a gem in motion.
+/// A scene built in code that shows what the engine draws, on its own components: sprites at several sorting orders,
+/// a sprite cut by a rotated mask (whole inside, faint outside), English and Russian text, a canvas button that
+/// answers the pointer and a gem in motion. Three cards hold the sorting, mask and motion samples; the button lives
+/// on a screen-space canvas drawn by its own camera.
 /// </summary>
 public static class EngineTestScene
 {
     public const string RootName = "Engine Test Scene";
 
-    /// <summary>Builds the scene into the current scene; <paramref name="advance"/> measures glyphs in ems.</summary>
-    public static SceneObject Build(Func<Font?, int, float>? advance, byte[]? fontBytes)
+    /// <summary>The culling layer of the canvas and everything on it.</summary>
+    public const int UiLayer = 5;
+
+    /// <summary>Centre line of the three cards.</summary>
+    public const float CardY = -0.7f;
+
+    public static readonly Color Red = new(0.95f, 0.3f, 0.36f);
+    public static readonly Color Green = new(0.3f, 0.86f, 0.46f);
+    public static readonly Color Blue = new(0.28f, 0.5f, 0.98f);
+    public static readonly Color CheckerA = new(1f, 0.86f, 0.25f);
+    public static readonly Color CheckerB = new(0.93f, 0.33f, 0.6f);
+
+    /// <summary>Cells per side of the masked checker.</summary>
+    public const int CheckerCells = 8;
+
+    private static readonly Color SkyTop = new(0.42f, 0.78f, 1f);
+    private static readonly Color SkyBottom = new(0.62f, 0.46f, 0.95f);
+    private static readonly Color Ink = Color.White;
+    private static readonly Color RussianInk = new(1f, 0.96f, 0.62f);
+    private static readonly Color Shadow = new(0.1f, 0.05f, 0.3f, 0.35f);
+
+    /// <summary>Builds the scene into the current scene and returns its root.</summary>
+    public static SceneObject Build()
     {
-        var font = new Font("Sans", fontBytes);
+        var font = FontLibrary.Default;
         var root = new SceneObject(RootName);
 
-        var cameraObject = new SceneObject("Main Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 5.4f;
-        camera.BackgroundColor = new Color(0.08f, 0.1f, 0.2f);
+        var main = root.CreateChild("Main Camera").AddComponent<Camera>();
+        main.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        main.OrthographicSize = 5.4f;
+        main.BackgroundColor = SkyBottom;
+        main.CullingMask = ~(1 << UiLayer);
 
-        Sprite(root, "Background", Vertical("sky", 256, new Color(0.36f, 0.7f, 0.98f), new Color(0.42f, 0.22f, 0.62f)),
-            Vector2.Zero, new Vector2(19.2f, 10.8f), -100);
+        var background = AddSprite(root, "Background", TestArt.Gradient("sky", 256, SkyTop, SkyBottom), 1f, Vector2.Zero, -100);
+        background.DrawMode = SpriteDrawMode.Sliced;
+        background.Size = new Vector2(19.2f, 10.8f);
 
-        Text(root, "Title", font, advance, "Engine test scene: sprites, orders, masks, text, input", new Vector2(-9f, 4.2f), 0.6f, Color.White, 20);
-        Text(root, "Russian", font, advance, "Русский текст: «Ёлка» — съешь ещё булок × 3…", new Vector2(-9f, 3.4f), 0.55f,
-            new Color(1f, 0.95f, 0.6f), 20);
+        AddText(root, "Title", font, "Engine test scene", new Vector2(0f, 4.45f), 0.8f, Ink);
+        AddText(root, "Subtitle", font, "Sprites, sorting orders, masks, text, input and motion", new Vector2(0f, 3.6f), 0.42f, Ink);
+        AddText(root, "Russian", font, "Русский текст: «Ёлка» — съешь ещё булок × 3…", new Vector2(0f, 2.95f), 0.42f, RussianInk);
 
-        // Creation order red, green, blue; sorting orders 0, 2, 1: green must end up on top.
-        Sprite(root, "Square Red", Texture.Solid("red", 4, 4, new Color(0.92f, 0.2f, 0.25f)), new Vector2(-6.6f, 0.6f), new Vector2(2f, 2f), 0);
-        Sprite(root, "Square Green", Texture.Solid("green", 4, 4, new Color(0.2f, 0.8f, 0.35f)), new Vector2(-5.6f, -0.2f), new Vector2(2f, 2f), 2);
-        Sprite(root, "Square Blue", Texture.Solid("blue", 4, 4, new Color(0.2f, 0.4f, 0.95f)), new Vector2(-4.6f, -1f), new Vector2(2f, 2f), 1);
-        Text(root, "Orders", font, advance, "orders 0, 2, 1", new Vector2(-7.6f, -2.9f), 0.4f, Color.White, 20);
+        var card = TestArt.RoundedRect("card", 290, 265, 24f, 0f, 1f);
+        BuildSorting(AddCard(root, "Sorting", card, new Vector2(-6.2f, CardY)), font);
+        BuildMask(AddCard(root, "Masking", card, new Vector2(0f, CardY)), font);
+        BuildMotion(AddCard(root, "Motion", card, new Vector2(6.2f, CardY)), font);
 
-        var maskObject = root.CreateChild("Mask");
-        maskObject.Transform.LocalPosition2 = new Vector2(-0.3f, -0.2f);
-        maskObject.Transform.LocalRotation = 30f;
-        var mask = maskObject.AddComponent<DemoRectMask>();
-        mask.Size = new Vector2(3.4f, 2f);
-        var checker = Checker("checker", 64, 8, new Color(1f, 0.85f, 0.2f), new Color(0.9f, 0.3f, 0.55f));
-        var inside = Sprite(root, "Masked Checker", checker, new Vector2(-0.3f, -0.2f), new Vector2(4.2f, 4.2f), 0);
-        inside.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-        inside.Mask = mask;
-        var outside = Sprite(root, "Checker Outside", checker, new Vector2(-0.3f, -0.2f), new Vector2(4.2f, 4.2f), 0);
-        outside.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
-        outside.Mask = mask;
-        outside.Alpha = 0.2f;
-        Text(root, "Mask Caption", font, advance, "rotated mask", new Vector2(-1.6f, -2.9f), 0.4f, Color.White, 20);
+        var hint = AddText(root, "Hint", font, "Click the button · close the window to quit", new Vector2(-9f, -4.35f), 0.36f,
+            Ink.WithAlpha(0.9f));
+        hint.Pivot = new Vector2(0f, 0.5f);
 
-        var gem = Sprite(root, "Gem", Gem("gem", 96), new Vector2(5.4f, 1.2f), new Vector2(1.3f, 1.3f), 3);
-        var motion = gem.SceneObject.AddComponent<DemoMotion>();
-        motion.Centre = new Vector2(5.4f, 1.2f);
-        motion.Radius = 1.3f;
-
-        var buttonObject = root.CreateChild("Button");
-        buttonObject.Transform.LocalPosition2 = new Vector2(5.4f, -2.6f);
-        var face = buttonObject.AddComponent<DemoSprite>();
-        face.Texture = RoundedPanel("button", 460, 110, 40);
-        face.Size = new Vector2(4.6f, 1.1f);
-        face.SortingOrder = 5;
-        var label = Text(buttonObject, "Label", font, advance, "Press me / Нажми", Vector2.Zero, 0.42f, Color.White, 6);
-        var button = buttonObject.AddComponent<DemoButton>();
-        button.Face = face;
-        button.Label = label;
-
-        Text(root, "Hint", font, advance, "Click the button. Close the window to quit.", new Vector2(-9f, -5f), 0.38f,
-            new Color(1f, 1f, 1f, 0.8f), 20);
+        BuildCanvas(root, font);
+        root.CreateChild("EventSystem").AddComponent<EventSystem>();
         return root;
     }
 
-    private static DemoSprite Sprite(SceneObject parent, string name, Texture texture, Vector2 position, Vector2 size, int order)
+    /// <summary>Creation order red, green, blue; sorting orders 0, 2, 1: green ends on top, blue over red.</summary>
+    private static void BuildSorting(SceneObject card, Font font)
+    {
+        var tile = new Sprite("tile", TestArt.RoundedRect("tile", 128, 128, 18f, 5f, 0.78f), pixelsPerUnit: 128f / 1.9f);
+        AddTile(card, "Red", tile, Red, new Vector2(-0.95f, 0.75f), 0);
+        AddTile(card, "Green", tile, Green, Vector2.Zero, 2);
+        AddTile(card, "Blue", tile, Blue, new Vector2(0.95f, -0.75f), 1);
+        AddText(card, "Caption", font, "orders 0, 2, 1", new Vector2(0f, -2.3f), 0.36f, Ink);
+    }
+
+    private static void BuildMask(SceneObject card, Font font)
+    {
+        var maskObject = card.CreateChild("Mask");
+        maskObject.Transform.LocalRotation = 30f;
+        maskObject.AddComponent<SpriteMask>().Size = new Vector2(3.6f, 2.1f);
+
+        const int size = 64;
+        var checker = new Sprite("checker", TestArt.Checker("checker", size, CheckerCells, CheckerA, CheckerB),
+            pixelsPerUnit: size / 4f);
+        var inside = AddSprite(card, "Inside", checker, Vector2.Zero, 0);
+        inside.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        var outside = AddSprite(card, "Outside", checker, Vector2.Zero, 0);
+        outside.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        outside.Alpha = 0.2f;
+        AddText(card, "Caption", font, "rotated mask", new Vector2(0f, -2.3f), 0.36f, Ink);
+    }
+
+    private static void BuildMotion(SceneObject card, Font font)
+    {
+        var gem = new Sprite("gem", TestArt.Gem("gem", 128, new Color(0.5f, 0.97f, 1f), new Color(0.05f, 0.42f, 0.85f)),
+            pixelsPerUnit: 128f / 1.3f);
+        var orbit = AddSprite(card, "Gem", gem, Vector2.Zero, 3).SceneObject.AddComponent<Orbit>();
+        orbit.Centre = new Vector2(0f, 0.1f);
+        orbit.Radius = 1.2f;
+        // The path the gem follows, as a faint dashed circle under it.
+        var path = AddSprite(card, "Path", TestArt.DashedRing("path", 256, 4f, 28), 256f / (2f * orbit.Radius + 0.08f),
+            orbit.Centre, 1);
+        path.Alpha = 0.55f;
+        AddText(card, "Caption", font, "motion", new Vector2(0f, -2.3f), 0.36f, Ink);
+    }
+
+    /// <summary>A screen-space canvas with its own camera, drawn over the world, holding the button.</summary>
+    private static void BuildCanvas(SceneObject root, Font font)
+    {
+        var uiCamera = root.CreateChild("UI Camera").AddComponent<Camera>();
+        uiCamera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        uiCamera.Depth = 1f;
+        uiCamera.ClearFlags = CameraClearFlags.Depth;
+        uiCamera.CullingMask = 1 << UiLayer;
+
+        var canvasObject = root.CreateChild("Canvas", rectTransform: true);
+        canvasObject.Layer = UiLayer;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.WorldCamera = uiCamera;
+        canvasObject.AddComponent<CanvasScaler>();
+
+        var buttonObject = canvasObject.CreateChild("Button", rectTransform: true);
+        buttonObject.Layer = UiLayer;
+        var rt = buttonObject.RectTransform!;
+        rt.SizeDelta = new Vector2(460f, 110f);
+        rt.AnchoredPosition = new Vector2(620f, -430f);
+        var face = buttonObject.AddComponent<Image>();
+        face.Sprite = new Sprite("button", TestArt.RoundedRect("button", 460, 110, 55f, 4f, 0.8f, 1f, 0.78f));
+
+        var labelObject = buttonObject.CreateChild("Label", rectTransform: true);
+        labelObject.Layer = UiLayer;
+        labelObject.RectTransform!.Stretch();
+        var label = labelObject.AddComponent<TextMesh>();
+        label.Font = font;
+        label.FontSize = 38f;
+        label.Alignment = HorizontalTextAlignment.Center;
+        label.VerticalAlignment = VerticalTextAlignment.Middle;
+        label.WordWrap = false;
+        label.Color = Ink;
+        label.ShadowColor = Shadow;
+        label.ShadowOffset = new Vector2(2f, -2f);
+
+        var button = buttonObject.AddComponent<TestButton>();
+        button.Face = face;
+        button.Label = label;
+    }
+
+    private static SceneObject AddCard(SceneObject root, string name, Texture card, Vector2 position)
+    {
+        var o = root.CreateChild(name);
+        o.Transform.LocalPosition2 = position;
+        var panel = AddSprite(o, "Card", new Sprite("card", card, pixelsPerUnit: 50f), Vector2.Zero, -50);
+        panel.Color = Color.White.WithAlpha(0.2f);
+        return o;
+    }
+
+    private static void AddTile(SceneObject parent, string name, Sprite tile, Color color, Vector2 position, int order) =>
+        AddSprite(parent, name, tile, position, order).Color = color;
+
+    private static SpriteRenderer AddSprite(SceneObject parent, string name, Texture texture, float pixelsPerUnit,
+        Vector2 position, int order) =>
+        AddSprite(parent, name, new Sprite(name, texture, pixelsPerUnit: pixelsPerUnit), position, order);
+
+    private static SpriteRenderer AddSprite(SceneObject parent, string name, Sprite sprite, Vector2 position, int order)
     {
         var o = parent.CreateChild(name);
         o.Transform.LocalPosition2 = position;
-        var s = o.AddComponent<DemoSprite>();
-        s.Texture = texture;
-        s.Size = size;
+        var s = o.AddComponent<SpriteRenderer>();
+        s.Sprite = sprite;
         s.SortingOrder = order;
         return s;
     }
 
-    private static DemoText Text(SceneObject parent, string name, Font font, Func<Font?, int, float>? advance, string text,
-        Vector2 position, float em, Color color, int order)
+    /// <summary>A world-space line of text centred on <paramref name="position"/>, over everything else.</summary>
+    private static TextMesh AddText(SceneObject parent, string name, Font font, string text, Vector2 position, float size,
+        Color color)
     {
         var o = parent.CreateChild(name);
         o.Transform.LocalPosition2 = position;
-        var t = o.AddComponent<DemoText>();
+        var t = o.AddComponent<TextMesh>();
         t.Font = font;
-        t.Advance = advance;
-        t.EmSize = em;
+        t.FontSize = size;
+        t.WordWrap = false;
         t.Text = text;
         t.Color = color;
-        t.SortingOrder = order;
+        t.ShadowColor = Shadow;
+        t.ShadowOffset = new Vector2(size * 0.05f, -size * 0.05f);
+        t.SortingOrder = 10;
         return t;
-    }
-
-    private static Texture Vertical(string name, int height, Color top, Color bottom)
-    {
-        var px = new byte[height * 4];
-        for (var y = 0; y < height; y++) Put(px, y, Color.Lerp(top, bottom, y / (height - 1f)));
-        return new Texture(name, 1, height, rgba: px);
-    }
-
-    private static Texture Checker(string name, int size, int cells, Color a, Color b)
-    {
-        var px = new byte[size * size * 4];
-        var cell = size / cells;
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-            Put(px, y * size + x, (x / cell + y / cell) % 2 == 0 ? a : b);
-        return new Texture(name, size, size, rgba: px);
-    }
-
-    /// <summary>A round gem: a radial gradient with a highlight spot and a soft rim.</summary>
-    private static Texture Gem(string name, int size)
-    {
-        var px = new byte[size * size * 4];
-        var r = size / 2f;
-        var light = new Vector2(size * 0.36f, size * 0.32f);
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            var d = Vector2.Distance(p, new Vector2(r, r)) / r;
-            var alpha = Math.Clamp((1f - d) * r / 1.5f, 0f, 1f);
-            var spot = MathF.Max(0f, 1f - Vector2.Distance(p, light) / (size * 0.3f));
-            var c = Color.Lerp(new Color(0.2f, 0.85f, 0.95f), new Color(0.05f, 0.35f, 0.75f), d);
-            c = Color.Lerp(c, Color.White, spot * spot);
-            Put(px, y * size + x, c.WithAlpha(alpha));
-        }
-        return new Texture(name, size, size, rgba: px);
-    }
-
-    private static Texture RoundedPanel(string name, int width, int height, int radius)
-    {
-        var px = new byte[width * height * 4];
-        for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            var cx = Math.Clamp(x + 0.5f, radius, width - radius);
-            var cy = Math.Clamp(y + 0.5f, radius, height - radius);
-            var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
-            var alpha = Math.Clamp(radius - d + 0.5f, 0f, 1f);
-            var shade = 1f - 0.25f * y / height;
-            Put(px, y * width + x, new Color(shade, shade, shade, alpha));
-        }
-        return new Texture(name, width, height, rgba: px);
-    }
-
-    private static void Put(byte[] px, int index, Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        px[index * 4] = r;
-        px[index * 4 + 1] = g;
-        px[index * 4 + 2] = b;
-        px[index * 4 + 3] = a;
     }
 }
