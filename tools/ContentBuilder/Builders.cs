@@ -28,5 +28,6 @@ public static class Builders
         new Sounds(),
         new Music(),
         new Views(),
+        new UiTemplates(),
     ];
 }
