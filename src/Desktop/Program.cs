@@ -8,8 +8,12 @@ public static class Program
 {
     public const string LogFileName = "log.txt";
 
-    public static int Main()
+    /// <summary>Shows the engine's own test scene instead of the game.</summary>
+    public const string EngineTestOption = "--engine-test";
+
+    public static int Main(string[] args)
     {
+        Application.SetCommandLine(args);
         StartLogFile();
         RaylibPlatform window;
         try
@@ -25,7 +29,8 @@ public static class Program
         var host = new EngineHost(window);
         // Without a sound card the host swaps in its silent device.
         host.Audio = new RaylibAudioDevice();
-        EngineTestScene.Build();
+        if (Array.IndexOf(args, EngineTestOption) >= 0) EngineTestScene.Build();
+        else StartScene.Build();
         // Closing the window pauses the scene (the game saves), then quits.
         host.Run();
         return 0;

@@ -27,5 +27,7 @@ public static class Builders
         new Scenes(),
         new Sounds(),
         new Music(),
+        new Views(),
+        new UiTemplates(),
     ];
 }

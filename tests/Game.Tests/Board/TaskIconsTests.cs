@@ -13,10 +13,10 @@ public class TaskIconsTests
     {
         var views = FieldViewSettings.Instance;
         views.Clear();
-        var chip = new ViewSettings(new ViewSkinSettings { IconTask = "chip_task", IconTaskBig = "chip_task_big" });
-        chip.SetSkin("winter", new ViewSkinSettings { IconTask = "snow_chip_task", IconTaskBig = "snow_chip_task_big" });
+        var chip = new ViewSettings(new SkinSettings { IconTask = "chip_task", IconTaskBig = "chip_task_big" });
+        chip.SetSkin("winter", new SkinSettings { IconTask = "snow_chip_task", IconTaskBig = "snow_chip_task_big" });
         views.SetSettings(ItemType.SIMPLE_CHIP, chip);
-        views.SetSettings(ItemType.BOX, new ViewSettings(new ViewSkinSettings { IconTask = "box_task", IconTaskBig = "box_task_big" }));
+        views.SetSettings(ItemType.BOX, new ViewSettings(new SkinSettings { IconTask = "box_task", IconTaskBig = "box_task_big" }));
         var field = new BoardBuilder()
             .Task(new TaskDestroyColorData { Type = TaskType.DESTROY_COLOR, Color = ChipColor.PURPLE, Count = 3 })
             .Task(new TaskDestroyItemsData { Type = TaskType.DESTROY_ITEMS, Item = ItemType.BOX, Count = 3 })
@@ -33,7 +33,7 @@ public class TaskIconsTests
             Assert.Equal(("ScoreIconTask", "ScoreIconTaskBig"), (tasks[2].GetTaskIcon(), tasks[2].GetTaskIconBig()));
             Assert.Equal("No ViewSettings for ItemType = ICE", Assert.Throws<KeyNotFoundException>(() => tasks[3].GetTaskIcon()).Message);
 
-            views.CurrentSkinName = "winter";
+            FieldViewSettings.SkinName = "winter";
             Assert.Equal("snow_chip_task_PURPLE", tasks[0].GetTaskIcon());
             Assert.Equal("box_task", tasks[1].GetTaskIcon());
 

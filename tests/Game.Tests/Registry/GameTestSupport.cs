@@ -85,6 +85,7 @@ internal sealed class GameTestSupport : IDisposable
         Main.ResourcesStarter = new ResManagerStarter();
         Res.ResetAll();
         Application.IsDevelopmentBuild = _development;
+        Application.DataPath = "";
         WubTween.ResetAll();
     }
 }

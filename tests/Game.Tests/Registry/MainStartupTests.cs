@@ -113,10 +113,8 @@ public sealed class MainStartupTests
         starter.CompleteCatalogue();
         Assert.True(Games.Game.FirstLoader.Started);
         Assert.Equal(first, Games.Game.FirstLoader.NextLocationId);
+        // Without resources in the catalogue every step of the loader completes at once.
         game.Step(5);
-        Assert.False(main.Started);
-
-        Games.Game.FirstLoader.Complete();
 
         Assert.True(main.Started);
         Assert.Equal(1, Games.Game.Player.SessionNum);
@@ -136,8 +134,8 @@ public sealed class MainStartupTests
         var starter = new RecordingResourcesStarter();
         Main.ResourcesStarter = starter;
         var main = game.BuildStartScene();
-        game.Step();
-        starter.CompleteCatalogue();
+        // The catalogue never arrives: start-up is still on its load screen.
+        game.Step(3);
 
         if (!paused) game.Host.SetPaused(true);
         game.Host.SetPaused(paused);
@@ -157,7 +155,7 @@ public sealed class MainStartupTests
         game.BuildStartScene(LocationId.Map);
         game.Step();
         starter.CompleteCatalogue();
-        Games.Game.FirstLoader.Complete();
+        game.Step(5);
 
         game.Host.SetPaused(true);
         Assert.False(Games.Game.Saver.Watching);

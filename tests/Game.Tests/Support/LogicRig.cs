@@ -51,6 +51,24 @@ public sealed class LogicRig : IMatch3Bridge, IUIBridge
 
     public void SetTasks(List<Task> tasks) => TasksShown.Add(tasks);
 
+    public void AddScores(int scores, bool withEffect)
+    {
+    }
+
+    public void SetScores(int scores)
+    {
+    }
+
+    public void AddSteps(int steps, bool withEffect, bool isLastBlast)
+    {
+    }
+
+    public void UpdateTaskPanel(Task task)
+    {
+    }
+
+    public System.Numerics.Vector3 GetTaskPanelPosition(Task task) => System.Numerics.Vector3.Zero;
+
     /// <summary>Steps frames until the sequence that is running comes to rest; false when the budget ran out.</summary>
     public bool StepUntilIdle(int maxFrames = 20000) => Host.StepUntil(() => !Logic.Running, maxFrames);
 

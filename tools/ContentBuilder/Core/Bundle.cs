@@ -25,6 +25,9 @@ public sealed class Bundle
     public SortedDictionary<string, SortedDictionary<string, float>> Materials { get; } = new(StringComparer.Ordinal);
     public List<string> Dependencies { get; } = [];
 
+    /// <summary>Object templates by id (JSON in the format of docs/templates.md), written as NAME.template.json.</summary>
+    public SortedDictionary<string, string> Templates { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Sprite names drawn only as frames of clips; the contact sheet leaves them out.</summary>
     public HashSet<string> FrameSprites { get; } = new(StringComparer.Ordinal);
 
@@ -72,6 +75,12 @@ public sealed class Bundle
         return this;
     }
 
+    public Bundle Template(string name, string json)
+    {
+        Templates[name] = json;
+        return this;
+    }
+
     public Bundle Note(string text)
     {
         Notes.Add(text);
@@ -81,7 +90,7 @@ public sealed class Bundle
     /// <summary>Every catalogue id this bundle carries.</summary>
     public IEnumerable<string> AssetIds() =>
         Sprites.Select(s => s.Name).Concat(Clips.Select(c => c.Name)).Concat(Sounds.Select(s => s.Name))
-            .Concat(Materials.Keys);
+            .Concat(Materials.Keys).Concat(Templates.Keys);
 }
 
 /// <summary>A texture kept as a loose file (big backgrounds), registered in the catalogue under its own id.</summary>

@@ -79,6 +79,7 @@ public sealed class ContentSet
         foreach (var s in b.Sounds) entries[s.Name + ".wav"] = (s.ToWav(), true);
         foreach (var (name, floats) in b.Materials)
             entries[name + ".mat.json"] = (Encoding.UTF8.GetBytes(MaterialJson(floats)), true);
+        foreach (var (name, json) in b.Templates) entries[name + ".template.json"] = (Encoding.UTF8.GetBytes(json), true);
 
         using var ms = new MemoryStream();
         using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
@@ -239,6 +240,8 @@ public sealed class ContentSet
                         sb.Append("| `").Append(s.Name).Append("` | ").Append(s.Duration.ToString("0.00", ci))
                             .Append(" | ").Append(s.SampleRate).Append(" |\n");
                 }
+                if (b.Templates.Count > 0)
+                    sb.Append("\nTemplates: ").Append(string.Join(", ", b.Templates.Keys.Select(t => $"`{t}`"))).Append('\n');
                 if (b.Materials.Count > 0)
                 {
                     sb.Append("\nMaterials: ");

@@ -36,7 +36,7 @@ public sealed class Board : IKind
         b.Add(Art.Draw("cell_light", Cell, Cell, c => CellTile(c, new SKColor(228, 241, 255, 236)), Ppu, extrude: true));
         b.Add(Art.Draw("cell_dark", Cell, Cell, c => CellTile(c, new SKColor(194, 217, 247, 236)), Ppu, extrude: true));
         for (var code = 1; code <= 14; code++)
-            b.Add(new Art(RamkaName(code), Field.Render(Cell, Cell, (x, y) => RamkaShade(code, x, y))) { Ppu = Ppu });
+            b.Add(new Art(RamkaName(code), Field.Render(Cell, Cell, (x, y) => RamkaShade(code, x, y))) { Ppu = Ppu, Extrude = true });
         b.Add(Art.Draw("cell_selector", 144, 144, Selector, Ppu));
         b.Add(Art.Draw("mask_cell", Cell, Cell, c => c.Clear(SKColors.White), Ppu, extrude: true));
         b.Add(Art.Draw("emitter_arrow", 64, 40, EmitterArrow, Ppu, pivot: new System.Numerics.Vector2(0.5f, 1f)));

@@ -1,9 +1,32 @@
+using Match3.Scripts.Display.Views;
+using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Items.Std;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>The box's destroy clip and particles.</summary>
-public abstract class BoxDestroyEffect : Effect
+/// <summary>A box breaks. The view breaks away and is killed; the logic goes on when it is gone.</summary>
+public class BoxDestroyEffect : Effect
 {
-    public abstract void Start(Block block);
+    public const string Sound = "m3_box_destroy_sound";
+
+    private readonly Action<float> _setAlpha;
+    private ItemView? _view;
+
+    public BoxDestroyEffect() => _setAlpha = SetAlpha;
+
+    public virtual void Start(Block block)
+    {
+        PlaySound(Sound);
+        Tween.Reset(CompleteAction);
+        _view = BlockerEffects.Break(Board, Tween, block.Id, _setAlpha);
+        if (_view == null) Tween.Start(null, 0f);
+    }
+
+    private void SetAlpha(float alpha) => _view?.SetAlpha(alpha);
+
+    public override void Clear()
+    {
+        BlockerEffects.Kill(ref _view);
+        base.Clear();
+    }
 }

@@ -1,7 +1,32 @@
+using Match3.Scripts.Display.Views;
+using Match3.Scripts.Logic.Items;
+using Match3.Scripts.Logic.Items.Std;
+
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>The candy view's destroy clip.</summary>
-public abstract class CandyDestroyEffect : Effect
+/// <summary>A candy is taken. The view breaks away and is killed; the logic goes on when it is gone.</summary>
+public class CandyDestroyEffect : Effect
 {
-    public abstract void Start(int itemId);
+    public const string Sound = "m3_candy_destroy_sound";
+
+    private readonly Action<float> _setAlpha;
+    private ItemView? _view;
+
+    public CandyDestroyEffect() => _setAlpha = SetAlpha;
+
+    public virtual void Start(int itemId)
+    {
+        PlaySound(Sound);
+        Tween.Reset(CompleteAction);
+        _view = BlockerEffects.Break(Board, Tween, itemId, _setAlpha);
+        if (_view == null) Tween.Start(null, 0f);
+    }
+
+    private void SetAlpha(float alpha) => _view?.SetAlpha(alpha);
+
+    public override void Clear()
+    {
+        BlockerEffects.Kill(ref _view);
+        base.Clear();
+    }
 }

@@ -2,8 +2,13 @@ using Match3.Scripts.Logic.Items.Std;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>Removes the emitter's view.</summary>
-public abstract class EmitterDestroyEffect : Effect
+/// <summary>Removes an emitter's view; it completes at once.</summary>
+public class EmitterDestroyEffect : Effect
 {
-    public abstract void Start(Emitter emitter);
+    public virtual void Start(Emitter emitter)
+    {
+        var items = Board.Items;
+        if (items.Has(emitter.Id)) items.Get(emitter.Id).Kill();
+        Complete();
+    }
 }

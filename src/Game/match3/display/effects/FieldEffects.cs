@@ -5,70 +5,111 @@ using Match3.Scripts.Utils.Pool;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>
-/// The board's effects: creates them by kind from a pool, counts the live ones and the ones that still keep the
-/// logic waiting. The turn sequencer polls <see cref="Playing"/> once per frame.
+/// The board's effects: creates them by kind, reusing dead ones, and counts those still alive and those that still
+/// keep the logic waiting. The turn sequencer polls <see cref="Playing"/> once per frame between its steps.
 /// </summary>
 public sealed class FieldEffects
 {
-    private readonly ObjectsPool<EffectType, Effect> _pool = new();
-    private readonly List<Effect> _alive = new();
-    private int _criticalCount;
+    // Effects of another factory (a test stand-in) never mix with the game's own in the shared pool.
+    private readonly ObjectsPool<EffectType, Effect> _ownPool = new();
 
     public FieldEffects(IEffectsFactory? factory = null) => Factory = factory;
 
+    internal FieldEffects(FieldView view, IEffectsFactory? factory) : this(factory) => FieldView = view;
+
+    public FieldView? FieldView { get; }
+
+    /// <summary>Makes new effect objects; the game's own <see cref="EffectFactory.Default"/> on a real board.</summary>
     public IEffectsFactory? Factory { get; set; }
 
-    /// <summary>Speed of the effects' animations, kept within 1 to 2 by the drops.</summary>
-    public float TimeScale { get; set; } = 1f;
+    /// <summary>Effects created on this board and not yet killed.</summary>
+    public readonly List<Effect> Effects = new();
+
+    /// <summary>Effects whose critical completion has not happened yet.</summary>
+    public int NumCriticalEffects { get; private set; }
+
+    /// <summary>Effects that have not been killed.</summary>
+    public int NumEffectsTotal { get; private set; }
+
+    public int CriticalCount => NumCriticalEffects;
+
+    public int AliveCount => NumEffectsTotal;
 
     /// <summary>True while some effect has not reached its critical completion.</summary>
-    public bool Playing => _criticalCount > 0;
+    public bool Playing => NumCriticalEffects > 0;
 
     /// <summary>True while any effect is alive, critical or not.</summary>
-    public bool HasAliveEffects => _alive.Count > 0;
+    public bool HasAliveEffects => NumEffectsTotal > 0;
 
-    public int CriticalCount => _criticalCount;
+    /// <summary>
+    /// The effects' speed, raised a little by every drop and back to 1 on a clear. The display's timings are those of
+    /// speed 1; the value is kept for the tuning tools.
+    /// </summary>
+    public float TimeScale { get; set; } = 1f;
 
-    public int AliveCount => _alive.Count;
+    private ObjectsPool<EffectType, Effect> PoolFor => ReferenceEquals(Factory, EffectFactory.Default) ? Effect.Pool : _ownPool;
 
     /// <summary>A pooled effect of the kind, counted as alive and critical; the caller starts it at once.</summary>
     public Effect Create(EffectType type)
     {
-        Effect? effect = _pool.Has(type) ? _pool.Take(type) : Factory?.CreateByType(type);
+        var pool = PoolFor;
+        Effect? effect = pool.Has(type) ? pool.Take(type) : Factory?.CreateByType(type);
         if (effect == null) throw new InvalidOperationException("Cant create " + type);
-        effect.Reborn(this, type);
-        _alive.Add(effect);
-        _criticalCount++;
+        effect.Reborn(this, type, pool);
+        Effects.Add(effect);
+        NumCriticalEffects++;
+        NumEffectsTotal++;
         return effect;
     }
 
-    /// <summary>Drops every live effect without completing it; both counters go to 0 and the time scale to 1.</summary>
+    /// <summary>
+    /// Drops every live effect without completing it: no listener runs and none goes back to a pool. Each dropped
+    /// effect gives its tween back at once.
+    /// </summary>
     public void Clear()
     {
-        for (var i = _alive.Count - 1; i >= 0; i--) _alive[i].ReleaseFromClear();
-        _alive.Clear();
-        _criticalCount = 0;
+        for (var i = 0; i < Effects.Count; i++)
+        {
+            var effect = Effects[i];
+            effect.Clear();
+            effect.Drop();
+        }
+        Effects.Clear();
+        NumCriticalEffects = 0;
+        NumEffectsTotal = 0;
         TimeScale = 1f;
     }
 
-    /// <summary>Empties the pool of spare effects.</summary>
-    public void ClearCache() => _pool.Clear();
+    /// <summary>Empties this board's spare effects and the shared pool.</summary>
+    public void ClearCache()
+    {
+        Effect.DropAll(_ownPool);
+        Effect.ClearCache();
+    }
 
+    /// <summary>A developer dump of the registry.</summary>
     public void CheatShow()
     {
+        Log.Info("[FieldEffects] ------------------------------");
+        Log.Info("Playing: " + (Playing ? "True" : "False"));
+        Log.Info("NumCriticalEffects: " + NumCriticalEffects);
+        Log.Info("NumEffectsTotal: " + NumEffectsTotal);
         var text = new StringBuilder();
-        text.Append("----------------------------------------\n");
-        text.Append("Playing: ").Append(Playing).Append('\n');
-        text.Append("Critical: ").Append(_criticalCount).Append(", all: ").Append(_alive.Count).Append('\n');
-        for (var i = 0; i < _alive.Count; i++) text.Append(_alive[i].Type).Append('\n');
+        text.Append("Active (").Append(Effects.Count).Append("): ");
+        for (var i = 0; i < Effects.Count; i++)
+        {
+            if (i > 0) text.Append(", ");
+            text.Append(Effects[i].Type);
+        }
         Log.Info(text.ToString());
     }
 
-    internal void OnCriticalCompleted() => _criticalCount--;
+    internal void OnEffectCompleteCritical(Effect effect) => NumCriticalEffects--;
 
-    internal void OnReleased(Effect effect, bool removeFromAlive)
+    internal void OnEffectKill(Effect effect)
     {
-        if (removeFromAlive) _alive.Remove(effect);
-        _pool.Push(effect.Type, effect);
+        if (!effect.CompletedCritical) NumCriticalEffects--;
+        NumEffectsTotal--;
+        Effects.Remove(effect);
     }
 }

@@ -1,9 +1,32 @@
+using Match3.Scripts.Display.Views;
+using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Items.Std;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>The ice's destroy clip and particles.</summary>
-public abstract class IceDestroyEffect : Effect
+/// <summary>The ice breaks. The view breaks away and is killed; the logic goes on when it is gone.</summary>
+public class IceDestroyEffect : Effect
 {
-    public abstract void Start(Ice ice);
+    public const string Sound = "m3_ice_destroy_sound";
+
+    private readonly Action<float> _setAlpha;
+    private ItemView? _view;
+
+    public IceDestroyEffect() => _setAlpha = SetAlpha;
+
+    public virtual void Start(Ice ice)
+    {
+        PlaySound(Sound);
+        Tween.Reset(CompleteAction);
+        _view = BlockerEffects.Break(Board, Tween, ice.Id, _setAlpha);
+        if (_view == null) Tween.Start(null, 0f);
+    }
+
+    private void SetAlpha(float alpha) => _view?.SetAlpha(alpha);
+
+    public override void Clear()
+    {
+        BlockerEffects.Kill(ref _view);
+        base.Clear();
+    }
 }

@@ -1,9 +1,15 @@
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>Keeps the turn sequencer waiting while the final bonus blast creates its bonuses.</summary>
-public abstract class LastBlastBonusCreateEffect : Effect
+/// <summary>Holds the turn sequencer while the final bonus blast creates its bonuses, until <see cref="Stop"/>.</summary>
+public class LastBlastBonusCreateEffect : Effect
 {
-    public abstract void Start();
+    public virtual void Start()
+    {
+    }
 
-    public abstract void Stop();
+    /// <summary>Ends the hold; nothing to do once the effect was dropped with its board.</summary>
+    public virtual void Stop()
+    {
+        if (!IsDead()) Complete();
+    }
 }

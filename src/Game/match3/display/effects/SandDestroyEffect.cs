@@ -1,9 +1,32 @@
+using Match3.Scripts.Display.Views;
+using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Items.Std;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>The sand view's destroy animation.</summary>
-public abstract class SandDestroyEffect : Effect
+/// <summary>The sand is cleared. The view breaks away and is killed; the logic goes on when it is gone.</summary>
+public class SandDestroyEffect : Effect
 {
-    public abstract void Start(Sand sand);
+    public const string Sound = "";
+
+    private readonly Action<float> _setAlpha;
+    private ItemView? _view;
+
+    public SandDestroyEffect() => _setAlpha = SetAlpha;
+
+    public virtual void Start(Sand sand)
+    {
+        if (Sound.Length > 0) PlaySound(Sound);
+        Tween.Reset(CompleteAction);
+        _view = BlockerEffects.Break(Board, Tween, sand.Id, _setAlpha);
+        if (_view == null) Tween.Start(null, 0f);
+    }
+
+    private void SetAlpha(float alpha) => _view?.SetAlpha(alpha);
+
+    public override void Clear()
+    {
+        BlockerEffects.Kill(ref _view);
+        base.Clear();
+    }
 }

@@ -1,9 +1,17 @@
+using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Items.Std;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>Copies the sand's power and shape into its view and plays the update animation.</summary>
-public abstract class SandUpdateEffect : Effect
+/// <summary>The sand changed its power or shape. The view takes the new model and redraws with a short pulse.</summary>
+public class SandUpdateEffect : Effect
 {
-    public abstract void Start(Sand sand);
+    public const string Sound = "";
+
+    public virtual void Start(Sand sand)
+    {
+        if (Sound.Length > 0) PlaySound(Sound);
+        Tween.Reset(CompleteAction);
+        if (BlockerEffects.Hit(Board, Tween, sand.Model) == null) Tween.Start(null, 0f);
+    }
 }

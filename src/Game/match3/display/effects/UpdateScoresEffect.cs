@@ -1,9 +1,17 @@
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>Adds to or sets the displayed score.</summary>
-public abstract class UpdateScoresEffect : Effect
+public class UpdateScoresEffect : Effect
 {
-    public abstract void AddScores(int scores);
+    public virtual void AddScores(int scores)
+    {
+        FieldView?.UIBridge?.AddScores(scores, true);
+        Complete();
+    }
 
-    public abstract void SetScores(int scores);
+    public virtual void SetScores(int scores)
+    {
+        FieldView?.UIBridge?.SetScores(scores);
+        Complete();
+    }
 }

@@ -1,12 +1,26 @@
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>Tells the moves panel that one move was taken, or that moves were added.</summary>
-public abstract class UpdateStepsEffect : Effect
+public class UpdateStepsEffect : Effect
 {
-    /// <summary>Set by the caller before the start: the move belongs to the final bonus blast.</summary>
+    /// <summary>Set by the caller before the start: the final bonus blast is running.</summary>
     public bool IsLastBlast;
 
-    public abstract void Start();
+    public virtual void Start()
+    {
+        FieldView?.UIBridge?.AddSteps(-1, true, IsLastBlast);
+        Complete();
+    }
 
-    public abstract void StartAddSteps(int countLeft, int countAdded);
+    public virtual void StartAddSteps(int countLeft, int countAdded)
+    {
+        FieldView?.UIBridge?.AddSteps(countAdded, true, IsLastBlast);
+        Complete();
+    }
+
+    public override void Clear()
+    {
+        IsLastBlast = false;
+        base.Clear();
+    }
 }

@@ -2,8 +2,12 @@ using Task = Match3.Scripts.Logic.Tasks.Task;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>Hands the task to the in-level tasks panel.</summary>
-public abstract class UpdateTaskEffect : Effect
+/// <summary>Hands a changed task to the in-level tasks panel; the panel animates on its own.</summary>
+public class UpdateTaskEffect : Effect
 {
-    public abstract void Start(Task task);
+    public virtual void Start(Task task)
+    {
+        FieldView?.UIBridge?.UpdateTaskPanel(task);
+        Complete();
+    }
 }

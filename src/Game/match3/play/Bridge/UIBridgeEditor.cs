@@ -5,76 +5,79 @@ using Task = Match3.Scripts.Logic.Tasks.Task;
 
 namespace Match3.Scripts.Bridge;
 
-/// <summary>The in-level panels of a board without a heads-up display: nothing is shown and input is never locked.</summary>
-public sealed class UIBridgeEditor : IUIBridge
+/// <summary>
+/// The in-level panels of a board without a heads-up display: nothing is shown and input is never locked. Tools and
+/// tests derive from it to watch what the board asks of its panels.
+/// </summary>
+public class UIBridgeEditor : IUIBridge
 {
-    public void BlockInterface()
+    public virtual void BlockInterface()
     {
     }
 
-    public void UnblockInterface()
+    public virtual void UnblockInterface()
     {
     }
 
-    public void InitTasksPanel(Field field)
+    public virtual void InitTasksPanel(Field field)
     {
     }
 
-    public void SetTasks(List<Task> tasks)
+    public virtual void SetTasks(List<Task> tasks)
     {
     }
 
-    public void AddScores(int scores, bool withEffect)
+    public virtual void AddScores(int scores, bool withEffect)
     {
     }
 
-    public void SetScores(int scores)
+    public virtual void SetScores(int scores)
     {
     }
 
-    public void AddSteps(int steps, bool withEffect, bool isLastBlast)
+    public virtual void AddSteps(int steps, bool withEffect, bool isLastBlast)
     {
     }
 
-    public void SetSteps(int steps)
+    public virtual void SetSteps(int steps)
     {
     }
 
-    public void UpdateTaskPanel(Task task)
+    public virtual void UpdateTaskPanel(Task task)
     {
     }
 
-    public Vector3 GetTextStepsPosition() => Vector3.Zero;
+    public virtual Vector3 GetTextStepsPosition() => Vector3.Zero;
 
-    public Vector3 GetTaskPanelPosition(Task task) => Vector3.Zero;
+    public virtual Vector3 GetTaskPanelPosition(Task task) => Vector3.Zero;
 
-    public void InitMatch3SettingsPanel(Action onSettingsMusicClick, Action onSettingsExitClick)
+    public virtual void InitMatch3SettingsPanel(Action onSettingsMusicClick, Action onSettingsExitClick)
     {
     }
 
-    public void SubscribeSpiderFreeze(Action onSpiderFreeze)
+    public virtual void SubscribeSpiderFreeze(Action onSpiderFreeze)
     {
     }
 
-    public void TryShowSpiderButton()
+    public virtual void TryShowSpiderButton()
     {
     }
 
-    public void TryHideSpiderButton()
+    public virtual void TryHideSpiderButton()
     {
     }
 
-    public void UpdateSpiderButton(int spiderFreezeCounter)
+    public virtual void UpdateSpiderButton(int spiderFreezeCounter)
     {
     }
 
-    public void LockMouse()
+    public virtual void LockMouse()
     {
     }
 
-    public void UnlockMouse()
+    public virtual void UnlockMouse()
     {
     }
 
-    public bool IsMouseLocked() => false;
+    public virtual bool IsMouseLocked() => false;
 }

@@ -1,0 +1,7 @@
+namespace Match3.Scripts.Assistants;
+
+/// <summary>An item view that plays its own hint.</summary>
+public interface IHintAnimated
+{
+    void PlayHintEffect(float duration);
+}

@@ -1,0 +1,11 @@
+namespace Match3.Scripts.Assistants;
+
+/// <summary>An item view that reacts while the pointer hovers over its cell.</summary>
+public interface IHoverAnimatedView
+{
+    bool CanPlayHoverAnim();
+
+    void PlayHoverAnimStart();
+
+    void PlayHoverAnimEnd();
+}

@@ -1,0 +1,9 @@
+namespace Match3.Scripts.Assistants;
+
+/// <summary>An item view that the idle animations can pick.</summary>
+public interface IIdleAnimatedView
+{
+    IdleAnimatedType GetIdleAnimatedType();
+
+    void PlayIdleAnim();
+}

@@ -1,0 +1,8 @@
+namespace Match3.Scripts.Assistants;
+
+public enum IdleAnimatedType
+{
+    NONE = 0,
+    COMMON = 1,
+    VIP = 2,
+}

@@ -1,0 +1,60 @@
+using ContentBuilder.Core;
+
+namespace ContentBuilder.Kinds;
+
+/// <summary>
+/// Object templates of the interface that start-up loads before any popup exists: the dimming black screen, the
+/// tooltip and the tutorial layer's root. They draw with the shared interface art.
+/// </summary>
+public sealed class UiTemplates : IKind
+{
+    public string Name => "ui_templates";
+
+    public void Build(ContentSet set)
+    {
+        var b = set.Bundle("ui_templates", "ui_templates", "ui_templates",
+            "Object templates of the interface loaded at start-up: BlackScreen, Tooltip, TutorialManager.");
+        b.Dependencies.Add("ui_common");
+
+        b.Template("BlackScreen", """
+            {
+              "name": "BlackScreen",
+              "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] },
+              "components": [
+                { "type": "Image", "Sprite": "black_pixel", "Color": "#000000B3", "RaycastTarget": true }
+              ]
+            }
+
+            """);
+
+        b.Template("Tooltip", """
+            {
+              "name": "Tooltip",
+              "rect": { "size": [420, 150] },
+              "components": [
+                { "type": "Image", "Sprite": "tooltip_bg", "Type": "Sliced", "RaycastTarget": false }
+              ],
+              "children": [
+                {
+                  "name": "Text",
+                  "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [-48, -36] },
+                  "components": [
+                    { "type": "TextMesh", "Text": "", "FontSize": 30, "Color": "#5A3A1E",
+                      "Alignment": "Center", "VerticalAlignment": "Middle", "WordWrap": true }
+                  ]
+                }
+              ]
+            }
+
+            """);
+
+        b.Template("TutorialManager", """
+            {
+              "name": "TutorialManager",
+              "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] },
+              "components": []
+            }
+
+            """);
+    }
+}
