@@ -1,5 +1,4 @@
 using Engine;
-using Games;
 using Match3.Scripts.Bridge.Interfaces;
 using Match3.Scripts.Bridge.PopupBridges;
 using Match3.Scripts.Data;
@@ -39,7 +38,7 @@ public sealed class Match3BridgeDummy : IMatch3Bridge
     public IStatisticBridge StatisticBridge { get; }
 
     public Match3GameData CreateGameData() =>
-        new() { FromEditor = true, Match3Level = Match3LevelData.Create(_texts ?? Game.Levels.Texts, LevelFile) };
+        new() { FromEditor = true, Match3Level = Match3LevelData.Create(_texts ?? Games.Game.Levels.Texts, LevelFile) };
 
     public void DropLevelReward(Match3GameData gameData)
     {

@@ -1,5 +1,4 @@
 using Engine;
-using Games;
 using Match3.Scripts.Bridge.Interfaces;
 using Match3.Scripts.Bridge.PopupBridges;
 using Match3.Scripts.Data;
@@ -29,20 +28,20 @@ public sealed class Match3BridgeLocation : Component, IMatch3Bridge
 
     public IStatisticBridge StatisticBridge { get; }
 
-    public Match3GameData CreateGameData() => Game.Locations.Match3.CreateGameData();
+    public Match3GameData CreateGameData() => Games.Game.Locations.Match3.CreateGameData();
 
     public void DropLevelReward(Match3GameData gameData)
     {
     }
 
-    public void OnLevelStart() => Game.Locations.Match3.OnLevelStart();
+    public void OnLevelStart() => Games.Game.Locations.Match3.OnLevelStart();
 
     public void OnLevelWon(Match3GameData gameData, int stars, int score, int extraDiamonds) =>
-        Game.Locations.Match3.OnLevelWin(stars, score, extraDiamonds);
+        Games.Game.Locations.Match3.OnLevelWin(stars, score, extraDiamonds);
 
-    public void OnLevelFinish(Match3GameData gameData) => Game.Locations.Match3.OnLevelComplete(gameData);
+    public void OnLevelFinish(Match3GameData gameData) => Games.Game.Locations.Match3.OnLevelComplete(gameData);
 
-    public bool IsPlayerCheater() => Game.Player.Cheater;
+    public bool IsPlayerCheater() => Games.Game.Player.Cheater;
 
     public string? GetMusicFile() => null;
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Events;
-using Games;
 using Match3.Scripts.Bridge.Interfaces;
 
 namespace Match3.Scripts.Bridge;
@@ -26,7 +25,7 @@ public sealed class TutorialBridgeQuorbel : ITutorialBridge
     }
 
     public void Init(Vector3 zeroCellPosition, float cellSide) =>
-        Game.Tutorial.SetCellsSettings(new Vector2(zeroCellPosition.X, zeroCellPosition.Y), cellSide);
+        Games.Game.Tutorial.SetCellsSettings(new Vector2(zeroCellPosition.X, zeroCellPosition.Y), cellSide);
 
     /// <summary>
     /// Starts the level's start tutorial; without one, the completion is reported to the listeners before this
@@ -34,7 +33,7 @@ public sealed class TutorialBridgeQuorbel : ITutorialBridge
     /// </summary>
     public bool OnLevelStart(string levelName)
     {
-        var tutorials = Game.Tutorial;
+        var tutorials = Games.Game.Tutorial;
         tutorials.OnCompleteListeners.Remove(_onComplete);
         tutorials.OnCompleteListeners.Add(_onComplete);
         if (tutorials.OnLevelStart(levelName)) return true;
@@ -42,19 +41,19 @@ public sealed class TutorialBridgeQuorbel : ITutorialBridge
         return false;
     }
 
-    public void OnMatch() => Game.Tutorial.OnMatch();
+    public void OnMatch() => Games.Game.Tutorial.OnMatch();
 
-    public void OnFieldCalm() => Game.Tutorial.OnFieldCalm();
+    public void OnFieldCalm() => Games.Game.Tutorial.OnFieldCalm();
 
-    public void FinishCurrentTutorial() => Game.Tutorial.FinishCurrentTutorial();
+    public void FinishCurrentTutorial() => Games.Game.Tutorial.FinishCurrentTutorial();
 
-    public bool IsCellInActiveArea(int x, int y) => Game.Tutorial.IsCellInActiveArea(x, y);
+    public bool IsCellInActiveArea(int x, int y) => Games.Game.Tutorial.IsCellInActiveArea(x, y);
 
-    public bool IsActive() => Game.Tutorial.Active;
+    public bool IsActive() => Games.Game.Tutorial.Active;
 
     private void OnComplete()
     {
-        Game.Tutorial.OnCompleteListeners.Remove(_onComplete);
+        Games.Game.Tutorial.OnCompleteListeners.Remove(_onComplete);
         _onTutorialsComplete.Invoke();
     }
 }

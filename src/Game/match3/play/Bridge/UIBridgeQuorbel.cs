@@ -1,5 +1,4 @@
 using System.Numerics;
-using Games;
 using Games.Engines.Inputs;
 using Games.UI.Panels;
 using Match3.Scripts.Bridge.Interfaces;
@@ -34,7 +33,7 @@ public sealed class UIBridgeQuorbel : IUIBridge
 
     public void InitTasksPanel(Field field)
     {
-        TasksPanel = Game.Locations.Match3.Panels.Tasks;
+        TasksPanel = Games.Game.Locations.Match3.Panels.Tasks;
         TasksPanel.InitByField(field);
     }
 
@@ -87,5 +86,5 @@ public sealed class UIBridgeQuorbel : IUIBridge
 
     public void UnlockMouse() => _locker.Unlock();
 
-    public bool IsMouseLocked() => Game.Mouse.Locked;
+    public bool IsMouseLocked() => Games.Game.Mouse.Locked;
 }

@@ -1,4 +1,3 @@
-using Games;
 using Games.Engines.Audio.Sounds;
 using Match3.Scripts.Bridge.Interfaces;
 
@@ -43,5 +42,5 @@ public class SoundAssistant
 
     public bool HasAudioManager() => true;
 
-    private static SoundsManager? GameSounds() => Game.Sounds;
+    private static SoundsManager? GameSounds() => Games.Game.Sounds;
 }

@@ -1,4 +1,3 @@
-using Games;
 using Games.UI.Popups;
 using Match3.Scripts.Bridge.Interfaces;
 using Match3.Scripts.Data;
@@ -25,7 +24,7 @@ public sealed class PopupBridgeQuorbel : IPopupBridge
     /// <summary>The level's panels go away, then the win popup shows the extra diamonds; the stars and score are not shown.</summary>
     public void OpenWinPopup(Match3GameData gameData, int countStars, int countScores, int extraCount, Action? onResume)
     {
-        Game.Locations.Match3.Panels.Close();
+        Games.Game.Locations.Match3.Panels.Close();
         LevelWinPopup.Open(extraCount, onResume);
     }
 
@@ -48,14 +47,14 @@ public sealed class PopupBridgeQuorbel : IPopupBridge
     public void OpenExitGamePopup(Match3GameData gameData, Action? onContinue, Action? onExit) =>
         LevelExitPopup.Open(gameData.LevelNumber, gameData.Tasks, onContinue, onExit);
 
-    public bool HasOpenPopups() => Game.Popups.CountOpened > 0 || Game.Locations.Match3.Panels.Options.Opened;
+    public bool HasOpenPopups() => Games.Game.Popups.CountOpened > 0 || Games.Game.Locations.Match3.Panels.Options.Opened;
 
     /// <summary>The moves the lose popup sold: the level goes on with them.</summary>
     private void GoBackToGame()
     {
         var data = LosePopupData;
         if (data == null) return;
-        var count = Game.Levels.Settings.BuyMoves.Count;
+        var count = Games.Game.Levels.Settings.BuyMoves.Count;
         var recover = new LoseRecoverData
         {
             AdditionalSteps = count,
