@@ -25,16 +25,18 @@ namespace Game.Tests.Play;
 /// </summary>
 internal sealed class PlayRig : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float DefaultFrame = 1f / 60f;
 
     private static readonly string[] Resources = LoadList();
 
-    public PlayRig(int seed = 7)
+    /// <summary>A rig stepping frames of <paramref name="frame"/> seconds; whole milliseconds keep the tween clock exact.</summary>
+    public PlayRig(int seed = 7, float frame = DefaultFrame, float cameraSize = BoardScene.Match3CameraSize)
     {
+        Frame = frame;
         Log.WriteToConsole = false;
         WubTween.ResetAll();
         Games.Game.Reset();
-        Host = HeadlessHost.Create(out var platform, Frame);
+        Host = HeadlessHost.Create(out var platform, frame);
         Platform = platform;
         Host.RenderEnabled = false;
         Host.AddFrameService(Games.Game.Mouse.Update);
@@ -48,7 +50,7 @@ internal sealed class PlayRig : IDisposable
         FieldViewSettings.Texts = ResTexts.Instance;
         ViewsFactory.Instantiate = id => Res.Prefabs.Instantiate(id);
 
-        Camera = BoardScene.CreateCamera();
+        Camera = BoardScene.CreateCamera(cameraSize);
         Root = new SceneObject("Match3");
         Controller = Root.AddComponent<Match3Controller>();
         Game = Root.AddComponent<Match3Game>();
@@ -62,6 +64,8 @@ internal sealed class PlayRig : IDisposable
     }
 
     public EngineHost Host { get; }
+
+    public float Frame { get; }
 
     public HeadlessPlatform Platform { get; }
 

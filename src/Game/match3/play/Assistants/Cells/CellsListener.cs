@@ -102,6 +102,17 @@ public sealed class CellsListener
         TrySwipe(pointer);
     }
 
+    /// <summary>
+    /// The neighbour a finger reaches, as a column and row step, from its offset (a, b) in world units from the
+    /// touched cell's centre: along the dominant axis, ties counting as vertical, only beyond the threshold.
+    /// </summary>
+    public static (int Di, int Dj) SwipeStep(float a, float b, float threshold)
+    {
+        if (MathF.Abs(a) > MathF.Abs(b)) return MathF.Abs(a) > threshold ? (a > 0f ? 1 : -1, 0) : (0, 0);
+        // Rows grow downward while the world's y grows upward.
+        return MathF.Abs(b) > threshold ? (0, b > 0f ? -1 : 1) : (0, 0);
+    }
+
     public CellView? GetCellUnderPointer() => FindView(CurrCellI, CurrCellJ);
 
     public Vector3 ConvertPointerPositionToUnits(Vector3 position)
@@ -151,18 +162,7 @@ public sealed class CellsListener
     {
         var start = DragStartCell;
         if (!Dragging || start == null) return;
-        var a = pointer.X - DragStartPos.X;
-        var b = pointer.Y - DragStartPos.Y;
-        int di = 0, dj = 0;
-        if (MathF.Abs(a) > MathF.Abs(b))
-        {
-            if (MathF.Abs(a) > CellSideHalf) di = a > 0f ? 1 : -1;
-        }
-        else if (MathF.Abs(b) > CellSideHalf)
-        {
-            // Rows grow downward while the world's y grows upward.
-            dj = b > 0f ? -1 : 1;
-        }
+        var (di, dj) = SwipeStep(pointer.X - DragStartPos.X, pointer.Y - DragStartPos.Y, CellSideHalf);
         if (di == 0 && dj == 0) return;
         var target = FindView(start.I + di, start.J + dj);
         if (target == null) return;
