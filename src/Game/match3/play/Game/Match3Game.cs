@@ -268,6 +268,14 @@ public sealed class Match3Game : Component
         if (Data.FinishType == LevelFinishResult.QUIT_BEFORE_TURN) Data.FinishType = LevelFinishResult.QUIT;
     }
 
+    /// <summary>The assistants give their tweens back with the component.</summary>
+    protected override void OnDestroy()
+    {
+        if (!Initialized) return;
+        _hints.Destroy();
+        _cellSelector.Destroy();
+    }
+
     protected override void Update()
     {
         if (!Initialized || Data == null) return;

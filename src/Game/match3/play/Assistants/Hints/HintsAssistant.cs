@@ -97,6 +97,13 @@ public sealed class HintsAssistant
         Tween.Reset();
     }
 
+    /// <summary>Stops and gives the tween back; the assistant is not used afterwards.</summary>
+    public void Destroy()
+    {
+        Stop();
+        Tween.Kill();
+    }
+
     /// <summary>A show for one chip view: its own hint when it has one, else a squash and stretch in place.</summary>
     public void PlayHintEffect(ItemView itemView)
     {
