@@ -1,3 +1,5 @@
+using Engine;
+using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using WubTweens;
 
@@ -44,6 +46,24 @@ public sealed class GameFlowTests
             "Statistic.OnLevelComplete",
         }, bridge.Calls);
         Assert.False(Games.Game.Mouse.Locked);
+    }
+
+    [Fact]
+    public void With_the_stand_alone_bridge_a_won_level_leaves_at_once_and_the_results_go_to_the_log()
+    {
+        using var rig = new PlayRig();
+        rig.Level(30, OneRedTask);
+        var bridge = new Match3BridgeDummy(rig.Texts) { LevelFile = "fixture_level" };
+        rig.PlayAndStart(bridge);
+
+        PlayUntil(rig, () => !rig.Root.ActiveSelf);
+
+        var lines = Log.Lines.Where(l => l.Text.StartsWith("Bridge", StringComparison.Ordinal)).Select(l => l.Text).ToList();
+        Assert.Equal("Bridge сообщает, что уровень стартанул", lines[0]);
+        Assert.StartsWith("Bridge сообщает, что уровень был выйгран и очки = ", lines[1]);
+        Assert.Equal("Bridge сообщает, что уровень был завершен с результатом WIN", lines[2]);
+        Assert.Equal(3, lines.Count);
+        Assert.False(Games.Game.Locations.IsCreated(Games.Locations.LocationId.Match3));
     }
 
     private static RecordingBridge Bridge(PlayRig rig, Match3LevelData level) =>

@@ -125,6 +125,20 @@ public sealed class GameLifecycleTests
     }
 
     [Fact]
+    public void A_level_from_the_editor_starts_no_tutorial()
+    {
+        using var rig = new PlayRig();
+        var level = rig.Level(20, UnreachableScore);
+        var bridge = new RecordingBridge(() => new Match3GameData { FromEditor = true, Match3Level = level });
+        bridge.Tutorials.StartsTutorial = true;
+
+        rig.PlayAndStart(bridge);
+
+        Assert.Empty(bridge.Tutorials.Starts);
+        Assert.False(rig.Game.SpawnBoostersAfterEffects);
+    }
+
+    [Fact]
     public void No_hint_shows_during_a_start_tutorial_and_hints_start_once_it_completes()
     {
         using var rig = new PlayRig();
