@@ -1,0 +1,19 @@
+using Events;
+using Match3.Scripts.Logic.Finders;
+
+namespace Match3.Scripts.Display.Effects;
+
+/// <summary>The rake sweeps the row and the column of a cell, reporting each cell it reaches by linear index.</summary>
+public abstract class BoosterRakeUseEffect : Effect
+{
+    public readonly ListenerList<int> OnReachCellListeners = new();
+
+    public abstract void Start(FinderCellsToHitByRake finder, IndexPoint executingPoint);
+
+    /// <summary>Kinds that override this call it: a pooled effect must not keep its listeners.</summary>
+    protected override void OnKill()
+    {
+        OnReachCellListeners.Clear();
+        base.OnKill();
+    }
+}
