@@ -77,13 +77,15 @@ public sealed class LogicRig : IMatch3Bridge, IUIBridge
     /// <paramref name="task"/> gives another.
     /// </summary>
     public static LogicRig Built(string ascii, int steps = 20, TaskData? task = null, IUniformRandom? random = null,
-        bool instant = false, Action<BoardBuilder>? setup = null, ITextFiles? texts = null)
+        bool instant = false, Action<BoardBuilder>? setup = null, ITextFiles? texts = null, Action<Match3LevelData>? level = null)
     {
         var rig = new LogicRig(random, instant: instant, texts: texts);
         var builder = new BoardBuilder();
         builder.Task(task ?? new TaskData { Type = TaskType.SCORE, Count = 100_000_000 });
         setup?.Invoke(builder);
-        rig.Construct(builder.Level(ascii, steps));
+        var data = builder.Level(ascii, steps);
+        level?.Invoke(data);
+        rig.Construct(data);
         return rig;
     }
 
