@@ -26,7 +26,7 @@ public sealed class Match3LastBlastTap
 
     public bool Shown { get; private set; }
 
-    /// <summary>How many times a shown caption was hidden.</summary>
+    /// <summary>How many times the made caption was hidden; each hide gives its dimming layer back, so a caller hides once per show.</summary>
     public int HideCount { get; private set; }
 
     public void Show()
@@ -45,7 +45,7 @@ public sealed class Match3LastBlastTap
     public void Hide()
     {
         if (Object == null) return;
-        if (Shown) HideCount++;
+        HideCount++;
         Shown = false;
         if (!Object.IsDestroyed) Object.SetActive(false);
     }

@@ -60,8 +60,11 @@ public sealed class LogicRig : IMatch3Bridge, IUIBridge
 
     public void SetTasks(List<Task> tasks) => TasksShown.Add(tasks);
 
-    /// <summary>Steps frames until the sequence that is running comes to rest; false when the budget ran out.</summary>
-    public bool StepUntilIdle(int maxFrames = 20000) => Host.StepUntil(() => !Logic.Running, maxFrames);
+    /// <summary>A booster is executing; its sequence starts when it is done.</summary>
+    public bool BoosterExecuting { get; private set; }
+
+    /// <summary>Steps frames until the sequence that is running (or the booster executing) comes to rest; false when the budget ran out.</summary>
+    public bool StepUntilIdle(int maxFrames = 20000) => Host.StepUntil(() => !Logic.Running && !BoosterExecuting, maxFrames);
 
     /// <summary>Builds the level and steps until its build effect is over.</summary>
     public void Construct(Match3LevelData level)
@@ -117,8 +120,10 @@ public sealed class LogicRig : IMatch3Bridge, IUIBridge
             booster.SetExecutingPoint(tap);
             if (!booster.CanExecute()) continue;
             Logic.PrepareBoosterExecute();
+            BoosterExecuting = true;
             booster.Execute(() =>
             {
+                BoosterExecuting = false;
                 booster.Kill();
                 Logic.StartBoosterCoroutine();
             });
