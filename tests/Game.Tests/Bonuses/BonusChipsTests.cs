@@ -77,6 +77,28 @@ public class BonusChipsTests
     }
 
     [Fact]
+    public void A_cross_light_clears_its_row_and_its_column()
+    {
+        var rig = NoGravity("""
+            GYBPG
+            BPGYB
+            RRGxY
+            PBYGB
+            GYPBY
+            """);
+
+        rig.Play(2, 2, 3, 2);
+
+        Assert.Equal(BoardText.Rows("""
+            GY#PG
+            BP#YB
+            #####
+            PB#GB
+            GY#BY
+            """), rig.Board(5, 5));
+    }
+
+    [Fact]
     public void A_bomb_fires_in_two_separate_hit_steps_the_second_where_it_fell()
     {
         // The bomb in the match R b R blasts its square but stays; the chip under it is gone, so it falls one cell,

@@ -99,6 +99,23 @@ public class UnionsTests
         Assert.Equal(800, rig.Field.Score.Score);
     }
 
+    [Theory]
+    // A cross with a horizontal light: the row, the column and both diagonals.
+    [InlineData("GYBPG\nBPGYB\nYGxhP\nPBYGB\nGYPBY", "G#B#G\nBP###\n#####\nPB###\nG#P#Y")]
+    // A bomb with a vertical light: a band of three whole columns.
+    [InlineData("GYBPGY\nBPGYBP\nYGbvPY\nPBYGBG\nGYPBYP\nBGYPGB", "GY###Y\nBP###P\nYG###Y\nPB###G\nGY###P\nBG###B")]
+    // A bomb with a cross: a band of three rows and one of three columns, without diagonals.
+    [InlineData("GYBPGY\nBPGYBP\nYGbxPY\nPBYGBG\nGYPBYP\nBGYPGB", "GY###Y\n######\n######\n######\nGY###P\nBG###B")]
+    public void A_line_union_clears_the_lines_of_its_pair(string before, string after)
+    {
+        var rig = NoGravity(before);
+        var rows = BoardText.Rows(before).Split('\n');
+
+        rig.Play(2, 2, 3, 2);
+
+        Assert.Equal(after, rig.Board(rows[0].Length, rows.Length));
+    }
+
     [Fact]
     public void A_bomb_with_a_horizontal_light_clears_three_whole_rows_and_not_the_column()
     {

@@ -66,8 +66,7 @@ public abstract class BoosterBonus : Booster
             return;
         }
         FindCellsToHit(CellExecuting.Indexes);
-        FindColorForColorizingSuns();
-        if (_colorForColorizingSuns != ChipColor.NONE) CellsFinder.ColorizeSuns(_colorForColorizingSuns);
+        TryColorizeSuns();
         PrepareCellsToHit();
         PlayExecuteSound();
         StartExecuteEffect(onComplete);
@@ -96,6 +95,13 @@ public abstract class BoosterBonus : Booster
     }
 
     public bool HasColorForColorizingSuns() => _colorForColorizingSuns != ChipColor.NONE;
+
+    /// <summary>The suns of the area take the executing cell's colour, when it gives one.</summary>
+    public void TryColorizeSuns()
+    {
+        FindColorForColorizingSuns();
+        if (HasColorForColorizingSuns()) CellsFinder.ColorizeSuns(_colorForColorizingSuns);
+    }
 
     /// <summary>The cell's chip is a bonus and takes the cell's hits.</summary>
     public static bool HasBonusInCell(Cell cell) => cell.Chip != null && cell.Chip.IsBonus() && cell.HittingItem == cell.Chip;
