@@ -1,6 +1,7 @@
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Falling;
+using Match3.Scripts.Logic.Finders;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Items.Std;
 using Match3.Scripts.Logic.Rules;
@@ -8,12 +9,21 @@ using Task = Match3.Scripts.Logic.Tasks.Task;
 
 namespace Bench;
 
-/// <summary>A board display whose every effect completes the moment it starts: the rules alone set the pace.</summary>
+/// <summary>
+/// A board display whose every effect completes the moment it starts: the rules alone set the pace. Effects that
+/// report cells report them all at once, in list order, before they complete.
+/// </summary>
 public sealed class InstantEffects : IEffectsFactory
 {
     public Effect? CreateByType(EffectType type) => type switch
     {
+        EffectType.BOMB_EFFECT => new InstantBombEffect(),
         EffectType.BONUS_CREATE => new InstantBonusCreateEffect(),
+        EffectType.BONUS_LIGHT_DESTROY => new InstantLightDestroyEffect(),
+        EffectType.BONUS_SUN_DESTROY => new InstantBonusSunDestroyEffect(),
+        EffectType.BONUS_SUN_SUN_DESTROY => new InstantBonusUnionSunSunDestroyEffect(),
+        EffectType.BOOSTER_RAKE_USE => new InstantBoosterRakeUseEffect(),
+        EffectType.BOOSTER_SHOVEL_USE => new InstantBoosterShovelUseEffect(),
         EffectType.BOX_DESTROY => new InstantBoxDestroyEffect(),
         EffectType.BOX_UPDATE => new InstantBoxUpdateEffect(),
         EffectType.CANDY_DESTROY => new InstantCandyDestroyEffect(),
@@ -49,6 +59,78 @@ public sealed class InstantEffects : IEffectsFactory
         EffectType.WEB_DESTROY => new InstantWebDestroyEffect(),
         _ => null,
     };
+
+    private sealed class InstantBombEffect : BombEffect
+    {
+        public override void PlayUpdate(int bombId, FinderCellsToHit finder) => Play(finder);
+
+        public override void PlayDestroy(int bombId, FinderCellsToHit finder) => Play(finder);
+
+        // A hit may clear the finder (its owner killed), which ends the loop.
+        private void Play(FinderCellsToHit finder)
+        {
+            var cells = finder.Cells;
+            for (var k = 0; k < cells.Count; k++) OnCellReachListeners.Invoke(cells[k]);
+            Complete();
+        }
+    }
+
+    private sealed class InstantLightDestroyEffect : LightDestroyEffect
+    {
+        public override void Start(int lightChipId, FinderCellsToHitByLight finder) => Play(finder);
+
+        public override void SimpleStart(FinderCellsToHitByLight finder, ChipColor color) => Play(finder);
+
+        private void Play(FinderCellsToHit finder)
+        {
+            var cells = finder.Cells;
+            for (var k = 0; k < cells.Count; k++) OnComingToCellListeners.Invoke(cells[k].Indexes);
+            Complete();
+        }
+    }
+
+    private sealed class InstantBonusSunDestroyEffect : BonusSunDestroyEffect
+    {
+        public override void Start(int sunId, FinderCellsToHit finder, ChipColor color)
+        {
+            var cells = finder.Cells;
+            for (var k = 0; k < cells.Count; k++) OnComingToCellListeners.Invoke(cells[k].Index);
+            for (var k = 0; k < cells.Count; k++) OnCellHitListeners.Invoke(cells[k].Index);
+            Complete();
+        }
+
+        public override void StartCreateBonusEffect(ItemModel model, int cellIndex, int chipIdFrom) =>
+            OnCreateBonusAtCellListeners.Invoke(cellIndex);
+    }
+
+    private sealed class InstantBonusUnionSunSunDestroyEffect : BonusUnionSunSunDestroyEffect
+    {
+        public override void Start(BonusesUnionSunSun union)
+        {
+            var cells = union.CellsFinder.Cells;
+            for (var k = 0; k < cells.Count; k++) OnComingToCellListeners.Invoke(cells[k].Indexes);
+            Complete();
+        }
+    }
+
+    private sealed class InstantBoosterRakeUseEffect : BoosterRakeUseEffect
+    {
+        public override void Start(FinderCellsToHitByRake finder, IndexPoint executingPoint)
+        {
+            var cells = finder.Cells;
+            for (var k = 0; k < cells.Count; k++) OnReachCellListeners.Invoke(cells[k].Index);
+            Complete();
+        }
+    }
+
+    private sealed class InstantBoosterShovelUseEffect : BoosterShovelUseEffect
+    {
+        public override void Start(int cellIndex)
+        {
+            OnHitListeners.Invoke();
+            Complete();
+        }
+    }
 
     private sealed class InstantBonusCreateEffect : BonusCreateEffect
     {

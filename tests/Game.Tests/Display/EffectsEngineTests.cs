@@ -41,7 +41,10 @@ public sealed class EffectsEngineTests
     {
         FieldViewSettings.SkinName = "";
         var effect = EffectFactory.CreateByType(type, false);
-        Assert.Equal(className, effect.GetType().Name);
+        // The kind's class, or a concrete kind of it when the class is the contract the rules call.
+        var t = effect.GetType();
+        while (t != null && t.Name != className) t = t.BaseType;
+        Assert.True(t != null, effect.GetType().Name + " is not a " + className);
     }
 
     [Fact]

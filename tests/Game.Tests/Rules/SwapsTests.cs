@@ -77,17 +77,20 @@ public class SwapsTests
     }
 
     [Fact]
-    public void Swapping_two_bonuses_moves_nothing_and_sends_both_to_the_next_hit()
+    public void Swapping_two_bonuses_moves_nothing_and_unites_them_in_the_target_cell_for_the_next_hit()
     {
         var field = Builder().Recorded(out var recorder).Build("hv");
         var h = field.Cells.Get(0, 0).Chip!;
         var v = field.Cells.Get(1, 0).Chip!;
+        var (hId, vId) = (h.Id, v.Id);
 
         field.Swapper.Swap(new IndexPoint(0, 0), new IndexPoint(1, 0));
 
-        Assert.Same(h, field.Cells.Get(0, 0).Chip);
-        Assert.Same(v, field.Cells.Get(1, 0).Chip);
+        Assert.Null(field.Cells.Get(0, 0).Chip);
+        Assert.Equal(ItemType.BONUSES_UNION_LIGHT_OTHER, field.Cells.Get(1, 0).Chip!.Type);
+        Assert.True(h.Killed() && v.Killed());
         Assert.Empty(recorder.CallsOf(EffectType.SWAP_CHIPS));
+        Assert.Equal(new object?[] { vId, hId }, recorder.CallsOf(EffectType.BONUS_CREATE).Single().Args[2..4]);
         Assert.Equal(MarkType.BONUS, field.Cells.Get(0, 0).GetAutoHitType());
         Assert.Equal(MarkType.BONUS, field.Cells.Get(1, 0).GetAutoHitType());
     }

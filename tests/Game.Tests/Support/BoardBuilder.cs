@@ -13,8 +13,9 @@ namespace Game.Tests.Support;
 /// Builds boards from ASCII fixtures, one character a cell, rows from the top. The default legend:
 /// '.' no cell; '#' an empty cell; R G Y P B a plain chip of that colour; '*' an uncoloured chip; 'E' an emitter
 /// of rule 0; 'S' a stone; 'C' a candy; 'X' a box of power 1; 'O' a cocoon; 'I' ice of power 1 over a red chip;
-/// 'W' a web over a red chip; 'N' sand of power 1 under a red chip; 'V' a receiver. Other characters are added with
-/// <see cref="With"/>.
+/// 'W' a web over a red chip; 'N' sand of power 1 under a red chip; 'V' a receiver; red bonuses 'h' (horizontal
+/// light), 'v' (vertical light), 'x' (cross light), 'b' (bomb) and an uncoloured sun 's'. Other characters are added
+/// with <see cref="With"/>. <see cref="BoardText"/> draws a board back in the same letters.
 /// </summary>
 public sealed class BoardBuilder
 {
@@ -39,6 +40,11 @@ public sealed class BoardBuilder
         _legend['W'] = new[] { Item(ItemType.SIMPLE_CHIP, ChipColor.RED), Item(ItemType.WEB, power: 1) };
         _legend['N'] = new[] { Item(ItemType.SAND, power: 1), Item(ItemType.SIMPLE_CHIP, ChipColor.RED) };
         _legend['V'] = new[] { Item(ItemType.RECEIVER) };
+        _legend['h'] = new[] { Item(ItemType.LIGHT_H, ChipColor.RED) };
+        _legend['v'] = new[] { Item(ItemType.LIGHT_V, ChipColor.RED) };
+        _legend['x'] = new[] { Item(ItemType.LIGHT_X, ChipColor.RED) };
+        _legend['b'] = new[] { Item(ItemType.BOMB, ChipColor.RED) };
+        _legend['s'] = new[] { Item(ItemType.SUN) };
     }
 
     public static ItemData Item(ItemType type, ChipColor color = ChipColor.NONE, int power = 0) =>

@@ -1,7 +1,10 @@
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Logic;
+using Match3.Scripts.Logic.Boosters;
+using Match3.Scripts.Logic.Cells;
 using Match3.Scripts.Logic.Falling;
+using Match3.Scripts.Logic.Finders;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Items.Std;
 using Match3.Scripts.Logic.Rules;
@@ -13,9 +16,11 @@ namespace Game.Tests.Support;
 /// A recording stand-in of the board display: every effect the board starts is recorded with its arguments and
 /// completes after the display's own duration (see <see cref="Timings"/>) on the recorder's clock, which
 /// <see cref="Tick"/> or an <see cref="EffectsClock"/> on the frame clock advances. Effects that report cells report
-/// them, in order, at the delays the display would, through <see cref="Schedule"/>.
+/// them, in order, at the delays the display would, through <see cref="Schedule"/>; with instant timings they report
+/// every cell at once, in the order of those delays, and then complete. It also stands in for the boosters'
+/// display: what it is asked to show is in <see cref="BoosterViewCalls"/>.
 /// </summary>
-public sealed class EffectRecorder : IEffectsFactory
+public sealed class EffectRecorder : IEffectsFactory, IBoostersDisplay
 {
     private readonly List<(float At, long Seq, Action Action)> _scheduled = new();
     private readonly Dictionary<Effect, long> _tokens = new(ReferenceEqualityComparer.Instance);
@@ -44,7 +49,12 @@ public sealed class EffectRecorder : IEffectsFactory
 
     public int PendingCount => _scheduled.Count;
 
+    /// <summary>What the boosters asked their display to show or play, with the operation's name.</summary>
+    public List<EffectCall> BoosterViewCalls { get; } = new();
+
     public IEnumerable<EffectCall> CallsOf(EffectType type) => Calls.Where(c => c.Type == type);
+
+    public IEnumerable<EffectCall> BoosterViewCallsOf(string operation) => BoosterViewCalls.Where(c => c.Operation == operation);
 
     public Effect? CreateByType(EffectType type) => type switch
     {
@@ -82,8 +92,99 @@ public sealed class EffectRecorder : IEffectsFactory
             EffectType.ITEM_HIT_BY_SUN => new RecItemHitBySun(this),
             EffectType.DROP_CHIPS => new RecDropChips(this),
             EffectType.RESHUFFLE => new RecReshuffle(this),
+            EffectType.BOMB_EFFECT => new RecBomb(this),
+            EffectType.BONUS_LIGHT_DESTROY => new RecLightDestroy(this),
+            EffectType.BONUS_SUN_DESTROY => new RecSunDestroy(this),
+            EffectType.BONUS_SUN_SUN_DESTROY => new RecSunSunDestroy(this),
+            EffectType.BOOSTER_RAKE_USE => new RecRakeUse(this),
+            EffectType.BOOSTER_SHOVEL_USE => new RecShovelUse(this),
         _ => null,
     };
+
+    /// <summary>Seconds the glove's or the bomb booster's pieces take on the display.</summary>
+    public const float BombBlowDuration = 0.5f;
+
+    /// <summary>When the shovel strikes its cell, after its start.</summary>
+    public const float ShovelHitDelay = 0.8f;
+
+    public void PlaySound(string soundId) => BoosterViewCalls.Add(new EffectCall(EffectType.NONE, "PlaySound", new object?[] { soundId }, Now));
+
+    public void ShowCellSelector(IndexPoint cell) =>
+        BoosterViewCalls.Add(new EffectCall(EffectType.NONE, "ShowCellSelector", new object?[] { cell.Clone() }, Now));
+
+    public void HideCellSelector() => BoosterViewCalls.Add(new EffectCall(EffectType.NONE, "HideCellSelector", System.Array.Empty<object?>(), Now));
+
+    public void PlayBombBlow(IndexPoint cell, ChipColor color, Action onComplete)
+    {
+        BoosterViewCalls.Add(new EffectCall(EffectType.NONE, "PlayBombBlow", new object?[] { cell.Clone(), color }, Now));
+        if (Timings.Instant) onComplete();
+        else Schedule(BombBlowDuration, onComplete);
+    }
+
+    public void FlySunLeaf(IndexPoint from, IndexPoint to, float delay, float duration) =>
+        BoosterViewCalls.Add(new EffectCall(EffectType.NONE, "FlySunLeaf", new object?[] { from.Clone(), to.Clone(), delay, duration }, Now));
+
+    public void KillSunLeaves() => BoosterViewCalls.Add(new EffectCall(EffectType.NONE, "KillSunLeaves", System.Array.Empty<object?>(), Now));
+
+    /// <summary>
+    /// An effect that reports cells: each report runs at its delay, then the effect completes critically and fully.
+    /// With instant timings the reports run at once, in the order of their delays (equal delays in list order), and
+    /// the effect completes. A report whose effect died or was started anew is dropped.
+    /// </summary>
+    internal void StartedReporting(Effect effect, string operation, object?[] args, List<(float Delay, Action Report)> reports,
+        float critical, float complete)
+    {
+        Record(effect, operation, args);
+        var token = ++_seq;
+        _tokens[effect] = token;
+        if (Timings.Instant)
+        {
+            foreach (var (_, report) in reports.OrderBy(r => r.Delay))
+            {
+                if (!IsCurrent(effect, token)) return;
+                report();
+            }
+            if (IsCurrent(effect, token)) effect.Complete();
+            return;
+        }
+        foreach (var (delay, report) in reports) Schedule(delay, () => { if (IsCurrent(effect, token)) report(); });
+        Schedule(critical, () => { if (IsCurrent(effect, token)) effect.CompleteCritical(); });
+        Schedule(Math.Max(critical, complete), () => { if (IsCurrent(effect, token)) effect.Complete(); });
+    }
+
+    /// <summary>Runs <paramref name="action"/> after the delay while the effect is the same run; at once with instant timings.</summary>
+    internal void After(Effect effect, float delay, Action action)
+    {
+        if (!_tokens.TryGetValue(effect, out var token)) return;
+        if (Timings.Instant)
+        {
+            action();
+            return;
+        }
+        Schedule(delay, () => { if (IsCurrent(effect, token)) action(); });
+    }
+
+    /// <summary>Marks a new run of the effect (older scheduled work of it is dropped) and records the call.</summary>
+    internal void StartedRun(Effect effect, string operation, object?[] args)
+    {
+        Record(effect, operation, args);
+        _tokens[effect] = ++_seq;
+    }
+
+    /// <summary>Distance between two cells' views in board units (0.64 per cell step).</summary>
+    private static float ViewDistance(IndexPoint a, IndexPoint b)
+    {
+        var di = a.I - b.I;
+        var dj = a.J - b.J;
+        return 0.64f * MathF.Sqrt(di * di + dj * dj);
+    }
+
+    private static float MaxDelay(List<(float Delay, Action Report)> reports)
+    {
+        var max = 0f;
+        foreach (var (delay, _) in reports) max = Math.Max(max, delay);
+        return max;
+    }
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds; equal times keep the order of scheduling.</summary>
     public void Schedule(float delay, Action action) => _scheduled.Add((Now + Math.Max(0f, delay), _seq++, action));
@@ -531,5 +632,215 @@ public sealed class EffectRecorder : IEffectsFactory
         public RecReshuffle(EffectRecorder r) => _r = r;
 
         public override void Start(IReadOnlyList<ReshufflerChipData> chips) => _r.Started(this, "Start", new object?[] { chips.ToList() });
+    }
+
+    private sealed class RecBomb : BombEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecBomb(EffectRecorder r) => _r = r;
+
+        public override void PlayUpdate(int bombId, FinderCellsToHit finder) => Play("PlayUpdate", bombId, finder, 0.5f);
+
+        public override void PlayDestroy(int bombId, FinderCellsToHit finder) => Play("PlayDestroy", bombId, finder, 0.6f);
+
+        // Each cell once, its own first and then ring by ring: 0.37 s for the first ring, 0.099 s more per ring.
+        private void Play(string operation, int bombId, FinderCellsToHit finder, float blast)
+        {
+            var origin = finder.ExecutingPoint!.Clone();
+            var reports = new List<(float, Action)>();
+            foreach (var cell in finder.Cells.ToList())
+                reports.Add((0.37f + (origin.ChebyshevDistance(cell.Indexes) - 1) * 0.099f, () => OnCellReachListeners.Invoke(cell)));
+            var critical = MaxDelay(reports);
+            _r.StartedReporting(this, operation, new object?[] { bombId, finder.Cells.Select(c => c.Indexes.Clone()).ToList() }, reports, critical, Math.Max(critical, blast));
+        }
+    }
+
+    private sealed class RecLightDestroy : LightDestroyEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecLightDestroy(EffectRecorder r) => _r = r;
+
+        // The bonus vanishes over 0.35 s before the logic may go on.
+        public override void Start(int lightChipId, FinderCellsToHitByLight finder) =>
+            Play("Start", new object?[] { lightChipId, Cells(finder), finder.Lines.ToList() }, finder.ExecutingPoint!, finder, 0.35f);
+
+        public override void SimpleStart(FinderCellsToHitByLight finder, ChipColor color) =>
+            Play("SimpleStart", new object?[] { Cells(finder), finder.Lines.ToList(), color, From?.Clone() }, From ?? finder.ExecutingPoint!, finder, 0f);
+
+        private static List<IndexPoint> Cells(FinderCellsToHit finder) => finder.Cells.Select(c => c.Indexes.Clone()).ToList();
+
+        // Each cell after 0.07 + 0.07 × its distance in board units, 0.066 s later off the source's row and column.
+        private void Play(string operation, object?[] args, IndexPoint source, FinderCellsToHitByLight finder, float vanish)
+        {
+            var from = source.Clone();
+            var reports = new List<(float, Action)>();
+            foreach (var cell in finder.Cells.ToList())
+            {
+                var point = cell.Indexes.Clone();
+                var off = point.I != from.I && point.J != from.J ? 0.066f : 0f;
+                reports.Add((0.07f + 0.07f * ViewDistance(from, point) + off, () => OnComingToCellListeners.Invoke(point)));
+            }
+            var critical = Math.Max(vanish, MaxDelay(reports));
+            _r.StartedReporting(this, operation, args, reports, critical, Math.Max(critical, 0.8f));
+        }
+    }
+
+    private sealed class RecSunDestroy : BonusSunDestroyEffect
+    {
+        private const float CellsHitAt = 1.3f;
+        private const float SunClip = 1.5f;
+        private const float QuickClip = 0.5f;
+
+        private readonly EffectRecorder _r;
+        private int _creations;
+        private bool _timeOver;
+
+        public RecSunDestroy(EffectRecorder r) => _r = r;
+
+        public override void Start(int sunId, FinderCellsToHit finder, ChipColor color)
+        {
+            _creations = 0;
+            _timeOver = false;
+            var cells = finder.Cells.ToList();
+            _r.StartedRun(this, "Start", new object?[] { sunId, cells.Select(c => c.Indexes.Clone()).ToList(), color });
+            var n = cells.Count;
+            if (n == 0)
+            {
+                _r.After(this, QuickClip, Done);
+                return;
+            }
+            var origin = finder.ExecutingPoint!.Clone();
+            var reports = new List<(float Delay, Action Report)>();
+            var last = 0f;
+            for (var k = 0; k < n; k++)
+            {
+                var index = cells[k].Index;
+                var flight = ViewDistance(origin, cells[k].Indexes) * 0.2f;
+                if (flight < 0.2f) flight = 0.2f;
+                else if (flight > 0.6f - 0.6f / n) flight = 0.6f - 0.6f / n;
+                var landing = k * 0.6f / n + flight;
+                last = Math.Max(last, landing);
+                reports.Add((landing, () => OnComingToCellListeners.Invoke(index)));
+            }
+            reports.Add((CellsHitAt, () =>
+            {
+                foreach (var cell in cells) OnCellHitListeners.Invoke(cell.Index);
+            }));
+            reports.Add((Math.Max(SunClip, last), Done));
+            if (_r.Timings.Instant)
+            {
+                foreach (var (_, report) in reports.OrderBy(r => r.Delay))
+                {
+                    if (IsDead()) return;
+                    report();
+                }
+                return;
+            }
+            foreach (var (delay, report) in reports) _r.After(this, delay, report);
+        }
+
+        public override void StartCreateBonusEffect(ItemModel model, int cellIndex, int chipIdFrom)
+        {
+            _r.Record(this, "StartCreateBonusEffect", new object?[] { model.Clone(), cellIndex, chipIdFrom });
+            var create = (BonusCreateEffect)Effects!.Create(EffectType.BONUS_CREATE);
+            _creations++;
+            create.OnCompleteListeners.Add(_ =>
+            {
+                _creations--;
+                OnCreateBonusAtCellListeners.Invoke(cellIndex);
+                TryComplete();
+            });
+            create.CreatedBySun = true;
+            create.Start(model, cellIndex, chipIdFrom);
+        }
+
+        private void Done()
+        {
+            _timeOver = true;
+            TryComplete();
+        }
+
+        // No critical stage of its own: the logic waits for the sun, the leaves, the creations and the hits.
+        private void TryComplete()
+        {
+            if (_timeOver && _creations == 0 && !IsDead()) Complete();
+        }
+    }
+
+    private sealed class RecSunSunDestroy : BonusUnionSunSunDestroyEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecSunSunDestroy(EffectRecorder r) => _r = r;
+
+        // Each cell after 0.1 + 0.05 × its Manhattan distance; the sun clip outlasts the farthest report.
+        public override void Start(BonusesUnionSunSun union)
+        {
+            var finder = union.CellsFinder;
+            var origin = finder.ExecutingPoint!.Clone();
+            var reports = new List<(float, Action)>();
+            foreach (var cell in finder.Cells.ToList())
+            {
+                var point = cell.Indexes.Clone();
+                reports.Add((0.1f + 0.05f * origin.Distance(point), () => OnComingToCellListeners.Invoke(point)));
+            }
+            var critical = Math.Max(1f, MaxDelay(reports));
+            _r.StartedReporting(this, "Start", new object?[] { union.Id, finder.Cells.Select(c => c.Indexes.Clone()).ToList() }, reports, critical, critical + 0.3f);
+        }
+    }
+
+    private sealed class RecRakeUse : BoosterRakeUseEffect
+    {
+        private const float HitDelay = 1.023f;
+        private const float Sweep = 0.5f;
+        private const float Duration = 1.754f;
+
+        private readonly EffectRecorder _r;
+
+        public RecRakeUse(EffectRecorder r) => _r = r;
+
+        // The row from 1.023 s, 0.5 / count apart; the column on its own timeline, its cell in the row left to the row.
+        public override void Start(FinderCellsToHitByRake finder, IndexPoint executingPoint)
+        {
+            var reports = new List<(float, Action)>();
+            var horizontal = finder.HorizontalCells.ToList();
+            var vertical = finder.VerticalCells.ToList();
+            for (var k = 0; k < horizontal.Count; k++)
+            {
+                var index = horizontal[k].Index;
+                reports.Add((HitDelay + k * Sweep / horizontal.Count, () => OnReachCellListeners.Invoke(index)));
+            }
+            for (var k = 0; k < vertical.Count; k++)
+            {
+                if (vertical[k].J == executingPoint.J) continue;
+                var index = vertical[k].Index;
+                reports.Add((HitDelay + k * Sweep / vertical.Count, () => OnReachCellListeners.Invoke(index)));
+            }
+            _r.StartedReporting(this, "Start", new object?[] { horizontal.Select(c => c.Indexes.Clone()).ToList(), vertical.Select(c => c.Indexes.Clone()).ToList(), executingPoint.Clone() }, reports, Duration, Duration);
+        }
+    }
+
+    private sealed class RecShovelUse : BoosterShovelUseEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecShovelUse(EffectRecorder r) => _r = r;
+
+        public override void Start(int cellIndex)
+        {
+            var (critical, complete) = _r.Timings.For(Type);
+            var reports = new List<(float, Action)> { (ShovelHitDelay, () => OnHitListeners.Invoke()) };
+            if (_r.Timings.Instant)
+            {
+                _r.StartedReporting(this, "Start", new object?[] { cellIndex }, reports, 0f, 0f);
+                return;
+            }
+            _r.StartedRun(this, "Start", new object?[] { cellIndex });
+            _r.After(this, ShovelHitDelay, () => OnHitListeners.Invoke());
+            _r.After(this, critical, CompleteCritical);
+            _r.After(this, Math.Max(critical, Math.Max(complete, ShovelHitDelay)), Complete);
+        }
     }
 }

@@ -24,6 +24,7 @@ public sealed class EffectTimings
         [EffectType.EMITTER_UPDATE] = (0f, 0f),
         [EffectType.EMITTER_DESTROY] = (0f, 0f),
         [EffectType.LIFT_DESTROY] = (0f, 0f),
+        [EffectType.BOOSTER_SHOVEL_USE] = (1.0f, 1.3f),
     };
 
     public float ClipCritical { get; set; } = 0.3f;

@@ -9,6 +9,8 @@ public sealed class ListenerList
 {
     private readonly List<Action> _listeners = new();
     private Action[] _snapshot = System.Array.Empty<Action>();
+    private int _snapshotCount;
+    private int _invoking;
     private bool _dirty;
 
     public int Count => _listeners.Count;
@@ -33,12 +35,32 @@ public sealed class ListenerList
 
     public void Invoke()
     {
-        if (_dirty)
-        {
-            _snapshot = _listeners.Count == 0 ? System.Array.Empty<Action>() : _listeners.ToArray();
-            _dirty = false;
-        }
+        if (_dirty) RebuildSnapshot();
         var snapshot = _snapshot;
-        for (var i = 0; i < snapshot.Length; i++) snapshot[i]();
+        var count = _snapshotCount;
+        _invoking++;
+        try
+        {
+            for (var i = 0; i < count; i++) snapshot[i]();
+        }
+        finally
+        {
+            _invoking--;
+        }
+    }
+
+    /// <summary>
+    /// Copies the listeners into the snapshot. Outside an invoke the old array is reused when it is large enough, so
+    /// a list whose listeners come and go (pooled effects) allocates nothing once warm; during an invoke the
+    /// running snapshot is left alone.
+    /// </summary>
+    private void RebuildSnapshot()
+    {
+        var count = _listeners.Count;
+        if (_invoking > 0 || _snapshot.Length < count) _snapshot = count == 0 ? System.Array.Empty<Action>() : new Action[count];
+        else System.Array.Clear(_snapshot, count, _snapshot.Length - count);
+        _listeners.CopyTo(_snapshot);
+        _snapshotCount = count;
+        _dirty = false;
     }
 }

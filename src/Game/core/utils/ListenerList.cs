@@ -8,6 +8,8 @@ public sealed class ListenerList<T>
 {
     private readonly List<Action<T>> _listeners = new();
     private Action<T>[] _snapshot = System.Array.Empty<Action<T>>();
+    private int _snapshotCount;
+    private int _invoking;
     private bool _dirty;
 
     public int Count => _listeners.Count;
@@ -32,12 +34,32 @@ public sealed class ListenerList<T>
 
     public void Invoke(T value)
     {
-        if (_dirty)
-        {
-            _snapshot = _listeners.Count == 0 ? System.Array.Empty<Action<T>>() : _listeners.ToArray();
-            _dirty = false;
-        }
+        if (_dirty) RebuildSnapshot();
         var snapshot = _snapshot;
-        for (var i = 0; i < snapshot.Length; i++) snapshot[i](value);
+        var count = _snapshotCount;
+        _invoking++;
+        try
+        {
+            for (var i = 0; i < count; i++) snapshot[i](value);
+        }
+        finally
+        {
+            _invoking--;
+        }
+    }
+
+    /// <summary>
+    /// Copies the listeners into the snapshot. Outside an invoke the old array is reused when it is large enough, so
+    /// a list whose listeners come and go (pooled effects) allocates nothing once warm; during an invoke the
+    /// running snapshot is left alone.
+    /// </summary>
+    private void RebuildSnapshot()
+    {
+        var count = _listeners.Count;
+        if (_invoking > 0 || _snapshot.Length < count) _snapshot = count == 0 ? System.Array.Empty<Action<T>>() : new Action<T>[count];
+        else System.Array.Clear(_snapshot, count, _snapshot.Length - count);
+        _listeners.CopyTo(_snapshot);
+        _snapshotCount = count;
+        _dirty = false;
     }
 }

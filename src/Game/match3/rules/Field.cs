@@ -106,7 +106,7 @@ public sealed class Field
 
     /// <summary>
     /// Empties the cells and items and returns every controller to its state after construction, in the fixed
-    /// order. The boosters keep their pool.
+    /// order. The boosters keep their pool; prestart boosters still waiting to appear are dropped.
     /// </summary>
     public void Clear()
     {
@@ -134,6 +134,7 @@ public sealed class Field
         Cleaner.Clear();
         Teleports.Clear();
         Sands.Clear();
+        Boosters.Clear();
     }
 
     public void ClearCache()

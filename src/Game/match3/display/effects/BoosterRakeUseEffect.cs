@@ -1,6 +1,19 @@
+using Events;
+using Match3.Scripts.Logic.Finders;
+
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>The rake booster sweeping a row and a column. Its start operations come with the bonuses and boosters, which create it.</summary>
-public class BoosterRakeUseEffect : Effect
+/// <summary>The rake sweeps the row and the column of a cell, reporting each cell it reaches by linear index.</summary>
+public abstract class BoosterRakeUseEffect : Effect
 {
+    public readonly ListenerList<int> OnReachCellListeners = new();
+
+    public abstract void Start(FinderCellsToHitByRake finder, IndexPoint executingPoint);
+
+    /// <summary>Kinds that override this call it: a pooled effect must not keep its listeners.</summary>
+    public override void Clear()
+    {
+        OnReachCellListeners.Clear();
+        base.Clear();
+    }
 }
