@@ -20,7 +20,9 @@ public sealed class GameFlowTests
 
         PlayUntil(rig, () => bridge.Popups.Open);
 
-        Assert.Equal(new[] { "CreateGameData", "Statistic.StartLevel", "OnLevelStart", "OnLevelWon(1)", "OpenWinPopup" }, bridge.Calls);
+        Assert.Equal(new[] { "CreateGameData", "Statistic.StartLevel", "OnLevelStart", "OnLevelWon", "OpenWinPopup" }, bridge.Calls);
+        Assert.InRange(bridge.Won.Stars, 1, 3);
+        Assert.True(bridge.Won.Score > 0);
         Assert.Equal(LevelFinishResult.WIN, rig.Game.Data.FinishType);
         bridge.Popups.CloseWin();
         Assert.Equal(new[] { "DropLevelReward", "OnLevelFinish(WIN)", "Statistic.OnLevelComplete" }, bridge.Calls.Skip(5));

@@ -20,6 +20,7 @@ public sealed class RecordingBridge : IMatch3Bridge
         _createGameData = createGameData;
         Popups = new RecordingPopupBridge(Calls);
         Statistics = new RecordingStatisticBridge(Calls);
+        Boosters = new RecordingBoostersBridge(Calls);
     }
 
     public List<string> Calls { get; } = new();
@@ -30,6 +31,8 @@ public sealed class RecordingBridge : IMatch3Bridge
 
     public RecordingStatisticBridge Statistics { get; }
 
+    public RecordingBoostersBridge Boosters { get; }
+
     public bool Cheater { get; set; } = true;
 
     public ITutorialBridge TutorialBridge => Tutorials;
@@ -37,6 +40,8 @@ public sealed class RecordingBridge : IMatch3Bridge
     public IPopupBridge PopupBridge => Popups;
 
     public IUIBridge UIBridge { get; } = new UIBridgeQuorbel();
+
+    public IBoostersBridge BoostersBridge => Boosters;
 
     public IStatisticBridge StatisticBridge => Statistics;
 
@@ -50,8 +55,14 @@ public sealed class RecordingBridge : IMatch3Bridge
 
     public void OnLevelStart() => Calls.Add("OnLevelStart");
 
-    public void OnLevelWon(Match3GameData gameData, int stars, int score, int extraDiamonds) =>
-        Calls.Add("OnLevelWon(" + stars + ")");
+    /// <summary>The stars and score of the last win reported.</summary>
+    public (int Stars, int Score) Won { get; private set; }
+
+    public void OnLevelWon(Match3GameData gameData, int stars, int score, int extraDiamonds)
+    {
+        Calls.Add("OnLevelWon");
+        Won = (stars, score);
+    }
 
     public void OnLevelFinish(Match3GameData gameData) => Calls.Add("OnLevelFinish(" + gameData.FinishType + ")");
 

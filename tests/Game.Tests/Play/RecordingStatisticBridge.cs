@@ -1,6 +1,7 @@
 using Match3.Scripts.Bridge.Interfaces;
 using Match3.Scripts.Data;
 using Match3.Scripts.Logic;
+using Match3.Scripts.Logic.Boosters;
 
 namespace Game.Tests.Play;
 
@@ -13,7 +14,7 @@ public sealed class RecordingStatisticBridge : IStatisticBridge
 
     public void StartLevel(Match3GameData gameData) => _calls.Add("Statistic.StartLevel");
 
-    public void UsingBooster(object? booster, Match3GameData gameData) => _calls.Add("Statistic.UsingBooster");
+    public void UsingBooster(Booster booster, Match3GameData gameData) => _calls.Add("Statistic.UsingBooster");
 
     public void OnLevelComplete(Match3GameData gameData, Field field) => _calls.Add("Statistic.OnLevelComplete");
 }

@@ -168,6 +168,7 @@ public sealed class LogicRig : IMatch3Bridge, IUIBridge
     // The rest of the bridge: the sequencer asks nothing more of it.
     ITutorialBridge IMatch3Bridge.TutorialBridge { get; } = new TutorialBridgeDummy();
     IPopupBridge IMatch3Bridge.PopupBridge { get; } = new PopupBridgeDummy();
+    IBoostersBridge IMatch3Bridge.BoostersBridge { get; } = new BoostersBridgeDummy();
     IStatisticBridge IMatch3Bridge.StatisticBridge { get; } = new StatisticBridgeDummy();
     Match3GameData IMatch3Bridge.CreateGameData() => new();
     void IMatch3Bridge.DropLevelReward(Match3GameData gameData) { }

@@ -5,5 +5,7 @@ public sealed class Match3Panels : PanelsList
 {
     public Match3OptionsPanel Options { get; } = new();
 
+    public Match3BoostersPanel Boosters { get; } = new();
+
     public Match3TasksPanel Tasks { get; } = new();
 }

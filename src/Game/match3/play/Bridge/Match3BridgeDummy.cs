@@ -23,6 +23,7 @@ public sealed class Match3BridgeDummy : IMatch3Bridge
         TutorialBridge = new TutorialBridgeDummy();
         PopupBridge = new PopupBridgeDummy();
         UIBridge = new UIBridgeEditor();
+        BoostersBridge = new BoostersBridgeDummy();
         StatisticBridge = new StatisticBridgeDummy();
     }
 
@@ -34,6 +35,8 @@ public sealed class Match3BridgeDummy : IMatch3Bridge
     public IPopupBridge PopupBridge { get; }
 
     public IUIBridge UIBridge { get; }
+
+    public IBoostersBridge BoostersBridge { get; }
 
     public IStatisticBridge StatisticBridge { get; }
 

@@ -17,6 +17,7 @@ public sealed class Match3BridgeLocation : Component, IMatch3Bridge
         TutorialBridge = new TutorialBridgeQuorbel();
         PopupBridge = new PopupBridgeQuorbel();
         UIBridge = new UIBridgeQuorbel();
+        BoostersBridge = new BoostersBridgeQuorbel();
         StatisticBridge = new StatisticBridgeQuorbel();
     }
 
@@ -25,6 +26,8 @@ public sealed class Match3BridgeLocation : Component, IMatch3Bridge
     public IPopupBridge PopupBridge { get; }
 
     public IUIBridge UIBridge { get; }
+
+    public IBoostersBridge BoostersBridge { get; }
 
     public IStatisticBridge StatisticBridge { get; }
 

@@ -1,6 +1,7 @@
 using Match3.Scripts.Bridge.Interfaces;
 using Match3.Scripts.Data;
 using Match3.Scripts.Logic;
+using Match3.Scripts.Logic.Boosters;
 
 namespace Match3.Scripts.Bridge;
 
@@ -11,7 +12,7 @@ public sealed class StatisticBridgeQuorbel : IStatisticBridge
     {
     }
 
-    public void UsingBooster(object? booster, Match3GameData gameData)
+    public void UsingBooster(Booster booster, Match3GameData gameData)
     {
     }
 

@@ -1,5 +1,6 @@
 using Engine;
 using Events;
+using Match3.Scripts.Assistants.Boosters;
 using Match3.Scripts.Assistants.Cells;
 using Match3.Scripts.Assistants.Cheats;
 using Match3.Scripts.Assistants.Hints;
@@ -13,6 +14,7 @@ using Match3.Scripts.Data;
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Views;
 using Match3.Scripts.Logic;
+using Match3.Scripts.Logic.Boosters;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Rules;
 using Randoms;
@@ -38,6 +40,7 @@ public sealed class Match3Game : Component
     private CellsListener _cellsListener = null!;
     private CellSelectingAssistant _cellSelector = null!;
     private HintsAssistant _hints = null!;
+    private BoostersAssistant _boosters = null!;
     private IdleAnimationsAssistant _idleAnimations = null!;
     private PointerEventAnimationAssistant _pointerEventAnimAssistant = null!;
     private CheatsAssistant _cheatsAssistant = null!;
@@ -54,6 +57,8 @@ public sealed class Match3Game : Component
     private readonly Action _onDisappearFieldComplete;
     private readonly Action _onDisappearFieldToAppear;
     private readonly Action _onTutorialsComplete;
+    private readonly Action _onBoostersActivate;
+    private readonly Action _onBoosterExecute;
     private readonly Action _onSettingsMusicClick;
     private readonly Action _onSettingsExitClick;
     private readonly Action<LoseRecoverData> _onBackToGameWithRecover;
@@ -76,6 +81,8 @@ public sealed class Match3Game : Component
         _onDisappearFieldComplete = OnDisappearFieldComplete;
         _onDisappearFieldToAppear = OnDisappearFieldToAppear;
         _onTutorialsComplete = OnTutorialsComplete;
+        _onBoostersActivate = OnBoostersActivate;
+        _onBoosterExecute = OnBoosterExecute;
         _onSettingsMusicClick = OnSettingsMusicClick;
         _onSettingsExitClick = OnSettingsExitClick;
         _onBackToGameWithRecover = OnBackToGame;
@@ -113,6 +120,8 @@ public sealed class Match3Game : Component
 
     public HintsAssistant Hints => _hints;
 
+    public BoostersAssistant Boosters => _boosters;
+
     public IdleAnimationsAssistant IdleAnimations => _idleAnimations;
 
     public TutorialsAssistant Tutorials => _tutorialsAssistant;
@@ -148,12 +157,14 @@ public sealed class Match3Game : Component
         _cellsListener = new CellsListener(view, Bridge.UIBridge);
         _cellSelector = new CellSelectingAssistant(Logic, view);
         _hints = new HintsAssistant(Logic, view);
+        _boosters = new BoostersAssistant(Logic.Field, Bridge.BoostersBridge);
         _idleAnimations = new IdleAnimationsAssistant(view);
         _pointerEventAnimAssistant = new PointerEventAnimationAssistant(view, Logic);
         _tutorialsAssistant = new TutorialsAssistant(Bridge.TutorialBridge);
         _soundAssistant = new SoundAssistant(Bridge);
         _cheatsAssistant = new CheatsAssistant(Logic.Field);
         view.UIBridge = Bridge.UIBridge;
+        _boosters.CreateUsingAreaView(_cellsListener);
         Initialized = true;
     }
 
@@ -172,6 +183,9 @@ public sealed class Match3Game : Component
         view.Init(_soundAssistant, Data.Skin);
         SceneObject.SetActive(true);
         view.ResetField();
+        _boosters.OnActivateListeners.Remove(_onBoostersActivate);
+        _boosters.OnActivateListeners.Add(_onBoostersActivate);
+        _boosters.Start();
         Logic.OnLogicFieldConstructListeners.Add(_onConstructLogicFieldComplete);
         Logic.ConstructLevel(Data.Match3Level);
         BlockInterface();
@@ -274,6 +288,7 @@ public sealed class Match3Game : Component
         if (!Initialized) return;
         _hints.Destroy();
         _cellSelector.Destroy();
+        _boosters.Destroy();
     }
 
     protected override void Update()
@@ -353,24 +368,61 @@ public sealed class Match3Game : Component
 
     // ---- boosters ----
 
-    private bool IsBoosterActive() => false;
+    private bool IsBoosterActive() => _boosters.IsActive();
 
-    private bool IsSwapBoosterSelected() => false;
+    private bool IsSwapBoosterSelected() => _boosters.SelectedBoosterType == Match3BoosterType.SWAP;
 
-    private bool TryUseBooster(CellView cell) => false;
-
-    private bool TryDeactivateBooster() => false;
-
-    private void BlockBoosters()
+    /// <summary>Hands the touched cell to the chosen booster; true when a booster took the touch (or was dropped by it).</summary>
+    private bool TryUseBooster(CellView cell)
     {
+        if (!_boosters.IsActive()) return false;
+        var booster = _boosters.SelectedBooster!;
+        if (!booster.CanSetExecutePoint(cell.Indexes))
+        {
+            TryDeactivateBooster();
+            return true;
+        }
+        booster.SetExecutingPoint(cell.Indexes);
+        _boosters.OnSetExecutePoint();
+        if (!booster.CanExecute()) return true;
+        UIBridge.LockMouse();
+        StopListenCells();
+        StopAssistants();
+        _boosters.BlockBoosters();
+        Logic.PrepareBoosterExecute();
+        _boosters.UseBooster(_onBoosterExecute);
+        _boosters.Deactivate();
+        return true;
     }
 
-    private void UnblockBoosters()
+    /// <summary>The booster's execution is over: input comes back and the logic plays its consequences.</summary>
+    private void OnBoosterExecute()
     {
+        UIBridge.UnlockMouse();
+        StartListenCells(ZeroCellPosition());
+        _boosters.KillBooster();
+        Logic.StartBoosterCoroutine();
+        OnPlayerAction();
     }
+
+    private bool TryDeactivateBooster()
+    {
+        if (_boosters.IsBlocked || !_boosters.IsActive()) return false;
+        _boosters.Deactivate();
+        _boosters.KillBooster();
+        return true;
+    }
+
+    private void OnBoostersActivate() => _cellSelector.Deselect();
+
+    private void BlockBoosters() => _boosters.BlockBoosters();
+
+    private void UnblockBoosters() => _boosters.UnblockBoosters();
 
     private void SpawnPrematchBoosters()
     {
+        var spawned = _boosters.SpawnPrematchBoosters(PrematchBoostersPending);
+        PrematchBoostersPending &= ~spawned;
         SpawnBoostersAfterEffects = PrematchBoostersPending != PrematchBooster.None;
     }
 
@@ -547,6 +599,8 @@ public sealed class Match3Game : Component
         StopAssistants();
         Logic.OnStartListeners.Remove(_onPlayEffectsStart);
         Logic.OnCompleteListeners.Remove(_onPlayEffectsComplete);
+        _boosters.OnActivateListeners.Remove(_onBoostersActivate);
+        _boosters.Stop();
     }
 
     private void BlockInterface()

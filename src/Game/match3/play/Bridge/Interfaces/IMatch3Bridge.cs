@@ -14,6 +14,8 @@ public interface IMatch3Bridge
 
     IUIBridge UIBridge { get; }
 
+    IBoostersBridge BoostersBridge { get; }
+
     IStatisticBridge StatisticBridge { get; }
 
     /// <summary>A new game data record for the level the host wants played.</summary>
