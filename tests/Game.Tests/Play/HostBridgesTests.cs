@@ -6,6 +6,7 @@ using Games.UI.Popups;
 using Match3.Scripts.Bridge;
 using Match3.Scripts.Bridge.PopupBridges;
 using Match3.Scripts.Data;
+using Match3.Scripts.Logic.Boosters;
 using Match3.Scripts.Logic.Rules;
 using Task = Match3.Scripts.Logic.Tasks.Task;
 
@@ -232,6 +233,49 @@ public sealed class HostBridgesTests
 
         Assert.Equal(expected, Games.Game.Locations.GetCurrentLocationId());
         Assert.False(Games.Game.Mouse.Locked);
+    }
+
+    [Fact]
+    public void The_boosters_bridge_listens_to_the_locations_buttons_and_marks_the_chosen_one()
+    {
+        using var game = new GameTestSupport();
+        var rig = new LogicRig();
+        var bridge = new BoostersBridgeQuorbel();
+        var panel = Games.Game.Locations.Match3.Panels.Boosters;
+        var clicked = new List<Match3BoosterType>();
+        Action<Match3BoosterType> listener = clicked.Add;
+        var booster = rig.Field.Boosters.CreateBoosterByType(Match3BoosterType.RAKE);
+
+        bridge.AddClickBoosterListeners(listener);
+        panel.Click(Match3BoosterType.SUN);
+        bridge.SetSelectedBooster(booster);
+        Assert.Equal(Match3BoosterType.RAKE, panel.SelectedType);
+        Assert.True(panel.ShadowShown);
+        bridge.SetSelectedBooster(null);
+        bridge.RemoveClickBoosterListeners(listener);
+        panel.Click(Match3BoosterType.BOMB);
+
+        Assert.Equal(new[] { Match3BoosterType.SUN }, clicked);
+        Assert.Equal(Match3BoosterType.NONE, panel.SelectedType);
+        Assert.False(panel.ShadowShown);
+    }
+
+    [Fact]
+    public void The_boosters_bridge_takes_a_used_booster_from_the_players_stock_and_tells_the_statistics()
+    {
+        using var game = new GameTestSupport();
+        var bridge = new BoostersBridgeQuorbel();
+        var rig = new LogicRig();
+        var booster = rig.Field.Boosters.CreateBoosterByType(Match3BoosterType.SHOVEL);
+
+        bridge.UseBooster(booster);
+        bridge.UsePrematchBooster(PrematchBooster.Light);
+        bridge.TrackUsingPrestartBoosters(PrematchBooster.Light | PrematchBooster.Sun);
+
+        Assert.Equal(1, Games.Game.Boosters.GetNumUsed(Match3BoosterType.SHOVEL));
+        Assert.Equal(1, Games.Game.PrestartBoosters.GetNumUsed(PrematchBooster.Light));
+        var sent = GameTestSupport.LinesOf(LogLevel.Info).Where(l => l.StartsWith("Statistics not sent", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "Statistics not sent (backend not built): UsingBooster SHOVEL", "Statistics not sent (backend not built): UsingPrestartBoosters Light, Sun" }, sent);
     }
 
     private static LosePopupData NewLoseData(LosingType type, Action<LoseRecoverData> onBack) =>
