@@ -125,6 +125,43 @@ public sealed class GameLifecycleTests
     }
 
     [Fact]
+    public void The_developer_win_key_is_wired_only_for_a_cheater()
+    {
+        using var rig = new PlayRig();
+        var level = rig.Level(20, UnreachableScore);
+        var bridge = new RecordingBridge(() => new Match3GameData { Match3Level = level }) { Cheater = false };
+        rig.PlayAndStart(bridge);
+        Assert.True(rig.StepUntilCalm());
+
+        rig.Platform.KeyDown(Key.W);
+        rig.Step(30);
+
+        Assert.False(rig.Game.Logic.Won);
+        Assert.Equal(0, rig.Game.Cheats.OnWinListeners.Count);
+        Assert.Equal(LevelFinishResult.QUIT_BEFORE_TURN, rig.Game.Data.FinishType);
+    }
+
+    [Fact]
+    public void Reappearing_builds_the_same_level_again_without_telling_the_host()
+    {
+        using var rig = new PlayRig();
+        var level = rig.Level(20, UnreachableScore);
+        var bridge = new RecordingBridge(() => new Match3GameData { Match3Level = level });
+        rig.PlayAndStart(bridge);
+        Assert.True(rig.StepUntilCalm());
+        GameFlowTests.PlayHint(rig);
+        Assert.True(rig.StepUntilCalm());
+
+        rig.Game.ReappearField();
+        Assert.True(rig.StepUntilCalm());
+
+        Assert.True(rig.Root.ActiveSelf);
+        Assert.Equal(20, rig.Game.Logic.Field.Steps.CountLeft);
+        Assert.DoesNotContain(bridge.Calls, c => c.StartsWith("OnLevelFinish", StringComparison.Ordinal));
+        Assert.Equal(LevelFinishResult.QUIT_BEFORE_TURN, rig.Game.Data.FinishType);
+    }
+
+    [Fact]
     public void A_level_from_the_editor_starts_no_tutorial()
     {
         using var rig = new PlayRig();
