@@ -17,7 +17,7 @@ public sealed class Match3StandaloneTests
         Log.ClearKept();
         var standalone = Match3Standalone.Build(1);
         standalone.Random = new UniformRandom(5);
-        standalone.RestartDelay = -1f;
+        standalone.ResultDelay = -1f;
 
         Assert.True(host.StepUntil(() => standalone.Playing, 200000), "the level did not load");
         var game = standalone.Game!;
