@@ -303,6 +303,8 @@ public sealed class Match3Standalone : Component
         LastScore = logic.Field.Score.Score;
         LastStars = logic.Won ? logic.Field.Score.CountStars : 0;
         LastLosingType = logic.Lost ? logic.Field.LosingLogic.LostType : LosingType.None;
+        // The display behind the result shows the final score even where the board set it without effects.
+        Hud!.SetScore(LastScore, false);
     }
 
     private void OnGameComplete()

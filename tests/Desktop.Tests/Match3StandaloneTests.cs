@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Headless;
-using Games.Engines.Times;
 using Match3.Scripts.Data;
 using Match3.Scripts.Game;
 using Match3.Scripts.Logic.Rules;
@@ -198,7 +197,7 @@ public sealed class Match3StandaloneTests
         Log.WriteToConsole = false;
         _host = HeadlessHost.Create(out _platform);
         _host.RenderEnabled = false;
-        RestartGameClock();
+        Match3StandaloneTestClock.Restart();
         Log.ClearKept();
         var standalone = Match3Standalone.Build(level);
         standalone.Random = new UniformRandom(5);
@@ -206,24 +205,6 @@ public sealed class Match3StandaloneTests
         Assert.True(_host.StepUntil(() => standalone.Playing, 200000), "the level did not load");
         Assert.True(_host.StepUntil(() => Playable(standalone.Game!), 20000), "the board did not come to rest");
         return standalone;
-    }
-
-    /// <summary>
-    /// The game's clock outlives a host, whose real time starts again at 0: it starts again too, offline, so an
-    /// earlier test's later clock does not read as time running backwards.
-    /// </summary>
-    private static void RestartGameClock()
-    {
-        var transport = NetworkTime.Transport;
-        NetworkTime.Transport = null;
-        try
-        {
-            Games.Game.ServerTime.Start();
-        }
-        finally
-        {
-            NetworkTime.Transport = transport;
-        }
     }
 
     /// <summary>Swipes the move the board's hint finder proposes.</summary>

@@ -23,6 +23,7 @@ public sealed class Match3StandaloneWindowTests
         var pointer = new ScriptedPointer(window);
         var host = new EngineHost(pointer, "Match3Standalone");
         Log.WriteToConsole = false;
+        Match3StandaloneTestClock.Restart();
         Log.ClearKept();
         var standalone = Match3Standalone.Build(1);
         standalone.Random = new UniformRandom(3);
@@ -92,6 +93,59 @@ public sealed class Match3StandaloneWindowTests
         lose.SavePng(TestDraw.ShotPath("standalone-result-lose.png"));
         Assert.False(result.Won);
         Assert.Equal("Out of moves", result.Caption.Text);
+        Assert.Empty(Log.Errors);
+    }
+
+    [WindowTheory]
+    [InlineData(12)]
+    [InlineData(14)]
+    public void A_full_board_leaves_the_display_around_it_clear(int level)
+    {
+        using var window = new RaylibPlatform();
+        var host = new EngineHost(window, "Match3Standalone");
+        Log.WriteToConsole = false;
+        Match3StandaloneTestClock.Restart();
+        Log.ClearKept();
+        var standalone = Match3Standalone.Build(level);
+        standalone.Random = new UniformRandom(7);
+        standalone.ResultDelay = -1f;
+
+        StepUntil(host, () => standalone.Playing, "the level did not load");
+        var game = standalone.Game!;
+        StepUntil(host, () => !game.Logic.Running && !game.CellsListener.Paused, "the board did not come to rest");
+        for (var i = 0; i < 30; i++) host.Step(Frame);
+        window.CaptureFrame().SavePng(TestDraw.ShotPath("standalone-level-" + level + ".png"));
+
+        // The board's extent on screen: its cells' centres and half a cell around them.
+        var camera = standalone.Camera!;
+        var cells = game.View!.Cells;
+        var cellWidth = MathF.Abs(camera.WorldToScreenPoint(cells.Get(1, 0).Transform.Position2).X -
+                                  camera.WorldToScreenPoint(cells.Get(0, 0).Transform.Position2).X);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var cell in cells.ListLinear)
+        {
+            var s = camera.WorldToScreenPoint(cell.Transform.Position2);
+            min = Vector2.Min(min, s);
+            max = Vector2.Max(max, s);
+        }
+        min -= new Vector2(cellWidth * 0.5f);
+        max += new Vector2(cellWidth * 0.5f);
+        Assert.True(min.X > 0f && max.X < 1920f && min.Y > 0f && max.Y < 1080f, $"board {min}..{max}");
+
+        var hud = standalone.Hud!;
+        Assert.Equal(game.Logic.Field.Tasks.AllTasks.Count, hud.TasksShown);
+        var corners = new Vector2[4];
+        foreach (var part in hud.SceneObject.GetComponentsInChildren<Engine.UI.Image>())
+        {
+            if (part.SceneObject.Name is "Dim" || !part.SceneObject.ActiveInHierarchy) continue;
+            part.RectTransform!.GetWorldCorners(corners);
+            var a = hud.HudCamera.WorldToScreenPoint(corners[0]);
+            var b = hud.HudCamera.WorldToScreenPoint(corners[2]);
+            var clear = Math.Max(a.X, b.X) <= min.X || Math.Min(a.X, b.X) >= max.X ||
+                        Math.Max(a.Y, b.Y) <= min.Y || Math.Min(a.Y, b.Y) >= max.Y;
+            Assert.True(clear, $"{part.SceneObject.Name} at {a}..{b} overlaps the board {min}..{max}");
+        }
         Assert.Empty(Log.Errors);
     }
 

@@ -26,7 +26,7 @@ public sealed class HudTaskSlot
         Root = HudParts.Node(parent, "Task" + (index + 1), Vector2.Zero, new Vector2(Size, Size));
         HudParts.Image(Root, "Tile", "popup_inset", Vector2.Zero, new Vector2(Size - 10f, Size - 10f));
         Icon = HudParts.Image(Root, "Icon", "", new Vector2(0f, 6f), new Vector2(IconSize, IconSize));
-        Count = HudParts.Text(Root, "Count", "", new Vector2(34f, -44f), new Vector2(110f, 60f), 50f);
+        Count = HudParts.Text(Root, "Count", "", new Vector2(28f, -44f), new Vector2(100f, 58f), 50f);
         Count.Alignment = HorizontalTextAlignment.Right;
         _pulse = Count.SceneObject.AddComponent<HudPulse>();
         Check = HudParts.Image(Root, "Check", "task_check", new Vector2(44f, -42f), new Vector2(64f, 64f));

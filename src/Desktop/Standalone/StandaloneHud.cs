@@ -96,7 +96,7 @@ public sealed class StandaloneHud : Component
         var root = SceneObject;
 
         var level = HudParts.Image(root, "LevelRibbon", "ribbon_blue", new Vector2(-ColumnX, 420f), new Vector2(430f, 128f));
-        LevelText = HudParts.Text(level.SceneObject, "Text", "", new Vector2(0f, 12f), new Vector2(300f, 80f), 60f);
+        LevelText = HudParts.Text(level.SceneObject, "Text", "", new Vector2(0f, 4f), new Vector2(300f, 80f), 60f);
 
         var moves = HudParts.Image(root, "MovesPanel", "popup_panel", new Vector2(-ColumnX, 160f), new Vector2(380f, 270f));
         HudParts.Title(moves.SceneObject, "Title", "Moves", new Vector2(0f, 78f), new Vector2(240f, 56f), 44f);
@@ -112,7 +112,7 @@ public sealed class StandaloneHud : Component
         StarBar = new HudStarBar(score.SceneObject, new Vector2(0f, -74f));
 
         var goals = HudParts.Image(root, "GoalsRibbon", "ribbon_green", new Vector2(ColumnX, 420f), new Vector2(430f, 128f));
-        HudParts.Text(goals.SceneObject, "Text", "Goals", new Vector2(0f, 12f), new Vector2(300f, 80f), 60f);
+        HudParts.Text(goals.SceneObject, "Text", "Goals", new Vector2(0f, 4f), new Vector2(300f, 80f), 60f);
         _goalsPanel = HudParts.Image(root, "GoalsPanel", "popup_panel", new Vector2(ColumnX, 0f), new Vector2(380f, 250f));
         _goalsPanel.RectTransform!.Pivot = new Vector2(0.5f, 1f);
         _goalsPanel.RectTransform.AnchoredPosition = new Vector2(ColumnX, GoalsTop);
@@ -120,7 +120,7 @@ public sealed class StandaloneHud : Component
 
         Mascot = HudParts.Image(root, "Mascot", "popup_raccoon_happy", Vector2.Zero, new Vector2(330f, 440f));
         Mascot.RectTransform!.Pivot = new Vector2(0.5f, 0f);
-        Mascot.RectTransform.AnchoredPosition = new Vector2(ColumnX, -548f);
+        Mascot.RectTransform.AnchoredPosition = new Vector2(ColumnX, -528f);
 
         Result = HudParts.Stretched(root, "Result").AddComponent<StandaloneResult>();
         Result.Build();
