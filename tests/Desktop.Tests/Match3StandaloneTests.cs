@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Headless;
+using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Game;
 using Match3.Scripts.Logic.Rules;
@@ -181,6 +182,22 @@ public sealed class Match3StandaloneTests
         Assert.Empty(Log.Errors);
     }
 
+    [Fact]
+    public void A_level_that_is_not_shipped_plays_the_default_level_and_a_win_leads_to_level_1()
+    {
+        var standalone = Start(999, 1f, expectErrors: true);
+        Assert.Equal(Match3BridgeDummy.DEFAULT_LEVEL, standalone.Bridge!.LevelFile);
+        Assert.Contains(Log.Errors, e => e.Contains("level_999", StringComparison.Ordinal));
+        Assert.Equal("Level 999", standalone.Hud!.LevelText.Text);
+
+        standalone.Game!.CheatWinLevel();
+        Assert.True(_host.StepUntil(() => standalone.ShowingResult, 20000), "no result after the win");
+        Assert.True(_host.StepUntil(() => standalone.Playing, 200000), "the next level did not load");
+        Assert.Equal(1, standalone.LevelNumber);
+        Assert.Equal(Match3LevelData.LevelFileName(1), standalone.Bridge.LevelFile);
+        Assert.Equal("Level 1", standalone.Hud.LevelText.Text);
+    }
+
     [Theory]
     [InlineData(new string[0], 1)]
     [InlineData(new[] { "--level", "7" }, 7)]
@@ -192,7 +209,7 @@ public sealed class Match3StandaloneTests
     public void The_command_line_chooses_the_first_level(string[] args, int level) =>
         Assert.Equal(level, Program.ParseLevel(args));
 
-    private Match3Standalone Start(int level, float resultDelay)
+    private Match3Standalone Start(int level, float resultDelay, bool expectErrors = false)
     {
         Log.WriteToConsole = false;
         _host = HeadlessHost.Create(out _platform);
@@ -204,6 +221,7 @@ public sealed class Match3StandaloneTests
         standalone.ResultDelay = resultDelay;
         Assert.True(_host.StepUntil(() => standalone.Playing, 200000), "the level did not load");
         Assert.True(_host.StepUntil(() => Playable(standalone.Game!), 20000), "the board did not come to rest");
+        if (!expectErrors) Assert.Empty(Log.Errors);
         return standalone;
     }
 
