@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
 using System.Text;
@@ -17,6 +18,9 @@ public sealed class GameStateLocalStorage
 
     /// <summary>What a file that could not be used is renamed to: its name, this, and the moment it was found.</summary>
     public const string DamagedSuffix = ".damaged-";
+
+    // A header of 10 bytes, the smallest deflate block and a trailer of 8.
+    private const int MinGzipLength = 20;
 
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 
@@ -97,13 +101,22 @@ public sealed class GameStateLocalStorage
     }
 
     /// <summary>Missing or zero bytes give empty text; otherwise the decompressed text (UTF-8, a byte order mark honoured).</summary>
-    /// <exception cref="InvalidDataException">The bytes are not a GZip stream.</exception>
+    /// <exception cref="InvalidDataException">The bytes are not one whole GZip stream (damaged or cut short).</exception>
     public static string DecompressString(byte[]? value)
     {
         if (value == null || value.Length == 0) return "";
-        using var input = new MemoryStream(value, writable: false);
-        using var gzip = new GZipStream(input, CompressionMode.Decompress);
-        using var reader = new StreamReader(gzip, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        if (value.Length < MinGzipLength) throw new InvalidDataException("The save data is too short to be a GZip stream");
+        using var raw = new MemoryStream(value.Length * 4);
+        using (var input = new MemoryStream(value, writable: false))
+        using (var gzip = new GZipStream(input, CompressionMode.Decompress))
+            gzip.CopyTo(raw);
+        // The inflater stops quietly at the end of a cut-short stream; the trailer's length (modulo 2^32) tells.
+        var expected = BinaryPrimitives.ReadUInt32LittleEndian(value.AsSpan(value.Length - 4));
+        if ((uint)raw.Length != expected)
+            throw new InvalidDataException("The save data is cut short: " + raw.Length + " bytes inflated, " + expected
+                                           + " expected");
+        raw.Position = 0;
+        using var reader = new StreamReader(raw, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
 }
