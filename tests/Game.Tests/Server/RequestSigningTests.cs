@@ -1,4 +1,5 @@
 using System.Text;
+using Game.Tests.Registry;
 using Games.Meta.Server;
 
 namespace Game.Tests.Server;
@@ -98,6 +99,22 @@ public sealed class RequestSigningTests
         // The refusal itself is signed with the server's key, which this client does not share.
         Assert.Equal(ServerConnection.BadSignatureMessage, error!.Message);
         Assert.Equal(401, ((ServerConnectionException)error).Code);
+    }
+
+    [Fact]
+    public void Without_a_signing_key_nothing_is_sent_and_the_request_fails_after_invoke_returns()
+    {
+        using var rig = new ServerRig(signingKey: "");
+        Exception? error = null;
+
+        var responder = GameServerConnection.Invoke(NetworkRequestMethod.GET, "/x", null);
+        responder.onError = e => error = e;
+        Assert.Null(error);
+        rig.Game.Step(3);
+
+        Assert.Equal(ServerConnection.NoSigningKeyMessage, error!.Message);
+        Assert.Empty(rig.Loopback.Requests);
+        Assert.Contains(ServerConnection.NoSigningKeyMessage, GameTestSupport.LinesOf(Engine.LogLevel.Error));
     }
 
     [Fact]

@@ -14,7 +14,6 @@ public sealed class ServerConnectionTests
         public int Completed;
         public List<Exception> Errors { get; } = new();
         public List<long> Codes { get; } = new();
-        public Dictionary<string, object?>? Seen;
         public bool OnMainThread = true;
         public bool Done => Completed + Errors.Count > 0;
     }

@@ -14,6 +14,9 @@ public class ServerConnection
     public const string BadSignatureMessage = "The server's answer does not carry a valid signature";
     public const string NotConfiguredMessage = "No server is configured for this connection";
 
+    public const string NoSigningKeyMessage =
+        "No request-signing key is set in the application settings; the request is not sent";
+
     public ServerConnection(ServerConnectionConfig config)
     {
         ServerUrl = config.ServerUrl ?? "";
@@ -31,9 +34,9 @@ public class ServerConnection
     public virtual RequestResponder Invoke(JsonRequest jsonRequest)
     {
         var responder = new RequestResponder();
-        if (Connection == null)
+        if (Connection == null || !HasSigningKey())
         {
-            FailLater(responder.OnError, NotConfiguredMessage);
+            FailLater(responder.OnError, Connection == null ? NotConfiguredMessage : NoSigningKeyMessage);
             return responder;
         }
         Connection.Call(jsonRequest, request =>
@@ -49,9 +52,9 @@ public class ServerConnection
     public virtual RequestResponder<T> Invoke<T>(JsonRequest jsonRequest) where T : BaseResponseModel, new()
     {
         var responder = new RequestResponder<T>();
-        if (Connection == null)
+        if (Connection == null || !HasSigningKey())
         {
-            FailLater(responder.OnError, NotConfiguredMessage);
+            FailLater(responder.OnError, Connection == null ? NotConfiguredMessage : NoSigningKeyMessage);
             return responder;
         }
         Connection.Call(jsonRequest, request =>
@@ -74,6 +77,14 @@ public class ServerConnection
             responder.OnCompleted(model);
         });
         return responder;
+    }
+
+    // With an empty key anyone could sign, so an answer's signature would prove nothing: nothing is sent.
+    private static bool HasSigningKey()
+    {
+        if (!string.IsNullOrEmpty(Game.AppConfig.ServerRequestKey)) return true;
+        Log.Error(NoSigningKeyMessage);
+        return false;
     }
 
     /// <summary>Fails a request that cannot be sent, after the invoking call has returned.</summary>
