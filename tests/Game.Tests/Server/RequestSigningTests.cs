@@ -101,6 +101,16 @@ public sealed class RequestSigningTests
         Assert.Equal(401, ((ServerConnectionException)error).Code);
     }
 
+    [Theory]
+    [InlineData("The quick brown fox jumps over the lazy dog", "97yD9DBThCSxMpjmqm+xQ+9NWaFJRhdZl0edvC0aPNg=")]
+    [InlineData("", "XV0TlWPJW1lnub2ajJsjOp3ttFByeUzSMtwbdIMmB9A=")]
+    public void Signatures_are_padded_base64_of_hmac_sha256_under_the_key_of_the_settings(string data, string expected)
+    {
+        using var rig = new ServerRig(signingKey: "key", startServer: false);
+
+        Assert.Equal(expected, GameRequestSecurity.Sign(Encoding.ASCII.GetBytes(data)));
+    }
+
     [Fact]
     public void Without_a_signing_key_nothing_is_sent_and_the_request_fails_after_invoke_returns()
     {
