@@ -15,6 +15,7 @@ using Games.Engines.Tooltips;
 using Games.Engines.Tutorials;
 using Games.Locations;
 using Games.Meta;
+using Games.Meta.State;
 using Games.UI;
 using WubTweens;
 

@@ -56,7 +56,10 @@ public sealed class FirstLoaderTests
         using var game = new GameTestSupport();
         Application.DataPath = DataRoot;
         Main.ResourcesStarter = new ResManagerStarter();
+        // A returning player's save file holds the moment the intro cartoon ended.
         Games.Game.Timestamps.Set(TimestampId.IntroCartoon, 1);
+        Games.Game.Saver.SaveLocal();
+        Games.Game.Timestamps.Timestamps.Clear();
         var main = game.BuildStartScene();
 
         BootUntilStarted(game, main);

@@ -5,15 +5,15 @@ using Engine.UI;
 using Games;
 using Games.Engines.Resources;
 using Games.Engines.Times;
-using Games.Meta;
+using Games.Meta.Server;
 using WubTweens;
 
 namespace Game.Tests.Registry;
 
 /// <summary>
 /// The one entry that gives a test a fresh game: a headless engine on the manual clock, a new set of managers, a
-/// clean tween engine, an offline network clock, no resources starter and an empty log. Dispose puts the shared
-/// settings back.
+/// clean tween engine, an offline network clock, no resources starter, a persistent data folder of its own (so saves
+/// never reach the user's folder) and an empty log. Dispose puts the shared settings back and deletes the folder.
 /// </summary>
 internal sealed class GameTestSupport : IDisposable
 {
@@ -30,12 +30,17 @@ internal sealed class GameTestSupport : IDisposable
         NetworkTime.Transport = Network;
         Main.ResourcesStarter = null;
         Res.ResetAll();
+        UserDataPath = Path.Combine(Path.GetTempPath(), "match3-tests-" + Guid.NewGuid().ToString("N"));
+        Application.PersistentDataPath = UserDataPath;
         GameServerConnection.Reset();
         Games.Game.Reset();
         Log.ClearKept();
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>The persistent data folder of this test (created on first use).</summary>
+    public string UserDataPath { get; }
 
     public HeadlessPlatform Platform { get; }
 
@@ -86,6 +91,16 @@ internal sealed class GameTestSupport : IDisposable
         Res.ResetAll();
         Application.IsDevelopmentBuild = _development;
         Application.DataPath = "";
+        Application.PersistentDataPath = "";
+        GameServerConnection.Reset();
         WubTween.ResetAll();
+        try
+        {
+            if (Directory.Exists(UserDataPath)) Directory.Delete(UserDataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held by the system is left in the temporary folder, which is cleaned anyway.
+        }
     }
 }

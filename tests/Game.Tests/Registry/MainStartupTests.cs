@@ -12,7 +12,6 @@ namespace Game.Tests.Registry;
 [Collection("Game")]
 public sealed class MainStartupTests
 {
-    private const string SaveSkipped = "GameStateSaver: saving is not built yet; the game state is not saved";
     private const string FocusReturn = StatisticsManager.NotSentPrefix + "FocusReturn";
 
     [Fact]
@@ -142,7 +141,7 @@ public sealed class MainStartupTests
 
         Assert.False(main.Started);
         Assert.False(Games.Game.Saver.Watching);
-        Assert.DoesNotContain(SaveSkipped, GameTestSupport.LinesOf(LogLevel.Warning));
+        Assert.False(File.Exists(Games.Game.Saver.LocalStorage.FileName));
         Assert.DoesNotContain(FocusReturn, GameTestSupport.LinesOf(LogLevel.Info));
     }
 
@@ -159,7 +158,7 @@ public sealed class MainStartupTests
 
         game.Host.SetPaused(true);
         Assert.False(Games.Game.Saver.Watching);
-        Assert.Contains(SaveSkipped, GameTestSupport.LinesOf(LogLevel.Warning));
+        Assert.True(File.Exists(Games.Game.Saver.LocalStorage.FileName));
 
         game.Host.SetPaused(false);
         Assert.True(Games.Game.Saver.Watching);

@@ -1,6 +1,7 @@
 using Events;
 using Games.Locations;
 using Games.Meta;
+using Games.Meta.Server;
 using WubTweens;
 
 namespace Games.Engines.Loaders;
