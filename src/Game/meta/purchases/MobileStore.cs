@@ -1,0 +1,157 @@
+using Engine;
+using Events;
+using Games.Meta.Store;
+
+namespace Games.Meta;
+
+/// <summary>
+/// The listener of the platform's purchase service: initialises it with the purchases as consumable products,
+/// fetches their store data, starts payments and hands each payment's result to the running purchase.
+/// </summary>
+public sealed class MobileStore : IStoreListener
+{
+    public const string StoreType = "GooglePlay";
+    public const string ErrorNoPublicKey = "Для Google Play-платежной системы требуется PublicKey";
+
+    private readonly IStoreService _service;
+    private List<StoreProductDefinition> _products = new();
+
+    public MobileStore(IStoreService service) => _service = service;
+
+    public bool Initializing { get; private set; }
+
+    public bool Initialized { get; private set; }
+
+    /// <summary>The store's controller once initialised, or none.</summary>
+    public IStoreController? Controller { get; private set; }
+
+    public ListenerList<bool> OnInitializedCompleteListeners { get; } = new();
+
+    /// <summary>What the running payment reports to; cleared when it has answered.</summary>
+    public Action<bool>? OnPurchaseComplete { get; private set; }
+
+    /// <summary>
+    /// Starts the service with every purchase, in file order, as a consumable product. A store that needs the
+    /// application's public key and finds none cannot be initialised: the error is logged and initialisation fails.
+    /// </summary>
+    public void Init(PurchasesDict purchases)
+    {
+        Initializing = true;
+        Initialized = false;
+        var publicKey = "";
+        if (_service.RequiresPublicKey)
+        {
+            publicKey = Game.AppConfig.AppPublicKey;
+            if (string.IsNullOrEmpty(publicKey))
+            {
+                Log.Error(ErrorNoPublicKey);
+                InitComplete(false);
+                return;
+            }
+        }
+        var all = purchases.GetAll();
+        _products = new List<StoreProductDefinition>(all.Count);
+        for (var i = 0; i < all.Count; i++)
+        {
+            var storeIds = new Dictionary<string, string> { [StoreType] = all[i].StoreId };
+            _products.Add(new StoreProductDefinition(all[i].Name, storeIds));
+        }
+        _service.Initialize(new StoreConfiguration(_products, publicKey), this);
+    }
+
+    public void OnInitialized(IStoreController controller)
+    {
+        var hadController = Controller != null;
+        Controller = controller;
+        if (hadController) InitComplete(true);
+        else Fetch();
+    }
+
+    /// <summary>Fetches the products' store data; the store counts as initialised whether or not that succeeds.</summary>
+    public void Fetch()
+    {
+        if (Controller == null)
+        {
+            InitComplete(false);
+            return;
+        }
+        Controller.FetchAdditionalProducts(_products, OnFetchSucceeded, OnFetchFailed);
+    }
+
+    private void OnFetchSucceeded() => InitComplete(true);
+
+    private void OnFetchFailed(InitializationFailureReason reason)
+    {
+        Log.Error("Store.OnFetchFailed: " + reason.ToString("G"));
+        InitComplete(true);
+    }
+
+    public void OnInitializeFailed(InitializationFailureReason reason)
+    {
+        Log.Error("Billing failed to initialize! " + reason);
+        switch (reason)
+        {
+            case InitializationFailureReason.PurchasingUnavailable:
+                Log.Warning("Billing disabled! Ask the user if billing is disabled in device settings.");
+                break;
+            case InitializationFailureReason.NoProductsAvailable:
+                Log.Warning("No products available for purchase! Developer configuration error; check product metadata.");
+                break;
+            case InitializationFailureReason.AppNotKnown:
+                Log.Warning("Is your App correctly uploaded on the relevant publisher console?");
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(reason), reason, "Unknown store initialisation failure");
+        }
+        InitComplete(false);
+    }
+
+    public void InitComplete(bool success)
+    {
+        Initializing = false;
+        Initialized = success;
+        OnInitializedCompleteListeners.Invoke(success);
+    }
+
+    /// <summary>The store's product of the purchase, or none (also before initialisation).</summary>
+    public StoreProduct? FindProduct(string purchaseName) => Controller?.FindProduct(purchaseName);
+
+    /// <summary>Starts the payment; without a controller or such a product the callback learns of the failure at once.</summary>
+    public void ShowPayment(string purchaseName, Action<bool> callback)
+    {
+        if (Controller == null)
+        {
+            Log.Error("PurchaseMobileStore: Controller is not initialized yet");
+            callback(false);
+            return;
+        }
+        var product = FindProduct(purchaseName);
+        if (product == null)
+        {
+            Log.Error("PurchaseMobileStore: Cant find product:" + purchaseName);
+            callback(false);
+            return;
+        }
+        OnPurchaseComplete = callback;
+        Controller.InitiatePurchase(product);
+    }
+
+    /// <summary>A paid purchase: the running one is told, and the purchase is consumed either way.</summary>
+    public PurchaseProcessingResult ProcessPurchase(StoreProduct product)
+    {
+        TakePurchaseComplete()?.Invoke(true);
+        return PurchaseProcessingResult.Complete;
+    }
+
+    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => TakePurchaseComplete()?.Invoke(false);
+
+    public void OnTransactionsRestored(bool success) => Log.Error("Transactions restored.");
+
+    // Each started payment answers once; a report without a running payment (left over from an earlier run) grants nothing.
+    private Action<bool>? TakePurchaseComplete()
+    {
+        var callback = OnPurchaseComplete;
+        OnPurchaseComplete = null;
+        return callback;
+    }
+}
