@@ -4,7 +4,7 @@ using Game.Tests.Registry;
 namespace Game.Tests.Meta;
 
 /// <summary>
-/// A fresh game for the meta managers' tests, with the server clock started and advanced by whole frames of
+/// A fresh game for the meta managers' tests, with the server clock started, the internet reachable, and the clock advanced by whole frames of
 /// the manual clock (ten seconds each by default, so hours pass in a few hundred frames).
 /// </summary>
 internal sealed class MetaRig : IDisposable
@@ -17,6 +17,8 @@ internal sealed class MetaRig : IDisposable
         Support = new GameTestSupport(secondsPerFrame);
         Games.Game.ServerTime.Start();
         Start = Now;
+        // Online unless a test says otherwise: purchases need the internet.
+        Application.ReachabilityOverride = Engine.Net.NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
     public GameTestSupport Support { get; }
@@ -39,5 +41,9 @@ internal sealed class MetaRig : IDisposable
 
     public static List<string> Lines(LogLevel level) => GameTestSupport.LinesOf(level).ToList();
 
-    public void Dispose() => Support.Dispose();
+    public void Dispose()
+    {
+        Application.ReachabilityOverride = null;
+        Support.Dispose();
+    }
 }

@@ -13,10 +13,12 @@ public sealed class MobileStore : IStoreListener
     public const string StoreType = "GooglePlay";
     public const string ErrorNoPublicKey = "Для Google Play-платежной системы требуется PublicKey";
 
-    private readonly IStoreService _service;
     private List<StoreProductDefinition> _products = new();
 
-    public MobileStore(IStoreService service) => _service = service;
+    public MobileStore(IStoreService service) => Service = service;
+
+    /// <summary>The platform's purchase service; tests put a scripted one in its place.</summary>
+    public IStoreService Service { get; internal set; }
 
     public bool Initializing { get; private set; }
 
@@ -39,7 +41,7 @@ public sealed class MobileStore : IStoreListener
         Initializing = true;
         Initialized = false;
         var publicKey = "";
-        if (_service.RequiresPublicKey)
+        if (Service.RequiresPublicKey)
         {
             publicKey = Game.AppConfig.AppPublicKey;
             if (string.IsNullOrEmpty(publicKey))
@@ -56,7 +58,7 @@ public sealed class MobileStore : IStoreListener
             var storeIds = new Dictionary<string, string> { [StoreType] = all[i].StoreId };
             _products.Add(new StoreProductDefinition(all[i].Name, storeIds));
         }
-        _service.Initialize(new StoreConfiguration(_products, publicKey), this);
+        Service.Initialize(new StoreConfiguration(_products, publicKey), this);
     }
 
     public void OnInitialized(IStoreController controller)
