@@ -224,6 +224,24 @@ public sealed class BoostersManagerTests
         Assert.Equal(PrestartBoosterId.Bomb, AboutPrestartBoosterPopup.Current!.Settings!.Id);
     }
 
+    [Theory]
+    [InlineData(1, 2, "PrestartBoosterLight")]
+    [InlineData(1, 3, null)]
+    [InlineData(2, 2, null)]
+    public void The_level_start_shows_the_tutorial_of_the_first_prestart_booster_free_at_the_level(int completed, int level, string? tutorial)
+    {
+        using var rig = new MetaRig();
+        var prestart = Games.Game.PrestartBoosters;
+        prestart.ReadSettings(PrestartSettings);
+        Games.Game.Levels.SetNumCompleted(completed);
+
+        prestart.TryShowTutorial(level);
+
+        var shown = MetaRig.Lines(LogLevel.Warning).Where(l => l.StartsWith("TutorialsManager:", StringComparison.Ordinal)).ToList();
+        if (tutorial == null) Assert.Empty(shown);
+        else Assert.Contains(tutorial, Assert.Single(shown));
+    }
+
     [Fact]
     public void The_prestart_bit_mask_is_the_flags_themselves_and_settings_are_found_by_flag()
     {
