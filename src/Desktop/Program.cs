@@ -11,6 +11,12 @@ public static class Program
     /// <summary>Shows the engine's own test scene instead of the game.</summary>
     public const string EngineTestOption = "--engine-test";
 
+    /// <summary>Boots the game's real start scene (registry, resources, first loader) instead of the stand-alone levels.</summary>
+    public const string StartSceneOption = "--start-scene";
+
+    /// <summary>"--level N": the stand-alone levels start at level N.</summary>
+    public const string LevelOption = "--level";
+
     public static int Main(string[] args)
     {
         Application.SetCommandLine(args);
@@ -29,11 +35,30 @@ public static class Program
         var host = new EngineHost(window);
         // Without a sound card the host swaps in its silent device.
         host.Audio = new RaylibAudioDevice();
-        if (Array.IndexOf(args, EngineTestOption) >= 0) EngineTestScene.Build();
-        else StartScene.Build();
+        BuildScene(args);
         // Closing the window pauses the scene (the game saves), then quits.
         host.Run();
         return 0;
+    }
+
+    /// <summary>What the command line asks for: the engine test scene, the start scene, or the levels stand-alone.</summary>
+    public static void BuildScene(string[] args)
+    {
+        if (Array.IndexOf(args, EngineTestOption) >= 0) EngineTestScene.Build();
+        else if (Array.IndexOf(args, StartSceneOption) >= 0) StartScene.Build();
+        else Match3Standalone.Build(ParseLevel(args));
+    }
+
+    /// <summary>The level of "--level N"; 1 without the option, and 1 (logged) when N is not a level number.</summary>
+    public static int ParseLevel(string[] args)
+    {
+        var at = Array.IndexOf(args, LevelOption);
+        if (at < 0) return 1;
+        if (at + 1 < args.Length && int.TryParse(args[at + 1], System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out var level) && level >= 1)
+            return level;
+        Log.Warning(LevelOption + " needs a level number from 1; level 1 plays");
+        return 1;
     }
 
     /// <summary>

@@ -16,13 +16,16 @@ public sealed class Match3BridgeDummy : IMatch3Bridge
 
     private readonly ITextFiles? _texts;
 
-    /// <summary>A bridge that reads its level from <paramref name="texts"/>, or from the loaded resources when none is given.</summary>
-    public Match3BridgeDummy(ITextFiles? texts = null)
+    /// <summary>
+    /// A bridge that reads its level from <paramref name="texts"/>, or from the loaded resources when none is given;
+    /// its in-level panels are <paramref name="uiBridge"/>, or none shown.
+    /// </summary>
+    public Match3BridgeDummy(ITextFiles? texts = null, IUIBridge? uiBridge = null)
     {
         _texts = texts;
         TutorialBridge = new TutorialBridgeDummy();
         PopupBridge = new PopupBridgeDummy();
-        UIBridge = new UIBridgeEditor();
+        UIBridge = uiBridge ?? new UIBridgeEditor();
         BoostersBridge = new BoostersBridgeDummy();
         StatisticBridge = new StatisticBridgeDummy();
     }
