@@ -261,6 +261,20 @@ public sealed class LivesManagerTests
         Assert.IsType<Games.Meta.Std.RewardLivesRefill>(Assert.Single(lives.Settings.Buying.Reward!.Items));
     }
 
+    [Theory]
+    [InlineData("""{"MaxCount":5,"RecoverDuration":0}""")]
+    [InlineData("""{"MaxCount":5}""")]
+    public void A_duration_that_is_not_positive_is_logged_and_replaced(string json)
+    {
+        using var rig = new MetaRig();
+        var lives = Games.Game.Lives;
+
+        lives.ReadSettings(json);
+
+        Assert.Equal(1800, lives.Settings.RecoverDuration);
+        Assert.Contains(MetaRig.Lines(LogLevel.Error), l => l.StartsWith("lives_settings: RecoverDuration", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_broken_settings_file_is_logged_and_a_playable_default_is_used()
     {

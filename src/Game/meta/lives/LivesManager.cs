@@ -49,7 +49,7 @@ public sealed class LivesManager
 
     /// <summary>
     /// Reads "lives_settings". A broken file gives the fallback of 5 lives and 30 minutes per life, so the game stays
-    /// playable; a duration of 0 or less stops recovery.
+    /// playable; a duration of 0 or less is replaced by the 30 minutes.
     /// </summary>
     public void ReadSettings(string jsonText)
     {
@@ -69,8 +69,13 @@ public sealed class LivesManager
             Settings = LivesSettings.Fallback;
             return;
         }
-        if (Settings.RecoverDuration <= 0 && Settings.MaxCount > 0)
-            Log.Error(FileId + ": RecoverDuration " + Settings.RecoverDuration + " is not above 0; lives do not recover");
+        // Recovery divides by the duration, so one that is not positive is replaced rather than trusted.
+        if (Settings.RecoverDuration <= 0)
+        {
+            Log.Error(FileId + ": RecoverDuration " + Settings.RecoverDuration + " is not above 0; "
+                + LivesSettings.FallbackRecoverDuration + " seconds per life are used");
+            Settings.RecoverDuration = LivesSettings.FallbackRecoverDuration;
+        }
     }
 
     /// <summary>Once only: follows the clock's per-frame event and corrects the loaded state at once.</summary>

@@ -7,14 +7,16 @@ public sealed class LivesSettings
 {
     public int MaxCount { get; private set; }
 
-    /// <summary>Seconds to earn one life; recovery runs only while it is above 0.</summary>
-    public int RecoverDuration { get; private set; }
+    /// <summary>Seconds to earn one life; always above 0 once read by the lives manager.</summary>
+    public int RecoverDuration { get; internal set; }
 
     /// <summary>The price and reward of the buy-lives popup, or none.</summary>
     public BuyingSettings? Buying { get; private set; }
 
     /// <summary>What a broken settings file is replaced by: 5 lives, one every 30 minutes, none for sale.</summary>
-    public static LivesSettings Fallback => new() { MaxCount = 5, RecoverDuration = 1800 };
+    public static LivesSettings Fallback => new() { MaxCount = 5, RecoverDuration = FallbackRecoverDuration };
+
+    public const int FallbackRecoverDuration = 1800;
 
     public static LivesSettings Read(JsonElement root) => new()
     {
