@@ -1,4 +1,3 @@
-using Engine;
 using Games.Meta.Store;
 
 namespace Game.Tests.Meta;
@@ -64,6 +63,4 @@ internal sealed class FakeStore : IStoreService, IStoreController
     public PurchaseProcessingResult Pay(string id) => Listener!.ProcessPurchase(_products[id]);
 
     public void Decline(string id) => Listener!.OnPurchaseFailed(_products[id], PurchaseFailureReason.UserCancelled);
-
-    public static void Log(string line) => Engine.Log.Info(line);
 }

@@ -152,15 +152,62 @@ public sealed class PurchasesTests
     }
 
     [Fact]
-    public void A_purchase_reported_while_none_runs_is_consumed_and_grants_nothing()
+    public void A_purchase_paid_while_none_runs_grants_its_diamond_pack_and_is_consumed()
     {
         using var rig = new MetaRig();
+        Games.Game.Diamonds.ReadSettings("""
+            {"List":[{"Id":2,"Buying":{"Price":{"Type":"Cash","Name":"pack_big"},"Reward":{"Items":[{"Type":"Diamonds","Count":550}]}}}]}
+            """);
         var (manager, store) = NewPurchases();
 
         Assert.Equal(PurchaseProcessingResult.Complete, store.Pay("pack_big"));
 
+        Assert.Equal(550, Games.Game.Diamonds.Count);
         Assert.Null(manager.ExecutingPurchase);
-        Assert.DoesNotContain(MetaRig.Lines(LogLevel.Info), l => l.Contains("RealPayment", StringComparison.Ordinal));
+        Assert.Contains("Statistics not sent (backend not built): RealPayment pack_big", MetaRig.Lines(LogLevel.Info));
+    }
+
+    [Fact]
+    public void A_paid_purchase_that_sells_no_known_pack_stays_pending()
+    {
+        using var rig = new MetaRig();
+        var (_, store) = NewPurchases();
+
+        Assert.Equal(PurchaseProcessingResult.Pending, store.Pay("pack_small"));
+
+        Assert.Equal(0, Games.Game.Diamonds.Count);
+        Assert.Contains("PurchaseMobileStore: the purchase pack_small is not granted and stays pending", MetaRig.Lines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Another_products_payment_does_not_answer_the_running_purchase()
+    {
+        using var rig = new MetaRig();
+        var (manager, store) = NewPurchases();
+        var results = new List<bool>();
+        manager.Execute("pack_small", results.Add);
+
+        store.Decline("pack_big");
+        store.Pay("pack_big");
+
+        Assert.Empty(results);
+        Assert.Equal("pack_small", manager.ExecutingPurchase!.Name);
+        store.Pay("pack_small");
+        Assert.Equal(new[] { true }, results);
+    }
+
+    [Fact]
+    public void An_unknown_initialisation_failure_still_completes_so_the_store_can_be_retried()
+    {
+        using var rig = new MetaRig();
+        var (manager, store) = NewPurchases(connect: false);
+
+        store.Listener!.OnInitializeFailed((InitializationFailureReason)42);
+        manager.Init();
+
+        Assert.False(manager.Initialized);
+        Assert.Equal(2, store.Initializations);
+        Assert.Contains("Store: unknown initialisation failure 42", MetaRig.Lines(LogLevel.Error));
     }
 
     [Fact]

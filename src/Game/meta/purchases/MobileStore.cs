@@ -32,6 +32,15 @@ public sealed class MobileStore : IStoreListener
     /// <summary>What the running payment reports to; cleared when it has answered.</summary>
     public Action<bool>? OnPurchaseComplete { get; private set; }
 
+    /// <summary>The product of the running payment, or none.</summary>
+    public string? PurchasingProductId { get; private set; }
+
+    /// <summary>
+    /// Delivers a paid purchase that no running payment waits for (one left pending by an earlier run); answers
+    /// whether it was granted, so that only a granted purchase is consumed. Without it such purchases stay pending.
+    /// </summary>
+    public Func<StoreProduct, bool>? OnUnclaimedPurchase { get; set; }
+
     /// <summary>
     /// Starts the service with every purchase, in file order, as a consumable product. A store that needs the
     /// application's public key and finds none cannot be initialised: the error is logged and initialisation fails.
@@ -103,7 +112,9 @@ public sealed class MobileStore : IStoreListener
                 Log.Warning("Is your App correctly uploaded on the relevant publisher console?");
                 break;
             default:
-                throw new ArgumentOutOfRangeException(nameof(reason), reason, "Unknown store initialisation failure");
+                // Completing below matters more than the reason: a store left initialising could never be retried.
+                Log.Error("Store: unknown initialisation failure " + (int)reason);
+                break;
         }
         InitComplete(false);
     }
@@ -135,25 +146,44 @@ public sealed class MobileStore : IStoreListener
             return;
         }
         OnPurchaseComplete = callback;
+        PurchasingProductId = purchaseName;
         Controller.InitiatePurchase(product);
     }
 
-    /// <summary>A paid purchase: the running one is told, and the purchase is consumed either way.</summary>
+    /// <summary>
+    /// A paid purchase. The running payment of that product is told and the purchase consumed. Any other paid
+    /// purchase is handed to <see cref="OnUnclaimedPurchase"/>, and is consumed only once that has granted it, so
+    /// money paid is never lost.
+    /// </summary>
     public PurchaseProcessingResult ProcessPurchase(StoreProduct product)
     {
-        TakePurchaseComplete()?.Invoke(true);
-        return PurchaseProcessingResult.Complete;
+        var callback = TakePurchaseComplete(product);
+        if (callback != null)
+        {
+            callback(true);
+            return PurchaseProcessingResult.Complete;
+        }
+        if (OnUnclaimedPurchase != null && OnUnclaimedPurchase(product)) return PurchaseProcessingResult.Complete;
+        Log.Error("PurchaseMobileStore: the purchase " + product.Definition.Id + " is not granted and stays pending");
+        return PurchaseProcessingResult.Pending;
     }
 
-    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => TakePurchaseComplete()?.Invoke(false);
+    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
+    {
+        var callback = TakePurchaseComplete(product);
+        if (callback != null) callback(false);
+        else Log.Warning("PurchaseMobileStore: a payment of " + product.Definition.Id + " failed (" + reason + ") while none of it runs");
+    }
 
     public void OnTransactionsRestored(bool success) => Log.Error("Transactions restored.");
 
-    // Each started payment answers once; a report without a running payment (left over from an earlier run) grants nothing.
-    private Action<bool>? TakePurchaseComplete()
+    // Each started payment answers once, and only for its own product.
+    private Action<bool>? TakePurchaseComplete(StoreProduct product)
     {
+        if (OnPurchaseComplete == null || product.Definition.Id != PurchasingProductId) return null;
         var callback = OnPurchaseComplete;
         OnPurchaseComplete = null;
+        PurchasingProductId = null;
         return callback;
     }
 }

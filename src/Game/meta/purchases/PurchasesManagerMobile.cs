@@ -10,7 +10,7 @@ public sealed class PurchasesManagerMobile : PurchasesManager
     /// <summary>The purchases of the platform's store; the desktop's has none to sell.</summary>
     public PurchasesManagerMobile(IStoreService? service = null)
     {
-        Store = new MobileStore(service ?? new DesktopStoreService());
+        Store = new MobileStore(service ?? new DesktopStoreService()) { OnUnclaimedPurchase = GrantUnclaimedPurchase };
         _onStoreInitialized = OnStoreInitialized;
     }
 
@@ -39,4 +39,23 @@ public sealed class PurchasesManagerMobile : PurchasesManager
     }
 
     protected override void ExecuteReally(string name, Action<bool> callback) => Store.ShowPayment(name, callback);
+
+    /// <summary>
+    /// A paid purchase no payment of this run waits for, such as one interrupted by a killed application: the
+    /// diamond pack it sells is granted now. False when the pack cannot be found, so the store keeps it pending.
+    /// </summary>
+    public bool GrantUnclaimedPurchase(StoreProduct product)
+    {
+        var purchase = Purchases.Find(product.Definition.Id);
+        var reward = purchase == null ? null : Game.Diamonds.FindSettings(purchase.ItemId)?.Buying?.Reward;
+        if (purchase == null || reward == null)
+        {
+            Engine.Log.Error("PurchasesManager: cant grant the paid purchase " + product.Definition.Id + ", it sells no known diamond pack");
+            return false;
+        }
+        Engine.Log.Info("PurchasesManager: the paid purchase " + purchase.Name + " left from before is granted");
+        purchase.TrackSuccessfulPurchase();
+        reward.Take();
+        return true;
+    }
 }
