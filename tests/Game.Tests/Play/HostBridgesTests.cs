@@ -267,13 +267,23 @@ public sealed class HostBridgesTests
         var bridge = new BoostersBridgeQuorbel();
         var rig = new LogicRig();
         var booster = rig.Field.Boosters.CreateBoosterByType(Match3BoosterType.SHOVEL);
+        Games.Game.Boosters.Settings.Read(Game.Tests.Meta.SettingsFiles.Read("boosters_settings"));
+        Games.Game.PrestartBoosters.ReadSettings(Game.Tests.Meta.SettingsFiles.Read("prestart_boosters_settings"));
+        // Past every unlock level, so neither booster is free.
+        Games.Game.Levels.SetNumCompleted(50);
+        Games.Game.Locations.Match3.Data.LevelNumber = 51;
+        Games.Game.Boosters.Add(Games.Meta.BoosterId.Shovel, 2);
+        Games.Game.PrestartBoosters.Add(Games.Meta.PrestartBoosterId.Light, 3);
 
         bridge.UseBooster(booster);
         bridge.UsePrematchBooster(PrematchBooster.Light);
         bridge.TrackUsingPrestartBoosters(PrematchBooster.Light | PrematchBooster.Sun);
 
-        Assert.Equal(1, Games.Game.Boosters.GetNumUsed(Match3BoosterType.SHOVEL));
-        Assert.Equal(1, Games.Game.PrestartBoosters.GetNumUsed(PrematchBooster.Light));
+        Assert.Empty(GameTestSupport.LinesOf(LogLevel.Error));
+        Assert.Equal(1, Games.Game.Boosters.GetNumUsed(Games.Meta.BoosterId.Shovel));
+        Assert.Equal(1, Games.Game.Boosters.GetCount(Games.Meta.BoosterId.Shovel));
+        Assert.Equal(1, Games.Game.PrestartBoosters.States.GetNumUsed(Games.Meta.PrestartBoosterId.Light));
+        Assert.Equal(2, Games.Game.PrestartBoosters.GetCount(Games.Meta.PrestartBoosterId.Light));
         var sent = GameTestSupport.LinesOf(LogLevel.Info).Where(l => l.StartsWith("Statistics not sent", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "Statistics not sent (backend not built): UsingBooster SHOVEL", "Statistics not sent (backend not built): UsingPrestartBoosters Light, Sun" }, sent);
     }

@@ -74,9 +74,9 @@ public sealed class GameRegistryTests
 
         Games.Game.Start();
 
-        Assert.Same(Games.Game.ServerTime, Games.Game.Lives.UpdatingWith);
+        Assert.Same(Games.Game.ServerTime, Games.Game.Lives.ServerTime);
         Assert.True(Games.Game.Saver.Watching);
-        Assert.True(((PurchasesManagerMobile)Games.Game.Purchases).Initialising);
+        Assert.True(((PurchasesManagerMobile)Games.Game.Purchases).Store.Initializing);
         Assert.True(Games.Game.Tutorial.Initialized);
         if (development) Assert.Same(locationsParent, Games.Game.Cheats!.Parent);
         else Assert.Null(Games.Game.Cheats);

@@ -8,7 +8,7 @@ namespace Game.Tests.Registry;
 public sealed class StandInTests
 {
     [Fact]
-    public void The_new_player_reward_switches_music_and_sounds_on_and_unbuilt_kinds_are_logged()
+    public void The_new_player_reward_switches_music_and_sounds_on_and_adds_its_diamonds()
     {
         using var game = new GameTestSupport();
         var settings = new GameSettings();
@@ -20,12 +20,12 @@ public sealed class StandInTests
             """);
         settings.NewPlayer.Reward!.Take();
 
-        Assert.Equal(2, settings.NewPlayer.Reward.Items.Count);
+        Assert.Equal(3, settings.NewPlayer.Reward.Items.Count);
+        Assert.Equal(50, Games.Game.Diamonds.Count);
         Assert.True(Games.Game.Music.Enabled);
         Assert.True(Games.Game.Sounds.Enabled);
         Assert.Equal("https://example.com/policy", settings.PolicyUrl);
         Assert.Equal("https://example.com/terms", settings.TermsUrl);
-        Assert.Contains("Reward item Diamonds is not built yet and is left out", GameTestSupport.LinesOf(LogLevel.Warning));
     }
 
     [Theory]

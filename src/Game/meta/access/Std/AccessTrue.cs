@@ -1,0 +1,6 @@
+namespace Games.Meta.Std;
+
+public sealed class AccessTrue : Access
+{
+    public override bool IsEnabled() => true;
+}
