@@ -75,10 +75,14 @@ public static class HudParts
         image.Enabled = sprite != null;
     }
 
-    /// <summary>A loaded sprite by id, or null with one log line per missing id.</summary>
+    /// <summary>
+    /// A loaded sprite by id, or null with one log line per missing id. An empty id means "no sprite yet" (an icon
+    /// set later) and is not logged.
+    /// </summary>
     public static Sprite? FindSprite(string spriteId)
     {
-        var sprite = spriteId.Length > 0 ? Res.Sprites.TryGet(spriteId) : null;
+        if (spriteId.Length == 0) return null;
+        var sprite = Res.Sprites.TryGet(spriteId);
         if (sprite != null) return sprite;
         if (MissingSprites.Add(spriteId)) Log.Warning("Match3Standalone: no sprite \"" + spriteId + "\" for the level's display");
         return null;
