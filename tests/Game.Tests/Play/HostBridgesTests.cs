@@ -280,7 +280,7 @@ public sealed class HostBridgesTests
         bridge.TrackUsingPrestartBoosters(PrematchBooster.Light | PrematchBooster.Sun);
 
         // Level 51 has no file here, so the statistics name it "level_1" after the levels manager's error line.
-        Assert.Empty(GameTestSupport.LinesOf(LogLevel.Error).Where(l => !l.StartsWith("Cant find file level_", StringComparison.Ordinal)));
+        Assert.DoesNotContain(GameTestSupport.LinesOf(LogLevel.Error), l => !l.StartsWith("Cant find file level_", StringComparison.Ordinal));
         Assert.Equal(1, Games.Game.Boosters.GetNumUsed(Games.Meta.BoosterId.Shovel));
         Assert.Equal(1, Games.Game.Boosters.GetCount(Games.Meta.BoosterId.Shovel));
         Assert.Equal(1, Games.Game.PrestartBoosters.States.GetNumUsed(Games.Meta.PrestartBoosterId.Light));
