@@ -75,7 +75,7 @@ public sealed class WubStatistics
         }
         StatisticsServerConnection.Init(new ServerConnectionConfig
         {
-            ServerUrl = path,
+            ServerUrl = WithPath(path),
             UrlParams = new Dictionary<string, object>(),
         });
     }
@@ -316,6 +316,13 @@ public sealed class WubStatistics
             .Set("upgrade_stage", stage);
 
     private static long Now => Game.ServerTime.Now;
+
+    // Requests go to the address itself and are signed over it; a bare host is sent as "host/", so it is signed so.
+    private static string WithPath(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.AbsolutePath == "/" && uri.Query.Length == 0
+        && uri.Fragment.Length == 0 && !address.EndsWith('/')
+            ? address + "/"
+            : address;
 
     private WubEvent LevelEndHead(string name, Match3LocationData data) =>
         Events.Enqueue(name, 3)
