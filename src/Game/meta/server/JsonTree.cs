@@ -139,7 +139,7 @@ public static class JsonTree
             case JsonValueKind.Number:
                 if (element.TryGetInt64(out var l)) return l;
                 // Unsigned 64-bit ids (the statistics user id) above the signed range keep every digit.
-                return element.TryGetUInt64(out var u) ? u : element.GetDouble();
+                return element.TryGetUInt64(out var u) ? (object)u : element.GetDouble();
             case JsonValueKind.True: return true;
             case JsonValueKind.False: return false;
             default: return null;
