@@ -244,7 +244,7 @@ public sealed class StatisticsManager
         var price = settings.Buying?.Price?.Count ?? 0;
         DevToDev.TrackInAppPurchase(currency, StatPurchaseType.PrestartBooster, amount, price, StatCurrencies.Diamonds);
         DevToDev.TrackGetCurrency(currency, amount, true);
-        Amplitude.TrackSpendDiamonds(currency ?? "", StatPurchaseType.PrestartBooster, Game.Diamonds.Count, price, name);
+        Amplitude.TrackSpendDiamonds(currency, StatPurchaseType.PrestartBooster, Game.Diamonds.Count, price, name);
         Amplitude.TrackGetPrestartBooster(StatSource.BuyPrestartBoosterPopup, currency, amount, name);
         Wub.AddEventGetPBoosters(StatSource.BuyPrestartBoosterPopup, settings.Id, amount, name);
         Wub.AddEventSpendDiamonds(StatSource.BuyPrestartBoosterPopup, "", (int)settings.Id, price,
@@ -261,7 +261,7 @@ public sealed class StatisticsManager
         var price = settings.Buying?.Price?.Count ?? 0;
         DevToDev.TrackInAppPurchase(currency, StatPurchaseType.Booster, amount, price, StatCurrencies.Diamonds);
         DevToDev.TrackGetCurrency(currency, amount, true);
-        Amplitude.TrackSpendDiamonds(currency ?? "", StatPurchaseType.Booster, Game.Diamonds.Count, price, name);
+        Amplitude.TrackSpendDiamonds(currency, StatPurchaseType.Booster, Game.Diamonds.Count, price, name);
         Amplitude.TrackGetBooster(StatCurrencySources.Purchased, currency, amount, name);
         Wub.AddEventGetBoosters(StatSource.BuyBoosterPopup, settings.Id, amount, name);
         Wub.AddEventSpendDiamonds(StatSource.BuyBoosterPopup, "", WubStatistics.GetBoosterCodeForStatistics(settings.Id),

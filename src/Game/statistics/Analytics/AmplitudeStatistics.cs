@@ -40,7 +40,7 @@ public sealed class AmplitudeStatistics : AnalyticsAdapter
         if (IsActive) Send("Revenue", P("productId", category), P("quantity", count), P("price", inAppPrice));
     }
 
-    public void TrackSpendDiamonds(string id, string type, int balance, int count, string levelName)
+    public void TrackSpendDiamonds(string? id, string type, int balance, int count, string levelName)
     {
         if (IsActive)
             Send(StatEventName.SpendDiamonds, P("type", type), P("id", id), P("count", count), P("balance", balance),
