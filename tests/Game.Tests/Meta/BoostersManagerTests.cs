@@ -81,7 +81,7 @@ public sealed class BoostersManagerTests
         Assert.Equal(1, boosters.GetNumUsed(BoosterId.Shovel));
         Assert.Equal(25, Games.Game.Diamonds.Count);
         Assert.Equal(1, changes);
-        Assert.Contains("Statistics not sent (backend not built): RewardBeforeTake FreeUsingBooster", MetaRig.Lines(LogLevel.Info));
+        Assert.Contains(Game.Tests.Statistics.QueuedEvents.All(), e => e.Params.TryGetValue("type", out var t) && (string?)t == "FreeUsingBooster");
     }
 
     [Theory]

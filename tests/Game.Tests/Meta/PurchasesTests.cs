@@ -74,7 +74,7 @@ public sealed class PurchasesTests
         Assert.Equal(new[] { true }, results);
         Assert.False(Games.Game.Mouse.Locked);
         Assert.Null(manager.ExecutingPurchase);
-        Assert.Contains("Statistics not sent (backend not built): RealPayment pack_small", MetaRig.Lines(LogLevel.Info));
+        Assert.Equal(1, Game.Tests.Statistics.QueuedEvents.Count("SpendOKs"));
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public sealed class PurchasesTests
 
         Assert.Equal(550, Games.Game.Diamonds.Count);
         Assert.Null(manager.ExecutingPurchase);
-        Assert.Contains("Statistics not sent (backend not built): RealPayment pack_big", MetaRig.Lines(LogLevel.Info));
+        Assert.Equal(1, Game.Tests.Statistics.QueuedEvents.Count("SpendOKs"));
     }
 
     [Fact]

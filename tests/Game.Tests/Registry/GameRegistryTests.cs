@@ -87,12 +87,13 @@ public sealed class GameRegistryTests
     {
         using var game = new GameTestSupport();
         Games.Game.Saver.StartWatch();
+        Games.Game.Statistics.TrackFocusReturn();
+        Assert.Equal(1, Games.Game.Statistics.Wub.Events.Count);
 
         Games.Game.ClearUser();
 
         Assert.False(Games.Game.Saver.Watching);
-        Assert.Contains(Games.Engines.Statistics.StatisticsManager.NotSentPrefix + "ClearUser",
-            GameTestSupport.LinesOf(LogLevel.Info));
+        Assert.Equal(0, Games.Game.Statistics.Wub.Events.Count);
         Assert.True(game.Host.QuitRequested);
     }
 }

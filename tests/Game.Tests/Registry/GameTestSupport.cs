@@ -33,6 +33,7 @@ internal sealed class GameTestSupport : IDisposable
         UserDataPath = Path.Combine(Path.GetTempPath(), "match3-tests-" + Guid.NewGuid().ToString("N"));
         Application.PersistentDataPath = UserDataPath;
         GameServerConnection.Reset();
+        Games.Engines.Statistics.WubGames.Server.StatisticsServerConnection.Reset();
         Games.Game.Reset();
         Log.ClearKept();
     }
@@ -93,6 +94,7 @@ internal sealed class GameTestSupport : IDisposable
         Application.DataPath = "";
         Application.PersistentDataPath = "";
         GameServerConnection.Reset();
+        Games.Engines.Statistics.WubGames.Server.StatisticsServerConnection.Reset();
         WubTween.ResetAll();
         try
         {

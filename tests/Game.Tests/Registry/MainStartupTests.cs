@@ -12,7 +12,6 @@ namespace Game.Tests.Registry;
 [Collection("Game")]
 public sealed class MainStartupTests
 {
-    private const string FocusReturn = StatisticsManager.NotSentPrefix + "FocusReturn";
 
     [Fact]
     public void Startup_wires_the_scene_before_the_first_frame_updates()
@@ -117,7 +116,7 @@ public sealed class MainStartupTests
 
         Assert.True(main.Started);
         Assert.Equal(1, Games.Game.Player.SessionNum);
-        Assert.Contains(StatisticsManager.NotSentPrefix + "StartSession", GameTestSupport.LinesOf(LogLevel.Info));
+        Assert.Equal(1, Game.Tests.Statistics.QueuedEvents.Count("StartSession"));
         Assert.True(Games.Game.Saver.Watching);
         Assert.Equal(first, Games.Game.Locations.GetCurrentLocationId());
         Assert.False(Games.Game.Mouse.Locked);
@@ -142,7 +141,7 @@ public sealed class MainStartupTests
         Assert.False(main.Started);
         Assert.False(Games.Game.Saver.Watching);
         Assert.False(File.Exists(Games.Game.Saver.LocalStorage.FileName));
-        Assert.DoesNotContain(FocusReturn, GameTestSupport.LinesOf(LogLevel.Info));
+        Assert.Equal(0, Game.Tests.Statistics.QueuedEvents.Count("FocusReturn"));
     }
 
     [Fact]
@@ -162,6 +161,6 @@ public sealed class MainStartupTests
 
         game.Host.SetPaused(false);
         Assert.True(Games.Game.Saver.Watching);
-        Assert.Contains(FocusReturn, GameTestSupport.LinesOf(LogLevel.Info));
+        Assert.Equal(1, Game.Tests.Statistics.QueuedEvents.Count("FocusReturn"));
     }
 }

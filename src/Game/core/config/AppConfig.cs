@@ -22,11 +22,14 @@ public sealed class AppConfig
 
     public string StatisticsServerPath { get; private set; } = "";
 
-    /// <summary>Replaces all five settings with those of the text; a broken file leaves them all empty (offline).</summary>
+    /// <summary>The 16-character key under which the statistics user id is derived from the device id.</summary>
+    public string StatisticsKey { get; private set; } = "";
+
+    /// <summary>Replaces all the settings with those of the text; a broken file leaves them all empty (offline).</summary>
     public void ReadSettings(string jsonText)
     {
         GameServerAvailable = false;
-        GameServerPath = ServerRequestKey = AppPublicKey = StatisticsServerPath = "";
+        GameServerPath = ServerRequestKey = AppPublicKey = StatisticsServerPath = StatisticsKey = "";
 
         JsonDocument doc;
         try
@@ -52,6 +55,7 @@ public sealed class AppConfig
             ServerRequestKey = ReadText(root, nameof(ServerRequestKey));
             AppPublicKey = ReadText(root, nameof(AppPublicKey));
             StatisticsServerPath = ReadText(root, nameof(StatisticsServerPath));
+            StatisticsKey = ReadText(root, nameof(StatisticsKey));
         }
     }
 

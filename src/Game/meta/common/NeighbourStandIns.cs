@@ -1,11 +1,10 @@
 using Engine;
-using Games.Engines.Statistics;
 using Games.Engines.Tutorials;
 
 namespace Games.Meta;
 
 /// <summary>
-/// What the meta game asks of the tutorials and statistics managers that they do not carry yet. A manager's own
+/// What the meta game asks of the tutorials manager that it does not carry yet. A manager's own
 /// member of the same name always wins over these, so each block stops being used the moment the manager gets the
 /// real one, and is then deleted.
 /// </summary>
@@ -18,14 +17,5 @@ internal static class NeighbourStandIns
 
         public void Show(TutorialId id) =>
             Log.Warning("TutorialsManager: tutorials are not built yet; the tutorial " + id + " is not shown");
-    }
-
-    extension(StatisticsManager statistics)
-    {
-        public void TrackRewardBeforeTake(string source, Reward reward) =>
-            Log.Info(StatisticsManager.NotSentPrefix + "RewardBeforeTake " + source);
-
-        public void TrackRealPayment(string purchaseName, string category, string subCategory, int itemId, float inAppPrice) =>
-            Log.Info(StatisticsManager.NotSentPrefix + "RealPayment " + purchaseName);
     }
 }

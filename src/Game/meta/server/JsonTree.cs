@@ -136,7 +136,10 @@ public static class JsonTree
                 return list;
             }
             case JsonValueKind.String: return element.GetString();
-            case JsonValueKind.Number: return element.TryGetInt64(out var l) ? (object)l : element.GetDouble();
+            case JsonValueKind.Number:
+                if (element.TryGetInt64(out var l)) return l;
+                // Unsigned 64-bit ids (the statistics user id) above the signed range keep every digit.
+                return element.TryGetUInt64(out var u) ? (object)u : element.GetDouble();
             case JsonValueKind.True: return true;
             case JsonValueKind.False: return false;
             default: return null;
@@ -158,6 +161,9 @@ public static class JsonTree
                 break;
             case long l:
                 writer.WriteNumberValue(l);
+                break;
+            case ulong ul:
+                writer.WriteNumberValue(ul);
                 break;
             case double d when double.IsFinite(d):
                 writer.WriteNumberValue(d);
@@ -186,7 +192,7 @@ public static class JsonTree
     // Scalars of other widths and kinds as the plain ones; containers are walked as they are, without a copy.
     private static object? ToPlain(object? value) => value switch
     {
-        null or string or bool or long or double or IDictionary => value,
+        null or string or bool or long or ulong or double or IDictionary => value,
         IEnumerable => value,
         _ => ToTree(value),
     };

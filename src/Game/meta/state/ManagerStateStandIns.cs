@@ -1,13 +1,12 @@
 using System.Runtime.CompilerServices;
 using Engine;
 using Events;
-using Games.Engines.Statistics;
 using Games.Engines.Tutorials;
 
 namespace Games.Meta.State;
 
 /// <summary>
-/// The save operations of the tutorials manager, which does not carry them yet, and two statistics of the saver.
+/// The save operations of the tutorials manager, which does not carry them yet.
 /// A manager's own member of the same name always wins over these, so each block here stops being used the moment
 /// its manager gets the real one, and is then deleted.
 /// <para>
@@ -30,13 +29,6 @@ internal static class ManagerStateStandIns
         };
 
         public void ReadStates(Dictionary<string, object?>? section) => KeepUntaken(manager, section);
-    }
-
-    extension(StatisticsManager statistics)
-    {
-        public void TrackOutOfSyncTime() => Log.Info(StatisticsManager.NotSentPrefix + "OutOfSyncTime");
-
-        public void TrackOutOfSyncSavings() => Log.Info(StatisticsManager.NotSentPrefix + "OutOfSyncSavings");
     }
 
     private static ListenerList ChangeEventOf(object manager) =>
