@@ -21,6 +21,15 @@ public sealed class LocationSwitchEffectBlackScreen : LocationSwitchEffect
     /// <summary>The overlay of the running effect; null between uses.</summary>
     public ISwitchBlackScreen? BlackScreen { get; private set; }
 
+    /// <summary>An overlay still held (a switch cut short) goes back to its pool with the effect.</summary>
+    public override void Clear()
+    {
+        base.Clear();
+        var blackScreen = BlackScreen;
+        BlackScreen = null;
+        blackScreen?.Kill();
+    }
+
     public override void Appear()
     {
         BlackScreen = CreateBlackScreen();

@@ -40,7 +40,8 @@ public sealed class SwitchBlackScreen : ISwitchBlackScreen
     {
         _callback = callback;
         var parent = Game.Interfaces.PanelsTransform;
-        if (SceneObject == null || SceneObject.IsDestroyed) Build(parent);
+        // An overlay left in an earlier scene is built anew in the current one.
+        if (SceneObject == null || SceneObject.IsDestroyed || SceneObject.Scene != Scene.Current) Build(parent);
         else SceneObject.SetActive(true);
         SceneObject!.Transform.SetAsLastSibling();
         SetAlpha(0f);
