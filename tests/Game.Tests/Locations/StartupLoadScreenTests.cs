@@ -40,7 +40,7 @@ public sealed class StartupLoadScreenTests
         map.FinishLoad();
         game.Step(30);
         Assert.False(main.Started);
-        Assert.Empty(log.Calls.Where(c => c != "Map.Load"));
+        Assert.Equal(new[] { "Map.Load" }, log.Calls);
         game.Step(30);
         Assert.True(main.Started);
         Assert.Equal(1f, loadScreen.BarProgress);
