@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using Game.Tests.Resources.Support;
 using Games.Locations;
 
 namespace Game.Tests.Locations;
@@ -8,7 +9,7 @@ namespace Game.Tests.Locations;
 public sealed class SwitchEffectsTests
 {
     private const LocationId NoLocation = (LocationId)(-1);
-    private const int ResRigFrame = Game.Tests.Resources.Support.ResRig.FrameMs;
+    private const int ResRigFrame = ResRig.FrameMs;
 
     [Theory]
     [InlineData(NoLocation, LocationId.Map, LocationSwitchEffectType.Empty)]
@@ -268,6 +269,50 @@ public sealed class SwitchEffectsTests
         Assert.Equal(LocationSwitchEffectGuide.HelpSpriteIds[1], shown[0]);
         Assert.Equal(1, LocationSwitchEffectGuide.LastHelpSpriteIdIndex);
         Assert.Single(rig.Canvas.SceneObject.GetComponentsInChildren<CanvasGroup>(includeInactive: true));
+    }
+
+    [Fact]
+    public void A_guide_template_not_loaded_yet_is_loaded_with_its_pictures_before_the_cover_appears()
+    {
+        using var rig = new LocationsRig();
+        var bundle = ResRig.MakeBundle(
+            ("SwitchScreenGuide.template.json", TestMedia.Utf8(LocationsRig.GuideTemplate)),
+            ("switch_screen_guide_help_1.png", TestMedia.Png(120, 60)),
+            ("switch_screen_guide_help_2.png", TestMedia.Png(130, 70)),
+            ("switch_screen_guide_help_3.png", TestMedia.Png(140, 80)));
+        Games.Engines.Resources.Res.Assets.ReadSettings("""
+            { "Children": [ { "Id": "switch_screen_guide", "Path": "bundles/switch_screen_guide", "Version": "0",
+              "Children": [ { "Id": "SwitchScreenGuide" }, { "Id": "switch_screen_guide_help_1" },
+                { "Id": "switch_screen_guide_help_2" }, { "Id": "switch_screen_guide_help_3" } ] } ] }
+            """);
+        new ScriptedRequests(rig.Res).Serve(rig.Res.DataPath + "/bundles/switch_screen_guide", bundle, frames: 10);
+        var log = new CallLog();
+        rig.Add(LocationId.Map, log);
+        rig.Locations.Goto(LocationId.Map);
+        var match3 = rig.Add(LocationId.Match3, log);
+        match3.Load();
+
+        rig.Locations.Goto(LocationId.Match3);
+        var guide = (LocationSwitchEffectGuide)rig.Locations.Effect!;
+        Assert.Null(guide.GameObject);
+        Assert.NotNull(guide.Loader);
+        // The cover appears inside the frame the bundle arrives in, so its time counts from that frame's start.
+        var shownAt = rig.Ms;
+        for (var i = 0; i < 30 && guide.GameObject == null; i++)
+        {
+            shownAt = rig.Ms;
+            rig.Step();
+        }
+        Assert.True(shownAt >= 9 * ResRigFrame);
+        var image = guide.HelpImage!;
+        Assert.Equal(image.Sprite!.PixelSize, image.RectTransform!.SizeDelta);
+        Assert.False(Games.Engines.Resources.ResSprites.HasNoTexture(image.Sprite));
+        rig.FinishSwitch();
+
+        Assert.Equal(shownAt + 1250, rig.Ms);
+        Assert.Null(guide.Loader);
+        Assert.Equal(1, match3.Starts);
+        Assert.Empty(rig.Errors);
     }
 
     [Fact]
