@@ -44,6 +44,9 @@ public sealed class StartSceneTests
         finally
         {
             NetworkTime.Transport = transport;
+            // Start-up goes on in the static managers after this test (the load screen's bar still has to fill):
+            // keep its end from starting the game inside a later test's frames.
+            Games.Game.FirstLoader.OnCompleteListeners.Clear();
         }
     }
 }

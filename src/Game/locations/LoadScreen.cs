@@ -1,40 +1,142 @@
 using Engine;
+using Engine.Rendering;
 using Events;
+using GameObjects;
+using Games.Engines.Resources;
+using WubTweens;
+using WubTweens.Utils.Easing;
 
 namespace Games.Locations;
 
 /// <summary>
-/// Stand-in of the load screen until the locations are built: it has no bar to animate, so reaching the progress 1
-/// completes at once.
+/// The screen shown while the game starts: a bar that the first loader drives towards its progress, creeping on
+/// towards 0.98 between its reports. When a bar animation ends at 1 the load screen says so; the first switch
+/// away from it destroys its object, since it is shown once per run.
+/// <para>
+/// The bar's value is kept here and copied onto the template's "Bar", so a template without one still runs the
+/// same timings and start-up always completes.
+/// </para>
 /// </summary>
 public sealed class LoadScreen : Location
 {
+    public const string Prefab = "LoadScreen";
     public const string SceneObjectName = "LoadScreen";
+    public const string BarName = "Bar";
+    public const float MaxSlowLoadingProgress = 0.98f;
+    public const float MaxSlowLoadingDuration = 120f;
+    public const float MaxFastLoadingDuration = 2f;
+
+    private readonly Action _onMoveEnd;
+    private readonly Action<float> _setBarProgress;
 
     public LoadScreen()
-        : base(LocationId.LoadScreen)
+        : base(LocationId.LoadScreen, Prefab, null)
     {
+        _onMoveEnd = OnMoveEnd;
+        _setBarProgress = SetBarProgress;
     }
 
-    /// <summary>A scene object named "LoadScreen" was found.</summary>
-    public bool Created { get; private set; }
+    /// <summary>The progress bar, while the scene object exists and has one.</summary>
+    public LoadScreenBar? Bar { get; private set; }
 
-    public SceneObject? SceneObject { get; private set; }
-
-    /// <summary>The highest progress asked for.</summary>
+    /// <summary>The value the bar moves to.</summary>
     public float Progress { get; private set; }
 
+    /// <summary>The value the bar shows.</summary>
+    public float BarProgress { get; private set; }
+
+    /// <summary>The bar animation, while the scene object exists.</summary>
+    public WubTween? Tween { get; private set; }
+
+    /// <summary>A "LoadScreen" object found in the scene at start.</summary>
+    public SceneObject? CreatedGameObject { get; private set; }
+
+    /// <summary>A "LoadScreen" object was found in the scene and still exists.</summary>
+    public bool Created => CreatedGameObject != null && !CreatedGameObject.IsDestroyed;
+
+    /// <summary>Raised when a bar animation ends with the target at 1 or more.</summary>
     public ListenerList OnCompleteListeners { get; } = new();
 
-    public void CheckCreated()
-    {
-        SceneObject = Scene.Current?.Find(SceneObjectName);
-        Created = SceneObject != null;
-    }
+    public void CheckCreated() => CreatedGameObject = Scene.Current?.Find(SceneObjectName);
 
+    /// <summary>Sets the target and, once the bar is there, moves it quickly.</summary>
     public void GotoProgress(float progress)
     {
         Progress = progress;
-        if (progress >= 1f) OnCompleteListeners.Invoke();
+        if (Tween != null) FastMove();
+    }
+
+    /// <summary>Sets the target and, once the bar is there, puts it at the target at once and lets it creep on.</summary>
+    public void SetProgress(float progress)
+    {
+        Progress = progress;
+        if (Tween == null) return;
+        SetBarProgress(progress);
+        SlowMove();
+    }
+
+    public override void AddToScene()
+    {
+        base.AddToScene();
+        if (Progress > 0f) FastMove();
+        else SlowMove();
+    }
+
+    public override void CreateGameObject()
+    {
+        if (Created) GameObject = CreatedGameObject;
+        else base.CreateGameObject();
+        var renderer = GameObjectUtils.Find<SpriteRenderer>(GameObject!.Transform, BarName);
+        if (renderer != null) Bar = new LoadScreenBar(renderer);
+        // A missing template was reported already; a template or scene object without its bar is reported here.
+        else if (Created || Res.Prefabs.Has(Prefab))
+            Log.Error("LoadScreen: the object has no \"" + BarName + "\" with a sprite renderer; the bar is not drawn");
+        SetBarProgress(0f);
+        Tween = WubTween.Create();
+    }
+
+    public override void RemoveFromScene()
+    {
+        base.RemoveFromScene();
+        DestroyGameObject();
+    }
+
+    public override void DestroyGameObject()
+    {
+        Tween?.Kill();
+        Tween = null;
+        Bar = null;
+        CreatedGameObject = null;
+        base.DestroyGameObject();
+    }
+
+    // A target below the bar gives a negative duration: the bar holds until the next report.
+    private void FastMove()
+    {
+        var tween = Tween!;
+        tween.Reset(_onMoveEnd);
+        tween.FromTo(_setBarProgress, BarProgress, Progress, (Progress - BarProgress) * MaxFastLoadingDuration)
+            .SetEase(EaseType.QuadIn);
+    }
+
+    private void SlowMove()
+    {
+        var target = MathF.Max(Progress, MaxSlowLoadingProgress);
+        var tween = Tween!;
+        tween.Reset(_onMoveEnd);
+        tween.FromTo(_setBarProgress, BarProgress, target, (target - BarProgress) * MaxSlowLoadingDuration)
+            .SetEase(EaseType.QuadOut);
+    }
+
+    private void OnMoveEnd()
+    {
+        if (Progress < 1f) SlowMove();
+        else OnCompleteListeners.Invoke();
+    }
+
+    private void SetBarProgress(float progress)
+    {
+        BarProgress = progress;
+        Bar?.SetProgress(progress);
     }
 }

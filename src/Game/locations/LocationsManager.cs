@@ -3,99 +3,131 @@ using Engine;
 namespace Games.Locations;
 
 /// <summary>
-/// Stand-in of the location switching until the locations are built: one location per id, switched with input
-/// locked for the switch, loaded when not yet loaded, without switch effects. A switch asked for while another
-/// runs is queued as the next one.
+/// Owns one location per id and moves the game between them. A switch always runs the same way, with input locked
+/// throughout: the old location stops, a cover appears, the new location loads unless it is loaded already, the
+/// old one leaves the scene and the new one enters, the cover disappears and the new location starts. A location
+/// asked for while a switch runs is parked (the last request wins) and gone to when the switch ends.
 /// </summary>
 public sealed class LocationsManager
 {
-    private readonly Dictionary<LocationId, Location> _locations = new();
-    private Location? _current;
-    private Location? _switchingTo;
-    private Location? _queued;
+    private readonly Action _onEffectAppear;
+    private readonly Action _onLocationLoad;
+    private readonly Action _onEffectDisappear;
 
-    /// <summary>The parent of the locations and of the cheats object: the entry component's transform.</summary>
+    public LocationsManager()
+    {
+        _onEffectAppear = OnEffectAppear;
+        _onLocationLoad = OnLocationLoad;
+        _onEffectDisappear = OnEffectDisappear;
+    }
+
+    /// <summary>The parent of every location's scene object: the entry component's transform.</summary>
     public Transform? Transform { get; private set; }
 
-    public Location? Current => _current;
+    /// <summary>The locations made so far.</summary>
+    public Dictionary<LocationId, Location> Locations { get; } = new();
 
-    /// <summary>The match-3 location, created on first use.</summary>
+    public LocationSwitchEffectsManager Effects { get; } = new();
+
+    /// <summary>The location left by the running switch, or the last one left.</summary>
+    public Location? Previous { get; private set; }
+
+    /// <summary>The location shown, or being switched to.</summary>
+    public Location? Current { get; private set; }
+
+    /// <summary>The location parked while a switch runs; null when none.</summary>
+    public Location? Next { get; private set; }
+
+    /// <summary>The cover of the running switch; null exactly when no switch runs.</summary>
+    public LocationSwitchEffect? Effect { get; private set; }
+
+    public Map Map => (Map)FindOrCreate(LocationId.Map);
+
     public Match3Location Match3 => (Match3Location)FindOrCreate(LocationId.Match3);
 
     public void Init(Transform transform) => Transform = transform;
 
-    /// <summary>Whether the location of the id exists already.</summary>
-    public bool IsCreated(LocationId id) => _locations.ContainsKey(id);
+    /// <summary>Whether the location of the id has been made.</summary>
+    public bool IsCreated(LocationId id) => Locations.ContainsKey(id);
 
-    /// <summary>The location of the id, created on first use.</summary>
+    /// <summary>The location of the id, made and registered on first use.</summary>
     public Location FindOrCreate(LocationId id)
     {
-        if (_locations.TryGetValue(id, out var location)) return location;
-        location = id switch
-        {
-            LocationId.LoadScreen => new LoadScreen(),
-            LocationId.Match3 => new Match3Location(),
-            LocationId.IntroCartoon or LocationId.Map => new Location(id),
-            _ => throw new ArgumentOutOfRangeException(nameof(id), "Unknown LocationId " + id),
-        };
-        _locations.Add(id, location);
+        if (Locations.TryGetValue(id, out var location)) return location;
+        location = LocationsFactory.Create(id);
+        Locations.Add(id, location);
         return location;
     }
 
-    /// <summary>Makes the load screen the current location and starts it, without a switch.</summary>
-    public void StartFromCreatedLoadScreen(Location loadScreen)
+    public LocationId GetCurrentLocationId() => Current?.Id ?? LocationId.None;
+
+    /// <summary>Makes a load screen found in the scene current without a switch: no cover, no input lock.</summary>
+    public void StartFromCreatedLoadScreen(Location location)
     {
-        _current = loadScreen;
-        loadScreen.Start();
+        Current = location;
+        location.AddToScene();
+        location.Start();
     }
 
-    public void Goto(LocationId id)
-    {
-        if (id == LocationId.None)
-        {
-            Log.Error("LocationsManager: cant go to location None");
-            return;
-        }
-        Goto(FindOrCreate(id));
-    }
+    public void Goto(LocationId id) => Goto(FindOrCreate(id));
 
+    /// <summary>Starts a switch to the location, or parks it while a switch runs. Going to the current location reloads it.</summary>
     public void Goto(Location location)
     {
-        if (_switchingTo != null)
+        if (Effect != null)
         {
-            _queued = location;
+            Next = location;
             return;
         }
-        _switchingTo = location;
         Game.Mouse.Lock();
-        _current?.Stop();
-        if (location.Loaded)
+        Previous = Current;
+        Previous?.Stop();
+        Current = location;
+        var effect = Effects.Get(Previous, location);
+        Effect = effect;
+        effect.OnCompleteListeners.Add(_onEffectAppear);
+        effect.Appear();
+    }
+
+    private void OnEffectAppear()
+    {
+        Effect!.OnCompleteListeners.Remove(_onEffectAppear);
+        var current = Current!;
+        if (current.LoadedForShowing)
         {
-            CompleteSwitch();
+            Show();
             return;
         }
-        location.OnLoadCompleteListeners.Add(OnSwitchLoaded);
-        location.Load();
+        current.OnLoadCompleteListeners.Add(_onLocationLoad);
+        current.Load();
     }
 
-    public LocationId GetCurrentLocationId() => _current?.Id ?? LocationId.None;
-
-    private void OnSwitchLoaded()
+    private void OnLocationLoad()
     {
-        _switchingTo?.OnLoadCompleteListeners.Remove(OnSwitchLoaded);
-        CompleteSwitch();
+        Current!.OnLoadCompleteListeners.Remove(_onLocationLoad);
+        Show();
     }
 
-    private void CompleteSwitch()
+    private void Show()
     {
-        var location = _switchingTo!;
-        _switchingTo = null;
-        _current = location;
+        Previous?.RemoveFromScene();
+        Current!.AddToScene();
+        var effect = Effect!;
+        effect.OnCompleteListeners.Add(_onEffectDisappear);
+        effect.Disappear();
+    }
+
+    private void OnEffectDisappear()
+    {
+        var effect = Effect!;
+        effect.OnCompleteListeners.Remove(_onEffectDisappear);
+        Effect = null;
+        effect.Kill();
         Game.Mouse.Unlock();
-        location.Start();
-        if (_queued == null) return;
-        var next = _queued;
-        _queued = null;
-        Goto(next);
+        Current!.Start();
+        // Cleared before going on, so a request made during the next switch's first steps is not lost.
+        var next = Next;
+        Next = null;
+        if (next != null) Goto(next);
     }
 }

@@ -15,7 +15,7 @@ public sealed class Match3Location : Location
     public const string CoinIcon = "level_task_icon_diamonds";
 
     public Match3Location()
-        : base(LocationId.Match3)
+        : base(LocationId.Match3, "Match3Game", "match3_music")
     {
         CoinsSettings = new Match3CoinsSettings { CoinIconBig = CoinIcon, CoinIconSmall = CoinIcon };
     }

@@ -13,6 +13,9 @@ namespace Game.Tests.Registry;
 public sealed class MainStartupTests
 {
 
+    // The load screen's bar runs to its end in at most 2 s and the black fade to the first location takes 0.5 s.
+    private const int StartupFrames = 3 * 60;
+
     [Fact]
     public void Startup_wires_the_scene_before_the_first_frame_updates()
     {
@@ -111,8 +114,8 @@ public sealed class MainStartupTests
         starter.CompleteCatalogue();
         Assert.True(Games.Game.FirstLoader.Started);
         Assert.Equal(first, Games.Game.FirstLoader.NextLocationId);
-        // Without resources in the catalogue every step of the loader completes at once.
-        game.Step(5);
+        // Without resources in the catalogue every step of the loader completes at once; the bar still runs.
+        game.Step(StartupFrames);
 
         Assert.True(main.Started);
         Assert.Equal(1, Games.Game.Player.SessionNum);
@@ -153,7 +156,7 @@ public sealed class MainStartupTests
         game.BuildStartScene(LocationId.Map);
         game.Step();
         starter.CompleteCatalogue();
-        game.Step(5);
+        game.Step(StartupFrames);
 
         game.Host.SetPaused(true);
         Assert.False(Games.Game.Saver.Watching);

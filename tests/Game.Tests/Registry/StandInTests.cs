@@ -1,5 +1,4 @@
 using Engine;
-using Games.Locations;
 using Games.Meta;
 
 namespace Game.Tests.Registry;
@@ -40,57 +39,5 @@ public sealed class StandInTests
         settings.Read(json);
 
         Assert.Null(settings.NewPlayer.Reward);
-    }
-
-    [Fact]
-    public void A_switch_holds_the_input_lock_until_the_new_location_has_loaded_and_started()
-    {
-        using var game = new GameTestSupport();
-        var locations = Games.Game.Locations;
-        var map = locations.FindOrCreate(LocationId.Map);
-        var lockedWhileLoading = false;
-        map.OnLoadCompleteListeners.Add(() => lockedWhileLoading = Games.Game.Mouse.Locked);
-
-        locations.Goto(LocationId.Map);
-
-        Assert.True(lockedWhileLoading);
-        Assert.False(Games.Game.Mouse.Locked);
-        Assert.Same(map, locations.Current);
-        Assert.True(map.Running);
-        Assert.Same(map, locations.FindOrCreate(LocationId.Map));
-    }
-
-    [Fact]
-    public void A_switch_asked_for_during_another_runs_after_it()
-    {
-        using var game = new GameTestSupport();
-        var locations = Games.Game.Locations;
-        var order = new List<LocationId>();
-        var map = locations.FindOrCreate(LocationId.Map);
-        var intro = locations.FindOrCreate(LocationId.IntroCartoon);
-        map.OnLoadCompleteListeners.Add(() =>
-        {
-            order.Add(LocationId.Map);
-            locations.Goto(LocationId.IntroCartoon);
-        });
-        intro.OnLoadCompleteListeners.Add(() => order.Add(LocationId.IntroCartoon));
-
-        locations.Goto(LocationId.Map);
-
-        Assert.Equal(new[] { LocationId.Map, LocationId.IntroCartoon }, order);
-        Assert.Equal(LocationId.IntroCartoon, locations.GetCurrentLocationId());
-        Assert.False(map.Running);
-        Assert.Equal(0, Games.Game.Mouse.LocksCount);
-    }
-
-    [Fact]
-    public void Going_to_no_location_is_logged_and_changes_nothing()
-    {
-        using var game = new GameTestSupport();
-
-        Games.Game.Locations.Goto(LocationId.None);
-
-        Assert.Equal(LocationId.None, Games.Game.Locations.GetCurrentLocationId());
-        Assert.Contains("LocationsManager: cant go to location None", GameTestSupport.LinesOf(LogLevel.Error));
     }
 }
