@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Text.Json;
 using Engine;
 using Events;
 using Games.Engines.Resources;
@@ -110,20 +111,17 @@ public sealed class TutorialsManager
     {
         ShowedIds.Clear();
         if (data == null || !data.TryGetValue(ShowedIdsKey, out var value) || value == null) return;
-        if (value is not IEnumerable list || value is string)
+        if (value is JsonElement { ValueKind: JsonValueKind.Array } element)
+        {
+            foreach (var item in element.EnumerateArray()) AddSavedId(item);
+            return;
+        }
+        if (value is string or IDictionary or not IEnumerable)
         {
             Log.Warning("Save section \"tutorials\": \"" + ShowedIdsKey + "\" is not a list and reads empty");
             return;
         }
-        foreach (var item in list)
-        {
-            if (StateSection.TryToLong(item, out var id) && id is >= int.MinValue and <= int.MaxValue)
-            {
-                if (!ShowedIds.Contains((int)id)) ShowedIds.Add((int)id);
-                continue;
-            }
-            Log.Warning("Save section \"tutorials\": a shown id that is not a whole number is skipped");
-        }
+        foreach (var item in (IEnumerable)value) AddSavedId(item);
     }
 
     /// <summary>
@@ -185,6 +183,16 @@ public sealed class TutorialsManager
         var system = System;
         if (system == null) OnCompleteListeners.Invoke();
         else system.FinishTutorialCheat();
+    }
+
+    private void AddSavedId(object? item)
+    {
+        if (StateSection.TryToLong(item, out var id) && id is >= int.MinValue and <= int.MaxValue)
+        {
+            if (!ShowedIds.Contains((int)id)) ShowedIds.Add((int)id);
+            return;
+        }
+        Log.Warning("Save section \"tutorials\": a shown id that is not a whole number is skipped");
     }
 
     private void OnSystemComplete() => OnCompleteListeners.Invoke();

@@ -32,6 +32,9 @@ public sealed class TutorialSettingsDict
     /// <summary>The loader of the file whose load started last and has not completed, or none.</summary>
     public ResLoader? Loader { get; private set; }
 
+    /// <summary>Whether some definitions file is still loading.</summary>
+    public bool IsLoading => _pending.Count > 0;
+
     /// <summary>The emotion sets of emotion-head characters, by name, from the heads file.</summary>
     public IReadOnlyDictionary<string, TutorialEmotionsSetSettings> EmotionsSets => _emotionsSets;
 
