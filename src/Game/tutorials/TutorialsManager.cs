@@ -127,7 +127,7 @@ public sealed class TutorialsManager
     /// <summary>
     /// A level starts: whether the match-3 game must wait for a tutorial completion. It must when the level has a
     /// start tutorial (which starts now, at every start of the level) or when a locked booster is free at this
-    /// level, whose tutorial the boosters panel shows.
+    /// level with a defined tutorial, which the boosters panel shows.
     /// </summary>
     public bool OnLevelStart(string levelName)
     {
@@ -199,9 +199,10 @@ public sealed class TutorialsManager
 
     /// <summary>
     /// Whether some booster that is still locked is free at this level, by one of the levels-completed conditions
-    /// of its unlock condition. An unlocked booster shows no tutorial, so waiting for one would never end.
+    /// of its unlock condition, and has a tutorial to show. An unlocked booster shows no tutorial, so waiting for one
+    /// would never end.
     /// </summary>
-    private static bool HasFreeBoosterAt(string levelName)
+    private bool HasFreeBoosterAt(string levelName)
     {
         var boosters = Games.Game.Boosters.Settings.GetAll();
         for (var i = 0; i < boosters.Count; i++)
@@ -211,7 +212,8 @@ public sealed class TutorialsManager
             foreach (var condition in booster.Access.Find<AccessLevelsCompleted>())
             {
                 if ("level_" + condition.Min != levelName) continue;
-                if (booster.IsFreeAtLevel(condition.Min)) return true;
+                // A tutorial without a definition would complete at once when shown, so there is nothing to wait for.
+                if (booster.IsFreeAtLevel(condition.Min) && Settings.Has((int)booster.Tutorial)) return true;
             }
         }
         return false;

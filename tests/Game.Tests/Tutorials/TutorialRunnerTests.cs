@@ -303,9 +303,11 @@ public sealed class TutorialRunnerTests
     [InlineData(4, "level_4", false)]
     [InlineData(5, "level_4", false)]
     [InlineData(6, "level_7", true)]
-    public void A_level_start_waits_for_a_booster_tutorial_only_while_the_booster_is_free_there(int completed, string level, bool waits)
+    [InlineData(9, "level_10", false)]
+    public void A_level_start_waits_for_a_booster_tutorial_only_while_the_booster_is_free_there_and_has_one(int completed, string level, bool waits)
     {
-        using var rig = new TutorialRig(TutorialRig.File(Tutorial(3)));
+        // The shovel (free at level 4) and the rake (level 7) have tutorials here; the glove (level 10) has none.
+        using var rig = new TutorialRig(TutorialRig.File(Tutorial(20), Tutorial(19)));
         Games.Game.Boosters.Settings.Read(Game.Tests.Meta.SettingsFiles.Read("boosters_settings"));
         Games.Game.Levels.SetNumCompleted(completed);
 
