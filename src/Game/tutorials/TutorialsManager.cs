@@ -20,6 +20,7 @@ public sealed class TutorialsManager
     public const string ShowedIdsKey = "showed_ids";
 
     private readonly Action _onSystemComplete;
+    private TutorialSystem? _system;
 
     // The board's cells as given before the runner exists, handed on when asked.
     private Vector3 _pendingCellPosition = TutorialSystem.DefaultCellPosition;
@@ -34,7 +35,12 @@ public sealed class TutorialsManager
 
     public SceneObject? Container { get; private set; }
 
-    public TutorialSystem? System { get; private set; }
+    /// <summary>The runner; none before <see cref="Init"/> and once its object is destroyed.</summary>
+    public TutorialSystem? System
+    {
+        get => _system is { IsDestroyed: false } ? _system : null;
+        private set => _system = value;
+    }
 
     public bool Initialized => System != null;
 

@@ -186,6 +186,38 @@ public sealed class TutorialRunnerTests
     }
 
     [Fact]
+    public void A_chain_to_an_unknown_tutorial_is_logged_and_completes_once()
+    {
+        using var rig = new TutorialRig(TutorialRig.File(Tutorial(1, "\"NextTutorial\":404")));
+        rig.Tutorials.Show(1);
+        Assert.True(rig.StepUntilShown());
+
+        rig.Press(Inside);
+        rig.RunFor(1f);
+
+        Assert.Equal(new[] { 1 }, rig.Tutorials.ShowedIds);
+        Assert.Equal(1, rig.Completions);
+        Assert.Equal(new[] { "Cant find tutorial id = 404" }, GameTestSupport.LinesOf(LogLevel.Error));
+        Assert.False(rig.Tutorials.IsFading);
+    }
+
+    [Fact]
+    public void A_destroyed_runner_forgets_the_definitions_and_a_new_init_builds_another()
+    {
+        using var rig = new TutorialRig(TutorialRig.File(Tutorial(1)));
+        var first = rig.Tutorials.Container!;
+
+        first.Destroy();
+        rig.Step();
+        Assert.False(rig.Tutorials.Initialized);
+        Assert.False(rig.Tutorials.Settings.Has(1));
+        rig.Tutorials.Init();
+
+        Assert.True(rig.Tutorials.Initialized);
+        Assert.NotSame(first, rig.Tutorials.Container);
+    }
+
+    [Fact]
     public void The_skip_button_of_a_tutorial_that_cannot_be_skipped_does_nothing()
     {
         using var rig = new TutorialRig(TutorialRig.File(Tutorial(1)));

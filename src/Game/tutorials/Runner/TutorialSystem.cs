@@ -230,7 +230,12 @@ public sealed class TutorialSystem : Component
             Games.Game.Tutorial.SetShowed(id);
             CurrentTutorialId = 0;
             if (TutorialPresenter != null) yield return TutorialPresenter.Hide();
-            if (next > 0) yield return StartById(next);
+            if (next > 0)
+            {
+                // An unknown follower ends the chain here, with the one completion below.
+                if (Definitions.Has(next)) yield return StartById(next);
+                else Log.Error(NotFoundMessage + next);
+            }
             IsFading = false;
         }
         if (TutorialPresenter is not { IsFading: true } && CurrentTutorialId == 0) Complete();

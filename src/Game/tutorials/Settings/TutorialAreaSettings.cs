@@ -8,26 +8,26 @@ namespace Games.Engines.Tutorials;
 /// </summary>
 public sealed class TutorialAreaSettings
 {
-    public AreaType Type { get; set; }
+    public AreaType Type { get; init; }
 
-    public float X { get; set; }
+    public float X { get; init; }
 
-    public float Y { get; set; }
+    public float Y { get; init; }
 
-    public float Width { get; set; }
+    public float Width { get; init; }
 
-    public float Height { get; set; }
+    public float Height { get; init; }
 
     /// <summary>The player is meant to touch it: it gets a hole in the shadow and counts for the end conditions.</summary>
-    public bool IsActive { get; set; }
+    public bool IsActive { get; init; }
 
-    public TutorialArrowSettings? Arrow { get; set; }
+    public TutorialArrowSettings? Arrow { get; init; }
 
     /// <summary>The sprite of a custom area's shape; never null.</summary>
-    public string MaskSpritePath { get; set; } = "";
+    public string MaskSpritePath { get; init; } = "";
 
     /// <summary>The scene object the area is anchored to; null or empty for none.</summary>
-    public string? SpecCoords { get; set; }
+    public string? SpecCoords { get; init; }
 
     /// <summary>Positions are already in reference pixels; nothing to scale.</summary>
     public void ScaleToResolution(float width, float height)

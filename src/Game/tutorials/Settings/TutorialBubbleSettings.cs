@@ -5,9 +5,9 @@ namespace Games.Engines.Tutorials;
 /// <summary>A speech bubble: the id of its text, its side, and its maximum width (0 = the layout's default).</summary>
 public sealed class TutorialBubbleSettings
 {
-    public string Text { get; set; } = "";
+    public string Text { get; init; } = "";
 
-    public BubbleDirection Direction { get; set; }
+    public BubbleDirection Direction { get; init; }
 
-    public float MaxWidth { get; set; }
+    public float MaxWidth { get; init; }
 }

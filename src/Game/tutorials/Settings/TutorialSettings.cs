@@ -5,26 +5,26 @@ namespace Games.Engines.Tutorials;
 /// <summary>One tutorial's definition as read from its file; shared read-only by the runner and the overlay.</summary>
 public sealed class TutorialSettings
 {
-    public int Id { get; set; }
+    public int Id { get; init; }
 
     /// <summary>The tutorial that starts when this one finishes normally; 0 for none.</summary>
-    public int NextTutorial { get; set; }
+    public int NextTutorial { get; init; }
 
-    public StartCondition StartCondition { get; set; }
+    public StartCondition StartCondition { get; init; }
 
     /// <summary>"level_" and the number of the level at whose start this tutorial runs; "" for none.</summary>
-    public string StartLevel { get; set; } = "";
+    public string StartLevel { get; init; } = "";
 
-    public EndCondition EndCondition { get; set; }
+    public EndCondition EndCondition { get; init; }
 
     /// <summary>Milliseconds; no key of the file fills it, so it stays 0.</summary>
-    public float EndTimeout { get; set; }
+    public float EndTimeout { get; init; }
 
-    public float SourceWidth { get; set; }
+    public float SourceWidth { get; init; }
 
-    public float SourceHeight { get; set; }
+    public float SourceHeight { get; init; }
 
-    public bool CanBeSkipped { get; set; }
+    public bool CanBeSkipped { get; init; }
 
     public List<TutorialAreaSettings> Areas { get; } = new();
 

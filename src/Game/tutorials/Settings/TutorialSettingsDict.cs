@@ -226,9 +226,23 @@ public sealed class TutorialSettingsDict
 
     private static TutorialAreaSettings BuildArea(TutorialAreaJson json)
     {
-        var area = new TutorialAreaSettings
+        var type = ParseOr(json.Type, AreaType.Unknown);
+        TutorialArrowSettings? arrow = null;
+        var arrowJson = json.Arrow;
+        if (arrowJson != null && !arrowJson.IsEmpty)
         {
-            Type = ParseOr(json.Type, AreaType.Unknown),
+            arrow = new TutorialArrowSettings
+            {
+                // An arrow must name its kind: there is no default.
+                Type = ParseName<ArrowType>(arrowJson.Type),
+                Direction = ParseOr(arrowJson.Direction, ArrowDirection.Down),
+                OffsetX = arrowJson.OffsetX,
+                OffsetY = arrowJson.OffsetY,
+            };
+        }
+        return new TutorialAreaSettings
+        {
+            Type = type,
             X = json.X,
             Y = json.Y,
             Width = json.Width,
@@ -236,20 +250,8 @@ public sealed class TutorialSettingsDict
             IsActive = json.Active,
             MaskSpritePath = json.Mask ?? "",
             SpecCoords = json.SpecCoords,
+            Arrow = arrow,
         };
-        var arrow = json.Arrow;
-        if (arrow != null && !arrow.IsEmpty)
-        {
-            area.Arrow = new TutorialArrowSettings
-            {
-                // An arrow must name its kind: there is no default.
-                Type = ParseName<ArrowType>(arrow.Type),
-                Direction = ParseOr(arrow.Direction, ArrowDirection.Down),
-                OffsetX = arrow.OffsetX,
-                OffsetY = arrow.OffsetY,
-            };
-        }
-        return area;
     }
 
     private static TutorialCharacterSettings BuildCharacter(TutorialCharacterJson json) => new()

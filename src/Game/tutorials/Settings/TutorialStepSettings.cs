@@ -5,9 +5,9 @@ public sealed class TutorialStepSettings
 {
     public const string DefaultEmotion = "default";
 
-    public int HeadId { get; set; }
+    public int HeadId { get; init; }
 
-    public TutorialBubbleSettings Bubble { get; set; } = new();
+    public TutorialBubbleSettings Bubble { get; init; } = new();
 
-    public string Emotion { get; set; } = DefaultEmotion;
+    public string Emotion { get; init; } = DefaultEmotion;
 }
