@@ -234,12 +234,14 @@ public sealed class BoostersManagerTests
         var prestart = Games.Game.PrestartBoosters;
         prestart.ReadSettings(PrestartSettings);
         Games.Game.Levels.SetNumCompleted(completed);
+        Games.Game.Tutorial.Init();
+        Games.Game.Tutorial.Settings.Read(
+            """{"Tutorials":[{"Id":24,"Character":{"Type":"Sprite","Sprite":"guide"}},{"Id":10,"Character":{"Type":"Sprite","Sprite":"guide"}}]}""");
 
         prestart.TryShowTutorial(level);
 
-        var shown = MetaRig.Lines(LogLevel.Warning).Where(l => l.StartsWith("TutorialsManager:", StringComparison.Ordinal)).ToList();
-        if (tutorial == null) Assert.Empty(shown);
-        else Assert.Contains(tutorial, Assert.Single(shown));
+        var expected = tutorial == null ? 0 : (int)Enum.Parse<Games.Engines.Tutorials.TutorialId>(tutorial);
+        Assert.Equal(expected, Games.Game.Tutorial.Current);
     }
 
     [Fact]
