@@ -41,6 +41,7 @@ internal sealed class UiRig : IDisposable
     public UiRig()
     {
         _game = new GameTestSupport(FrameSeconds);
+        ClearPools();
         _game.Host.AddFrameService(Games.Game.Update);
         var main = new SceneObject("Main");
         var routines = main.AddComponent<ResRoutineHost>();
@@ -169,6 +170,17 @@ internal sealed class UiRig : IDisposable
         ShopPopup.OnChangeListeners.Clear();
         if (ShopPopup.Opened) ShopPopup.SetOpened(false);
         _game.Dispose();
+        ClearPools();
+    }
+
+    /// <summary>The interface's static pools hold objects of the scene they were made in; each test starts empty.</summary>
+    private static void ClearPools()
+    {
+        BlackScreen.Pool.Clear();
+        LoadingIconImage.Pool.Clear();
+        LoadingIconSprite.Pool.Clear();
+        WubButtonEffect.Pool.Clear();
+        WubButtonText.Pool.Clear();
     }
 
     private IResRequest CreateRequest(string url)

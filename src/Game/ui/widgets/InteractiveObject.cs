@@ -13,6 +13,10 @@ public class InteractiveObject : Component, IPointerEnterHandler, IPointerExitHa
 {
     private const int FirstPointer = 0;
 
+    // Whether the first finger's pointer is over the object as the event system last said, locked or not: an
+    // enter that came while input was locked is not sent again once it is unlocked.
+    private bool _pointerInside;
+
     /// <summary>Whether the tutorial overlay is fading, which lets a release off the object still click.</summary>
     internal static Func<bool> TutorialFading { get; set; } = DefaultTutorialFading;
 
@@ -62,17 +66,21 @@ public class InteractiveObject : Component, IPointerEnterHandler, IPointerExitHa
 
     internal void PointerEnter(int pointerId)
     {
+        if (pointerId == FirstPointer) _pointerInside = true;
         if (Accepts(pointerId)) SetMouseOver(true);
     }
 
     internal void PointerExit(int pointerId)
     {
+        if (pointerId == FirstPointer) _pointerInside = false;
         if (Accepts(pointerId)) SetMouseOver(false);
     }
 
     internal void PointerDown(int pointerId)
     {
-        if (Accepts(pointerId)) SetMouseDown(true);
+        if (!Accepts(pointerId)) return;
+        if (_pointerInside && !MouseOver) SetMouseOver(true);
+        SetMouseDown(true);
     }
 
     internal void PointerUp(int pointerId)
