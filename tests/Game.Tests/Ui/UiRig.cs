@@ -82,6 +82,8 @@ internal sealed class UiRig : IDisposable
                               "components": [{ "type": "Games.UI.Widgets.WubButton" }],
                               "children": [ { "name": "Image", "rect": {}, "components": [{ "type": "Image", "Sprite": "btn_n", "Material": "SpriteHighlight" }] } ] } ] }
             """);
+        // The canvas takes the screen's size in its first frame.
+        _game.Host.Step();
         Log.ClearKept();
     }
 
