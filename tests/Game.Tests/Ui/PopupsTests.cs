@@ -318,4 +318,43 @@ public sealed class PopupsTests
         screen.Kill();
         Assert.Same(screen, BlackScreen.Create());
     }
+
+    [Fact]
+    public void A_popup_without_a_head_animates_only_its_own_scale_and_shrinks_away_when_closed()
+    {
+        using var rig = Rig();
+        var popup = RecordingPopup.Open();
+        rig.Step();
+        Assert.Null(popup.Head);
+        Assert.InRange(popup.GameObject!.Transform.LocalScale.X, 0.7f, 0.99f);
+        rig.StepMs(250);
+
+        popup.Close(null);
+        rig.StepMs(50);
+        Assert.InRange(popup.GameObject.Transform.LocalScale.X, 0.85f, 1.05f);
+        Assert.Equal(1, Games.Game.Popups.CountOpened);
+        rig.StepMs(70);
+
+        Assert.Equal(0, Games.Game.Popups.CountOpened);
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.Equal(0.85f, popup.GameObject.Transform.LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void The_test_popup_closes_on_its_close_button_without_a_callback()
+    {
+        using var rig = Rig();
+        var popup = TestPopup.Open();
+        rig.StepMs(250);
+
+        popup.BtnClose!.PointerEnter(0);
+        popup.BtnClose.PointerDown(0);
+        popup.BtnClose.PointerUp(0);
+        rig.StepMs(150);
+
+        Assert.True(popup.Pooled);
+        Assert.Equal(0, Games.Game.Popups.CountOpened);
+        Assert.Equal(0, popup.BtnClose.OnClickListeners.Count);
+        Assert.Empty(UiRig.Errors);
+    }
 }

@@ -8,6 +8,9 @@ public sealed class TmpCounterEffect
 {
     public const float Duration = 0.3f;
 
+    // Counting redraws the text every frame; the texts of small numbers are made once.
+    private static readonly string?[] NumberTexts = new string?[1024];
+
     private readonly Action<float> _onProgress;
     private readonly Action _onComplete;
 
@@ -80,6 +83,12 @@ public sealed class TmpCounterEffect
 
     private void Show()
     {
-        if (Tmp != null) Tmp.Text = Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Tmp != null) Tmp.Text = TextOf(Count);
+    }
+
+    private static string TextOf(int n)
+    {
+        if (n < 0 || n >= NumberTexts.Length) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return NumberTexts[n] ??= n.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
