@@ -237,4 +237,57 @@ public sealed class ButtonsTests
         Games.Game.Music.SetEnabled(false);
         Assert.Equal("on_n", music.Image.Sprite!.Name);
     }
+
+    [Fact]
+    public void A_press_cut_off_by_an_input_lock_ends_without_a_click_and_the_button_looks_normal_again()
+    {
+        using var rig = new UiRig();
+        var button = Button(rig, out var events);
+        button.PointerEnter(0);
+        button.PointerDown(0);
+        Assert.Equal(WubButtonState.Pressed, button.State);
+
+        Games.Game.Mouse.Lock();
+        button.PointerUp(0);
+        Games.Game.Mouse.Unlock();
+        button.PointerUp(0);
+
+        Assert.Empty(events);
+        Assert.Equal(WubButtonState.Active, button.State);
+    }
+
+    [Theory]
+    [InlineData(Games.Engines.Localizations.Language.En, "btn_lang_en_n", "btn_lang_en_d")]
+    [InlineData(Games.Engines.Localizations.Language.Ru, "btn_lang_ru_n", "btn_lang_ru_d")]
+    public void The_language_button_shows_the_flag_of_its_language(Games.Engines.Localizations.Language language, string normal, string disabled)
+    {
+        using var rig = new UiRig();
+        UiRig.AddSprite(normal);
+        UiRig.AddSprite(disabled);
+        rig.AddTemplate("BtnLang", UiRig.ButtonTemplate.Replace("\"Games.UI.Widgets.WubButton\"", "\"Games.UI.Widgets.BtnLocalization\""));
+        var button = rig.Instantiate<BtnLocalization>("BtnLang");
+
+        button.SetLanguage(language);
+        Assert.Equal(normal, button.Image!.Sprite!.Name);
+        button.SetDisabled(true);
+
+        Assert.Equal(disabled, button.Image.Sprite!.Name);
+        Assert.Equal(language, button.Language);
+    }
+
+    [Fact]
+    public void An_on_off_button_missing_a_sprite_reports_it_and_keeps_its_look()
+    {
+        using var rig = new UiRig();
+        UiRig.AddSprite("on_n");
+        rig.AddTemplate("Half", UiRig.ButtonTemplate.Replace("\"Games.UI.Widgets.WubButton\"",
+            "\"Games.UI.Widgets.BtnOnOff\", \"OnTextureNormal\": \"on_n\""));
+        var button = rig.Instantiate<BtnOnOff>("Half");
+
+        button.SetIsOn(true);
+
+        Assert.Equal(new[] { "BtnOnOff Btn needs all four on and off sprites" }, UiRig.Errors);
+        Assert.Equal("btn_n", button.Image!.Sprite!.Name);
+        Assert.True(button.On);
+    }
 }

@@ -85,7 +85,12 @@ public class InteractiveObject : Component, IPointerEnterHandler, IPointerExitHa
 
     internal void PointerUp(int pointerId)
     {
-        if (!Accepts(pointerId)) return;
+        if (!Accepts(pointerId))
+        {
+            // A press that input locking cut off ends without a click, so the object does not stay pressed.
+            if (pointerId == FirstPointer && MouseDown) SetMouseDown(false);
+            return;
+        }
         var clicked = MouseDown && (MouseOver || TutorialFading());
         SetMouseDown(false);
         if (!clicked) return;
