@@ -249,4 +249,29 @@ public sealed class PanelsTests
         Assert.Same(renderer, shadow.Renderer);
         Assert.True(renderer.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_map_like_list_slides_away_while_a_real_popup_is_open_and_back_once_it_has_gone()
+    {
+        using var rig = new UiRig();
+        var (list, panel) = LeftList(rig, "MapPanels");
+        list.SetAutoHideByPopups(true);
+        list.Open();
+        rig.StepMs(300);
+
+        var popup = TestPopup.Open();
+        Assert.False(list.Appeared);
+        rig.StepMs(300);
+        Assert.False(list.GameObject!.ActiveSelf);
+        Assert.Equal(0, list.GameObject.Transform.GetSiblingIndex());
+
+        popup.Hide(null);
+        rig.StepMs(90);
+        Assert.False(list.Appeared);
+        rig.StepMs(30);
+        Assert.True(list.Appeared);
+        rig.StepMs(260);
+        Assert.Equal(panel.ShowedPosition.X, X(panel), 2);
+        Assert.True(panel.MouseListening);
+    }
 }

@@ -357,4 +357,24 @@ public sealed class PopupsTests
         Assert.Equal(0, popup.BtnClose.OnClickListeners.Count);
         Assert.Empty(UiRig.Errors);
     }
+
+    [Fact]
+    public void A_popup_closed_while_it_still_loads_closes_once_and_calls_back_once()
+    {
+        using var rig = new UiRig();
+        rig.AddSlowTemplate(RecordingPopup.PopupName, RecordingPopup.Template, 30);
+        var popup = RecordingPopup.Open();
+        rig.StepMs(100);
+        var calls = 0;
+
+        popup.Close(() => calls++);
+        rig.StepMs(400);
+
+        Assert.Equal(1, calls);
+        Assert.Null(popup.GameObject);
+        Assert.Equal(0, Games.Game.Popups.CountOpened);
+        Assert.Equal(1, Games.Game.Popups.Pool.CountOf(RecordingPopup.PopupName));
+        Assert.False(Games.Game.Mouse.Locked);
+        Assert.Empty(UiRig.Errors);
+    }
 }

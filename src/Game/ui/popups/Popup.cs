@@ -218,13 +218,14 @@ public abstract class Popup
         Game.Sounds.Play(PopupsSettings.DisappearSound);
         BlackScreen?.Hide(PopupsSettings.DisappearDuration, null);
         Tween ??= WubTween.Create(WubTweenGroup.Default);
-        Tween.Reset(_onDisappearComplete);
         if (GameObject == null)
         {
-            // Closed before it was built: nothing to shrink.
+            // Closed before it was built: nothing to shrink, it goes at the next update.
+            Tween.Reset();
             Tween.DoAfter(_onDisappearComplete, 0f);
             return;
         }
+        Tween.Reset(_onDisappearComplete);
         Tween.ScaleTo(GameObject.Transform, PopupsSettings.DisappearScale, PopupsSettings.DisappearDuration)
             .SetEase(PopupsSettings.DisappearEase);
     }
