@@ -6,8 +6,8 @@ using Games.Engines.Screens;
 namespace Games.UI;
 
 /// <summary>
-/// The UI root: the canvas, its camera and the parent of the panels and overlays, and the safe area the panels keep
-/// to. Popups and panels arrive with the interface.
+/// The UI root: the canvas, its camera, the parent under which panel lists, popups and black screens stand in
+/// sibling order, and the safe area the panels keep to.
 /// </summary>
 public sealed class InterfacesManager
 {
@@ -25,7 +25,7 @@ public sealed class InterfacesManager
     /// <summary>The UI camera.</summary>
     public Camera? Camera { get; private set; }
 
-    /// <summary>The UI parent of the panels and of overlays.</summary>
+    /// <summary>The parent of panel lists, popups and black screens.</summary>
     public Transform? PanelsTransform { get; private set; }
 
     /// <summary>Keeps the three and sets the canvas up in front of the camera, expanding to the screen.</summary>
@@ -42,4 +42,13 @@ public sealed class InterfacesManager
         if (scaler != null) scaler.ScreenMatchMode = ScreenMatchMode.Expand;
         camera.ClearFlags = CameraClearFlags.SolidColor;
     }
+
+    /// <summary>Makes the UI camera show <paramref name="pixels"/> reference pixels of height.</summary>
+    public void CameraStretchToHeight(float pixels)
+    {
+        if (Camera != null) Camera.OrthographicSize = pixels / 200f;
+    }
+
+    /// <summary>Makes the UI camera show <paramref name="pixels"/> reference pixels of width.</summary>
+    public void CameraStretchToWidth(float pixels) => CameraStretchToHeight(pixels / Screen.Width * Game.Height);
 }

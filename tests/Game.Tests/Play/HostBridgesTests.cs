@@ -136,10 +136,13 @@ public sealed class HostBridgesTests
         using var game = new GameTestSupport();
         var bridge = new PopupBridgeQuorbel();
         var openWhenCalledBack = -1;
+        var panels = Games.Game.Locations.Match3.Panels;
+        panels.Open(new SceneObject("Panels", rectTransform: true).Transform, 0);
+        Assert.True(panels.Appeared);
 
         bridge.OpenWinPopup(new Match3GameData(), 3, 1200, 40, () => openWhenCalledBack = Games.Game.Popups.CountOpened);
 
-        Assert.False(Games.Game.Locations.Match3.Panels.Shown);
+        Assert.False(panels.Appeared);
         Assert.Equal(40, LevelWinPopup.Current!.ExtraDiamonds);
         LevelWinPopup.Current.Close();
         Assert.Equal(0, openWhenCalledBack);

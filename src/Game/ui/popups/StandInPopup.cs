@@ -3,7 +3,7 @@ using Engine;
 namespace Games.UI.Popups;
 
 /// <summary>
-/// Base of the level popups until the popup framework is built: a popup counts as open from its opening to its
+/// Base of the level popups not yet built on the popup framework: a popup counts as open from its opening to its
 /// close, like a real one, but shows nothing; its buttons are operations that the interface (or a test) calls.
 /// </summary>
 public abstract class StandInPopup
