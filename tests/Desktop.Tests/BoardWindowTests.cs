@@ -47,7 +47,7 @@ public sealed class BoardWindowTests
     // Files are read on the thread pool: give them real time between frames.
     private static void StepUntil(EngineHost host, Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!condition() && DateTime.UtcNow < deadline)
         {
             host.Step(1f / 60f);

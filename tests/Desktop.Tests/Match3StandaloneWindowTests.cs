@@ -152,7 +152,7 @@ public sealed class Match3StandaloneWindowTests
     private static void StepUntil(EngineHost host, Func<bool> condition, string failure)
     {
         // Files are read on the thread pool: give them real time between frames.
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!condition() && DateTime.UtcNow < deadline)
         {
             host.Step(Frame);

@@ -25,7 +25,7 @@ public sealed class StartSceneTests
             host.StepFrames(5);
             // The catalogue arrives by file request from the data folder copied next to the tests; file reads
             // finish on the thread pool, so give them real time between frames.
-            var deadline = DateTime.UtcNow.AddSeconds(10);
+            var deadline = DateTime.UtcNow.AddSeconds(60);
             while (!main.CatalogueLoaded && DateTime.UtcNow < deadline)
             {
                 host.Step();

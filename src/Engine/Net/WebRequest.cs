@@ -26,6 +26,7 @@ public sealed class WebRequest : IDisposable
     private volatile bool _aborted;
     private long _received;
     private long _expected = -1;
+    private static int _fileReadsInFlight;
     private string? _text;
 
     private WebRequest(string method, string url, byte[]? body, string? contentType,
@@ -38,6 +39,12 @@ public sealed class WebRequest : IDisposable
         if (headers != null)
             foreach (var (k, v) in headers) SetRequestHeader(k, v);
     }
+
+    /// <summary>
+    /// Reads of local files still running on worker threads. Headless waits do not count frames against their
+    /// budget while one runs, so a busy machine cannot make a test give up on a file that is merely slow.
+    /// </summary>
+    public static int FileReadsInFlight => Volatile.Read(ref _fileReadsInFlight);
 
     /// <summary>Seconds a request may take when it sets no <see cref="Timeout"/> of its own.</summary>
     public static float DefaultTimeoutSeconds { get; set; } = 60f;
@@ -190,9 +197,11 @@ public sealed class WebRequest : IDisposable
     private async Task RunAsync(CancellationToken token, float timeoutSeconds)
     {
         Outcome outcome;
+        var isFile = TryGetFilePath(Url, out var path);
+        if (isFile) Interlocked.Increment(ref _fileReadsInFlight);
         try
         {
-            outcome = TryGetFilePath(Url, out var path)
+            outcome = isFile
                 ? await ReadFileAsync(path, token).ConfigureAwait(false)
                 : await SendHttpAsync(token).ConfigureAwait(false);
         }
@@ -218,6 +227,7 @@ public sealed class WebRequest : IDisposable
             Log.Exception(e);
             outcome = Failed(e.Message);
         }
+        if (isFile) Interlocked.Decrement(ref _fileReadsInFlight);
         MainThread.Post(() => Complete(outcome));
     }
 

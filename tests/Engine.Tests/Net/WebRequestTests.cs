@@ -247,4 +247,26 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Contains("Unsupported URL", request.Error);
     }
+    [Fact]
+    public void A_headless_wait_does_not_spend_its_frame_budget_while_a_file_is_still_being_read()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // A named pipe reads like a file that takes as long as its writer wants: here 300 ms of real time.
+        var path = Path.Combine(_folder, "slow.pipe");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+        var host = HeadlessHost.Create();
+        var request = WebRequest.Get(path).Send();
+        var writer = Task.Run(() =>
+        {
+            Thread.Sleep(300);
+            File.WriteAllText(path, "late");
+        });
+
+        var done = host.StepUntil(() => request.IsDone, maxFrames: 3);
+        writer.Wait();
+
+        Assert.True(done);
+        Assert.Equal("late", request.Text);
+        Assert.Equal(0, WebRequest.FileReadsInFlight);
+    }
 }

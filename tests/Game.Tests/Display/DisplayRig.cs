@@ -155,8 +155,7 @@ internal sealed class DisplayRig : IDisposable
 
     private void StepUntil(Func<bool> condition)
     {
-        for (var i = 0; i < 200000 && !condition(); i++) Host.Step();
-        Assert.True(condition(), "the resources did not load");
+        Assert.True(Host.StepUntil(condition, 200000), "the resources did not load");
     }
 }
 

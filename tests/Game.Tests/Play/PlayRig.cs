@@ -134,6 +134,22 @@ internal sealed class PlayRig : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps until files read on the thread pool are in. A frame budget is no bound for those on a busy machine, so
+    /// the wait is bounded by wall-clock time and gives the reads real time between frames.
+    /// </summary>
+    public bool WaitForFiles(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!condition())
+        {
+            if (DateTime.UtcNow >= deadline) return false;
+            Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     /// <summary>Steps until no sequence of the logic runs and the board's effects have ended.</summary>
     public bool StepUntilCalm(int maxFrames = 20000) =>
         StepUntil(() => !Game.Logic.Running && !Game.Logic.EffectsPlaying, maxFrames);
@@ -212,12 +228,12 @@ internal sealed class PlayRig : IDisposable
         Res.Init(RepoPaths.Data + "/", false, "0", routines);
         var done = false;
         Res.Assets.LoadSettings("resources_common", () => done = true);
-        StepUntil(() => done, 200000);
+        Assert.True(WaitForFiles(() => done), "the catalogue did not load");
         var loader = ResLoader.Create();
         loader.Add(Resources);
         var loaded = false;
         loader.Load(() => loaded = true);
-        StepUntil(() => loaded, 200000);
+        Assert.True(WaitForFiles(() => loaded), "the board's resources did not load");
         loader.Kill();
         routines.SceneObject.Destroy();
     }

@@ -13,7 +13,7 @@ public sealed class FirstLoaderTests
     private static void BootUntilStarted(GameTestSupport game, Main main)
     {
         // Files arrive from the thread pool; give them real time between frames, bounded.
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!main.Started && DateTime.UtcNow < deadline)
         {
             game.Step();

@@ -60,8 +60,7 @@ internal sealed class ResRig : IDisposable
     /// <summary>Steps until the condition holds; real file requests finish on worker threads, so this may spin a while.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 20000)
     {
-        for (var i = 0; i < maxFrames && !condition(); i++) Host.Step();
-        Assert.True(condition(), "the condition did not hold within " + maxFrames + " frames");
+        Assert.True(Host.StepUntil(condition, maxFrames), "the condition did not hold within " + maxFrames + " frames");
     }
 
     public string WriteFile(string relativePath, string text)
