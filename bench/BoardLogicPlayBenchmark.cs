@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Headless;
 using Games.Engines.Resources;
-using Match3.Scripts.Bridge.Interfaces;
+using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
 using Match3.Scripts.Logic;
@@ -36,8 +36,8 @@ public class BoardLogicPlayBenchmark
         BoardScene.CreateCamera();
         var view = BoardScene.CreateBoardView();
         view.Random = new UniformRandom(3);
-        var bridge = new Bridge();
-        view.UIBridge = bridge;
+        var bridge = new Match3BridgeDummy();
+        view.UIBridge = bridge.UIBridge;
         _logic = new FieldLogic(9, 9, view, bridge, new Match3GameData(), ResTexts.Instance);
         _logic.Field.Random = new UniformRandom(3);
         _level = Match3LevelData.Create(ResTexts.Instance, "level_2");
@@ -84,15 +84,4 @@ public class BoardLogicPlayBenchmark
         return false;
     }
 
-    private sealed class Bridge : IMatch3Bridge, IUIBridge
-    {
-        public IUIBridge UIBridge => this;
-        public void UnlockMouse() { }
-        public void SetTasks(List<Task> tasks) { }
-        public void AddScores(int scores, bool withEffect) { }
-        public void SetScores(int scores) { }
-        public void AddSteps(int steps, bool withEffect, bool isLastBlast) { }
-        public void UpdateTaskPanel(Task task) { }
-        public System.Numerics.Vector3 GetTaskPanelPosition(Task task) => System.Numerics.Vector3.Zero;
-    }
 }

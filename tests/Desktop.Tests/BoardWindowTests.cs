@@ -3,7 +3,7 @@ using Engine;
 using Engine.RaylibBackend;
 using Engine.Rendering;
 using Games.Engines.Resources;
-using Match3.Scripts.Bridge.Interfaces;
+using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;
@@ -64,17 +64,6 @@ public sealed class BoardWindowTests
 
     private static bool Saturated((byte R, byte G, byte B, byte A) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 90;
 
-    private sealed class Bridge : IMatch3Bridge, IUIBridge
-    {
-        public IUIBridge UIBridge => this;
-        public void UnlockMouse() { }
-        public void SetTasks(List<Task> tasks) { }
-        public void AddScores(int scores, bool withEffect) { }
-        public void SetScores(int scores) { }
-        public void AddSteps(int steps, bool withEffect, bool isLastBlast) { }
-        public void UpdateTaskPanel(Task task) { }
-        public Vector3 GetTaskPanelPosition(Task task) => Vector3.Zero;
-    }
 
     private static void StepUntilRest(EngineHost host, FieldLogic logic)
     {
@@ -97,8 +86,8 @@ public sealed class BoardWindowTests
         var camera = BoardScene.CreateCamera();
         var view = BoardScene.CreateBoardView();
         view.Random = new UniformRandom(5);
-        var bridge = new Bridge();
-        view.UIBridge = bridge;
+        var bridge = new Match3BridgeDummy();
+        view.UIBridge = bridge.UIBridge;
         var logic = new FieldLogic(9, 9, view, bridge, new Match3GameData(), ResTexts.Instance);
         logic.Field.Random = new UniformRandom(5);
         var field = logic.Field;

@@ -19,7 +19,13 @@ public sealed class LocationsManager
 
     public Location? Current => _current;
 
+    /// <summary>The match-3 location, created on first use.</summary>
+    public Match3Location Match3 => (Match3Location)FindOrCreate(LocationId.Match3);
+
     public void Init(Transform transform) => Transform = transform;
+
+    /// <summary>Whether the location of the id exists already.</summary>
+    public bool IsCreated(LocationId id) => _locations.ContainsKey(id);
 
     /// <summary>The location of the id, created on first use.</summary>
     public Location FindOrCreate(LocationId id)
@@ -28,7 +34,8 @@ public sealed class LocationsManager
         location = id switch
         {
             LocationId.LoadScreen => new LoadScreen(),
-            LocationId.IntroCartoon or LocationId.Match3 or LocationId.Map => new Location(id),
+            LocationId.Match3 => new Match3Location(),
+            LocationId.IntroCartoon or LocationId.Map => new Location(id),
             _ => throw new ArgumentOutOfRangeException(nameof(id), "Unknown LocationId " + id),
         };
         _locations.Add(id, location);

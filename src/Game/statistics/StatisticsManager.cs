@@ -1,4 +1,6 @@
 using Engine;
+using Match3BoosterType = Match3.Scripts.Logic.Boosters.Match3BoosterType;
+using PrematchBooster = Match3.Scripts.Data.PrematchBooster;
 using Games.Engines.Statistics.Match3;
 
 namespace Games.Engines.Statistics;
@@ -28,6 +30,10 @@ public sealed class StatisticsManager
     public void TrackOnLoadGameStates(bool isNewUser) => NotSent(isNewUser ? "Install" : "LoadGameStates");
 
     public void ClearUser() => NotSent("ClearUser");
+
+    public void TrackUsingBooster(Match3BoosterType type) => NotSent("UsingBooster " + type);
+
+    public void TrackUsingPrestartBoosters(PrematchBooster boosters) => NotSent("UsingPrestartBoosters " + boosters);
 
     private static void NotSent(string eventName) => Log.Info(NotSentPrefix + eventName);
 }

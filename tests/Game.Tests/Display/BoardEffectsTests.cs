@@ -1,5 +1,5 @@
 using System.Numerics;
-using Match3.Scripts.Bridge.Interfaces;
+using Match3.Scripts.Bridge;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Display.Views;
 using Match3.Scripts.Display.Views.Std;
@@ -12,27 +12,19 @@ namespace Game.Tests.Display;
 [Collection("Game")]
 public sealed class BoardEffectsTests
 {
-    private sealed class RecordingBridge : IUIBridge
+    private sealed class RecordingBridge : UIBridgeEditor
     {
         public List<string> Calls { get; } = new();
 
-        public void AddScores(int scores, bool withEffect) => Calls.Add($"AddScores({scores}, {withEffect})");
+        public override void AddScores(int scores, bool withEffect) => Calls.Add($"AddScores({scores}, {withEffect})");
 
-        public void SetScores(int scores) => Calls.Add($"SetScores({scores})");
+        public override void SetScores(int scores) => Calls.Add($"SetScores({scores})");
 
-        public void AddSteps(int steps, bool withEffect, bool isLastBlast) => Calls.Add($"AddSteps({steps}, {withEffect}, {isLastBlast})");
+        public override void AddSteps(int steps, bool withEffect, bool isLastBlast) => Calls.Add($"AddSteps({steps}, {withEffect}, {isLastBlast})");
 
-        public void UpdateTaskPanel(Task task) => Calls.Add("UpdateTaskPanel");
+        public override void UpdateTaskPanel(Task task) => Calls.Add("UpdateTaskPanel");
 
-        public Vector3 GetTaskPanelPosition(Task task) => new(1, 2, 3);
-
-        public void UnlockMouse()
-        {
-        }
-
-        public void SetTasks(List<Task> tasks)
-        {
-        }
+        public override Vector3 GetTaskPanelPosition(Task task) => new(1, 2, 3);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Engine.Headless;
 using Game.Tests.Resources.Support;
 using Game.Tests.Support;
 using Games.Engines.Resources;
-using Match3.Scripts.Assistants;
+using Match3.Scripts.Assistants.Sound;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;

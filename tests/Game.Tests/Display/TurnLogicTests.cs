@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Tests.Support;
-using Match3.Scripts.Bridge.Interfaces;
+using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Logic;
@@ -15,23 +15,16 @@ namespace Game.Tests.Display;
 [Collection("Game")]
 public sealed class TurnLogicTests
 {
-    private sealed class Bridge : IMatch3Bridge, IUIBridge
+    private sealed class Bridge : UIBridgeEditor
     {
-        public IUIBridge UIBridge => this;
         public int Steps;
-        public void UnlockMouse() { }
-        public void SetTasks(List<Task> tasks) { }
-        public void AddScores(int scores, bool withEffect) { }
-        public void SetScores(int scores) { }
-        public void AddSteps(int steps, bool withEffect, bool isLastBlast) => Steps += steps;
-        public void UpdateTaskPanel(Task task) { }
-        public Vector3 GetTaskPanelPosition(Task task) => Vector3.Zero;
+        public override void AddSteps(int steps, bool withEffect, bool isLastBlast) => Steps += steps;
     }
 
     private static FieldLogic Logic(DisplayRig rig, int seed, out Bridge bridge)
     {
         bridge = new Bridge();
-        var logic = new FieldLogic(9, 9, rig.View, bridge, new Match3GameData(), TextFiles.FromData());
+        var logic = new FieldLogic(9, 9, rig.View, new Match3BridgeDummy(), new Match3GameData(), TextFiles.FromData());
         logic.Field.Random = new UniformRandom(seed);
         rig.View.UIBridge = bridge;
         return logic;

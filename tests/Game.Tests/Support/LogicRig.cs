@@ -1,6 +1,9 @@
+using System.Numerics;
 using Engine;
 using Engine.Headless;
+using Match3.Scripts.Bridge;
 using Match3.Scripts.Bridge.Interfaces;
+using Match3.Scripts.Bridge.PopupBridges;
 using Match3.Scripts.Data;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Boosters;
@@ -161,4 +164,29 @@ public sealed class LogicRig : IMatch3Bridge, IUIBridge
         Platform.PointerUp(position);
         Host.Step();
     }
+
+    // The rest of the bridge: the sequencer asks nothing more of it.
+    ITutorialBridge IMatch3Bridge.TutorialBridge { get; } = new TutorialBridgeDummy();
+    IPopupBridge IMatch3Bridge.PopupBridge { get; } = new PopupBridgeDummy();
+    IBoostersBridge IMatch3Bridge.BoostersBridge { get; } = new BoostersBridgeDummy();
+    IStatisticBridge IMatch3Bridge.StatisticBridge { get; } = new StatisticBridgeDummy();
+    Match3GameData IMatch3Bridge.CreateGameData() => new();
+    void IMatch3Bridge.DropLevelReward(Match3GameData gameData) { }
+    void IMatch3Bridge.OnLevelStart() { }
+    void IMatch3Bridge.OnLevelWon(Match3GameData gameData, int stars, int score, int extraDiamonds) { }
+    void IMatch3Bridge.OnLevelFinish(Match3GameData gameData) { }
+    bool IMatch3Bridge.IsPlayerCheater() => false;
+    string? IMatch3Bridge.GetMusicFile() => null;
+    void IUIBridge.BlockInterface() { }
+    void IUIBridge.UnblockInterface() { }
+    void IUIBridge.InitTasksPanel(Field field) { }
+    void IUIBridge.SetSteps(int steps) { }
+    Vector3 IUIBridge.GetTextStepsPosition() => Vector3.Zero;
+    void IUIBridge.InitMatch3SettingsPanel(Action onSettingsMusicClick, Action onSettingsExitClick) { }
+    void IUIBridge.SubscribeSpiderFreeze(Action onSpiderFreeze) { }
+    void IUIBridge.TryShowSpiderButton() { }
+    void IUIBridge.TryHideSpiderButton() { }
+    void IUIBridge.UpdateSpiderButton(int spiderFreezeCounter) { }
+    void IUIBridge.LockMouse() { }
+    bool IUIBridge.IsMouseLocked() => false;
 }

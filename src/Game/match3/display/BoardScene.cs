@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Rendering;
-using Match3.Scripts.Assistants;
+using Match3.Scripts.Assistants.Sound;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Cells;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Templates;
-using Match3.Scripts.Assistants;
+using Match3.Scripts.Assistants.Sound;
 using Match3.Scripts.Bridge.Interfaces;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Display.Views;

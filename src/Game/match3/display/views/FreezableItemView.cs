@@ -1,4 +1,4 @@
-using Match3.Scripts.Assistants;
+using Match3.Scripts.Assistants.IdleAnimations;
 
 namespace Match3.Scripts.Display.Views;
 

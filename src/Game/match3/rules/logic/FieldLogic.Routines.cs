@@ -77,6 +77,13 @@ public sealed partial class FieldLogic
             Current = null;
         }
 
+        /// <summary>Rewinds the routine and hands itself out again: the sequencer reuses one instance per kind.</summary>
+        public virtual IEnumerator Restart()
+        {
+            Reset();
+            return this;
+        }
+
         /// <summary>Waits for the next frame and then resumes at the same step.</summary>
         protected bool NextFrame()
         {
@@ -225,11 +232,10 @@ public sealed partial class FieldLogic
         {
         }
 
-        public IEnumerator Restart()
+        public override IEnumerator Restart()
         {
-            Reset();
             _dropping = true;
-            return this;
+            return base.Restart();
         }
 
         public override bool MoveNext()
@@ -290,12 +296,6 @@ public sealed partial class FieldLogic
         {
         }
 
-        public IEnumerator Restart()
-        {
-            Reset();
-            return this;
-        }
-
         public override bool MoveNext()
         {
             while (true)
@@ -349,12 +349,6 @@ public sealed partial class FieldLogic
         {
         }
 
-        public IEnumerator Restart()
-        {
-            Reset();
-            return this;
-        }
-
         public override bool MoveNext()
         {
             switch (Step)
@@ -379,12 +373,6 @@ public sealed partial class FieldLogic
         public LastBlastRoutine(FieldLogic logic)
             : base(logic)
         {
-        }
-
-        public IEnumerator Restart()
-        {
-            Reset();
-            return this;
         }
 
         public override bool MoveNext()
@@ -466,12 +454,6 @@ public sealed partial class FieldLogic
         {
         }
 
-        public IEnumerator Restart()
-        {
-            Reset();
-            return this;
-        }
-
         public override bool MoveNext()
         {
             switch (Step)
@@ -529,12 +511,6 @@ public sealed partial class FieldLogic
         public AfterLiftMoveRoutine(FieldLogic logic)
             : base(logic)
         {
-        }
-
-        public IEnumerator Restart()
-        {
-            Reset();
-            return this;
         }
 
         public override bool MoveNext()

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Match3.Scripts.Assistants;
+using Match3.Scripts.Assistants.Hints;
+using Match3.Scripts.Assistants.PointerEventAnimations;
 using Match3.Scripts.Utils.Anims;
 
 namespace Match3.Scripts.Display.Views.Std;

@@ -1,7 +1,39 @@
+using Match3.Scripts.Data;
+
 namespace Match3.Scripts.Bridge.Interfaces;
 
-/// <summary>The match-3 game's only way to its host. The turn sequencer uses its interface bridge.</summary>
+/// <summary>
+/// The match-3 game's only way to its host: the game data of a level, the level's start, win and finish, the
+/// developer flag, and the five sub-bridges for tutorials, popups, the in-level panels, boosters and statistics.
+/// </summary>
 public interface IMatch3Bridge
 {
+    ITutorialBridge TutorialBridge { get; }
+
+    IPopupBridge PopupBridge { get; }
+
     IUIBridge UIBridge { get; }
+
+    IBoostersBridge BoostersBridge { get; }
+
+    IStatisticBridge StatisticBridge { get; }
+
+    /// <summary>A new game data record for the level the host wants played.</summary>
+    Match3GameData CreateGameData();
+
+    /// <summary>Called when a won level is left.</summary>
+    void DropLevelReward(Match3GameData gameData);
+
+    /// <summary>The board of the level is built.</summary>
+    void OnLevelStart();
+
+    void OnLevelWon(Match3GameData gameData, int stars, int score, int extraDiamonds);
+
+    /// <summary>The level is over and its game has stopped; <see cref="Match3GameData.FinishType"/> tells how.</summary>
+    void OnLevelFinish(Match3GameData gameData);
+
+    /// <summary>Whether the developer features of the game are wired.</summary>
+    bool IsPlayerCheater();
+
+    string? GetMusicFile();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Match3.Scripts.Logic;
 using Task = Match3.Scripts.Logic.Tasks.Task;
 
 namespace Match3.Scripts.Bridge.Interfaces;
@@ -6,23 +7,47 @@ namespace Match3.Scripts.Bridge.Interfaces;
 /// <summary>The match-3 game's requests to the in-level panels and the input lock.</summary>
 public interface IUIBridge
 {
-    /// <summary>Gives back one count of the input lock.</summary>
-    void UnlockMouse();
+    void BlockInterface();
+
+    void UnblockInterface();
+
+    /// <summary>The board of a level is built: the tasks panel takes its tasks and moves.</summary>
+    void InitTasksPanel(Field field);
 
     /// <summary>Shows these tasks on the in-level tasks panel.</summary>
     void SetTasks(List<Task> tasks);
 
-    /// <summary>Adds to the shown score.</summary>
     void AddScores(int scores, bool withEffect);
 
     void SetScores(int scores);
 
-    /// <summary>Moves taken (−1) or added; <paramref name="isLastBlast"/> while the final bonus blast runs.</summary>
     void AddSteps(int steps, bool withEffect, bool isLastBlast);
 
-    /// <summary>Redraws the task's entry on the tasks panel.</summary>
+    void SetSteps(int steps);
+
     void UpdateTaskPanel(Task task);
+
+    Vector3 GetTextStepsPosition();
 
     /// <summary>The world position of the task's icon on the tasks panel.</summary>
     Vector3 GetTaskPanelPosition(Task task);
+
+    void InitMatch3SettingsPanel(Action onSettingsMusicClick, Action onSettingsExitClick);
+
+    void SubscribeSpiderFreeze(Action onSpiderFreeze);
+
+    void TryShowSpiderButton();
+
+    void TryHideSpiderButton();
+
+    void UpdateSpiderButton(int spiderFreezeCounter);
+
+    /// <summary>Takes this bridge's one count of the input lock, unless it holds it already.</summary>
+    void LockMouse();
+
+    /// <summary>Gives back this bridge's count of the input lock, when it holds one.</summary>
+    void UnlockMouse();
+
+    /// <summary>Whether anybody holds the input lock.</summary>
+    bool IsMouseLocked();
 }

@@ -1,4 +1,4 @@
-namespace Match3.Scripts.Assistants;
+namespace Match3.Scripts.Assistants.PointerEventAnimations;
 
 /// <summary>An item view that reacts while the pointer hovers over its cell.</summary>
 public interface IHoverAnimatedView

@@ -1,4 +1,4 @@
-namespace Match3.Scripts.Assistants;
+namespace Match3.Scripts.Assistants.Hints;
 
 /// <summary>An item view that plays its own hint.</summary>
 public interface IHintAnimated

@@ -1,4 +1,4 @@
-namespace Match3.Scripts.Assistants;
+namespace Match3.Scripts.Assistants.IdleAnimations;
 
 /// <summary>An item view that the idle animations can pick.</summary>
 public interface IIdleAnimatedView

@@ -1,4 +1,4 @@
-namespace Match3.Scripts.Assistants;
+namespace Match3.Scripts.Assistants.IdleAnimations;
 
 public enum IdleAnimatedType
 {

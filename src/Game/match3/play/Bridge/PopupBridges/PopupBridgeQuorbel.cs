@@ -1,0 +1,65 @@
+using Games.UI.Popups;
+using Match3.Scripts.Bridge.Interfaces;
+using Match3.Scripts.Data;
+using Match3.Scripts.Logic.Rules;
+
+namespace Match3.Scripts.Bridge.PopupBridges;
+
+/// <summary>The host's level popups: win, the two lose popups and exit, and whether anything covers the board.</summary>
+public sealed class PopupBridgeQuorbel : IPopupBridge
+{
+    public const string ErrorUnknownLosingType = "Cant open lose level popup. Unknown losing type {0}";
+
+    private readonly Action _goBackToGame;
+
+    public PopupBridgeQuorbel() => _goBackToGame = GoBackToGame;
+
+    /// <summary>The data of the lose popup opened last.</summary>
+    public LosePopupData? LosePopupData { get; private set; }
+
+    public void OpenOptionsPopup(Action? onResume)
+    {
+    }
+
+    /// <summary>The level's panels go away, then the win popup shows the extra diamonds; the stars and score are not shown.</summary>
+    public void OpenWinPopup(Match3GameData gameData, int countStars, int countScores, int extraCount, Action? onResume)
+    {
+        Games.Game.Locations.Match3.Panels.Close();
+        LevelWinPopup.Open(extraCount, onResume);
+    }
+
+    public void OpenLosePopup(LosePopupData losePopupData)
+    {
+        LosePopupData = losePopupData;
+        switch (losePopupData.LosingType)
+        {
+            case LosingType.NoSteps:
+                LevelLosePopup.Open(losePopupData, _goBackToGame);
+                break;
+            case LosingType.NoAvailableTurns:
+                LevelLoseNoSwapPopup.Open(losePopupData);
+                break;
+            default:
+                throw new InvalidOperationException(string.Format(ErrorUnknownLosingType, losePopupData.LosingType));
+        }
+    }
+
+    public void OpenExitGamePopup(Match3GameData gameData, Action? onContinue, Action? onExit) =>
+        LevelExitPopup.Open(gameData.LevelNumber, gameData.Tasks, onContinue, onExit);
+
+    public bool HasOpenPopups() => Games.Game.Popups.CountOpened > 0 || Games.Game.Locations.Match3.Panels.Options.Opened;
+
+    /// <summary>The moves the lose popup sold: the level goes on with them.</summary>
+    private void GoBackToGame()
+    {
+        var data = LosePopupData;
+        if (data == null) return;
+        var count = Games.Game.Levels.Settings.BuyMoves.Count;
+        var recover = new LoseRecoverData
+        {
+            AdditionalSteps = count,
+            PetardSteps = data.LosingType == LosingType.PetardExploded ? count : 0,
+        };
+        data.OnBackToGame(recover);
+    }
+}

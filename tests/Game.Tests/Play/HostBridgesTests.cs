@@ -1,0 +1,290 @@
+using Engine;
+using Game.Tests.Registry;
+using Game.Tests.Support;
+using Games.Locations;
+using Games.UI.Popups;
+using Match3.Scripts.Bridge;
+using Match3.Scripts.Bridge.PopupBridges;
+using Match3.Scripts.Data;
+using Match3.Scripts.Logic.Boosters;
+using Match3.Scripts.Logic.Rules;
+using Task = Match3.Scripts.Logic.Tasks.Task;
+
+namespace Game.Tests.Play;
+
+[Collection("Game")]
+public sealed class HostBridgesTests
+{
+    [Theory]
+    [InlineData("L", 1)]
+    [InlineData("LL", 1)]
+    [InlineData("LU", 0)]
+    [InlineData("LLU", 0)]
+    [InlineData("U", 0)]
+    [InlineData("UUL", 1)]
+    [InlineData("LULUU", 0)]
+    public void The_ui_bridge_holds_at_most_one_count_of_the_input_lock(string calls, int expectedLocks)
+    {
+        using var game = new GameTestSupport();
+        var bridge = new UIBridgeQuorbel();
+
+        foreach (var call in calls)
+        {
+            if (call == 'L') bridge.LockMouse();
+            else bridge.UnlockMouse();
+            Assert.InRange(Games.Game.Mouse.LocksCount, 0, 1);
+        }
+
+        Assert.Equal(expectedLocks, Games.Game.Mouse.LocksCount);
+        Assert.Equal(expectedLocks == 1, bridge.MouseLocked);
+    }
+
+    [Fact]
+    public void The_ui_bridge_reports_a_lock_held_by_anybody()
+    {
+        using var game = new GameTestSupport();
+        var bridge = new UIBridgeQuorbel();
+
+        Games.Game.Mouse.Lock();
+
+        Assert.True(bridge.IsMouseLocked());
+        Assert.False(bridge.MouseLocked);
+        bridge.UnlockMouse();
+        Assert.Equal(1, Games.Game.Mouse.LocksCount);
+    }
+
+    [Fact]
+    public void The_ui_bridge_draws_the_moves_on_the_locations_tasks_panel()
+    {
+        using var game = new GameTestSupport();
+        var rig = new LogicRig();
+        rig.Construct(LevelWith(steps: 12));
+        var bridge = new UIBridgeQuorbel();
+
+        bridge.InitTasksPanel(rig.Field);
+        var panel = Games.Game.Locations.Match3.Panels.Tasks;
+        Assert.Same(panel, bridge.TasksPanel);
+        Assert.Equal(12, panel.StepsShown);
+        Assert.Equal(rig.Field.Tasks.AllTasks.Count, panel.Tasks.Count);
+
+        rig.Field.Steps.Dec();
+        bridge.AddSteps(-1, true, false);
+        Assert.Equal(11, panel.StepsShown);
+        Assert.True(panel.StepsAnimated);
+
+        bridge.SetSteps(11);
+        Assert.False(panel.StepsAnimated);
+    }
+
+    [Fact]
+    public void A_lost_level_without_moves_opens_the_lose_popup_and_bought_moves_resume_with_the_settings_count()
+    {
+        using var game = new GameTestSupport();
+        Games.Game.Levels.Settings.BuyMoves.Count = 5;
+        var bridge = new PopupBridgeQuorbel();
+        LoseRecoverData? recovered = null;
+        var data = NewLoseData(LosingType.NoSteps, r => recovered = r);
+
+        bridge.OpenLosePopup(data);
+
+        Assert.Same(data, bridge.LosePopupData);
+        Assert.Same(data, LevelLosePopup.Current!.Data);
+        Assert.True(bridge.HasOpenPopups());
+        LevelLosePopup.Current.BuyMoves();
+        Assert.NotNull(recovered);
+        Assert.Equal(5, recovered!.AdditionalSteps);
+        Assert.Equal(0, recovered.PetardSteps);
+        Assert.False(bridge.HasOpenPopups());
+    }
+
+    [Fact]
+    public void A_board_without_moves_opens_the_lose_popup_that_only_gives_up()
+    {
+        using var game = new GameTestSupport();
+        var bridge = new PopupBridgeQuorbel();
+        var agreed = 0;
+        var data = new LosePopupData(new Match3GameData(), LosingType.NoAvailableTurns, new List<Task>(), _ => { }, () => { }, () => agreed++);
+
+        bridge.OpenLosePopup(data);
+        LevelLoseNoSwapPopup.Current!.GiveUp();
+
+        Assert.Same(data, LevelLoseNoSwapPopup.Current.Data);
+        Assert.Equal(1, agreed);
+        Assert.Equal(0, Games.Game.Popups.CountOpened);
+    }
+
+    [Theory]
+    [InlineData(LosingType.None)]
+    [InlineData(LosingType.PetardExploded)]
+    [InlineData(LosingType.NotEnoughHearts)]
+    [InlineData(LosingType.NoBalloons)]
+    [InlineData(LosingType.BalloonBoom)]
+    public void A_losing_type_without_a_popup_is_an_error(LosingType type)
+    {
+        using var game = new GameTestSupport();
+        var bridge = new PopupBridgeQuorbel();
+
+        var error = Assert.Throws<InvalidOperationException>(() => bridge.OpenLosePopup(NewLoseData(type, _ => { })));
+
+        Assert.Equal("Cant open lose level popup. Unknown losing type " + type, error.Message);
+        Assert.Equal(0, Games.Game.Popups.CountOpened);
+    }
+
+    [Fact]
+    public void The_win_popup_closes_the_level_panels_and_calls_back_after_it_has_gone()
+    {
+        using var game = new GameTestSupport();
+        var bridge = new PopupBridgeQuorbel();
+        var openWhenCalledBack = -1;
+
+        bridge.OpenWinPopup(new Match3GameData(), 3, 1200, 40, () => openWhenCalledBack = Games.Game.Popups.CountOpened);
+
+        Assert.False(Games.Game.Locations.Match3.Panels.Shown);
+        Assert.Equal(40, LevelWinPopup.Current!.ExtraDiamonds);
+        LevelWinPopup.Current.Close();
+        Assert.Equal(0, openWhenCalledBack);
+    }
+
+    [Fact]
+    public void The_exit_popup_shows_the_level_and_its_tasks_and_its_buttons_call_back()
+    {
+        using var game = new GameTestSupport();
+        var bridge = new PopupBridgeQuorbel();
+        var tasks = new List<Task>();
+        var calls = new List<string>();
+        var data = new Match3GameData { LevelNumber = 7, Tasks = tasks };
+
+        bridge.OpenExitGamePopup(data, () => calls.Add("continue"), () => calls.Add("exit"));
+        var popup = LevelExitPopup.Current!;
+        popup.Continue();
+        popup.Exit();
+
+        Assert.Equal(7, popup.LevelNumber);
+        Assert.Same(tasks, popup.Tasks);
+        Assert.Equal(new[] { "continue" }, calls);
+    }
+
+    [Fact]
+    public void The_options_menu_alone_counts_as_covering_the_board()
+    {
+        using var game = new GameTestSupport();
+        var bridge = new PopupBridgeQuorbel();
+        var options = Games.Game.Locations.Match3.Panels.Options;
+
+        Assert.False(bridge.HasOpenPopups());
+        options.Open();
+        Assert.True(bridge.HasOpenPopups());
+        options.Close();
+        Assert.False(bridge.HasOpenPopups());
+    }
+
+    [Fact]
+    public void A_level_without_a_start_tutorial_reports_completion_before_the_start_answers()
+    {
+        using var game = new GameTestSupport();
+        var bridge = new TutorialBridgeQuorbel();
+        var completions = 0;
+        bridge.OnTutorialsComplete += () => completions++;
+
+        var started = bridge.OnLevelStart("level_1");
+
+        Assert.False(started);
+        Assert.Equal(1, completions);
+        Assert.Equal(0, Games.Game.Tutorial.OnCompleteListeners.Count);
+    }
+
+    [Fact]
+    public void The_location_bridge_hands_over_the_chosen_level_and_gives_coins_only_before_its_first_win()
+    {
+        using var game = new GameTestSupport();
+        Games.Game.Levels.Texts = TextFiles.FromData();
+        var location = Games.Game.Locations.Match3;
+        location.Data.LevelNumber = 2;
+        location.Data.PrestartBoosters = PrematchBooster.Bomb | PrematchBooster.Sun;
+        var bridge = new SceneObject("Match3").AddComponent<Match3BridgeLocation>();
+
+        var first = bridge.CreateGameData();
+        bridge.OnLevelWon(first, 3, 5000, 10);
+        var second = bridge.CreateGameData();
+
+        Assert.False(first.FromEditor);
+        Assert.Equal(2, first.LevelNumber);
+        Assert.Equal("level_2", first.Match3Level!.Name);
+        Assert.Equal(PrematchBooster.Bomb | PrematchBooster.Sun, first.PrematchBoosters);
+        Assert.Same(location.CoinsSettings, first.CoinsSettings);
+        Assert.Equal("level_task_icon_diamonds", first.CoinsSettings!.CoinIconBig);
+        Assert.Equal(2, second.NumLevelsCompleted);
+        Assert.Null(second.CoinsSettings);
+        Assert.Same(first.Match3Level, second.Match3Level);
+    }
+
+    [Theory]
+    [InlineData(LevelFinishResult.REPLAY, LocationId.Match3)]
+    [InlineData(LevelFinishResult.WIN, LocationId.Map)]
+    [InlineData(LevelFinishResult.LOSE, LocationId.Map)]
+    [InlineData(LevelFinishResult.QUIT, LocationId.Map)]
+    [InlineData(LevelFinishResult.QUIT_BEFORE_TURN, LocationId.Map)]
+    public void Only_a_replay_plays_the_level_again(LevelFinishResult finish, LocationId expected)
+    {
+        using var game = new GameTestSupport();
+        var bridge = new SceneObject("Match3").AddComponent<Match3BridgeLocation>();
+
+        bridge.OnLevelFinish(new Match3GameData { FinishType = finish });
+
+        Assert.Equal(expected, Games.Game.Locations.GetCurrentLocationId());
+        Assert.False(Games.Game.Mouse.Locked);
+    }
+
+    [Fact]
+    public void The_boosters_bridge_listens_to_the_locations_buttons_and_marks_the_chosen_one()
+    {
+        using var game = new GameTestSupport();
+        var rig = new LogicRig();
+        var bridge = new BoostersBridgeQuorbel();
+        var panel = Games.Game.Locations.Match3.Panels.Boosters;
+        var clicked = new List<Match3BoosterType>();
+        Action<Match3BoosterType> listener = clicked.Add;
+        var booster = rig.Field.Boosters.CreateBoosterByType(Match3BoosterType.RAKE);
+
+        bridge.AddClickBoosterListeners(listener);
+        panel.Click(Match3BoosterType.SUN);
+        bridge.SetSelectedBooster(booster);
+        Assert.Equal(Match3BoosterType.RAKE, panel.SelectedType);
+        Assert.True(panel.ShadowShown);
+        bridge.SetSelectedBooster(null);
+        bridge.RemoveClickBoosterListeners(listener);
+        panel.Click(Match3BoosterType.BOMB);
+
+        Assert.Equal(new[] { Match3BoosterType.SUN }, clicked);
+        Assert.Equal(Match3BoosterType.NONE, panel.SelectedType);
+        Assert.False(panel.ShadowShown);
+    }
+
+    [Fact]
+    public void The_boosters_bridge_takes_a_used_booster_from_the_players_stock_and_tells_the_statistics()
+    {
+        using var game = new GameTestSupport();
+        var bridge = new BoostersBridgeQuorbel();
+        var rig = new LogicRig();
+        var booster = rig.Field.Boosters.CreateBoosterByType(Match3BoosterType.SHOVEL);
+
+        bridge.UseBooster(booster);
+        bridge.UsePrematchBooster(PrematchBooster.Light);
+        bridge.TrackUsingPrestartBoosters(PrematchBooster.Light | PrematchBooster.Sun);
+
+        Assert.Equal(1, Games.Game.Boosters.GetNumUsed(Match3BoosterType.SHOVEL));
+        Assert.Equal(1, Games.Game.PrestartBoosters.GetNumUsed(PrematchBooster.Light));
+        var sent = GameTestSupport.LinesOf(LogLevel.Info).Where(l => l.StartsWith("Statistics not sent", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "Statistics not sent (backend not built): UsingBooster SHOVEL", "Statistics not sent (backend not built): UsingPrestartBoosters Light, Sun" }, sent);
+    }
+
+    private static LosePopupData NewLoseData(LosingType type, Action<LoseRecoverData> onBack) =>
+        new(new Match3GameData(), type, new List<Task>(), onBack, () => { }, () => { });
+
+    private static Match3LevelData LevelWith(int steps)
+    {
+        var level = Match3LevelData.Create(TextFiles.FromData(), "level_1");
+        level.Steps = steps;
+        return level;
+    }
+}
