@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
-using Match3.Scripts.Assistants;
+using Match3.Scripts.Assistants.PointerEventAnimations;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Utils.Anims;
 

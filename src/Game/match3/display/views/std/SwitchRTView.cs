@@ -1,5 +1,5 @@
 using Engine.Rendering;
-using Match3.Scripts.Assistants;
+using Match3.Scripts.Assistants.IdleAnimations;
 using Match3.Scripts.Utils.Anims;
 
 namespace Match3.Scripts.Display.Views.Std;

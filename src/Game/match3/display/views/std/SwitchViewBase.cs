@@ -1,5 +1,5 @@
 using Engine.Rendering;
-using Match3.Scripts.Assistants;
+using Match3.Scripts.Assistants.PointerEventAnimations;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Utils.Anims;
 using WubTweens.Utils.Easing;
