@@ -445,8 +445,8 @@ public sealed class Views : IKind
             petals.Add(Node(title, [Ps("fx_sparkle", light, 1f, 70f, (0.25f, 0.4f), (0.1f, 0.5f), (0.14f, 0.24f),
                 ("Loop", true), ("SimulationSpace", "World"), ("Shape", "Circle"), ("ShapeRadius", 0.06f), ("RotationSpeed", Range(-200f, 200f)),
                 ("ColorOverLifetimeStart", "#FFFFFF"), ("ColorOverLifetimeEnd", light + "00"))], [
-                Node("Halo", [Comp("SpriteRenderer", ("Sprite", Ref($"fx_glow_{hue.Key}")), ("Color", "#FFFFFFC0"))], scale: 0.45f),
-                Node("Leaf", [Comp("SpriteRenderer", ("Sprite", Ref($"sun_leaf_{hue.Key}")))], scale: 1.6f),
+                Node("Halo", [Comp("SpriteRenderer", ("Sprite", Ref($"fx_glow_{hue.Key}")), ("Color", "#FFFFFFC0"))], scale: 0.7f),
+                Node("Leaf", [Comp("SpriteRenderer", ("Sprite", Ref($"sun_leaf_{hue.Key}")))], scale: 2.4f),
             ], active: false));
         }
         Add(b, "m3_view_bomb_blow", Node("BombBlow", [Comp("BombBlowView")], blasts.Append(
