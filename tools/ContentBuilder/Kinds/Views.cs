@@ -311,7 +311,7 @@ public sealed class Views : IKind
         foreach (var (key, _) in Colours)
             Add(b, $"m3_view_chip_burst_{key}", Node("ChipBurst", [Comp("SimpleEffectView")], [
                 Node("Swf", [Comp("FrameClipPlayer", ("Clip", Ref($"chip_{key}_burst")), ("Playing", false))]),
-                Node("Sparks", [Particles($"chip_{key}_shard", "#FFFFFF", 0.12f, 90f, false, 0.28f, 2.2f)]),
+                Node("Sparks", [Particles($"chip_{key}_shard", "#FFFFFF", 0.12f, 90f, false, 0.28f, 2.2f, (0.14f, 0.26f))]),
             ]));
         Add(b, "m3_view_bonus_create", Node("BonusCreate", [Comp("SimpleEffectView", ("FadeDuration", 0.3f), ("ScaleFrom", 0.5f), ("ScaleTo", 1.6f))], [
             Node("Ring", [Comp("SpriteRenderer", ("Sprite", Ref("fx_ring")), ("Color", "#FFF6C8"))], scale: 0.5f),
@@ -324,7 +324,8 @@ public sealed class Views : IKind
             [Node("Swf", [Comp("FrameClipPlayer", ("Clip", Ref("complete_level_banner")), ("Playing", false))])]));
     }
 
-    private JsonObject Particles(string sprite, string color, float duration, float rate, bool loop, float lifetime, float speed) =>
+    private JsonObject Particles(string sprite, string color, float duration, float rate, bool loop, float lifetime, float speed,
+        (float Min, float Max)? size = null) =>
         Comp("ParticleSystem",
             ("Sprite", Ref(sprite)),
             ("StartColor", color),
@@ -334,7 +335,7 @@ public sealed class Views : IKind
             ("EmissionRate", rate),
             ("StartLifetime", new JsonObject { ["Min"] = lifetime * 0.7f, ["Max"] = lifetime }),
             ("StartSpeed", new JsonObject { ["Min"] = speed * 0.5f, ["Max"] = speed }),
-            ("StartSize", new JsonObject { ["Min"] = 0.6f, ["Max"] = 1f }),
+            ("StartSize", new JsonObject { ["Min"] = size?.Min ?? 0.6f, ["Max"] = size?.Max ?? 1f }),
             ("UseColorOverLifetime", true),
             ("ColorOverLifetimeStart", color),
             ("ColorOverLifetimeEnd", color.Length == 7 ? color + "00" : color[..7] + "00"),
