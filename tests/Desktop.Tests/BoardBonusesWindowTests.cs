@@ -221,4 +221,70 @@ public sealed class BoardBonusesWindowTests
         logic.Clear();
         FieldViewSettings.Instance.Clear();
     }
+
+    private static IndexPoint Locate(Field field, int itemId)
+    {
+        foreach (var cell in field.Cells.ListLinear)
+            if (cell.Chip?.Id == itemId) return cell.Indexes.Clone();
+        throw new InvalidOperationException("item " + itemId + " is not on the board");
+    }
+
+    [WindowFact]
+    public void Unions_of_two_bombs_two_lightnings_and_two_suns_fire_across_the_board()
+    {
+        using var window = new RaylibPlatform();
+        var host = new EngineHost(window, "Board");
+        host.AddFrameService(WubTween.Update);
+        Log.WriteToConsole = false;
+        Log.ClearKept();
+        LoadResources(host);
+        FieldViewSettings.Instance.Clear();
+        FieldViewSettings.Texts = ResTexts.Instance;
+
+        var camera = BoardScene.CreateCamera();
+        var view = BoardScene.CreateBoardView();
+        view.Random = new UniformRandom(6);
+        var bridge = new Match3BridgeDummy();
+        view.UIBridge = bridge.UIBridge;
+        var logic = new FieldLogic(9, 9, view, bridge, new Match3GameData(), ResTexts.Instance);
+        logic.Field.Random = new UniformRandom(6);
+        var field = logic.Field;
+        var level = Match3LevelData.Create(ResTexts.Instance, "level_1");
+        level.Steps = 30;
+        foreach (var task in level.Tasks) task.Count = 500;
+        level.Items.Add(Chip(1, 7, ItemType.BOMB, ChipColor.RED));
+        level.Items.Add(Chip(2, 7, ItemType.BOMB, ChipColor.BLUE));
+        level.Items.Add(Chip(6, 3, ItemType.LIGHT_H, ChipColor.GREEN));
+        level.Items.Add(Chip(7, 3, ItemType.LIGHT_V, ChipColor.YELLOW));
+        // On the bottom row, clear of the other unions' areas: nothing falls into their cells.
+        level.Items.Add(Chip(5, 7, ItemType.SUN, ChipColor.NONE));
+        level.Items.Add(Chip(6, 7, ItemType.SUN, ChipColor.NONE));
+        logic.ConstructLevel(level);
+        StepUntilRest(host, logic);
+        var ids = new int[6];
+        var cells = new[] { (1, 7), (2, 7), (6, 3), (7, 3), (5, 7), (6, 7) };
+        for (var k = 0; k < 6; k++) ids[k] = field.Cells.Get(cells[k].Item1, cells[k].Item2).Chip!.Id;
+        var before = window.CaptureFrame();
+
+        var bombs = Fire(window, host, logic, new IndexPoint(1, 7), new IndexPoint(2, 7), "bomb-bomb", new[] { 300, 500, 700 });
+        Assert.Equal(ids[2], field.Cells.Get(6, 3).Chip?.Id);
+        Assert.Equal(ids[3], field.Cells.Get(7, 3).Chip?.Id);
+        var lights = Fire(window, host, logic, new IndexPoint(6, 3), new IndexPoint(7, 3), "light-light", new[] { 300, 450, 650 });
+        var sunFrom = Locate(field, ids[4]);
+        var sunTo = Locate(field, ids[5]);
+        Assert.Equal(1, sunFrom.ChebyshevDistance(sunTo));
+        var suns = Fire(window, host, logic, sunFrom, sunTo, "sun-sun", new[] { 300, 500, 700, 1000 });
+
+        Assert.Empty(Log.Errors);
+        foreach (var id in ids) Assert.False(view.Items.Has(id), "a bonus of the unions is still on the board");
+        var centre = view.Cells.Get(4, 4).Transform.Position2;
+        Assert.True(Change(before, bombs[1], camera, centre, 2.3f) > 300000f, "the bombs' blast does not show");
+        Assert.True(Change(before, suns[1], camera, centre, 2.3f) > 600000f, "the suns' union does not light the board up");
+        var lit = 0;
+        for (var c = 1; c <= 7; c++)
+            if (Ray(At(lights[1], camera, new Vector2(view.Cells.Get(c, 3).Transform.Position2.X + 0.32f, view.Cells.Get(c, 3).Transform.Position2.Y)))) lit++;
+        Assert.True(lit >= 5, $"only {lit} edges of the row are lit");
+        logic.Clear();
+        FieldViewSettings.Instance.Clear();
+    }
 }
