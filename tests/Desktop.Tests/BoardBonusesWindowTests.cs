@@ -6,8 +6,10 @@ using Games.Engines.Resources;
 using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
+using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Display.Views;
 using Match3.Scripts.Logic;
+using Match3.Scripts.Logic.Finders;
 using Match3.Scripts.Logic.Items;
 using Randoms;
 using WubTweens;
@@ -284,6 +286,74 @@ public sealed class BoardBonusesWindowTests
         for (var c = 1; c <= 7; c++)
             if (Ray(At(lights[1], camera, new Vector2(view.Cells.Get(c, 3).Transform.Position2.X + 0.32f, view.Cells.Get(c, 3).Transform.Position2.Y)))) lit++;
         Assert.True(lit >= 5, $"only {lit} edges of the row are lit");
+        logic.Clear();
+        FieldViewSettings.Instance.Clear();
+    }
+
+    [WindowFact]
+    public void The_rake_sweeps_a_row_and_a_column_and_the_shovel_digs_a_cell()
+    {
+        using var window = new RaylibPlatform();
+        var host = new EngineHost(window, "Board");
+        host.AddFrameService(WubTween.Update);
+        Log.WriteToConsole = false;
+        Log.ClearKept();
+        LoadResources(host);
+        FieldViewSettings.Instance.Clear();
+        FieldViewSettings.Texts = ResTexts.Instance;
+
+        var camera = BoardScene.CreateCamera();
+        var view = BoardScene.CreateBoardView();
+        view.Random = new UniformRandom(8);
+        var bridge = new Match3BridgeDummy();
+        view.UIBridge = bridge.UIBridge;
+        var logic = new FieldLogic(9, 9, view, bridge, new Match3GameData(), ResTexts.Instance);
+        logic.Field.Random = new UniformRandom(8);
+        logic.ConstructLevel(Match3LevelData.Create(ResTexts.Instance, "level_1"));
+        StepUntilRest(host, logic);
+        var before = window.CaptureFrame();
+
+        var finder = new FinderCellsToHitByRake();
+        finder.Reinit(logic.Field, 4, 4);
+        finder.Find();
+        var rake = (BoosterRakeUseEffect)view.Effects.Create(EffectType.BOOSTER_RAKE_USE);
+        var reached = 0;
+        rake.OnReachCellListeners.Add(_ => reached++);
+        rake.Start(finder, new IndexPoint(4, 4));
+        var rakeShots = new List<Screenshot>();
+        var elapsed = 0;
+        foreach (var frames in new[] { 12, 30, 57, 75 })
+        {
+            for (; elapsed < frames; elapsed++) host.Step(Frame);
+            var shot = window.CaptureFrame();
+            shot.SavePng(TestDraw.ShotPath("board-rake-" + frames * 1000 / 60 + "ms.png"));
+            rakeShots.Add(shot);
+        }
+        for (var i = 0; i < 120 && !rake.IsDead(); i++) host.Step(Frame);
+        Assert.True(rake.IsDead());
+        Assert.Equal(finder.HorizontalCells.Count + finder.VerticalCells.Count - 1, reached);
+
+        var shovel = (BoosterShovelUseEffect)view.Effects.Create(EffectType.BOOSTER_SHOVEL_USE);
+        var dug = false;
+        shovel.OnHitListeners.Add(() => dug = true);
+        shovel.Start(logic.Field.Cells.Get(2, 2).Index);
+        var shovelShots = new List<Screenshot>();
+        elapsed = 0;
+        foreach (var frames in new[] { 15, 36, 51 })
+        {
+            for (; elapsed < frames; elapsed++) host.Step(Frame);
+            var shot = window.CaptureFrame();
+            shot.SavePng(TestDraw.ShotPath("board-shovel-" + frames * 1000 / 60 + "ms.png"));
+            shovelShots.Add(shot);
+        }
+        for (var i = 0; i < 240 && !shovel.IsDead(); i++) host.Step(Frame);
+        Assert.True(shovel.IsDead());
+        Assert.True(dug);
+
+        Assert.Empty(Log.Errors);
+        var centre = view.Cells.Get(4, 4).Transform.Position2;
+        Assert.True(Change(before, rakeShots[1], camera, centre, 1f) > 100000f, "the rakes do not show over the board");
+        Assert.True(Change(before, shovelShots[2], camera, view.Cells.Get(2, 2).Transform.Position2, 0.6f) > 20000f, "the shovel does not show on its cell");
         logic.Clear();
         FieldViewSettings.Instance.Clear();
     }

@@ -496,7 +496,7 @@ public sealed class Views : IKind
     private void BoosterTools(Bundle b)
     {
         Add(b, "m3_view_booster_shovel", Node("Shovel", [Comp("ShovelView", ("Anim", Ref("booster_shovel")))], [
-            Node("Swf", [Comp("FrameClipPlayer", ("Clip", Ref("booster_shovel")), ("Playing", false))]),
+            Node("Swf", [Comp("FrameClipPlayer", ("Clip", Ref("booster_shovel")), ("Playing", false))], scale: 1.4f),
             Node("Particles", [Clock(0.5f)], [
                 Node("Dirt", [Debris("booster_dirt", "#FFFFFF", 10, (0.14f, 0.22f), 3.5f)]),
                 Node("Dust", [Puff("fx_dust", "#E2B884", 6)]),
