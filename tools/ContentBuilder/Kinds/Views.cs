@@ -376,8 +376,19 @@ public sealed class Views : IKind
             if (i >= 0) values[i] = (k, v);
             else values.Add((k, v));
         }
+        if (values.FindIndex(x => x.Key == "MaxParticles") < 0)
+        {
+            var loop = values.Find(x => x.Key == "Loop").Value?.GetValue<bool>() ?? false;
+            values.Add(("MaxParticles", MaxAlive(rate, loop ? lifetime.Max : Math.Min(values.Find(x => x.Key == "Duration").Value!.GetValue<float>(), lifetime.Max))));
+        }
         return Comp("ParticleSystem", values.ToArray());
     }
+
+    /// <summary>
+    /// The most particles a system can hold at once, with some slack: its buffer is made at the first play, so a
+    /// blast of twenty shards does not carry room for a thousand in every pooled view.
+    /// </summary>
+    private static int MaxAlive(float rate, float aliveSeconds) => (int)MathF.Ceiling(rate * aliveSeconds * 1.25f) + 4;
 
     /// <summary>
     /// A silent system that only gives its particle set the length the set's owner waits for (its own duration);

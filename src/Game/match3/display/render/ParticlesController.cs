@@ -52,10 +52,9 @@ public sealed class ParticlesController
         }
     }
 
+    /// <summary>Plays every system one by one: the list already holds the whole tree, and no walk of it allocates.</summary>
     public void Play()
     {
-        if (Systems.Count == 0) return;
-        Systems[0].Play(true);
         for (var i = 0; i < Systems.Count; i++) Systems[i].Play(false);
     }
 
