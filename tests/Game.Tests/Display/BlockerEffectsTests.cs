@@ -325,4 +325,59 @@ public sealed class BlockerEffectsTests
         var peak = Math.Max(fromY, toY) + height;
         Assert.Equal(share, Jump.RiseShare(fromY, toY, peak), 3);
     }
+
+    private static Sprite?[] Tiles(params int[] masks)
+    {
+        var tiles = new Sprite?[16];
+        foreach (var m in masks) tiles[m] = new Sprite("tile" + m, new Texture("t", 1, 1, new byte[4]));
+        return tiles;
+    }
+
+    [Theory]
+    [InlineData(NeighborsDirection.NONE, 0, 0f)]
+    [InlineData(NeighborsDirection.BOTTOM, 1, 0f)]
+    [InlineData(NeighborsDirection.RIGHT, 1, 90f)]
+    [InlineData(NeighborsDirection.TOP, 1, 180f)]
+    [InlineData(NeighborsDirection.LEFT, 1, 270f)]
+    public void A_lift_frame_turns_the_tile_it_has_to_the_sides_it_needs(NeighborsDirection neighbors, int tile, float rotation)
+    {
+        var tiles = Tiles(0, 1);
+        var (found, turned) = DisposableLiftBorderView.FindTile(tiles, neighbors);
+        Assert.Same(tiles[tile], found);
+        Assert.Equal(rotation, turned);
+    }
+
+    [Fact]
+    public void A_lift_frame_with_no_tile_in_any_turn_says_so()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => DisposableLiftBorderView.FindTile(Tiles(0), NeighborsDirection.RIGHT));
+        Assert.Equal("Could not position lift borders. Neighbors: RIGHT", error.Message);
+    }
+
+    [Theory]
+    [InlineData(NeighborsDirection.TOP | NeighborsDirection.LEFT, CornersDirection.NONE, true)]
+    [InlineData(NeighborsDirection.TOP | NeighborsDirection.LEFT, CornersDirection.TOP_LEFT, false)]
+    [InlineData(NeighborsDirection.TOP, CornersDirection.NONE, false)]
+    public void A_disposable_lifts_frame_shows_an_inner_corner_only_in_a_bend(NeighborsDirection neighbors, CornersDirection corners, bool shown)
+    {
+        using var rig = new DisplayRig();
+        var field = rig.Level("level_13");
+        var lift = field.Cells.Get(3, 8).GetItem(ItemType.LIFT)!;
+        var view = (LiftView)rig.View.Items.Get(lift.Id);
+        view.Item.Color = ChipColor.RED;
+        view.Lift.Neighbors = neighbors;
+        view.Lift.Corners = corners;
+
+        view.UpdateView();
+
+        var frame = view.Border!;
+        Assert.True(frame.SceneObject.ActiveSelf);
+        Assert.Equal(shown, frame.CornerTopLeft!.SceneObject.ActiveSelf);
+        Assert.False(frame.CornerBottomRight!.SceneObject.ActiveSelf);
+        Assert.Same(frame.CornerRed, frame.CornerTopLeft.Sprite);
+
+        view.HideDisposableLiftBorder();
+        Assert.False(frame.SceneObject.ActiveSelf);
+        Assert.Empty(rig.Errors);
+    }
 }
