@@ -380,4 +380,34 @@ public sealed class BlockerEffectsTests
         Assert.False(frame.SceneObject.ActiveSelf);
         Assert.Empty(rig.Errors);
     }
+
+    [Fact]
+    public void Sand_in_an_l_joins_into_one_shape_with_a_corner_in_its_bend_and_a_lone_cell_has_none()
+    {
+        using var rig = new DisplayRig();
+        var field = rig.Board("NN#N\nN###");
+        SandView Sand(int i, int j)
+        {
+            var sand = (Sand)field.Cells.Get(i, j).GetItem(ItemType.SAND)!;
+            var view = (SandView)rig.View.Items.Get(sand.Id);
+            // The patch's shape as the rules count it, copied into the view and drawn.
+            sand.CountNeighbors();
+            view.Item.InitByModel(sand.Model);
+            view.UpdateView();
+            return view;
+        }
+
+        var bend = Sand(0, 0);
+        Assert.Equal(NeighborsDirection.RIGHT | NeighborsDirection.BOTTOM, bend.Sand.Neighbors);
+        Assert.Same(bend.Bg1Sprites[(int)(NeighborsDirection.RIGHT | NeighborsDirection.BOTTOM)], bend.BgSprite!.Sprite);
+        Assert.Same(bend.CornerSprites[2], bend.BottomRightCorner!.Sprite);
+        Assert.Null(bend.TopLeftCorner!.Sprite);
+        Assert.Null(bend.BottomLeftCorner!.Sprite);
+
+        var lone = Sand(3, 0);
+        Assert.Equal(NeighborsDirection.NONE, lone.Sand.Neighbors);
+        Assert.Same(lone.Bg1Sprites[0], lone.BgSprite!.Sprite);
+        Assert.Null(lone.BottomRightCorner!.Sprite);
+        Assert.Null(lone.TopRightCorner!.Sprite);
+    }
 }
