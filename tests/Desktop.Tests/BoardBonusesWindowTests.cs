@@ -24,7 +24,7 @@ public sealed class BoardBonusesWindowTests
 
     private static readonly string[] Needed =
     {
-        "match3_settings", "match3_default_level", "level_1", FieldViewSettings.FileName, Match3BaseResources.FileName,
+        "match3_settings", "match3_default_level", "level_1", "level_14", FieldViewSettings.FileName, Match3BaseResources.FileName,
         "match3_views", "match3_board", "match3_chips", "match3_bonuses", "match3_blockers", "match3_effects",
     };
 
@@ -354,6 +354,64 @@ public sealed class BoardBonusesWindowTests
         var centre = view.Cells.Get(4, 4).Transform.Position2;
         Assert.True(Change(before, rakeShots[1], camera, centre, 1f) > 100000f, "the rakes do not show over the board");
         Assert.True(Change(before, shovelShots[2], camera, view.Cells.Get(2, 2).Transform.Position2, 0.6f) > 20000f, "the shovel does not show on its cell");
+        logic.Clear();
+        FieldViewSettings.Instance.Clear();
+    }
+
+    [WindowFact]
+    public void Bonus_unions_break_ice_webs_sand_and_stones_with_their_own_effects()
+    {
+        using var window = new RaylibPlatform();
+        var host = new EngineHost(window, "Board");
+        host.AddFrameService(WubTween.Update);
+        Log.WriteToConsole = false;
+        Log.ClearKept();
+        LoadResources(host);
+        FieldViewSettings.Instance.Clear();
+        FieldViewSettings.Texts = ResTexts.Instance;
+
+        BoardScene.CreateCamera();
+        var view = BoardScene.CreateBoardView();
+        view.Random = new UniformRandom(9);
+        var bridge = new Match3BridgeDummy();
+        view.UIBridge = bridge.UIBridge;
+        var logic = new FieldLogic(9, 9, view, bridge, new Match3GameData(), ResTexts.Instance);
+        logic.Field.Random = new UniformRandom(9);
+        var field = logic.Field;
+        var level = Match3LevelData.Create(ResTexts.Instance, "level_14");
+        level.Steps = 30;
+        foreach (var task in level.Tasks) task.Count = 500;
+        level.Items.Add(Chip(3, 6, ItemType.BOMB, ChipColor.RED));
+        level.Items.Add(Chip(4, 6, ItemType.BOMB, ChipColor.GREEN));
+        level.Items.Add(Chip(4, 3, ItemType.LIGHT_H, ChipColor.BLUE));
+        level.Items.Add(Chip(5, 3, ItemType.LIGHT_V, ChipColor.YELLOW));
+        logic.ConstructLevel(level);
+        StepUntilRest(host, logic);
+        window.CaptureFrame().SavePng(TestDraw.ShotPath("board-blockers-before.png"));
+        int Count(ItemType type)
+        {
+            var n = 0;
+            foreach (var cell in field.Cells.ListLinear)
+                if (cell.HasItem(type)) n++;
+            return n;
+        }
+        var webs = Count(ItemType.WEB);
+        var ice = Count(ItemType.ICE);
+        var sand = Count(ItemType.SAND);
+        var stones = Count(ItemType.STONE);
+
+        Fire(window, host, logic, new IndexPoint(3, 6), new IndexPoint(4, 6), "blockers-bombs", new[] { 300, 450, 600, 800 });
+        Assert.True(Count(ItemType.WEB) < webs, "no web broke");
+        Assert.True(Count(ItemType.ICE) < ice, "no ice broke");
+        Assert.True(Count(ItemType.SAND) < sand, "no sand was cleared");
+        Fire(window, host, logic, new IndexPoint(4, 3), new IndexPoint(5, 3), "blockers-lights", new[] { 300, 450, 600 });
+        Assert.True(Count(ItemType.STONE) < stones, "no stone broke");
+
+        Assert.Empty(Log.Errors);
+        Assert.False(view.Effects.HasAliveEffects);
+        foreach (var cell in field.Cells.ListLinear)
+            foreach (var item in cell.Items())
+                if (view.Items.Has(item.Id)) Assert.Same(view.Cells.ListLinear[cell.Index], view.Items.Get(item.Id).Cell);
         logic.Clear();
         FieldViewSettings.Instance.Clear();
     }
