@@ -410,4 +410,46 @@ public sealed class BlockerEffectsTests
         Assert.Null(lone.BottomRightCorner!.Sprite);
         Assert.Null(lone.TopRightCorner!.Sprite);
     }
+
+    [Fact]
+    public void A_cocoon_tapped_twice_quickly_plays_its_tap_clip_once()
+    {
+        using var rig = new DisplayRig();
+        var field = rig.Board("O");
+        var view = (CocoonView)rig.View.Items.Get(field.Cells.Get(0, 0).GetItem(ItemType.COCOON)!.Id);
+        var taps = 0;
+        void Tap()
+        {
+            if (!view.CanPlayClickAnim()) return;
+            view.PlayClickAnim();
+            taps++;
+        }
+
+        Tap();
+        rig.Step(30);
+        Tap();
+
+        Assert.Equal(1, taps);
+        Assert.True(view.IsPlayingClickAnim);
+        var clip = rig.MsUntil(() => !view.IsPlayingClickAnim, 3000) + 30;
+        AssertAt(view.ClickAnim!.Duration, clip);
+        Tap();
+        Assert.Equal(2, taps);
+    }
+
+    [Fact]
+    public void A_stones_dust_starts_0_12_s_into_its_break()
+    {
+        using var rig = new DisplayRig();
+        var field = rig.Board("S");
+        var stone = field.Cells.Get(0, 0).GetItem(ItemType.STONE)!;
+        var view = (StoneView)rig.View.Items.Get(stone.Id);
+        var dust = view.DestroyParticles!.GameObject;
+
+        rig.Create<StoneDestroyEffect>(EffectType.STONE_DESTROY).Start(stone.Id);
+        rig.Step(115);
+        Assert.False(dust.ActiveSelf);
+        rig.Step(10);
+        Assert.True(dust.ActiveSelf);
+    }
 }
