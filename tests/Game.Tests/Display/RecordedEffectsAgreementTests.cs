@@ -94,15 +94,18 @@ public sealed class RecordedEffectsAgreementTests
         AssertAgree(recorded, real);
     }
 
-    [Fact]
-    public void A_suns_leaves_and_hits_agree()
+    [Theory]
+    [InlineData("sRGRGRGRG\nGRGRGRGRG", true)]
+    [InlineData("sRGRGRGRG\nGRGRGRGRG", false)]
+    public void A_suns_leaves_and_hits_agree(string board, bool targets)
     {
         using var rig = new DisplayRig();
-        var field = rig.Board("sRGRGRGRG\nGRGRGRGRG");
+        var field = rig.Board(board);
         var sun = (BonusSun)field.Cells.Get(0, 0).Chip!;
         var finder = new FinderCellsToHitSunSun();
         finder.Reinit(field, 0, 0);
         finder.Find();
+        if (!targets) finder.Cells.Clear();
 
         void Subscribe(BonusSunDestroyEffect e, Action<string> l)
         {
