@@ -640,9 +640,10 @@ public sealed class EffectRecorder : IEffectsFactory, IBoostersDisplay
 
         public RecBomb(EffectRecorder r) => _r = r;
 
-        public override void PlayUpdate(int bombId, FinderCellsToHit finder) => Play("PlayUpdate", bombId, finder, 0.5f);
+        // The blast's particles play 0.7 s; the effect ends with them, or with its last report when that comes later.
+        public override void PlayUpdate(int bombId, FinderCellsToHit finder) => Play("PlayUpdate", bombId, finder, 0.7f);
 
-        public override void PlayDestroy(int bombId, FinderCellsToHit finder) => Play("PlayDestroy", bombId, finder, 0.6f);
+        public override void PlayDestroy(int bombId, FinderCellsToHit finder) => Play("PlayDestroy", bombId, finder, 0.7f);
 
         // Each cell once, its own first and then ring by ring: 0.37 s for the first ring, 0.099 s more per ring.
         private void Play(string operation, int bombId, FinderCellsToHit finder, float blast)
@@ -671,7 +672,8 @@ public sealed class EffectRecorder : IEffectsFactory, IBoostersDisplay
 
         private static List<IndexPoint> Cells(FinderCellsToHit finder) => finder.Cells.Select(c => c.Indexes.Clone()).ToList();
 
-        // Each cell after 0.07 + 0.07 × its distance in board units, 0.066 s later off the source's row and column.
+        // Each cell after 0.07 + 0.07 × its distance in board units, 0.066 s later off the source's row and column;
+        // each line of light plays 0.9 s from its start (0.066 s late for a ray that does not start at the source).
         private void Play(string operation, object?[] args, IndexPoint source, FinderCellsToHitByLight finder, float vanish)
         {
             var from = source.Clone();
@@ -682,16 +684,23 @@ public sealed class EffectRecorder : IEffectsFactory, IBoostersDisplay
                 var off = point.I != from.I && point.J != from.J ? 0.066f : 0f;
                 reports.Add((0.07f + 0.07f * ViewDistance(from, point) + off, () => OnComingToCellListeners.Invoke(point)));
             }
+            var lines = 0f;
+            foreach (var line in finder.Lines) lines = Math.Max(lines, LineDuration + (line.I == from.I && line.J == from.J ? 0f : 0.066f));
             var critical = Math.Max(vanish, MaxDelay(reports));
-            _r.StartedReporting(this, operation, args, reports, critical, Math.Max(critical, 0.8f));
+            _r.StartedReporting(this, operation, args, reports, critical, Math.Max(critical, lines));
         }
+
+        private const float LineDuration = 0.9f;
     }
 
     private sealed class RecSunDestroy : BonusSunDestroyEffect
     {
         private const float CellsHitAt = 1.3f;
         private const float SunClip = 1.5f;
-        private const float QuickClip = 0.5f;
+        private const float QuickClip = 0.8f;
+
+        // A leaf bursts on its cell for 0.3 s before its landing is reported.
+        private const float LeafBurst = 0.3f;
 
         private readonly EffectRecorder _r;
         private int _creations;
@@ -720,7 +729,7 @@ public sealed class EffectRecorder : IEffectsFactory, IBoostersDisplay
                 var flight = ViewDistance(origin, cells[k].Indexes) * 0.2f;
                 if (flight < 0.2f) flight = 0.2f;
                 else if (flight > 0.6f - 0.6f / n) flight = 0.6f - 0.6f / n;
-                var landing = k * 0.6f / n + flight;
+                var landing = k * 0.6f / n + flight + LeafBurst;
                 last = Math.Max(last, landing);
                 reports.Add((landing, () => OnComingToCellListeners.Invoke(index)));
             }
@@ -775,7 +784,8 @@ public sealed class EffectRecorder : IEffectsFactory, IBoostersDisplay
 
         public RecSunSunDestroy(EffectRecorder r) => _r = r;
 
-        // Each cell after 0.1 + 0.05 × its Manhattan distance; the sun clip outlasts the farthest report.
+        // Each cell after 0.1 + 0.05 × its Manhattan distance; the logic goes on after the sun's 0.8 s clip and the
+        // farthest report, and the union's particles end the effect at 0.9 s at the soonest.
         public override void Start(BonusesUnionSunSun union)
         {
             var finder = union.CellsFinder;
@@ -786,8 +796,8 @@ public sealed class EffectRecorder : IEffectsFactory, IBoostersDisplay
                 var point = cell.Indexes.Clone();
                 reports.Add((0.1f + 0.05f * origin.Distance(point), () => OnComingToCellListeners.Invoke(point)));
             }
-            var critical = Math.Max(1f, MaxDelay(reports));
-            _r.StartedReporting(this, "Start", new object?[] { union.Id, finder.Cells.Select(c => c.Indexes.Clone()).ToList() }, reports, critical, critical + 0.3f);
+            var critical = Math.Max(0.8f, MaxDelay(reports));
+            _r.StartedReporting(this, "Start", new object?[] { union.Id, finder.Cells.Select(c => c.Indexes.Clone()).ToList() }, reports, critical, Math.Max(critical, 0.9f));
         }
     }
 

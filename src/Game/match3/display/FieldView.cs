@@ -32,6 +32,7 @@ public class FieldView : FieldViewBase
         Cells = new FieldCellsViews();
         Borders = new FieldCellsBorders(this);
         ViewEffectsMask = new FieldViewEffectsMask(this);
+        BoostersDisplay = new BoostersDisplay(this);
         _onHidden = OnHidden;
     }
 
@@ -51,6 +52,9 @@ public class FieldView : FieldViewBase
     public FieldViewEffectsMask ViewEffectsMask { get; }
 
     public FieldViewFreeze FreezeHelper { get; } = new();
+
+    /// <summary>What the boosters show on this board; the board's logic takes it when the board is built.</summary>
+    public BoostersDisplay BoostersDisplay { get; }
 
     public SoundAssistant? Sounds { get; private set; }
 

@@ -1,32 +1,23 @@
-using Match3.Scripts.Display.Views;
-using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Items.Std;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>A box breaks. The view breaks away and is killed; the logic goes on when it is gone.</summary>
-public class BoxDestroyEffect : Effect
+/// <summary>A box breaks: its break clip (0.3333 s) with particles from 0.12 s; the logic goes on at 0.25 s; the view goes at the end.</summary>
+public class BoxDestroyEffect : BlockerClipEffect
 {
+    public const float AnimDuration = 0.3333f;
+    public const float ParticlesDelay = 0.12f;
+    public const float CriticalDelay = 0.25f;
     public const string Sound = "m3_box_destroy_sound";
 
-    private readonly Action<float> _setAlpha;
-    private ItemView? _view;
-
-    public BoxDestroyEffect() => _setAlpha = SetAlpha;
+    protected override bool Breaks => true;
+    protected override float ClipSeconds => AnimDuration;
+    protected override float ParticlesAt => ParticlesDelay;
+    protected override float CriticalAt => CriticalDelay;
 
     public virtual void Start(Block block)
     {
         PlaySound(Sound);
-        Tween.Reset(CompleteAction);
-        _view = BlockerEffects.Break(Board, Tween, block.Id, _setAlpha);
-        if (_view == null) Tween.Start(null, 0f);
-    }
-
-    private void SetAlpha(float alpha) => _view?.SetAlpha(alpha);
-
-    public override void Clear()
-    {
-        BlockerEffects.Kill(ref _view);
-        base.Clear();
+        Play(block.Id);
     }
 }

@@ -1,32 +1,33 @@
-using Match3.Scripts.Display.Views;
-using Match3.Scripts.Logic.Items;
-using Match3.Scripts.Logic.Items.Std;
+using Match3.Scripts.Display.Views.Std;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>A candy is taken. The view breaks away and is killed; the logic goes on when it is gone.</summary>
+/// <summary>A candy is taken: the effect, and the logic's wait, end with its destroy clip; its confetti may fly on.</summary>
 public class CandyDestroyEffect : Effect
 {
-    public const string Sound = "m3_candy_destroy_sound";
+    public const string DestroySound = "m3_candy_destroy_sound";
 
-    private readonly Action<float> _setAlpha;
-    private ItemView? _view;
-
-    public CandyDestroyEffect() => _setAlpha = SetAlpha;
+    public CandyView? View { get; private set; }
 
     public virtual void Start(int itemId)
     {
-        PlaySound(Sound);
-        Tween.Reset(CompleteAction);
-        _view = BlockerEffects.Break(Board, Tween, itemId, _setAlpha);
-        if (_view == null) Tween.Start(null, 0f);
+        PlaySound(DestroySound);
+        var items = Board.Items;
+        View = items.Has(itemId) ? items.Get(itemId) as CandyView : null;
+        if (View == null)
+        {
+            Complete();
+            return;
+        }
+        View.PlayDestroyAnim(CompleteAction);
     }
-
-    private void SetAlpha(float alpha) => _view?.SetAlpha(alpha);
 
     public override void Clear()
     {
-        BlockerEffects.Kill(ref _view);
+        var view = View;
+        View = null;
+        if (view != null && !view.Killed) view.Kill();
+        Tween.Reset();
         base.Clear();
     }
 }

@@ -1,32 +1,32 @@
-using Match3.Scripts.Display.Views;
-using Match3.Scripts.Logic.Items;
-using Match3.Scripts.Logic.Items.Std;
+using Match3.Scripts.Display.Views.Std;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>A cocoon bursts. The view breaks away and is killed; the logic goes on when it is gone.</summary>
+/// <summary>A cocoon bursts: the logic waits for its destroy clip; the view goes when its fluff has flown.</summary>
 public class CocoonDestroyEffect : Effect
 {
     public const string Sound = "m3_coccoon_destroy_sound";
 
-    private readonly Action<float> _setAlpha;
-    private ItemView? _view;
-
-    public CocoonDestroyEffect() => _setAlpha = SetAlpha;
+    public CocoonView? View { get; private set; }
 
     public virtual void Start(int itemId)
     {
         PlaySound(Sound);
-        Tween.Reset(CompleteAction);
-        _view = BlockerEffects.Break(Board, Tween, itemId, _setAlpha);
-        if (_view == null) Tween.Start(null, 0f);
+        var items = Board.Items;
+        View = items.Has(itemId) ? items.Get(itemId) as CocoonView : null;
+        if (View == null)
+        {
+            Complete();
+            return;
+        }
+        View.PlayDestroyAnim(CompleteCriticalAction, CompleteAction);
     }
-
-    private void SetAlpha(float alpha) => _view?.SetAlpha(alpha);
 
     public override void Clear()
     {
-        BlockerEffects.Kill(ref _view);
+        var view = View;
+        View = null;
+        if (view != null && !view.Killed) view.Kill();
         base.Clear();
     }
 }

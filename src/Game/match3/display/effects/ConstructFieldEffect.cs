@@ -38,6 +38,7 @@ public class ConstructFieldEffect : Effect
     {
         Field = field;
         var board = Board;
+        if (field.View == board) field.Boosters.Display ??= board.BoostersDisplay;
         var cells = field.Cells;
         board.Cells.Init(cells.Cols, cells.Rows);
         int minI = cells.Cols, minJ = cells.Rows, maxI = 0, maxJ = 0;

@@ -14,12 +14,12 @@ public static class EffectFactory
         return type switch
         {
             EffectType.SIMPLE => new Effect(),
-            EffectType.BONUS_SUN_DESTROY => new SunLeavesEffect(),
-            EffectType.BONUS_SUN_SUN_DESTROY => new SunSunBlastEffect(),
-            EffectType.BONUS_LIGHT_DESTROY => new LightRaysEffect(),
-            EffectType.BOMB_EFFECT => new BombBlastEffect(),
-            EffectType.BOOSTER_SHOVEL_USE => new ShovelDigEffect(),
-            EffectType.BOOSTER_RAKE_USE => new RakeSweepEffect(),
+            EffectType.BONUS_SUN_DESTROY => new BonusSunDestroyEffect(),
+            EffectType.BONUS_SUN_SUN_DESTROY => new BonusUnionSunSunDestroyEffect(),
+            EffectType.BONUS_LIGHT_DESTROY => new LightDestroyEffect(),
+            EffectType.BOMB_EFFECT => new BombEffect(),
+            EffectType.BOOSTER_SHOVEL_USE => new BoosterShovelUseEffect(),
+            EffectType.BOOSTER_RAKE_USE => new BoosterRakeUseEffect(),
             EffectType.HIT_MATCH => new HitMatchEffect(),
             EffectType.DROP_CHIPS => new DropChipsEffect(),
             EffectType.SWAP_CHIPS => new SwapChipsEffect(),

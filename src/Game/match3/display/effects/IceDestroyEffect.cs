@@ -1,32 +1,23 @@
-using Match3.Scripts.Display.Views;
-using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Items.Std;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>The ice breaks. The view breaks away and is killed; the logic goes on when it is gone.</summary>
-public class IceDestroyEffect : Effect
+/// <summary>Ice breaks: its break clip (0.25 s) with particles from 0.12 s; the logic goes on at 0.25 s; the view goes at the end.</summary>
+public class IceDestroyEffect : BlockerClipEffect
 {
+    public const float AnimDuration = 0.25f;
+    public const float ParticlesDelay = 0.12f;
+    public const float CriticalDelay = 0.25f;
     public const string Sound = "m3_ice_destroy_sound";
 
-    private readonly Action<float> _setAlpha;
-    private ItemView? _view;
-
-    public IceDestroyEffect() => _setAlpha = SetAlpha;
+    protected override bool Breaks => true;
+    protected override float ClipSeconds => AnimDuration;
+    protected override float ParticlesAt => ParticlesDelay;
+    protected override float CriticalAt => CriticalDelay;
 
     public virtual void Start(Ice ice)
     {
         PlaySound(Sound);
-        Tween.Reset(CompleteAction);
-        _view = BlockerEffects.Break(Board, Tween, ice.Id, _setAlpha);
-        if (_view == null) Tween.Start(null, 0f);
-    }
-
-    private void SetAlpha(float alpha) => _view?.SetAlpha(alpha);
-
-    public override void Clear()
-    {
-        BlockerEffects.Kill(ref _view);
-        base.Clear();
+        Play(ice.Id);
     }
 }

@@ -1,17 +1,28 @@
 using Match3.Scripts.Logic.Items;
-using Match3.Scripts.Logic.Items.Std;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>The ice is hit and keeps some power. The view takes the new model and redraws with a short pulse.</summary>
-public class IceUpdateEffect : Effect
+/// <summary>Ice is hit and keeps some power: its hit clip (0.35 s) with particles from 0.1 s; the logic goes on at 0.25 s.</summary>
+public class IceUpdateEffect : BlockerClipEffect
 {
+    public const float AnimDuration = 0.35f;
+    public const float ParticlesDelay = 0.1f;
+    public const float CriticalDelay = 0.25f;
+    public const float AutoCompleteDelay = 2.5f;
     public const string Sound = "m3_ice_destroy_sound";
 
+    protected override bool Breaks => false;
+    protected override float ClipSeconds => AnimDuration;
+    protected override float ParticlesAt => ParticlesDelay;
+    protected override float CriticalAt => CriticalDelay;
+    protected override float ForcedEndAt => AutoCompleteDelay;
+
+    /// <summary><paramref name="model"/> carries the ice's new power.</summary>
     public virtual void Start(ItemModel model)
     {
-        if (Sound.Length > 0) PlaySound(Sound);
-        Tween.Reset(CompleteAction);
-        if (BlockerEffects.Hit(Board, Tween, model) == null) Tween.Start(null, 0f);
+        PlaySound(Sound);
+        var items = Board.Items;
+        if (items.Has(model.Id)) items.Get(model.Id).Item.InitByModel(model);
+        Play(model.Id);
     }
 }

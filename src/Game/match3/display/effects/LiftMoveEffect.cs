@@ -1,50 +1,66 @@
 using Match3.Scripts.Display.Views;
+using Match3.Scripts.Display.Views.Std;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Items.Std;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>Moves a lift's view through the points of its path, then puts it into its end cell.</summary>
+/// <summary>
+/// Moves a lift's view through the points of its move: it leaves its cell (its frame is hidden), goes leg by leg,
+/// and enters its end cell as soon as no lift view holds it (in a snake the segment ahead leaves it first).
+/// </summary>
 public class LiftMoveEffect : Effect
 {
-    private readonly Action _onEnd;
-    private ItemView? _view;
-    private IndexPoint? _end;
+    private readonly Action _tryEnter;
 
-    public LiftMoveEffect() => _onEnd = OnEnd;
+    public LiftMoveEffect() => _tryEnter = TryEnter;
+
+    public ItemView? View { get; private set; }
+
+    public CellView? StartCell { get; private set; }
+
+    public CellView? EndCell { get; private set; }
+
+    public bool Moved { get; private set; }
+
+    /// <summary>Seconds the whole move takes.</summary>
+    public float Duration { get; private set; }
 
     public virtual void Start(Lift lift, IReadOnlyList<IndexPoint> points, int pathLength)
     {
-        Tween.Reset(_onEnd);
-        var board = Board;
-        if (points.Count == 0 || !board.Items.Has(lift.Id))
+        var items = Board.Items;
+        if (points.Count == 0 || !items.Has(lift.Id))
         {
-            Tween.Start(null, 0f);
+            Complete();
             return;
         }
-        var view = board.Items.Get(lift.Id);
-        _view = view;
-        _end = points[^1];
-        var start = view.Cell?.Indexes ?? lift.LastCell?.Indexes ?? points[0];
-        view.RemoveFromCell();
-        LiftPath.Queue(board, Tween, view, start, lift.LiftRule.IsSnake, points, pathLength);
+        View = items.Get(lift.Id);
+        StartCell = View.Cell ?? (lift.LastCell != null ? Board.Cells.Find(lift.LastCell.Indexes) : null);
+        EndCell = Board.Cells.Find(points[^1]);
+        View.RemoveFromCell();
+        (View as LiftView)?.HideDisposableLiftBorder();
+        Moved = false;
+        Tween.Reset(CompleteAction);
+        var start = StartCell?.Indexes ?? points[0];
+        Duration = LiftPath.Queue(Board, Tween, View, start, lift.LiftRule.IsSnake, points, pathLength);
+        Tween.DoFunc(_tryEnter, Duration);
     }
 
-    private void OnEnd()
+    private void TryEnter()
     {
-        var view = _view;
-        if (view != null && !view.Killed && _end != null && view.Cell == null)
-        {
-            var cell = Board.Cells.Find(_end);
-            if (cell != null && !cell.HasItemView(ItemType.LIFT)) cell.AddItemView(view);
-        }
-        Complete();
+        var view = View;
+        if (Moved || view == null || view.Killed || EndCell == null || EndCell.HasItemView(ItemType.LIFT)) return;
+        view.MoveToCell(EndCell);
+        Moved = true;
     }
 
     public override void Clear()
     {
-        _view = null;
-        _end = null;
+        View = null;
+        StartCell = null;
+        EndCell = null;
+        Moved = false;
+        Duration = 0f;
         base.Clear();
     }
 }

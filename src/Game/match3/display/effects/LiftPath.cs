@@ -6,29 +6,34 @@ using WubTweens.Utils.Easing;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>The timing of a lift's move, shared by the lift and the items it carries.</summary>
-internal static class LiftPath
+public static class LiftPath
 {
     public const float SnakeStep = 0.15f;
+    public const float StepPerPoint = 0.35f;
+    public const float MinTotal = 0.35f;
+    public const float MaxTotal = 0.65f;
 
-    /// <summary>Seconds per cell of a leg: a snake 0.15 s per point; a plain lift its clamped total spread over the path.</summary>
-    public static float CellDuration(bool isSnake, int pointsCount, int pathLength)
-    {
-        if (isSnake) return SnakeStep;
-        var total = Math.Clamp(0.35f * pointsCount, 0.35f, 0.65f);
-        return pathLength >= 2 ? total / pathLength : total;
-    }
+    /// <summary>Seconds per cell of a leg: the clamped total of a plain lift spread over its path's length.</summary>
+    public static float CellDuration(int pointsCount, int pathLength) =>
+        Math.Clamp(pointsCount * StepPerPoint, MinTotal, MaxTotal) / Math.Max(pathLength, 1);
 
-    /// <summary>Queues the moves of a view from <paramref name="start"/> through the points, one leg after another; returns the total time.</summary>
-    public static float Queue(FieldView board, WubTween tween, ItemView view, IndexPoint start, bool isSnake, IReadOnlyList<IndexPoint> points, int pathLength)
+    /// <summary>How long the leg from <paramref name="previous"/> to <paramref name="point"/> takes.</summary>
+    public static float StepDuration(bool isSnake, float cellDuration, IndexPoint previous, IndexPoint point) =>
+        isSnake ? SnakeStep : cellDuration * previous.ChebyshevDistance(point);
+
+    /// <summary>
+    /// Chains the legs of a move from <paramref name="start"/> through the points on <paramref name="tween"/>, each
+    /// to its cell's world position plus the view's offset; returns the total time.
+    /// </summary>
+    public static float Queue(FieldView board, WubTween tween, View view, IndexPoint start, bool isSnake, IReadOnlyList<IndexPoint> points, int pathLength)
     {
-        var perCell = CellDuration(isSnake, points.Count, pathLength);
+        var perCell = CellDuration(points.Count, pathLength);
         var at = 0f;
         var previous = start;
         for (var k = 0; k < points.Count; k++)
         {
             var point = points[k];
-            var cells = isSnake ? 1 : Math.Max(1, previous.ChebyshevDistance(point));
-            var duration = perCell * cells;
+            var duration = StepDuration(isSnake, perCell, previous, point);
             var cell = board.Cells.Find(point);
             if (cell != null)
             {

@@ -1,32 +1,30 @@
-using Match3.Scripts.Display.Views;
-using Match3.Scripts.Logic.Items;
+using Match3.Scripts.Display.Views.Std;
 using Match3.Scripts.Logic.Items.Std;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>The sand is cleared. The view breaks away and is killed; the logic goes on when it is gone.</summary>
+/// <summary>The sand is gone: its tile grows and fades (the logic goes on after 0.21 s); the view goes with its particles.</summary>
 public class SandDestroyEffect : Effect
 {
-    public const string Sound = "";
-
-    private readonly Action<float> _setAlpha;
-    private ItemView? _view;
-
-    public SandDestroyEffect() => _setAlpha = SetAlpha;
+    public SandView? View { get; private set; }
 
     public virtual void Start(Sand sand)
     {
-        if (Sound.Length > 0) PlaySound(Sound);
-        Tween.Reset(CompleteAction);
-        _view = BlockerEffects.Break(Board, Tween, sand.Id, _setAlpha);
-        if (_view == null) Tween.Start(null, 0f);
+        var items = Board.Items;
+        View = items.Has(sand.Id) ? items.Get(sand.Id) as SandView : null;
+        if (View == null)
+        {
+            Complete();
+            return;
+        }
+        View.PlayDestroyAnim(CompleteCriticalAction, CompleteAction);
     }
-
-    private void SetAlpha(float alpha) => _view?.SetAlpha(alpha);
 
     public override void Clear()
     {
-        BlockerEffects.Kill(ref _view);
+        var view = View;
+        View = null;
+        if (view != null && !view.Killed) view.Kill();
         base.Clear();
     }
 }

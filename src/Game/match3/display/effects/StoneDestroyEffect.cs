@@ -1,32 +1,32 @@
-using Match3.Scripts.Display.Views;
-using Match3.Scripts.Logic.Items;
-using Match3.Scripts.Logic.Items.Std;
+using Match3.Scripts.Display.Views.Std;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>A stone breaks. The view breaks away and is killed; the logic goes on when it is gone.</summary>
+/// <summary>A stone breaks: the logic waits for its destroy clip; the view goes when its pieces have flown.</summary>
 public class StoneDestroyEffect : Effect
 {
-    public const string Sound = "m3_stone_destroy_sound";
+    public const string DestroySound = "m3_stone_destroy_sound";
 
-    private readonly Action<float> _setAlpha;
-    private ItemView? _view;
+    public StoneView? View { get; private set; }
 
-    public StoneDestroyEffect() => _setAlpha = SetAlpha;
-
-    public virtual void Start(int itemId)
+    public virtual void Start(int id)
     {
-        PlaySound(Sound);
-        Tween.Reset(CompleteAction);
-        _view = BlockerEffects.Break(Board, Tween, itemId, _setAlpha);
-        if (_view == null) Tween.Start(null, 0f);
+        PlaySound(DestroySound);
+        var items = Board.Items;
+        View = items.Has(id) ? items.Get(id) as StoneView : null;
+        if (View == null)
+        {
+            Complete();
+            return;
+        }
+        View.PlayDestroyAnim(CompleteCriticalAction, CompleteAction);
     }
-
-    private void SetAlpha(float alpha) => _view?.SetAlpha(alpha);
 
     public override void Clear()
     {
-        BlockerEffects.Kill(ref _view);
+        var view = View;
+        View = null;
+        if (view != null && !view.Killed) view.Kill();
         base.Clear();
     }
 }

@@ -15,9 +15,6 @@ public class SwapChipsEffect : Effect
     public static readonly Vector3 ScaleMore = new(1.4f, 1.4f, 1.4f);
     public static readonly Vector3 ScaleLess = new(0.6f, 0.6f, 0.6f);
 
-    /// <summary>The glove's own swap takes this long.</summary>
-    public const float GloveDuration = 0.3f;
-
     private readonly Action _onEnd;
 
     public SwapChipsEffect() => _onEnd = OnEnd;
@@ -42,20 +39,16 @@ public class SwapChipsEffect : Effect
         Tween.ScaleTo(to.Transform, new Vector2(ScaleLess.X, ScaleLess.Y), Duration / 2f).SetEase(EaseType.SineInOut).SetRepeat(2, RepeatType.Yoyo);
     }
 
-    /// <summary>
-    /// The swap booster's exchange. The glove that carries the chips is a booster view not drawn yet, so the two
-    /// views trade places in the glove's time without it.
-    /// </summary>
+    /// <summary>The swap booster's exchange: the glove carries the first view to the second one's place.</summary>
     public virtual void StartSwapWithBooster(int chipFrom, int chipTo)
     {
         var from = TakeAndSwap(chipFrom, chipTo);
         var to = ViewTo!;
         from.MoveToDepth(ViewDepth.Effects);
-        Tween.Reset(_onEnd);
-        var a = from.Transform.LocalPosition2;
-        var b = to.Transform.LocalPosition2;
-        Tween.MoveTo(from.Transform, b, GloveDuration).SetEase(EaseType.SineOut);
-        Tween.MoveTo(to.Transform, a, GloveDuration).SetEase(EaseType.SineOut);
+        Tween.Reset();
+        var glove = (Views.Std.GloveView)Board.Views.Create(ViewType.BOOSTER_GLOVE);
+        GloveView = glove;
+        glove.Play(from, to, _onEnd);
     }
 
     private ItemView TakeAndSwap(int chipFrom, int chipTo)

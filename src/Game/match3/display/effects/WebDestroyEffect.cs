@@ -1,33 +1,37 @@
-using Match3.Scripts.Display.Views;
+using Match3.Scripts.Display.Views.Std;
 using Match3.Scripts.Logic.Items.Std;
 
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>A web is torn: its view leaves the cell first, so the chip under it is free at once, then breaks away.</summary>
+/// <summary>
+/// A web is torn: its view leaves the cell first, so the chip under it is drawn free at once, then plays its destroy
+/// clip (the logic waits for it) and its strands.
+/// </summary>
 public class WebDestroyEffect : Effect
 {
-    public const string Sound = "m3_web_destroy_sound";
+    public const string DestroySound = "m3_web_destroy_sound";
 
-    private readonly Action<float> _setAlpha;
-    private ItemView? _view;
-
-    public WebDestroyEffect() => _setAlpha = SetAlpha;
+    public WebView? View { get; private set; }
 
     public virtual void Start(Web web)
     {
-        PlaySound(Sound);
+        PlaySound(DestroySound);
         var items = Board.Items;
-        if (items.Has(web.Id)) items.Get(web.Id).RemoveFromCell();
-        Tween.Reset(CompleteAction);
-        _view = BlockerEffects.Break(Board, Tween, web.Id, _setAlpha);
-        if (_view == null) Tween.Start(null, 0f);
+        View = items.Has(web.Id) ? items.Get(web.Id) as WebView : null;
+        if (View == null)
+        {
+            Complete();
+            return;
+        }
+        View.RemoveFromCell();
+        View.PlayDestroyAnim(CompleteCriticalAction, CompleteAction);
     }
-
-    private void SetAlpha(float alpha) => _view?.SetAlpha(alpha);
 
     public override void Clear()
     {
-        BlockerEffects.Kill(ref _view);
+        var view = View;
+        View = null;
+        if (view != null && !view.Killed) view.Kill();
         base.Clear();
     }
 }

@@ -52,10 +52,9 @@ public sealed class ParticlesController
         }
     }
 
+    /// <summary>Plays every system one by one: the list already holds the whole tree, and no walk of it allocates.</summary>
     public void Play()
     {
-        if (Systems.Count == 0) return;
-        Systems[0].Play(true);
         for (var i = 0; i < Systems.Count; i++) Systems[i].Play(false);
     }
 
@@ -73,7 +72,7 @@ public sealed class ParticlesController
 
     public void Stop()
     {
-        if (Systems.Count > 0) Systems[0].Stop(true);
+        for (var i = 0; i < Systems.Count; i++) Systems[i].Stop(false);
         KillTween();
         _onComplete = null;
     }
@@ -82,9 +81,31 @@ public sealed class ParticlesController
 
     public void SetActive(bool active) => GameObject.SetActive(active);
 
+    /// <summary>The order of the set: through its sorting group, or on every system when it has none.</summary>
     public void SetOrderInLayer(int order)
     {
-        if (SortingGroup != null) SortingGroup.SortingOrder = order;
+        if (SortingGroup != null)
+        {
+            SortingGroup.SortingOrder = order;
+            return;
+        }
+        for (var i = 0; i < Systems.Count; i++) Systems[i].SortingOrder = order;
+    }
+
+    /// <summary>Stops the set, clears its particles and switches its object off.</summary>
+    public void StopAndHide()
+    {
+        Stop();
+        for (var i = 0; i < Systems.Count; i++) Systems[i].Clear(false);
+        SetActive(false);
+    }
+
+    /// <summary>Switches the object on and plays from the start, calling back when done.</summary>
+    public void ShowAndPlay(Action onComplete)
+    {
+        SetActive(true);
+        for (var i = 0; i < Systems.Count; i++) Systems[i].Stop(false, true);
+        Play(onComplete);
     }
 
     private void OnTimer()

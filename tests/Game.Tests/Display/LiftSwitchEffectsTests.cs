@@ -1,0 +1,88 @@
+using Engine;
+using Engine.Rendering;
+using Match3.Scripts.Display.Effects;
+using Match3.Scripts.Display.Views;
+using Match3.Scripts.Display.Views.Std;
+using Match3.Scripts.Logic.Items;
+
+namespace Game.Tests.Display;
+
+/// <summary>A lift switch of the "rt" look hit on the board: its counter, its clips and when the logic goes on.</summary>
+[Collection("Game")]
+public sealed class LiftSwitchEffectsTests
+{
+    private const int SwitchId = 900;
+
+    private static FrameClip Clip(string name, int frames) =>
+        new(name, 30f, Enumerable.Range(0, frames).Select(_ => new FrameClipFrame()));
+
+    /// <summary>A switch view made by hand (no level builds one) and registered on the board under its id.</summary>
+    private static SwitchRTView Switch(DisplayRig rig, int power)
+    {
+        var obj = new SceneObject("LiftSwitch");
+        obj.CreateChild("Swf").AddComponent<FrameClipPlayer>();
+        var counterObj = obj.CreateChild("Counter");
+        var counter = counterObj.AddComponent<CounterView>();
+        counter.TextMesh = counterObj.AddComponent<TextMesh>();
+        var view = obj.AddComponent<SwitchRTView>();
+        view.NeutralClip = Clip("neutral", 1);
+        view.PressClip = Clip("press", 9);
+        view.AttentionClip = Clip("attention", 12);
+        view.Reborn(SwitchId, ViewType.ITEM, rig.View);
+        view.Item.Id = SwitchId;
+        view.Item.Power = power;
+        view.Item.Color = ChipColor.RED;
+        rig.View.Items.ItemViews[SwitchId] = view;
+        view.UpdateView();
+        // The board model has no item type for a switch, so its depth is not found at rebirth: that line is expected.
+        Assert.Equal(new[] { "Cant find Depth for Item NONE" }, rig.Errors);
+        Log.ClearKept();
+        return view;
+    }
+
+    private static LiftSwitchModel Hit(int power) => new() { Id = SwitchId, Power = power, Color = ChipColor.RED };
+
+    [Fact]
+    public void A_hit_that_leaves_power_changes_the_number_while_the_badge_is_shrunk_and_plays_no_press()
+    {
+        using var rig = new DisplayRig();
+        var view = Switch(rig, 3);
+        Assert.Equal("3", view.Counter!.TextMesh!.Text);
+        var effect = rig.Create<LiftSwitchUpdateEffect>(EffectType.LIFT_SWITCH_UPDATE);
+
+        effect.Start(Hit(2));
+        rig.MsUntil(() => effect.IsDead(), 100);
+        Assert.Equal(LiftSwitchUpdateEffect.MatchSound, rig.Sounds.Played[^1]);
+        Assert.Equal("3", view.Counter.TextMesh.Text);
+
+        rig.Step(210);
+        Assert.Equal("2", view.Counter.TextMesh.Text);
+        rig.Step(100);
+        Assert.Equal(1f, view.Counter.Transform.LocalScale.X, 3);
+        Assert.DoesNotContain(LiftSwitchUpdateEffect.SwitchSound, rig.Sounds.Played);
+    }
+
+    [Fact]
+    public void The_last_hit_frees_the_logic_as_the_press_starts_and_ends_with_the_press_clip()
+    {
+        using var rig = new DisplayRig();
+        var view = Switch(rig, 1);
+        var effect = rig.Create<LiftSwitchUpdateEffect>(EffectType.LIFT_SWITCH_UPDATE);
+        var start = rig.Ms;
+        var critical = -1;
+        var end = -1;
+        effect.OnCompleteCriticalListeners.Add(_ => critical = rig.Ms - start);
+        effect.OnCompleteListeners.Add(_ => end = rig.Ms - start);
+
+        effect.Start(Hit(0));
+        rig.MsUntil(() => end >= 0, 2000);
+
+        Assert.InRange(critical, 0, 3);
+        Assert.InRange(end, 298, 304);
+        Assert.True(effect.HasCompleted || effect.IsDead());
+        Assert.Equal(new[] { LiftSwitchUpdateEffect.MatchSound, LiftSwitchUpdateEffect.SwitchSound }, rig.Sounds.Played.TakeLast(2));
+        rig.Step(200);
+        Assert.Equal(0f, view.Counter!.Transform.LocalScale.X, 3);
+        Assert.Empty(rig.Errors);
+    }
+}
