@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Tests.Resources.Support;
 using Games.Engines.Resources;
 using Games.Locations;
+using Games.UI.Popups;
 
 namespace Game.Tests.Locations;
 
@@ -28,6 +29,14 @@ internal sealed class LocationsRig : IDisposable
         }
         """;
 
+    /// <summary>The interface's dimming overlay, as start-up loads it: a full-screen image that takes taps.</summary>
+    public const string BlackScreenTemplate = """
+        {
+          "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] },
+          "components": [{ "type": "Engine.UI.Image", "Color": "#000000" }, { "type": "Games.UI.Widgets.InteractiveObject" }]
+        }
+        """;
+
     public const string LoadScreenTemplate = """
         {
           "children": [
@@ -41,9 +50,8 @@ internal sealed class LocationsRig : IDisposable
     {
         Res = new ResRig();
         Games.Game.Reset();
-        SwitchBlackScreen.ClearPool();
+        BlackScreen.Pool.Clear();
         LocationSwitchEffectGuide.ResetHelpSprites();
-        LocationSwitchEffectBlackScreen.CreateBlackScreen = SwitchBlackScreen.Create;
         Res.Host.AddFrameService(Games.Game.Mouse.Update);
 
         EventSystem = new SceneObject("EventSystem").AddComponent<EventSystem>();
@@ -56,6 +64,7 @@ internal sealed class LocationsRig : IDisposable
         Games.Game.Mouse.EventSystem = EventSystem;
         Root = new SceneObject("Main").Transform;
         Games.Game.Locations.Init(Root);
+        AddTemplates((BlackScreen.PrefabName, BlackScreenTemplate));
         Log.ClearKept();
     }
 
@@ -142,8 +151,7 @@ internal sealed class LocationsRig : IDisposable
 
     public void Dispose()
     {
-        LocationSwitchEffectBlackScreen.CreateBlackScreen = SwitchBlackScreen.Create;
-        SwitchBlackScreen.ClearPool();
+        BlackScreen.Pool.Clear();
         LocationSwitchEffectGuide.ResetHelpSprites();
         Res.Dispose();
     }
