@@ -46,9 +46,10 @@ internal sealed class LocationsRig : IDisposable
         }
         """;
 
-    public LocationsRig()
+    /// <summary>A rig over a fresh temporary data folder, or over an existing one (the game's own data).</summary>
+    public LocationsRig(string? dataPath = null)
     {
-        Res = new ResRig();
+        Res = new ResRig(dataPath);
         Games.Game.Reset();
         BlackScreen.Pool.Clear();
         LocationSwitchEffectGuide.ResetHelpSprites();
@@ -64,7 +65,8 @@ internal sealed class LocationsRig : IDisposable
         Games.Game.Mouse.EventSystem = EventSystem;
         Root = new SceneObject("Main").Transform;
         Games.Game.Locations.Init(Root);
-        AddTemplates((BlackScreen.PrefabName, BlackScreenTemplate));
+        // Over the game's data the real overlay comes from its bundle.
+        if (dataPath == null) AddTemplates((BlackScreen.PrefabName, BlackScreenTemplate));
         Log.ClearKept();
     }
 
