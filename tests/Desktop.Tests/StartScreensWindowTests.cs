@@ -98,6 +98,21 @@ public sealed class StartScreensWindowTests : IDisposable
 
         StepUntil(host, () => Games.Game.Locations.Effect == null, "the guide did not uncover the screen");
         Assert.False(guide.GameObject is { ActiveSelf: true });
+
+        // The intro cartoon's body, as the cartoon builds it under the interface: its backdrop and its buttons.
+        var body = Games.Engines.Resources.Res.Prefabs.Instantiate("CartoonBody", Games.Game.Interfaces.PanelsTransform!)!;
+        for (var i = 0; i < 3; i++) host.Step(Frame);
+        var cartoon = window.CaptureFrame();
+        cartoon.SavePng(TestDraw.ShotPath("start-cartoon-body.png"));
+        AssertPurple(cartoon.GetPixelYUp(200, 900), "the cartoon's backdrop");
+        var next = UiPoint(body.Find("NextBtn")!.RectTransform!, new Vector2(0.3f, 0.5f));
+        AssertGreen(cartoon.GetPixelYUp((int)next.X, (int)next.Y), "the next button");
+        var close = UiPoint(body.Find("CloseBtn")!.RectTransform!, new Vector2(0.5f, 0.75f));
+        AssertRed(cartoon.GetPixelYUp((int)close.X, (int)close.Y), "the close button");
+        Assert.False(body.Find("EndBtn")!.ActiveSelf);
+        Assert.NotNull(body.Find("Content"));
+        Assert.NotNull(body.Find("ClickableArea")!.GetComponent<Games.UI.Widgets.InteractiveObject>());
+        body.Destroy();
         Assert.DoesNotContain(Log.Warnings, w => w.Contains("template", StringComparison.OrdinalIgnoreCase));
         Assert.DoesNotContain(Log.Errors, e => e.Contains("template", StringComparison.OrdinalIgnoreCase) ||
                                                 e.Contains("LoadScreen") || e.Contains("SwitchEffect"));
@@ -156,6 +171,15 @@ public sealed class StartScreensWindowTests : IDisposable
 
     private static void AssertLightBlue((byte R, byte G, byte B, byte A) c, string what) =>
         Assert.True(c.B > 220 && c.G > 180 && c.R < 230 && c.B > c.R + 20, $"{what} is {c}");
+
+    private static void AssertPurple((byte R, byte G, byte B, byte A) c, string what) =>
+        Assert.True(c.B > 120 && c.R > 50 && c.B > c.G + 40 && c.R > c.G, $"{what} is {c}");
+
+    private static void AssertGreen((byte R, byte G, byte B, byte A) c, string what) =>
+        Assert.True(c.G > 120 && c.G > c.R + 40 && c.G > c.B + 40, $"{what} is {c}");
+
+    private static void AssertRed((byte R, byte G, byte B, byte A) c, string what) =>
+        Assert.True(c.R > 170 && c.R > c.G + 80 && c.R > c.B + 60, $"{what} is {c}");
 
     private static void AssertTrack((byte R, byte G, byte B, byte A) c, string what) =>
         Assert.True(c.B > c.R + 30 && c.R < 110 && c.G < 130, $"{what} is {c}");
