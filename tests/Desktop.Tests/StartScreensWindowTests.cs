@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Engine;
 using Engine.RaylibBackend;
 using Engine.Rendering;
@@ -28,7 +27,7 @@ public sealed class StartScreensWindowTests : IDisposable
         Application.PersistentDataPath = _folder;
         NetworkTime.Transport = null;
         // The registry outlives a scene: start from fresh managers and an empty overlay pool, as a new process would.
-        typeof(Games.Game).GetMethod("Reset", BindingFlags.NonPublic | BindingFlags.Static)!.Invoke(null, null);
+        Games.Game.Reset();
         BlackScreen.Pool.Clear();
     }
 
