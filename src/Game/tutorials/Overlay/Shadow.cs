@@ -48,11 +48,17 @@ public sealed class Shadow : ITransparent
         SetTransparency(0f);
     }
 
-    /// <summary>Covers a rectangle of reference pixels (the whole screen), stretching the sprite to its aspect.</summary>
+    /// <summary>
+    /// Covers a rectangle of reference pixels (the whole screen), stretching the sprite to its aspect. Sized against
+    /// the camera once, so the shadow covers the board's closer view as fully as the map's.
+    /// </summary>
     public void Scale(float width, float height)
     {
         if (Container == null || Renderer == null) return;
-        SpriteScaler.Scale(Container, width, height, Renderer.Bounds, true);
+        var local = Renderer.LocalRect;
+        if (local.Width <= 0f || local.Height <= 0f) return;
+        var size = MobileAdaptationScreen.PixelsToUnits(width, height);
+        Container.LocalScale = new Vector3(size.X / local.Width, size.Y / local.Height, 1f);
     }
 
     /// <summary>Only the template's outline is left, and the panels lock nothing.</summary>
