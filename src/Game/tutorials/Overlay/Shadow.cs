@@ -38,6 +38,15 @@ public sealed class Shadow : ITransparent
         Renderer = transform.SceneObject.GetComponent<SpriteRenderer>();
         Collider = transform.SceneObject.GetComponent<PolygonCollider2D>();
         DefaultTransparency = Renderer?.Alpha ?? 1f;
+        var sprite = Renderer?.Sprite;
+        if (sprite != null && Renderer != null)
+        {
+            // Stretched over the whole screen, a tiny sprite's filtered edges would fade the shadow towards the
+            // screen's borders; its middle texel alone gives one even tone.
+            var r = sprite.TextureRect;
+            var middle = new Rect(r.X + r.Width * 0.5f - 0.5f, r.Y + r.Height * 0.5f - 0.5f, 1f, 1f);
+            Renderer.Sprite = new Sprite(sprite.Name, sprite.Texture, middle, new Vector2(0.5f, 0.5f), sprite.PixelsPerUnit);
+        }
         PointerLockPanels.Clear();
         for (var i = 1; i <= PanelsCount; i++)
         {
