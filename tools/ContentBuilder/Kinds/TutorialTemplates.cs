@@ -144,7 +144,7 @@ public sealed class TutorialTemplates : IKind
             {
               "name": "Shadow",
               "components": [
-                { "type": "SpriteRenderer", "Sprite": "tutorial_shadow", "DrawMode": "Sliced", "Size": [1, 1], "Color": "#1A0E2AFF",
+                { "type": "SpriteRenderer", "Sprite": "tutorial_shadow", "DrawMode": "Sliced", "Size": [1, 1], "Color": "#1A0E2AD0",
                   "MaskInteraction": "VisibleOutsideMask", {{Layer}}, "SortingOrder": 1000 },
                 { "type": "PolygonCollider2D" }
               ],
