@@ -118,6 +118,29 @@ public sealed class GuideCharacterTests
         Assert.True(rig.System.HasLoadedTutorials);
     }
 
+    [Fact]
+    public void Without_steps_only_the_first_characters_own_bubble_is_shown_and_hiding_none_ends_at_once()
+    {
+        using var rig = new OverlayRig(OverlayRig.MapCameraSize);
+        rig.Tutorials.Settings.Read(OverlayRig.File("""
+            { "Id": 6, "EndCondition": "OnClickAnywhere", "Characters": [
+                { "Type": "Sprite", "Sprite": "guide_raccoon_default", "X": 300, "Y": 700 },
+                { "Type": "Sprite", "Sprite": "guide_raccoon_wink", "X": 1500, "Y": 700,
+                  "Bubble": { "Text": "Tutorial_FirstMove", "Direction": "Left" } } ] }
+            """));
+        rig.Tutorials.Show(6);
+        Assert.True(rig.StepUntil(() => rig.System.HasLoadedTutorials && !rig.Presenter.IsFading));
+        rig.RunFor(BubblePresenter.ShowDuration);
+        var characters = rig.Presenter.Characters;
+        Assert.Equal(2, characters.Characters.Count);
+        Assert.False(characters.Characters[1].IsBubbleActive());
+
+        var hidden = 0;
+        characters.HideBubble(() => hidden++);
+
+        Assert.Equal(1, hidden);
+    }
+
     [Theory]
     [InlineData(1.0f, 0.5f, false, 7.3f, 1.0f, 0.5f)]
     [InlineData(8f, 0.5f, false, 7.3f, 4f, 1f)]
