@@ -44,14 +44,16 @@ public sealed class TutorialOverlayTests
 
         rig.Step(8);
         var shadow = rig.View.Shadow.Renderer!;
-        Assert.InRange(shadow.Alpha, 0.3f, 0.8f);
+        var full = rig.View.Shadow.DefaultTransparency;
+        Assert.True(full > 0.5f, "the template's shadow is dark");
+        Assert.InRange(shadow.Alpha, 0.3f * full, 0.8f * full);
         Assert.True(rig.Presenter.IsFading);
         Assert.Equal(1, rig.View.Shadow.Collider!.PathCount);
 
         rig.RunFor(0.2f);
         Assert.False(rig.Presenter.IsFading);
         Assert.False(Games.Game.Mouse.Locked);
-        Assert.Equal(1f, shadow.Alpha, 3);
+        Assert.Equal(full, shadow.Alpha, 3);
         var bubble = Bubble(rig);
         Assert.True(bubble.IsActive());
         Assert.True(bubble.BubbleView!.GameObject!.Transform.LocalScale.X < 1f, "the bubble is still growing");
@@ -166,7 +168,7 @@ public sealed class TutorialOverlayTests
         rig.Tutorials.FinishCurrentTutorial();
         rig.Step(2);
         Assert.True(rig.Presenter.IsFading);
-        Assert.Equal(1f, shadow.Alpha, 3);
+        Assert.Equal(rig.View.Shadow.DefaultTransparency, shadow.Alpha, 3);
         rig.RunFor(0.15f);
         Assert.True(Games.Game.Mouse.Locked);
         rig.RunFor(0.15f);
@@ -196,7 +198,7 @@ public sealed class TutorialOverlayTests
         Assert.Equal(8, rig.Tutorials.Current);
         Assert.True(rig.View.GameObject!.ActiveSelf);
         Assert.False(rig.Presenter.IsFading);
-        Assert.Equal(1f, rig.View.Shadow.Renderer!.Alpha, 3);
+        Assert.Equal(rig.View.Shadow.DefaultTransparency, rig.View.Shadow.Renderer!.Alpha, 3);
         Assert.Equal(0, Games.Game.Mouse.LocksCount);
         Assert.True(Bubble(rig).IsActive());
     }
