@@ -30,5 +30,6 @@ public static class Builders
         new Views(),
         new UiTemplates(),
         new ScreensTemplates(),
+        new TutorialTemplates(),
     ];
 }
