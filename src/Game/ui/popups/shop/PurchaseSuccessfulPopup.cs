@@ -1,0 +1,36 @@
+using Games.Meta;
+
+namespace Games.UI.Popups;
+
+/// <summary>A paid diamond pack: "+N" diamonds; Ok rings the purchase sound.</summary>
+public sealed class PurchaseSuccessfulPopup : PurchaseBasePopup
+{
+    public const string PopupName = "PurchaseSuccessfulPopup";
+    public const string TextsFile = "purchase_successful_popup_texts";
+    public const string BuySound = "buy_item_sound";
+    public const string ErrorNoDiamonds = "Cant find RewardDiamonds item at PurchaseSuccessfulPopup reward";
+
+    public static PurchaseSuccessfulPopup Open(Reward reward)
+    {
+        var popup = CreateToOpen<PurchaseSuccessfulPopup>(PopupName);
+        popup.SetTextFile(TextsFile);
+        popup.InitFromReward(reward, ErrorNoDiamonds);
+        popup.LoadAndShow();
+        return popup;
+    }
+
+    public override IEnumerable<string> GetIdsToLoad()
+    {
+        foreach (var id in base.GetIdsToLoad()) yield return id;
+        if (Game.Sounds.EnabledPreloading) yield return BuySound;
+    }
+
+    public override void Appear() =>
+        Appear("PurchaseSuccessfulPopup_Title", "PurchaseSuccessfulPopup_Desc", "PurchaseSuccessfulPopup_BtnOk");
+
+    public override void OnBtnOkClick()
+    {
+        Game.Sounds.Play(BuySound);
+        Hide(null);
+    }
+}
