@@ -19,6 +19,7 @@ public abstract class AboutItemPopup : Popup
 
     private readonly Action _onBtnContinueClick;
     private bool _listening;
+    private bool _showFailed;
 
     protected AboutItemPopup() => _onBtnContinueClick = OnBtnContinueClick;
 
@@ -43,7 +44,11 @@ public abstract class AboutItemPopup : Popup
     public override void CreateGameObject()
     {
         base.CreateGameObject();
-        if (GameObject == null) return;
+        if (GameObject == null)
+        {
+            _showFailed = true;
+            return;
+        }
         Title = GameObjectUtils.Find<TextMesh>(GameObject.Transform, "Title");
         Desc = PopupListening.Child<TextMesh>(GameObject, "Desc");
         BtnOk = PopupListening.Child<WubButton>(GameObject, "BtnOk");
@@ -79,9 +84,16 @@ public abstract class AboutItemPopup : Popup
     /// <summary>The player confirms: the popup closes, then the callback runs.</summary>
     public void OnBtnContinueClick() => Hide(Callback);
 
+    /// <summary>The player closes the popup, as with Ok.</summary>
+    public void Close() => OnBtnContinueClick();
+
+    // A popup that could not show still lets the chain that opened it go on; not shown, it is offered again.
     public override void Clear()
     {
+        var callback = _showFailed ? Callback : null;
+        _showFailed = false;
         base.Clear();
         Callback = null;
+        callback?.Invoke();
     }
 }

@@ -24,12 +24,23 @@ public sealed class LostConnectionPopup : Popup
     public WubButton? BtnOk { get; private set; }
 
     /// <summary>Opens over the given black screen and loading icon, which it keeps (no second dimming).</summary>
+    /// <summary>The popup opened last.</summary>
+    public static LostConnectionPopup? Current { get; private set; }
+
     public static LostConnectionPopup Open(BlackScreen? blackScreen, Widgets.LoadingIcon? loadingIcon)
     {
-        var popup = CreateToOpen<LostConnectionPopup>(PopupName);
+        var popup = Take();
         popup.BlackScreen = blackScreen;
         popup.LoadingIcon = loadingIcon;
         Show(popup);
+        return popup;
+    }
+
+    /// <summary>Takes the popup to open (counted as open) without loading it yet, to hand it a screen first.</summary>
+    public static LostConnectionPopup Take()
+    {
+        var popup = CreateToOpen<LostConnectionPopup>(PopupName);
+        Current = popup;
         return popup;
     }
 

@@ -9,9 +9,13 @@ public sealed class PurchaseCancelledPopup : PurchaseBasePopup
     public const string TextsFile = "purchase_cancelled_popup_texts";
     public const string ErrorNoDiamonds = "Cant find RewardDiamonds item at PurchaseCancelledPopup reward";
 
+    /// <summary>The popup opened last.</summary>
+    public static PurchaseCancelledPopup? Current { get; private set; }
+
     public static PurchaseCancelledPopup Open(Reward reward)
     {
         var popup = CreateToOpen<PurchaseCancelledPopup>(PopupName);
+        Current = popup;
         popup.SetTextFile(TextsFile);
         popup.InitFromReward(reward, ErrorNoDiamonds);
         popup.LoadAndShow();

@@ -10,9 +10,13 @@ public sealed class PurchaseSuccessfulPopup : PurchaseBasePopup
     public const string BuySound = "buy_item_sound";
     public const string ErrorNoDiamonds = "Cant find RewardDiamonds item at PurchaseSuccessfulPopup reward";
 
+    /// <summary>The popup opened last.</summary>
+    public static PurchaseSuccessfulPopup? Current { get; private set; }
+
     public static PurchaseSuccessfulPopup Open(Reward reward)
     {
         var popup = CreateToOpen<PurchaseSuccessfulPopup>(PopupName);
+        Current = popup;
         popup.SetTextFile(TextsFile);
         popup.InitFromReward(reward, ErrorNoDiamonds);
         popup.LoadAndShow();

@@ -105,6 +105,8 @@ public sealed class ShopPopup : Popup
     {
         base.CreateGameObject();
         if (GameObject == null) return;
+        // The items' texts are set as they are built.
+        PopupTexts.Ensure(TextsFileName);
         Settings.ReadSettings(Res.TextFiles.Find(IdSettings));
         var t = GameObject.Transform;
         Title = GameObjectUtils.Find<TextMesh>(t, "Title");
@@ -198,7 +200,7 @@ public sealed class ShopPopup : Popup
     // goes back to its pool without ever counting as opened.
     private void OnLoadError()
     {
-        var successor = CreateToOpen<LostConnectionPopup>(LostConnectionPopup.PopupName);
+        var successor = LostConnectionPopup.Take();
         HandOverTo(successor);
         LostConnectionPopup.Show(successor);
     }
