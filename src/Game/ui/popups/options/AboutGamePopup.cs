@@ -33,9 +33,13 @@ public sealed class AboutGamePopup : Popup
 
     public WubButton? BtnTerms { get; private set; }
 
+    /// <summary>The popup opened last.</summary>
+    public static AboutGamePopup? Current { get; private set; }
+
     public static AboutGamePopup Open()
     {
         var popup = CreateToOpen<AboutGamePopup>(PopupName);
+        Current = popup;
         popup.SetTextFile(TextsFile);
         popup.LoadAndShow();
         return popup;
