@@ -27,23 +27,24 @@ public sealed class PopupsShopTemplates : IKind
             Frame(1560, 900, "ribbon_purple", 760),
             Balance(520, 370),
             Obj("Items", 0, -30, 1400, 660,
-                "{ \"type\": \"GridLayoutGroup\", \"CellSize\": [440, 310], \"Spacing\": [40, 36], "
+                "{ \"type\": \"GridLayoutGroup\", \"CellSize\": [440, 318], \"Spacing\": [40, 24], "
                 + "\"Constraint\": \"FixedColumnCount\", \"ConstraintCount\": 3, \"ChildAlignment\": \"MiddleCenter\" }"),
             CloseButton(730, 395)));
 
-        b.Template("ShopItemDiamonds", Root("ShopItemDiamonds", 440, 310,
+        b.Template("ShopItemDiamonds", Root("ShopItemDiamonds", 440, 318,
             "{ \"type\": \"Games.UI.Popups.ShopItemDiamond\" }",
-            Img("Bg", "popup_inset", 0, 0, 440, 310, true),
-            Img("Glow", "popup_glow", 0, 40, 300, 300, false, "#FFFFFF90"),
-            Img("ItemImg", "shop_icon_diamonds_1", 0, 48, 220, 180),
-            Obj("ItemInfo", 0, -44, 400, 60, null,
-                Text("Count", 0, 0, 400, 60, 44, "#FFFFFF", WarmOutline)),
-            Btn("BtnBuy", "btn_green_n", 0, -112, 260, 100, null, 0,
+            Img("Bg", "popup_inset", 0, 0, 440, 318, true),
+            Img("Glow", "popup_glow", 0, 78, 280, 280, false, "#FFFFFF90"),
+            Img("ItemImg", "shop_icon_diamonds_1", 0, 78, 190, 155),
+            Obj("ItemInfo", 0, -32, 400, 56, null,
+                Img("Diamond", "icon_diamond", -90, 0, 56, 56),
+                Text("Count", 24, 0, 220, 56, 46, "#FFFFFF", WarmOutline)),
+            Btn("BtnBuy", "btn_green_n", 0, -108, 260, 96, null, 0,
                 captionUnderImage: Text("Text", 0, 4, 240, 80, 44, "#FFFFFF", "#2D6A12"))));
 
         b.Template("BuyItemPopup", Root("BuyItemPopup", 1000, 760,
-            Frame(1000, 760, "ribbon_blue", 640),
-            Balance(300, 300),
+            Frame(1000, 760, "ribbon_blue", 600),
+            Balance(320, 232),
             Img("Glow", "popup_glow", 0, 90, 420, 420, false, "#FFFFFFA0"),
             Img("Icon", "popup_icon_booster_1", 0, 90, 200, 200),
             Text("Count", 150, 20, 240, 90, 64, "#FFFFFF", WarmOutline),
@@ -52,8 +53,8 @@ public sealed class PopupsShopTemplates : IKind
             CloseButton(455, 320)));
 
         b.Template("BuyLivesPopup", Root("BuyLivesPopup", 1000, 760,
-            Frame(1000, 760, "ribbon_red", 640),
-            Balance(300, 300),
+            Frame(1000, 760, "ribbon_red", 600),
+            Balance(320, 232),
             Img("Glow", "popup_glow", 0, 100, 420, 420, false, "#FFFFFFA0"),
             Img("Heart", "icon_heart", 0, 100, 240, 240),
             Text("LivesCount", 0, 100, 200, 120, 88, "#FFFFFF", "#8F1D2C"),
@@ -76,15 +77,15 @@ public sealed class PopupsShopTemplates : IKind
             Frame(1000, 800, "ribbon_blue", 640),
             OnOff("BtnMusic", "btn_music", -110, 180),
             OnOff("BtnSound", "btn_sound", 110, 180),
-            Btn("BtnHelp", "btn_blue_n", -200, 10, 360, 124, "", 44),
-            Btn("BtnAbout", "btn_purple_n", 200, 10, 360, 124, "", 44),
+            Btn("BtnHelp", "btn_blue_n", -200, 34, 360, 124, "", 44),
+            Btn("BtnAbout", "btn_purple_n", 200, 34, 360, 124, "", 44),
             Img("IdBg", "popup_inset", 0, -200, 820, 190, true),
             Text("Id", 0, -170, 780, 80, 34, Brown, null),
             Text("TapToCopy", 0, -240, 780, 50, 28, "#9A7A55", null),
             Obj("TapToCopyArea", 0, -200, 820, 190,
                 "{ \"type\": \"Image\", \"Sprite\": \"white_pixel\", \"Color\": \"#FFFFFF00\", \"RaycastTarget\": true }, "
                 + "{ \"type\": \"Games.UI.Widgets.InteractiveObject\" }"),
-            Text("AppearingText", 0, -80, 600, 70, 44, "#FFFFFF", "#2D6A12", active: false),
+            Text("AppearingText", 0, -78, 600, 56, 40, "#FFFFFF", "#2D6A12", active: false),
             CloseButton(455, 350)));
 
         b.Template("AboutGamePopup", Root("AboutGamePopup", 1000, 700,
@@ -222,6 +223,7 @@ public sealed class PopupsShopTemplates : IKind
             + "], \"size\": [" + w + ", " + h + "] }, \"components\": [{ \"type\": \"TextMesh\", \"Text\": " + Q(text)
             + ", \"FontSize\": " + size + ", \"Color\": " + Q(color) + style
             + ", \"Alignment\": \"Center\", \"VerticalAlignment\": \"Middle\", \"RichText\": true"
+            + ", \"Sprites\": [\"text_icon_heart\", \"text_icon_diamond\"]"
             + (wrap ? ", \"WordWrap\": true" : ", \"EnableAutoSizing\": true, \"FontSizeMin\": " + size / 2 + ", \"FontSizeMax\": " + size)
             + " }] }";
     }
