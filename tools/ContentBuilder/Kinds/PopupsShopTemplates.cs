@@ -68,15 +68,15 @@ public sealed class PopupsShopTemplates : IKind
 
         b.Template("LostConnectionPopup", Root("LostConnectionPopup", 1000, 640,
             Frame(1000, 640, "ribbon_red", 640),
-            Img("Icon", "icon_info", 0, 80, 180, 180),
-            Text("Text", 0, -60, 820, 130, 40, Brown, null, wrap: true),
-            Btn("BtnOk", "btn_orange_n", 0, -200, 340, 124, "", 50),
+            Img("Icon", "icon_info", 0, 118, 150, 150),
+            Text("Text", 0, -40, 820, 150, 40, Brown, null, wrap: true),
+            Btn("BtnOk", "btn_orange_n", 0, -205, 340, 124, "", 50),
             CloseButton(455, 260)));
 
         b.Template("OptionsPopup", Root("OptionsPopup", 1000, 800,
             Frame(1000, 800, "ribbon_blue", 640),
-            OnOff("BtnMusic", "btn_music", -110, 180),
-            OnOff("BtnSound", "btn_sound", 110, 180),
+            OnOff("BtnMusic", "btn_music", -110, 200),
+            OnOff("BtnSound", "btn_sound", 110, 200),
             Btn("BtnHelp", "btn_blue_n", -200, 34, 360, 124, "", 44),
             Btn("BtnAbout", "btn_purple_n", 200, 34, 360, 124, "", 44),
             Img("IdBg", "popup_inset", 0, -200, 820, 190, true),
