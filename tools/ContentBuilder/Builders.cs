@@ -31,5 +31,6 @@ public static class Builders
         new UiTemplates(),
         new ScreensTemplates(),
         new TutorialTemplates(),
+        new PopupsShopTemplates(),
     ];
 }
