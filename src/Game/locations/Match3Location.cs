@@ -35,6 +35,7 @@ public sealed class Match3Location : Location
         Match3BridgeDummy.DEFAULT_LEVEL,
     };
 
+    private readonly List<string> _levelResources = new();
     private readonly Action _onSettingsLoaded;
     private readonly Action _onExitClick;
     private readonly Action _onChangeSounds;
@@ -68,6 +69,9 @@ public sealed class Match3Location : Location
 
     public Match3Controller? Match3Controller { get; private set; }
 
+    /// <summary>The level's board is built and waits for <see cref="Start"/>.</summary>
+    public bool Playing { get; private set; }
+
     /// <summary>The interface camera's size before the level took it over.</summary>
     public float CameraOldSize { get; private set; }
 
@@ -88,8 +92,7 @@ public sealed class Match3Location : Location
         foreach (var id in base.GetIdsToLoad()) yield return id;
         foreach (var id in Bg.GetIdsToLoad()) yield return id;
         foreach (var id in Panels.GetIdsToLoad()) yield return id;
-        if (Preloader.Finder.Level != null)
-            foreach (var id in Preloader.GetResourcesToLoad()) yield return id;
+        for (var i = 0; i < _levelResources.Count; i++) yield return _levelResources[i];
         foreach (var id in Shadow.GetIdsToLoad()) yield return id;
     }
 
@@ -113,7 +116,7 @@ public sealed class Match3Location : Location
     public override void AddToScene()
     {
         base.AddToScene();
-        Match3Controller?.Play();
+        Playing = TryPlay();
         var camera = Game.Interfaces.Camera;
         if (camera != null)
         {
@@ -133,7 +136,13 @@ public sealed class Match3Location : Location
         Game.Sounds.OnChangeListeners.Remove(_onChangeSounds);
         Game.Sounds.OnChangeListeners.Add(_onChangeSounds);
         Game.Statistics.Match3.Clear();
-        Match3Game?.StartGame();
+        if (Playing)
+        {
+            Match3Game!.StartGame();
+            return;
+        }
+        // The panels stay, so the options menu's quit still leads back to the map.
+        Log.Error("Match3Location: level " + Data.LevelNumber + " did not start; only quitting is possible");
     }
 
     public override void Stop()
@@ -145,6 +154,7 @@ public sealed class Match3Location : Location
     public override void RemoveFromScene()
     {
         base.RemoveFromScene();
+        Playing = false;
         var camera = Game.Interfaces.Camera;
         if (camera != null)
         {
@@ -232,6 +242,21 @@ public sealed class Match3Location : Location
 
     public void CheatLoseLevel(LosingType losingType) => Match3Game?.CheatLoseLevel(losingType);
 
+    private bool TryPlay()
+    {
+        if (Match3Controller == null) return false;
+        try
+        {
+            Match3Controller.Play();
+            return true;
+        }
+        catch (Exception e) when (e is LevelDataException or KeyNotFoundException or InvalidDataException)
+        {
+            Log.Error("Match3Location: level " + Data.LevelNumber + " cannot be played: " + e.Message);
+            return false;
+        }
+    }
+
     private List<Task>? CurrentTasks()
     {
         var game = Match3Game;
@@ -244,20 +269,18 @@ public sealed class Match3Location : Location
         KillLoader();
         FieldViewSettings.Instance.Init();
         var number = Data.LevelNumber;
-        Match3LevelData? level = null;
+        _levelResources.Clear();
         try
         {
-            level = Game.Levels.GetLevelData(number);
-        }
-        catch (Exception e)
-        {
-            // The level cannot be read: the location still loads, and the game reports the missing level.
-            Log.Error("Match3Location: level " + number + " cannot be read: " + e.Message);
-        }
-        if (level != null)
-        {
+            var level = Game.Levels.GetLevelData(number);
             Preloader.Init(level, CoinsSettings);
+            foreach (var id in Preloader.GetResourcesToLoad()) _levelResources.Add(id);
             PreloadLevelSounds(level, false);
+        }
+        catch (Exception e) when (e is LevelDataException or KeyNotFoundException or InvalidDataException)
+        {
+            // The level or its views settings cannot be read: the location still loads, and the start reports it.
+            Log.Error("Match3Location: the resources of level " + number + " cannot be listed: " + e.Message);
         }
         LoadResources();
     }
@@ -281,7 +304,11 @@ public sealed class Match3Location : Location
         PreloadLevelSounds(level, true);
     }
 
-    private void OnExitClick() => Match3Game?.TryExitGame();
+    private void OnExitClick()
+    {
+        if (Playing) Match3Game!.TryExitGame();
+        else Game.Locations.Goto(LocationId.Map);
+    }
 
     private void AddKnown(ResLoader loader, string id)
     {
