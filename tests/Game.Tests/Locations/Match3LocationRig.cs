@@ -23,6 +23,7 @@ internal sealed class Match3LocationRig : IDisposable
     public Match3LocationRig(int level = 1, Action? beforeBoot = null)
     {
         _game = new GameTestSupport(FrameSeconds);
+        ClearPools();
         MetaPopups.Reset();
         Application.DataPath = Path.GetDirectoryName(DataFolder.Match3)!;
         Main.ResourcesStarter = new ResManagerStarter();
@@ -94,5 +95,16 @@ internal sealed class Match3LocationRig : IDisposable
     {
         MetaPopups.Reset();
         _game.Dispose();
+        ClearPools();
+    }
+
+    /// <summary>The interface's static pools hold objects of the scene they were made in; each rig starts empty.</summary>
+    private static void ClearPools()
+    {
+        Games.UI.Popups.BlackScreen.Pool.Clear();
+        Games.UI.Widgets.LoadingIconImage.Pool.Clear();
+        Games.UI.Widgets.LoadingIconSprite.Pool.Clear();
+        Games.UI.Widgets.WubButtonEffect.Pool.Clear();
+        Games.UI.Widgets.WubButtonText.Pool.Clear();
     }
 }
