@@ -18,11 +18,14 @@ public sealed class Match3ShadowTarget
         SiblingIndex = transform.GetSiblingIndex();
     }
 
-    /// <summary>Moves the object under <paramref name="parent"/>; index −1 puts it after the last child.</summary>
+    /// <summary>
+    /// Moves the object under <paramref name="parent"/> where it stands on screen; index −1 puts it after the last
+    /// child.
+    /// </summary>
     public void MoveTo(Transform parent, int siblingIndex)
     {
         if (Transform is not { } t || t.SceneObject.IsDestroyed) return;
-        t.SetParent(parent, false);
+        t.SetParent(parent, true);
         if (siblingIndex < 0) t.SetAsLastSibling();
         else t.SetSiblingIndex(siblingIndex);
     }
@@ -31,7 +34,7 @@ public sealed class Match3ShadowTarget
     public void Return()
     {
         if (Transform is not { } t || t.SceneObject.IsDestroyed || Parent == null || Parent.SceneObject.IsDestroyed) return;
-        t.SetParent(Parent, false);
+        t.SetParent(Parent, true);
         t.SetSiblingIndex(SiblingIndex);
     }
 

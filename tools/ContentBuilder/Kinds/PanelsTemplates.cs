@@ -16,6 +16,7 @@ public sealed class PanelsTemplates : IKind
     private const string TextBrown = "#5A3A1E";
     private const string Outline = "#3B2A73";
     private const string White = "#FFFFFF";
+    private const string CountColour = "#2F5FA8";
 
     /// <summary>The interface camera's half height during a level, in world units.</summary>
     private const float LevelCameraSize = 3.25f;
@@ -132,7 +133,7 @@ public sealed class PanelsTemplates : IKind
 
     private static JsonObject BoostersPanel()
     {
-        var buttons = new List<JsonObject> { Ui("Bg", Stretch(), [Img("hud_panel", sliced: true, raycast: true)]) };
+        var buttons = new List<JsonObject> { Ui("Bg", Stretch(), [Img("popup_panel", sliced: true, raycast: true)]) };
         string[] ids = ["Shovel", "Rake", "Glove"];
         for (var i = 0; i < ids.Length; i++)
             buttons.Add(BoosterButton("BtnBooster" + ids[i], ids[i], i + 1, [0, 205 - i * 205]));
@@ -158,7 +159,7 @@ public sealed class PanelsTemplates : IKind
     {
         JsonObject Cell(int i) => Ui("Task" + (i + 1), Rect(size: [136, 160]), [], [
             Ui("Icon", Rect(pos: [0, 18], size: [112, 112]), [Img("task_icon_chip_big_RED", preserve: true)]),
-            Ui("Count", Rect(pos: [0, -58], size: [136, 56]), [Txt("0", 44, White, Outline, "Center")]),
+            Ui("Count", Rect(pos: [0, -58], size: [136, 56]), [Txt("0", 46, CountColour, null, "Center")]),
             Ui("MarkCompleted", Rect(pos: [36, -46], size: [64, 64]), [Img("task_check")], active: false),
         ]);
 
@@ -184,11 +185,11 @@ public sealed class PanelsTemplates : IKind
                 Ui("MovesLabel", Rect([0.5f, 0], [0.5f, 0], [0.5f, 0.5f], [50, 138], [200, 40]),
                     [Txt("moves", 30, TextBrown, null, "Center")]),
                 Ui("TextMoves", Rect([0.5f, 0], [0.5f, 0], [0.5f, 0.5f], [50, 86], [200, 76]),
-                    [Txt("0", 66, White, Outline, "Center")]),
+                    [Txt("0", 70, CountColour, null, "Center")]),
             ]);
         }
 
-        return Ui("Match3TasksPanel", Rect([0, 1], [0, 1], [0, 1], [30, -30], [400, 640]), [], [
+        return Ui("Match3TasksPanel", Rect([0, 1], [0, 1], [0, 1], [30, -56], [400, 640]), [], [
             Layout("Small", 2, 470, false),
             Layout("Big", 4, 640, true),
         ]);
