@@ -188,4 +188,19 @@ public sealed class Match3PanelsTests
         Assert.True(Games.Game.Lives.OccupyTime > 0);
         Assert.Equal(5, Games.Game.Lives.Count);
     }
+
+    [Fact]
+    public void A_booster_free_at_this_level_shows_the_free_mark_and_starts_its_tutorial_once_the_panel_is_in()
+    {
+        using var rig = new Match3LocationRig(4);
+        var shovel = Button(rig, BoosterId.Shovel);
+        var rake = Button(rig, BoosterId.Rake);
+
+        Assert.True(shovel.Free);
+        Assert.False(shovel.Disabled);
+        Assert.True(shovel.Mark!.ImageFree!.SceneObject.ActiveSelf);
+        Assert.False(rake.Free);
+        Assert.True(rake.Disabled);
+        Assert.Equal((int)shovel.Settings!.Tutorial, Games.Game.Tutorial.Current);
+    }
 }
