@@ -74,6 +74,19 @@ public sealed class Match3LocationWindowTests
             location.Panels.Boosters.SetSelectedBooster(Match3.Scripts.Logic.Boosters.Match3BoosterType.NONE);
             for (var i = 0; i < 20; i++) host.Step(Frame);
 
+            // The options menu opens over a dimmed level, its quit button bright and red.
+            var options = location.Panels.Options;
+            options.Open();
+            for (var i = 0; i < 40; i++) host.Step(Frame);
+            var menu = window.CaptureFrame();
+            menu.SavePng(TestDraw.ShotPath("match3-location-options-menu.png"));
+            Assert.True(Brightness(menu.GetPixelYUp(960, 540)) < Brightness(shot.GetPixelYUp(960, 540)) - 30, "the level is dimmed");
+            var quit = camera.WorldToScreenPoint(options.PanelOpened.BtnQuit!.Transform.Position2);
+            var red = menu.GetPixelYUp((int)quit.X - 45, (int)quit.Y);
+            Assert.True(red.R > 150 && red.R > red.B + 60, $"the quit button is {red}");
+            options.Close();
+            for (var i = 0; i < 30; i++) host.Step(Frame);
+
             var errors = Log.Errors.Where(e => !e.StartsWith("Billing", StringComparison.Ordinal)).ToList();
             Assert.Empty(errors);
         }

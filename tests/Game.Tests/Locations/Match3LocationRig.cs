@@ -20,15 +20,16 @@ internal sealed class Match3LocationRig : IDisposable
 
     private readonly GameTestSupport _game;
 
-    public Match3LocationRig(int level = 1, Action? beforeBoot = null)
+    public Match3LocationRig(int level = 1, bool developmentBuild = false)
     {
         _game = new GameTestSupport(FrameSeconds);
+        // Decided before the location and its panels are made: developers get the cheats' options panel.
+        Application.IsDevelopmentBuild = developmentBuild;
         ClearPools();
         MetaPopups.Reset();
         Application.DataPath = Path.GetDirectoryName(DataFolder.Match3)!;
         Main.ResourcesStarter = new ResManagerStarter();
         Games.Game.Locations.Match3.Data.SetLevel(level);
-        beforeBoot?.Invoke();
         Main = _game.BuildStartScene(LocationId.Match3);
         // As in the desktop's start scene, the panels' root covers the whole canvas.
         Engine.Scene.Current!.FindPath(Main.CanvasName + "/" + Main.PanelsName)!.RectTransform!.Stretch();

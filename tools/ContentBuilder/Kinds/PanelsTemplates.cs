@@ -106,10 +106,12 @@ public sealed class PanelsTemplates : IKind
         {
             string[] names = ["BtnWin", "BtnWinByStep", "BtnLoseNoSteps", "BtnLoseNoAvailableTurns"];
             string[] colours = ["green", "green", "red", "red"];
+            // Two by two above the options button, clear of the board.
             for (var i = 0; i < names.Length; i++)
-                children.Add(TextButton(names[i], colours[i], "", [240 + i * 200, 75], [190, 90], 28));
+                children.Add(TextButton(names[i], colours[i], "", [95 + i % 2 * 200, 340 - i / 2 * 100], [190, 90], 28));
         }
-        return Ui(name, Rect([0, 0], [0, 0], [0, 0], [30, 30], [150, 150]), [], children);
+        float[] size = cheats ? [400, 400] : [150, 150];
+        return Ui(name, Rect([0, 0], [0, 0], [0, 0], [30, 30], size), [], children);
     }
 
     private static JsonObject OptionsMenu()

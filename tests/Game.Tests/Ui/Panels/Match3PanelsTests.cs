@@ -203,4 +203,31 @@ public sealed class Match3PanelsTests
         Assert.True(rake.Disabled);
         Assert.Equal((int)shovel.Settings!.Tutorial, Games.Game.Tutorial.Current);
     }
+
+    [Fact]
+    public void Developers_get_the_cheat_buttons_and_the_win_button_wins_the_level()
+    {
+        using var rig = new Match3LocationRig(PlainLevel, developmentBuild: true);
+        var options = rig.Location.Panels.Options;
+
+        Assert.Equal(Match3OptionsPanel.PrefabWithCheats, options.PrefabName);
+        Assert.Equal("win", options.BtnWin!.Text!.TmpText!.Text);
+        Assert.Equal("no swaps", options.BtnLoseNoAvailableTurns!.Text!.TmpText!.Text);
+
+        rig.Tap(options.BtnWin.Transform);
+
+        Assert.True(rig.StepUntil(() => LevelWinPopup.Current is { IsOpen: true }, 20000), "the win popup opens");
+        Assert.Equal(PlainLevel, Games.Game.Levels.NumCompleted);
+    }
+
+    [Fact]
+    public void Players_get_the_options_button_alone()
+    {
+        using var rig = new Match3LocationRig(PlainLevel);
+        var options = rig.Location.Panels.Options;
+
+        Assert.Equal(Match3OptionsPanel.Prefab, options.PrefabName);
+        Assert.Null(options.BtnWin);
+        Assert.Null(options.GameObject!.Find("BtnWin"));
+    }
 }
