@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Games.Engines.Resources;
 using Games.UI.Widgets;
 
 namespace Games.UI.Panels;
@@ -60,6 +61,8 @@ public sealed class LivesPanel : Panel
         base.CreateGameObject();
         var o = GameObject;
         if (o == null) return;
+        // The panel's texts file arrives as a loose text; its captions go to the texts manager once.
+        if (Res.TextFiles.Has(TextsFile) && !Game.Texts.Texts.ContainsKey(TextFull)) Game.Texts.Read(Res.TextFiles.Find(TextsFile)!);
         Interactive = o.GetComponent<InteractiveObject>();
         TmpCount = o.Find("TmpCount")?.GetComponent<TextMesh>();
         TmpTimer = o.Find("TmpTimer")?.GetComponent<TextMesh>();

@@ -18,6 +18,9 @@ public sealed class Match3TasksPanel : Panel
     public const string PrefabId = "Match3TasksPanel";
     public const string TasksViewsName = "LevelTasksViewsV";
 
+    // Task counts are redrawn on every move; the texts of small numbers are made once.
+    private static readonly string?[] CountTexts = new string?[512];
+
     private readonly List<Task> _tasks = new();
     private readonly List<Transform> _cells = new();
 
@@ -130,6 +133,12 @@ public sealed class Match3TasksPanel : Panel
         }
     }
 
+    private static string CountText(int n)
+    {
+        if (n < 0 || n >= CountTexts.Length) return n.ToString(CultureInfo.InvariantCulture);
+        return CountTexts[n] ??= n.ToString(CultureInfo.InvariantCulture);
+    }
+
     private void DrawCell(int i)
     {
         var cell = _cells[i];
@@ -151,7 +160,7 @@ public sealed class Match3TasksPanel : Panel
         var count = cell.Find("Count")?.SceneObject;
         count?.SetActive(!completed);
         var text = count?.GetComponent<TextMesh>();
-        if (text != null && !completed) text.Text = task.ToString();
+        if (text != null && !completed) text.Text = CountText(task.CountLeft);
         cell.Find("MarkCompleted")?.SceneObject.SetActive(completed);
     }
 }
