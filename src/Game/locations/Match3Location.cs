@@ -116,6 +116,8 @@ public sealed class Match3Location : Location
     public override void AddToScene()
     {
         base.AddToScene();
+        // Cleared before the start is booked (which stamps the level's start time), not after it.
+        Game.Statistics.Match3.Clear();
         Playing = TryPlay();
         var camera = Game.Interfaces.Camera;
         if (camera != null)
@@ -135,7 +137,6 @@ public sealed class Match3Location : Location
         Panels.Options.OnExitClickListeners.Add(_onExitClick);
         Game.Sounds.OnChangeListeners.Remove(_onChangeSounds);
         Game.Sounds.OnChangeListeners.Add(_onChangeSounds);
-        Game.Statistics.Match3.Clear();
         if (Playing)
         {
             Match3Game!.StartGame();
@@ -155,6 +156,8 @@ public sealed class Match3Location : Location
     {
         base.RemoveFromScene();
         Playing = false;
+        // A booster still selected when the level ends must not keep the panels inside the shadow.
+        if (Shadow.Shown) Shadow.Clear();
         var camera = Game.Interfaces.Camera;
         if (camera != null)
         {

@@ -86,7 +86,8 @@ public sealed class Match3Shadow
 
     private void OnShown() => MouseLocker.Unlock();
 
-    private void Clear()
+    /// <summary>Ends the shadow at once: the lock is released and everything moved goes back where it was.</summary>
+    public void Clear()
     {
         MouseLocker.Unlock();
         Panels.Return();

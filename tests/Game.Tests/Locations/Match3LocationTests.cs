@@ -31,6 +31,20 @@ public sealed class Match3LocationTests
     }
 
     [Fact]
+    public void The_level_statistics_start_clean_with_the_levels_start_time()
+    {
+        using var rig = new Match3LocationRig(11);
+        var statistics = Games.Game.Statistics.Match3;
+
+        Assert.InRange(statistics.StartTime, Games.Game.ServerTime.Now - 60, Games.Game.ServerTime.Now);
+        Assert.Equal(0, statistics.NumUsingSteps);
+
+        rig.Location.CheatWinLevel();
+        Assert.True(rig.StepUntil(() => LevelWinPopup.Current is { IsOpen: true }, 20000), "the win popup opens");
+        Assert.InRange(statistics.Duration, 0, 600);
+    }
+
+    [Fact]
     public void A_first_win_gives_the_life_back_raises_the_progress_and_takes_the_reward_before_the_popup()
     {
         using var rig = new Match3LocationRig(2);

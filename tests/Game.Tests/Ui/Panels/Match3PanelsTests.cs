@@ -230,4 +230,23 @@ public sealed class Match3PanelsTests
         Assert.Null(options.BtnWin);
         Assert.Null(options.GameObject!.Find("BtnWin"));
     }
+
+    [Fact]
+    public void Leaving_the_level_with_a_booster_selected_gives_the_panels_back_to_the_interface()
+    {
+        using var rig = new Match3LocationRig(PlainLevel);
+        Games.Game.Levels.SetNumCompleted(12);
+        var panels = rig.Location.Panels;
+        panels.Boosters.SetSelectedBooster(Match3BoosterType.SHOVEL);
+        rig.Step(20);
+        Assert.Same(rig.Location.Shadow.GameObject!.Transform, panels.GameObject!.Transform.Parent);
+
+        rig.Location.OnLevelExit();
+        rig.Location.OnLevelComplete(rig.Match3Game.Data);
+        Assert.True(rig.StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == Games.Locations.LocationId.Map && Games.Game.Locations.Effect == null));
+
+        Assert.Same(Games.Game.Interfaces.PanelsTransform, panels.GameObject.Transform.Parent);
+        Assert.False(rig.Location.Shadow.Shown);
+        Assert.False(Games.Game.Mouse.Locked);
+    }
 }
