@@ -32,5 +32,6 @@ public static class Builders
         new ScreensTemplates(),
         new TutorialTemplates(),
         new PopupsShopTemplates(),
+        new PanelsTemplates(),
     ];
 }
