@@ -97,12 +97,13 @@ internal sealed class MapRig : IDisposable
         Games.Engines.Resources.Res.Assets.ReadSettings("{ \"Children\": [ { \"Id\": \"" + id + "\" } ] }");
     }
 
-    /// <summary>A catalogue node for an id that is not loaded yet (its sprite comes later with <see cref="AddLoadedSprite"/>).</summary>
-    public void AddPendingSprite(string id) =>
-        Games.Engines.Resources.Res.Assets.ReadSettings("{ \"Children\": [ { \"Id\": \"" + id + "\" } ] }");
-
-    public static void AddLoadedSprite(string id) =>
-        Games.Engines.Resources.Res.Sprites.Add(id, new Sprite(id, Texture.Solid(id, 16, 16, Color.White)));
+    /// <summary>A picture whose file is in the data folder, so loading it takes real reads.</summary>
+    public void AddFileSprite(string id)
+    {
+        Res.WriteFile("art/" + id + ".png", TestMedia.Png(8, 8));
+        Games.Engines.Resources.Res.Assets.ReadSettings(
+            "{ \"Children\": [ { \"Id\": \"" + id + "\", \"Path\": \"art/" + id + ".png\", \"Version\": \"0\" } ] }");
+    }
 
     public static int CountActive(Transform parent, string name)
     {
