@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Games.Engines.Resources;
 using Games.Locations.MapWorlds;
 
 namespace Games.Locations;
@@ -46,7 +47,8 @@ public sealed class Map : Location
     public override IEnumerable<string> GetIdsToLoad()
     {
         foreach (var id in base.GetIdsToLoad()) yield return id;
-        yield return "SpriteRenderer";
+        // The plain sprite renderer is built in; the catalogue lists it only when a bundle overrides it.
+        if (Res.Assets.Has(ResPrefabs.SpriteRenderer)) yield return ResPrefabs.SpriteRenderer;
         yield return MapWorld.PrefabName;
         if (!World.Inited) yield break;
         foreach (var id in World.GetIdsToLoad()) yield return id;

@@ -61,7 +61,7 @@ public sealed class MapTemplates : IKind
                   "position": [0, 0.03],
                   "components": [
                     { "type": "Engine.Rendering.TextMesh", "Text": "1", "Font": "Bold", "FontSize": 0.5,
-                      "Color": "#FFFFFF", "OutlineWidth": 0.22, "OutlineColor": "#7A3E0C",
+                      "Color": "#FFFFFF", "OutlineWidth": 0.035, "OutlineColor": "#7A3E0C",
                       "ShadowColor": "#00000066", "ShadowOffset": [0.02, -0.03],
                       "Alignment": "Center", "VerticalAlignment": "Middle", "SortingLayerName": "LocView" }
                   ]
