@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
+using Games.Engines.Resources;
 using Games.Engines.Times;
 using Games.Locations;
 using Games.Locations.MapWorlds;
+using WubTweens;
 
 namespace Desktop.Tests;
 
@@ -20,8 +22,15 @@ public sealed class MapWindowTests
     public void The_game_opens_on_the_map_at_the_first_level_and_a_drag_scrolls_up_the_road()
     {
         var transport = NetworkTime.Transport;
+        var userData = Application.PersistentDataPath;
         NetworkTime.Transport = null;
         Log.WriteToConsole = false;
+        // A fresh game: earlier tests leave the static managers, tweens and loaded resources of their own start-up.
+        Games.Game.Reset();
+        WubTween.ResetAll();
+        Res.ResetAll();
+        var saves = Path.Combine(Path.GetTempPath(), "map-window-" + Guid.NewGuid().ToString("N"));
+        Application.PersistentDataPath = saves;
         try
         {
             using var window = new RaylibPlatform();
@@ -75,6 +84,8 @@ public sealed class MapWindowTests
         finally
         {
             NetworkTime.Transport = transport;
+            Application.PersistentDataPath = userData;
+            if (Directory.Exists(saves)) Directory.Delete(saves, true);
             Games.Game.FirstLoader.OnCompleteListeners.Clear();
         }
     }
