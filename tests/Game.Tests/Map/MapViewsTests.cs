@@ -169,6 +169,33 @@ public sealed class MapViewsTests
         }
     }
 
+    [Theory]
+    [InlineData(0.05f, 1)]
+    [InlineData(2f, 0)]
+    public void A_scroll_that_starts_on_a_marker_restores_it_without_a_tap(float scrolled, int expectedTaps)
+    {
+        using var rig = new MapRig();
+        var marker = MarkerAt(rig, WubButtonState.Active);
+        var camera = marker.LocTouch!.Camera!;
+        var taps = 0;
+        void OnTap(MapLevelMarkerView _) => taps++;
+        MapLevelMarkerView.OnClickListeners.Add(OnTap);
+        try
+        {
+            marker.OnPointerDown(Vector2.Zero);
+            camera.SetPosition(new Vector2(0f, scrolled));
+            // The finger kept the same map point under it.
+            marker.OnPointerUp(Vector2.Zero);
+
+            Assert.Equal(expectedTaps, taps);
+            Assert.Equal(WubButtonState.Active, marker.Body.State);
+        }
+        finally
+        {
+            MapLevelMarkerView.OnClickListeners.Remove(OnTap);
+        }
+    }
+
     [Fact]
     public void A_pressed_active_marker_keeps_its_glow_and_drops_its_number()
     {
@@ -211,8 +238,10 @@ public sealed class MapViewsTests
     private static MapLevelMarkerView MarkerAt(MapRig rig, WubButtonState state)
     {
         rig.AddTemplates();
-        rig.AddFiles("""{ "List": [] }""", """{ "List": [ { "Id": "level7", "Type": "LevelMarker", "X": 0, "Y": 0 } ] }""");
+        rig.AddFiles("""{ "List": [ { "Id": "bg", "Type": "Texture", "X": 0, "Y": 0, "Width": 20.48, "Height": 100 } ] }""",
+            """{ "List": [ { "Id": "level7", "Type": "LevelMarker", "X": 0, "Y": 0 } ] }""");
         var world = MapRig.Build(MapRig.FixtureViews, MapRig.FixtureLevels, MapRig.FixtureAnims, out _);
+        world.Camera.SetPosition(Vector2.Zero);
         var marker = (MapLevelMarkerView)world.FindView("level7")!;
         marker.SetLevelNumber(7);
         marker.SetState(state, true);

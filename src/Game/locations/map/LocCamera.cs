@@ -22,11 +22,11 @@ public sealed class LocCamera
     /// <summary>Half the visible width.</summary>
     public float Width { get; private set; }
 
-    public LocRect VisibleArea { get; private set; } = new();
+    public LocRect VisibleArea { get; } = new();
 
-    public LocRect PreloadArea { get; private set; } = new();
+    public LocRect PreloadArea { get; } = new();
 
-    public LocRect PreInitArea { get; private set; } = new();
+    public LocRect PreInitArea { get; } = new();
 
     public Vector2 Position => new(X, Y);
 
@@ -55,8 +55,19 @@ public sealed class LocCamera
     /// <summary>The rectangle centred on the camera with half-height <paramref name="size"/> and the camera's aspect.</summary>
     public LocRect GetRect(float size)
     {
+        var rect = new LocRect();
+        FillRect(size, rect);
+        return rect;
+    }
+
+    /// <summary><see cref="GetRect"/> into an existing rectangle, for the paths that run on every move.</summary>
+    public void FillRect(float size, LocRect rect)
+    {
         var halfWidth = Height > 0f ? size * Width / Height : 0f;
-        return new LocRect(X, Y, halfWidth * 2f, size * 2f);
+        rect.X = X;
+        rect.Y = Y;
+        rect.Width = halfWidth * 2f;
+        rect.Height = size * 2f;
     }
 
     public LocRect CreatePlusSizeRect(float plus) => GetRect(Height + plus);
@@ -76,8 +87,8 @@ public sealed class LocCamera
 
     private void UpdateAreas()
     {
-        VisibleArea = GetRect(Height + VisibleBorder);
-        PreloadArea = GetRect(Height + PreloadBorder);
-        PreInitArea = GetRect(Height + PreInitBorder);
+        FillRect(Height + VisibleBorder, VisibleArea);
+        FillRect(Height + PreloadBorder, PreloadArea);
+        FillRect(Height + PreInitBorder, PreInitArea);
     }
 }

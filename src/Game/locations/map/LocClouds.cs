@@ -32,7 +32,7 @@ public sealed class LocClouds
 
     public LocRect FieldRect { get; private set; } = new();
 
-    public LocRect CloudCameraRect { get; private set; } = new();
+    public LocRect CloudCameraRect { get; } = new();
 
     public LocViewsRenderWithCamera? Render { get; private set; }
 
@@ -67,7 +67,7 @@ public sealed class LocClouds
         var render = Render;
         if (render != null && Camera != null)
         {
-            CloudCameraRect = Camera.CreatePlusSizeRect(CloudSetting.BiggestCloudSize);
+            Camera.Camera.FillRect(Camera.Camera.Height + CloudSetting.BiggestCloudSize, CloudCameraRect);
             var blocks = render.Blocks;
             for (var b = 0; b < blocks.Count; b++)
             {
@@ -110,7 +110,7 @@ public sealed class LocClouds
         var camera = Camera;
         var parent = GameObject?.Transform;
         if (render == null || camera == null || parent == null) return;
-        CloudCameraRect = camera.CreatePlusSizeRect(CloudSetting.BiggestCloudSize);
+        camera.Camera.FillRect(camera.Camera.Height + CloudSetting.BiggestCloudSize, CloudCameraRect);
         for (var i = 0; i < CheckedClouds.Count; i++) CheckedClouds[i].Checked = false;
         CheckedClouds.Clear();
         var visible = camera.GetVisibleArea();

@@ -11,6 +11,11 @@ public sealed class MapLevelMarkerView : LocView
 {
     public static readonly Vector2 AreaSize = new(1.4f, 1.22f);
 
+    /// <summary>How far the camera may scroll between press and release for the release to still count as a tap.</summary>
+    public const float DragCancelDistance = 0.1f;
+
+    private float _downCameraY;
+
     private static readonly List<string> Ids = new() { MapLevelMarkerBody.PrefabName };
 
     private readonly Action<Vector2> _onPointerDown;
@@ -75,6 +80,8 @@ public sealed class MapLevelMarkerView : LocView
 
     public override SceneObject? GetGameObject() => Body.GameObject;
 
+    private float CameraY => LocTouch?.Camera?.Camera.Y ?? 0f;
+
     public void SetLevelNumber(int n) => Body.SetLevelNumber(n);
 
     public void SetState(WubButtonState state, bool withPrev) => Body.SetState(state, withPrev);
@@ -96,6 +103,7 @@ public sealed class MapLevelMarkerView : LocView
     {
         if (Game.Mouse.IsOverInteractiveObject || !Area.Contains(point)) return;
         MouseDown = true;
+        _downCameraY = CameraY;
         if (Body.State != WubButtonState.Pressed && Body.State != WubButtonState.Disabled)
             Body.SetState(WubButtonState.Pressed, false);
     }
@@ -106,6 +114,8 @@ public sealed class MapLevelMarkerView : LocView
         MouseDown = false;
         Body.RestorePrevState();
         if (Game.Mouse.IsOverInteractiveObject || !Area.Contains(point)) return;
+        // The map follows the finger, so a scroll that began on a marker ends on it too: it is a scroll, not a tap.
+        if (MathF.Abs(CameraY - _downCameraY) > DragCancelDistance) return;
         if (Disabled) OnClickDisabledListeners.Invoke(this);
         else OnClickListeners.Invoke(this);
     }
