@@ -18,10 +18,13 @@ public sealed class MapLevelMarkerBody
 
     public static readonly Vector3 PressedOffset = new(0f, -0.04f, 0f);
 
-    /// <summary>The number's tint on a locked marker when the disabled font material is not loaded.</summary>
-    public static readonly Color DisabledTextTint = new(0.62f, 0.64f, 0.68f, 1f);
+    /// <summary>The number's colours on a locked marker when the disabled font material is not loaded.</summary>
+    public static readonly Color DisabledTextTint = new(0.93f, 0.94f, 0.96f, 1f);
+
+    public static readonly Color DisabledOutline = new(0.36f, 0.4f, 0.47f, 1f);
 
     private Color _textNormalColor = Color.White;
+    private Color _textNormalOutline = Color.Black;
 
     public int LevelNumber { get; private set; }
 
@@ -104,6 +107,7 @@ public sealed class MapLevelMarkerBody
         {
             LevelText.Material = TextNormalMaterial;
             LevelText.Color = _textNormalColor;
+            LevelText.OutlineColor = _textNormalOutline;
             LevelText.Transform.LocalPosition = TextNormalPosition;
         }
         GameObject = null;
@@ -137,11 +141,13 @@ public sealed class MapLevelMarkerBody
                 var material = Res.Materials.Items.GetValueOrDefault(DisabledMaterialName);
                 LevelText.Material = material ?? TextNormalMaterial;
                 LevelText.Color = material == null ? DisabledTextTint : _textNormalColor;
+                LevelText.OutlineColor = material == null ? DisabledOutline : _textNormalOutline;
             }
             else
             {
                 LevelText.Material = TextNormalMaterial;
                 LevelText.Color = _textNormalColor;
+                LevelText.OutlineColor = _textNormalOutline;
             }
         }
         var glow = IsPlayActiveAnim();
@@ -179,6 +185,7 @@ public sealed class MapLevelMarkerBody
                 TextNormalMaterial = LevelText.Material;
                 TextNormalPosition = LevelText.Transform.LocalPosition;
                 _textNormalColor = LevelText.Color;
+                _textNormalOutline = LevelText.OutlineColor;
             }
         }
         if (t.ChildCount > 1)
