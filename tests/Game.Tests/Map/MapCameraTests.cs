@@ -113,7 +113,7 @@ public sealed class MapCameraTests
     }
 
     [Fact]
-    public void A_touch_on_the_map_stops_the_glide_and_one_over_the_interface_does_not()
+    public void A_touch_on_the_map_stops_the_glide_at_once()
     {
         using var rig = new MapRig();
         var (camera, drag, _) = Attached(rig, 30f);

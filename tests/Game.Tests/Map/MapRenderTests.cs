@@ -190,4 +190,35 @@ public sealed class MapRenderTests
         rig.Step(11);
         foreach (var cloud in high.Clouds) Assert.False(cloud.AddedToParent);
     }
+
+    [Fact]
+    public void Leaving_the_map_while_an_area_loads_takes_every_placed_cloud_away()
+    {
+        using var rig = new MapRig();
+        rig.AddTemplates();
+        rig.AddSprite("bg_low");
+        rig.AddFileSprite("bg_high");
+        rig.AddFiles("""
+            { "List": [
+              { "Id": "bg_low", "Type": "Texture", "X": 0, "Y": 5, "Width": 20.48, "Height": 10 },
+              { "Id": "bg_high", "Type": "Texture", "X": 0, "Y": 190, "Width": 20.48, "Height": 20 }
+            ] }
+            """, """{ "List": [] }""");
+        var world = MapRig.Build(MapRig.FixtureViews, MapRig.FixtureLevels, MapRig.FixtureAnims, out _);
+        world.Show(rig.Root);
+        rig.Step();
+        world.Camera.SetPosition(new Vector2(0f, 190f));
+        rig.Step();
+        var placed = 0;
+        foreach (var cloud in world.Clouds.LocViewClouds)
+            if (cloud.AddedToParent) placed++;
+        Assert.True(placed > 0);
+
+        world.Stop();
+        world.Hide();
+
+        foreach (var cloud in world.Clouds.LocViewClouds) Assert.False(cloud.AddedToParent);
+        Assert.Null(world.Clouds.GameObject);
+        Assert.Empty(LocViewsPool.CloudsPool);
+    }
 }
