@@ -78,6 +78,19 @@ public sealed class MapWindowTests
             var scrolled = window.CaptureFrame();
             scrolled.SavePng(TestDraw.ShotPath("map-scrolled.png"));
             AssertBrightGreenMap(scrolled);
+
+            // A jump to the top of the map, where the road ends in the snow: every picture in sight shows and no
+            // cloud is left over it.
+            world.Camera.SetPosition(new Vector2(0f, world.FieldRect.Top));
+            StepUntil(host, () => AllInSightShown(world), "the views at the top did not show");
+            for (var i = 0; i < 40; i++) host.Step(Frame);
+            var top = window.CaptureFrame();
+            top.SavePng(TestDraw.ShotPath("map-top.png"));
+            Assert.Equal(world.FieldRect.Top - world.Camera.Camera.Height, world.Camera.Camera.Y, 2);
+            Assert.True(world.FindView("level40")!.Showing);
+            foreach (var cloud in world.Clouds.LocViewClouds)
+                Assert.False(cloud.Visible && world.Camera.IntersectsVisible(cloud.FullArea) && !cloud.IsDisappearing && cloud.AddedToParent,
+                    "a cloud stays over views that have loaded");
             // The store has no billing on a desktop; nothing else may have gone wrong.
             foreach (var error in Log.Errors) Assert.StartsWith("Billing", error);
         }
