@@ -118,6 +118,25 @@ public sealed class MapFilesTests
     }
 
     [Fact]
+    public void A_parent_cycle_in_the_files_resolves_once_instead_of_recursing()
+    {
+        using var rig = new MapRig();
+        rig.AddFiles("""
+            { "List": [
+              { "Id": "a", "Type": "Empty", "X": 1, "Y": 0, "Width": 1, "Height": 1, "Parent": "b" },
+              { "Id": "b", "Type": "Empty", "X": 0, "Y": 2, "Width": 1, "Height": 1, "Parent": "a" }
+            ] }
+            """, """{ "List": [] }""");
+
+        var world = MapRig.Build(MapRig.FixtureViews, MapRig.FixtureLevels, MapRig.FixtureAnims, out var ok);
+
+        Assert.True(ok);
+        // a starts resolving first: b takes a's own centre (1, 0), then a takes b's resolved one (1, 2).
+        Assert.Equal(new System.Numerics.Vector2(1f, 2f), world.FindView("b")!.Position);
+        Assert.Equal(new System.Numerics.Vector2(2f, 2f), world.FindView("a")!.Position);
+    }
+
+    [Fact]
     public void The_field_comes_from_the_pictures_only_and_is_centred_on_x_0()
     {
         using var rig = new MapRig();

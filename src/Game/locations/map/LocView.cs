@@ -141,18 +141,19 @@ public abstract class LocView
     public void RecalcArea(LocViewsDict dict)
     {
         if (string.IsNullOrEmpty(ParentId)) return;
-        var parent = dict.Find(ParentId);
-        if (parent != null) parent.RecalcArea(dict);
-        RecalcArea(parent);
+        var parentId = ParentId;
+        // Cleared before the parent resolves, so a cycle in the files ends instead of recursing for ever.
+        ParentId = null;
+        var parent = dict.Find(parentId);
+        if (parent == null) return;
+        parent.RecalcArea(dict);
+        AddParentCentre(parent);
     }
 
     public void RecalcArea(LocView? parent)
     {
-        // Cleared first, so a cycle in the files ends instead of recursing for ever.
         ParentId = null;
-        if (parent == null) return;
-        Area = new LocRect(Area.X + parent.Area.X, Area.Y + parent.Area.Y, Area.Width, Area.Height);
-        Position += new Vector2(parent.Area.X, parent.Area.Y);
+        if (parent != null) AddParentCentre(parent);
     }
 
     public void InvokeOnPositionChange() => OnPositionChangeListeners.Invoke(this);
@@ -167,6 +168,12 @@ public abstract class LocView
         obj.Layer = MapWorld.Layer;
         var t = obj.Transform;
         for (var i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i).SceneObject);
+    }
+
+    private void AddParentCentre(LocView parent)
+    {
+        Area = new LocRect(Area.X + parent.Area.X, Area.Y + parent.Area.Y, Area.Width, Area.Height);
+        Position += new Vector2(parent.Area.X, parent.Area.Y);
     }
 
     private void OnLoaderComplete()
