@@ -71,6 +71,36 @@ public sealed class MapRenderTests
     }
 
     [Fact]
+    public void A_view_loaded_beyond_sight_but_within_the_preload_area_waits_to_be_scrolled_into_sight()
+    {
+        using var rig = new MapRig();
+        rig.AddTemplates();
+        rig.AddSprite("bg");
+        rig.AddFileSprite("far");
+        rig.AddFiles("""
+            { "List": [
+              { "Id": "bg", "Type": "Texture", "X": 0, "Y": 50, "Width": 20.48, "Height": 100 },
+              { "Id": "far", "Type": "Texture", "X": 0, "Y": 50, "Width": 4, "Height": 2 }
+            ] }
+            """, """{ "List": [] }""");
+        var world = MapRig.Build(MapRig.FixtureViews, MapRig.FixtureLevels, MapRig.FixtureAnims, out _);
+        world.Camera.SetPosition(new Vector2(0f, 10f));
+        world.Show(rig.Root);
+        var far = world.FindView("far")!;
+        // Camera at 10: sight reaches 35.76, the preload area 65.76.
+        Assert.True(far.Loading);
+
+        rig.Res.StepUntil(() => !far.Loading);
+        rig.Step(2);
+        Assert.True(far.Loaded);
+        Assert.False(far.Showing);
+
+        world.Camera.SetPosition(new Vector2(0f, 30f));
+        rig.Step();
+        Assert.True(far.Showing);
+    }
+
+    [Fact]
     public void Many_camera_moves_in_one_frame_redraw_once()
     {
         using var rig = new MapRig();
