@@ -33,5 +33,6 @@ public static class Builders
         new TutorialTemplates(),
         new PopupsShopTemplates(),
         new PanelsTemplates(),
+        new MapTemplates(),
     ];
 }
