@@ -30,6 +30,12 @@ public sealed class Match3LocationWindowTests
             Log.WriteToConsole = false;
             Match3StandaloneTestClock.Restart();
             Log.ClearKept();
+            // A fresh game: earlier tests leave the static managers, tweens, overlays and loaded resources of their
+            // own start-up.
+            Games.Game.Reset();
+            WubTweens.WubTween.ResetAll();
+            Games.Engines.Resources.Res.ResetAll();
+            Games.UI.Popups.BlackScreen.Pool.Clear();
             Games.Game.Locations.Match3.Data.SetLevel(11);
             var main = StartScene.Build(LocationId.Match3);
             var location = Games.Game.Locations.Match3;
