@@ -1,5 +1,6 @@
 using Engine;
 using Games.Meta;
+using Games.UI.Panels;
 using Games.UI.Popups;
 
 namespace Game.Tests.Ui.Popups;
@@ -7,6 +8,20 @@ namespace Game.Tests.Ui.Popups;
 [Collection("Game")]
 public sealed class OptionsPopupTests
 {
+    [Fact]
+    public void The_panels_open_the_real_options_popup_unless_a_test_swaps_the_opener()
+    {
+        using var rig = new ShopPopupsRig();
+        MetaPopups.UseRealPopups();
+
+        MetaPopups.OpenOptions();
+        rig.Settle();
+
+        Assert.Equal(1, Games.Game.Popups.CountOpened);
+        var popup = Games.Game.Interfaces.PanelsTransform!.SceneObject.Find(OptionsPopup.PopupName);
+        Assert.True(popup is { ActiveInHierarchy: true });
+    }
+
     [Fact]
     public void The_switches_turn_music_and_sounds_on_and_off_and_show_it_while_the_popup_is_open()
     {
