@@ -375,8 +375,8 @@ public sealed class Interface : IKind
 
     private static void AddMisc(Bundle b)
     {
-        b.Add(Art.Draw("black_pixel", 4, 4, c => c.Clear(SKColors.Black)));
-        b.Add(Art.Draw("white_pixel", 4, 4, c => c.Clear(SKColors.White)));
+        b.Add(Art.Draw("black_pixel", 4, 4, c => c.Clear(SKColors.Black), extrude: true));
+        b.Add(Art.Draw("white_pixel", 4, 4, c => c.Clear(SKColors.White), extrude: true));
         b.Add(Art.Draw("loading_icon", 176, 176, c =>
         {
             // A ring of dots fading around the circle: reads as spinning when rotated.
