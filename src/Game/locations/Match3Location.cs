@@ -28,10 +28,13 @@ public sealed class Match3Location : Location
     public const string TutorialsFile = "match3_tutorials";
     public const string WinRewardSource = "WinLevel";
 
+    /// <summary>The texts of the tutorials' speech bubbles, read into the texts manager.</summary>
+    public const string TutorialsTextsFile = "match3_tutorials_texts";
+
     /// <summary>What the first loading stage reads before the level's own resources can be listed.</summary>
     public static readonly string[] SettingsIds =
     {
-        "match3_tutorials_texts", Match3BaseResources.FileName, "match3_settings", FieldViewSettings.FileName,
+        Match3BaseResources.FileName, "match3_settings", FieldViewSettings.FileName,
         Match3BridgeDummy.DEFAULT_LEVEL,
     };
 
@@ -82,6 +85,7 @@ public sealed class Match3Location : Location
         KillLoader();
         var loader = ResLoader.Create();
         Loader = loader;
+        if (!Res.Loaded(TutorialsTextsFile, false)) loader.AddTextFileWithReader(TutorialsTextsFile, Game.Texts.Read);
         for (var i = 0; i < SettingsIds.Length; i++) AddKnown(loader, SettingsIds[i]);
         AddKnown(loader, Game.Levels.GetLevelFileName(Data.LevelNumber));
         loader.Load(_onSettingsLoaded);

@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using Game.Tests.Resources.Support;
 using Games.Locations;
+using Games.Meta;
 
 namespace Game.Tests.Locations;
 
@@ -150,14 +151,27 @@ public sealed class LocationTests
 
         rig.Locations.Goto(intro);
 
-        Assert.Null(rig.Locations.Effect);
-        Assert.Same(intro, rig.Locations.Current);
         Assert.Equal("IntroCartoon", intro.GameObject!.Name);
         Assert.Same(rig.Root, intro.GameObject.Transform.Parent);
         Assert.Contains("Location IntroCartoon: the asset catalogue has no template \"CartoonBody\"", rig.Warnings);
         Assert.Contains("Location IntroCartoon: the template \"CartoonBody\" is not loaded; an empty object stands in", rig.Warnings);
-        Assert.Empty(rig.Errors);
+        Assert.True(rig.StepUntil(() => rig.Locations.Effect == null && rig.Locations.Next == null));
         Assert.False(Games.Game.Mouse.Locked);
+    }
+
+    [Fact]
+    public void The_intro_without_slides_counts_as_seen_and_leads_the_new_player_into_level_1()
+    {
+        using var rig = new LocationsRig();
+        Assert.False(Games.Game.Timestamps.Has(TimestampId.IntroCartoon));
+
+        rig.Locations.Goto(LocationId.IntroCartoon);
+        rig.StepUntil(() => rig.Locations.Effect == null && rig.Locations.Next == null);
+
+        Assert.True(Games.Game.Timestamps.Has(TimestampId.IntroCartoon));
+        Assert.Equal(1, Games.Game.Locations.Match3.Data.LevelNumber);
+        Assert.Equal(LocationId.Match3, rig.Locations.GetCurrentLocationId());
+        Assert.Equal(1, Game.Tests.Statistics.QueuedEvents.Count("SimpleEvent:CloseIntro"));
     }
 
     [Fact]

@@ -121,7 +121,10 @@ public sealed class MainStartupTests
         Assert.Equal(1, Games.Game.Player.SessionNum);
         Assert.Equal(1, Game.Tests.Statistics.QueuedEvents.Count("StartSession"));
         Assert.True(Games.Game.Saver.Watching);
-        Assert.Equal(first, Games.Game.Locations.GetCurrentLocationId());
+        // The intro has no slides yet: it ends as it starts and the new player goes on into level 1.
+        for (var i = 0; i < 2000 && Games.Game.Locations.Effect != null; i++) game.Step();
+        var expected = first == LocationId.IntroCartoon ? LocationId.Match3 : first;
+        Assert.Equal(expected, Games.Game.Locations.GetCurrentLocationId());
         Assert.False(Games.Game.Mouse.Locked);
         Assert.Equal(0, Games.Game.FirstLoader.OnCompleteListeners.Count);
     }

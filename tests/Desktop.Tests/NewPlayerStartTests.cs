@@ -1,0 +1,54 @@
+using Engine;
+using Engine.Headless;
+using Engine.RaylibBackend;
+using Games.Engines.Resources;
+using Games.Engines.Times;
+using Games.Locations;
+using Games.Meta;
+using WubTweens;
+
+namespace Desktop.Tests;
+
+/// <summary>A new player's first start-up over the real data: the load screen, the intro, then level 1 in play.</summary>
+[Collection("Window")]
+public sealed class NewPlayerStartTests
+{
+    [WindowFact]
+    public void A_new_player_goes_from_the_load_screen_through_the_intro_into_level_1()
+    {
+        var saves = Path.Combine(Path.GetTempPath(), "m3-new-player-" + Guid.NewGuid().ToString("N"));
+        var savesBefore = Application.PersistentDataPath;
+        var transport = NetworkTime.Transport;
+        Application.PersistentDataPath = saves;
+        NetworkTime.Transport = null;
+        try
+        {
+            using var window = new RaylibPlatform();
+            var host = new EngineHost(window, "NewPlayer");
+            Log.WriteToConsole = false;
+            Log.ClearKept();
+            Games.Game.Reset();
+            WubTween.ResetAll();
+            Res.ResetAll();
+            Games.UI.Popups.BlackScreen.Pool.Clear();
+            var main = StartScene.Build();
+
+            var location = Games.Game.Locations.Match3;
+            var reached = host.StepUntil(() => main.Started && location.Playing && Games.Game.Locations.Effect == null, 20000);
+
+            Assert.True(reached, "level 1 did not start; now at " + Games.Game.Locations.GetCurrentLocationId());
+            for (var i = 0; i < 90; i++) host.Step(1f / 60f);
+            window.CaptureFrame().SavePng(TestDraw.ShotPath("new-player-level-1.png"));
+            Assert.Equal(1, location.Data.LevelNumber);
+            Assert.True(Games.Game.Timestamps.Has(TimestampId.IntroCartoon));
+            Assert.Empty(Log.Errors.Where(e => !e.StartsWith("Billing", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Games.Game.FirstLoader.OnCompleteListeners.Clear();
+            NetworkTime.Transport = transport;
+            Application.PersistentDataPath = savesBefore;
+            if (Directory.Exists(saves)) Directory.Delete(saves, true);
+        }
+    }
+}
