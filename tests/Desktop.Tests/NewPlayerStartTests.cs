@@ -46,6 +46,7 @@ public sealed class NewPlayerStartTests
         finally
         {
             Games.Game.FirstLoader.OnCompleteListeners.Clear();
+            Games.Game.Reset();
             NetworkTime.Transport = transport;
             Application.PersistentDataPath = savesBefore;
             if (Directory.Exists(saves)) Directory.Delete(saves, true);

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using Engine;
 using Engine.Headless;
+using Engine.Net;
 using Games.Engines.Resources;
 using WubTweens;
 
@@ -28,6 +29,7 @@ internal sealed class ResRig : IDisposable
     /// <summary>A rig over an existing data folder, which it leaves as it is; null for a fresh temporary one.</summary>
     public ResRig(string? dataPath, float frameSeconds = FrameSeconds)
     {
+        FinishEarlierReads();
         WubTween.ResetAll();
         Res.ResetAll();
         _logToConsole = Log.WriteToConsole;
@@ -45,6 +47,23 @@ internal sealed class ResRig : IDisposable
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>
+    /// File reads an earlier test left running end, and their callbacks run, before the resource manager is reset:
+    /// a late callback must not land in this test's fresh state.
+    /// </summary>
+    private static void FinishEarlierReads()
+    {
+        if (WebRequest.FileReadsInFlight == 0 && MainThread.Pending == 0) return;
+        var flush = HeadlessHost.Create();
+        flush.RenderEnabled = false;
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while ((WebRequest.FileReadsInFlight > 0 || MainThread.Pending > 0) && DateTime.UtcNow < until)
+        {
+            flush.Step();
+            Thread.Yield();
+        }
+    }
 
     public string DataPath { get; }
 
