@@ -29,5 +29,6 @@ public static class Builders
         new Music(),
         new Views(),
         new UiTemplates(),
+        new PopupsLevelTemplates(),
     ];
 }
