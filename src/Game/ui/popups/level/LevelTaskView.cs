@@ -55,12 +55,13 @@ public sealed class LevelTaskView : Component
         Init();
         Texture = texture;
         if (Icon == null) return;
-        if (!Res.Sprites.Has(texture))
+        var sprite = Res.Sprites.TryGet(texture);
+        if (sprite == null)
         {
             Log.Warning("LevelTaskView: the icon " + texture + " is not loaded");
             return;
         }
-        Icon.Sprite = Res.Sprites.Find(texture);
+        Icon.Sprite = sprite;
         Icon.SetNativeSize();
     }
 
