@@ -11,7 +11,7 @@ public sealed class PopupsLevelTemplates : IKind
 {
     private const string Brown = "#5A3A1E";
     private const string TitleOutline = "#3A2A6A";
-    private const string WhiteOutline = "#00000080";
+    private const string Shadow = "#00000066";
 
     public string Name => "popups_level";
 
@@ -55,17 +55,17 @@ public sealed class PopupsLevelTemplates : IKind
             Text("Text", [0, -120], [360, 110], "", 84, "#FFFFFF", "#1F4A8A")),
         Text("TapToContinue", [90, -380], [900, 90], "", 56, "#FFFFFF", "#6A2C00"));
 
-    private static string Lose() => Root("LevelLosePopup", [820, 860],
+    private static string Lose() => Root("LevelLosePopup", [820, 920],
         Clip("RaccoonAnim", "level_lose_popup_raccoon_sad_idle", [-640, -470]),
-        Panel([820, 860]),
-        Head("ribbon_red", 390),
-        TaskGrid([0, 160]),
-        Text("BuyMovesDesc", [0, -10], [680, 80], "", 40, Brown, null),
-        Obj("Moves", Rect([0.5f, 0.5f], [0.5f, 0.5f], [0, -110], [320, 110]), "",
+        Panel([820, 920]),
+        Head("ribbon_red", 420),
+        TaskGrid([0, 190]),
+        Text("BuyMovesDesc", [0, 20], [680, 90], "", 40, Brown, null),
+        Obj("Moves", Rect([0.5f, 0.5f], [0.5f, 0.5f], [0, -85], [320, 110]), "",
             Image("Icon", "icon_moves", [-80, 0], [100, 100], false, null),
             Text("BuyMovesCount", [50, 0], [200, 100], "", 72, "#FFFFFF", "#2E7D1E")),
-        Button("BtnPlay", "btn_green_n", [0, -240], [420, 124], "", 54, "#1E5A10"),
-        Button("BtnLose", "btn_red_n", [0, -372], [320, 104], "", 42, "#6A1010"));
+        Button("BtnPlay", "btn_green_n", [0, -215], [420, 124], "", 54, "#1E5A10"),
+        Button("BtnLose", "btn_red_n", [0, -350], [320, 104], "", 42, "#6A1010"));
 
     private static string LoseNoSwap() => Root("LevelLoseNoSwapPopup", [800, 760],
         Panel([800, 760]),
@@ -176,7 +176,8 @@ public sealed class PopupsLevelTemplates : IKind
             + "\"Alignment\": \"Center\", \"VerticalAlignment\": \"Middle\", \"EnableAutoSizing\": true, \"FontSizeMin\": 20, "
             + "\"FontSizeMax\": " + fontSize;
         props += outline != null
-            ? ", \"OutlineWidth\": 0.22, \"OutlineColor\": \"" + outline + "\", \"ShadowOffset\": [0, -3], \"ShadowColor\": \"" + WhiteOutline + "\""
+            ? ", \"OutlineWidth\": " + F(Math.Max(2f, fontSize / 16f)) + ", \"OutlineColor\": \"" + outline + "\", \"ShadowOffset\": [0, -4], "
+              + "\"ShadowColor\": \"" + Shadow + "\""
             : "";
         if (extra.Length > 0) props += ", " + extra;
         return Obj(name, Rect([0.5f, 0.5f], [0.5f, 0.5f], pos, size), Comp("TextMesh", props));
