@@ -116,6 +116,7 @@ public sealed class LevelLosePopupsTests
         Assert.True(popup.Pooled);
         Assert.Same(data, replay.Data);
         Assert.Null(popup.Data);
+        Assert.Empty(LevelPopupsRig.Errors);
         Assert.Empty(calls);
     }
 
@@ -218,5 +219,67 @@ public sealed class LevelLosePopupsTests
         var task = Assert.Single(popup.LevelTasks.Tasks!);
         Assert.Equal(12, task.CountLeft);
         Assert.Equal("12", popup.LevelTasks.View!.Tasks[0].TmpCount!.Text);
+    }
+
+    [Fact]
+    public void Without_its_disappear_clip_the_lose_popup_still_closes_and_leads_to_the_replay_popup()
+    {
+        using var rig = new LevelPopupsRig();
+        var (popup, _, _) = OpenLose(rig);
+        Games.Engines.Resources.Res.SwfClips.Items.Remove(LevelLosePopup.RaccoonDisappearClipName);
+        var replay = LevelPopupsRig.Pooled<LevelReplayPopup>(LevelReplayPopup.PopupName);
+
+        LevelPopupsRig.Click(popup.BtnLose);
+        rig.StepMs(150);
+
+        Assert.True(popup.Pooled);
+        Assert.NotNull(replay.Data);
+    }
+
+    [Fact]
+    public void Giving_up_with_no_life_held_spends_nothing_and_says_so()
+    {
+        using var rig = new LevelPopupsRig();
+        Games.Game.Lives.SetCount(3);
+        var (popup, _, _) = OpenLose(rig);
+
+        LevelPopupsRig.Click(popup.BtnLose);
+        rig.StepMs(700);
+
+        Assert.Equal(3, Games.Game.Lives.Count);
+        Assert.True(popup.Pooled);
+        Assert.Contains(Engine.Log.Lines, l => l.Text.Contains("no life is held", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_price_for_moves_the_buy_button_is_disabled_and_only_giving_up_is_left()
+    {
+        using var rig = new LevelPopupsRig();
+        Games.Game.Levels.Settings.Init("""{ "NumTotal": 14, "BuyMoves": { "Count": 5 } }""");
+        Games.Game.Diamonds.SetCount(500);
+        var (popup, _, recovered) = OpenLose(rig);
+
+        Assert.True(popup.BtnPlay!.Disabled);
+        Assert.Equal("play ", popup.BtnPlay.Text!.TmpText!.Text);
+        popup.BtnPlay.OnClickListeners.Invoke();
+        rig.StepMs(700);
+
+        Assert.Empty(recovered);
+        Assert.Equal(500, Games.Game.Diamonds.Count);
+        Assert.Equal(0, rig.ShopOpenings);
+    }
+
+    [Fact]
+    public void A_tap_on_the_diamonds_panel_of_the_lose_popup_opens_the_shop()
+    {
+        using var rig = new LevelPopupsRig();
+        var (popup, _, _) = OpenLose(rig);
+        rig.StepMs(300);
+        var panel = (Games.UI.Panels.DiamondsPanel)popup.Panels.Panels[0];
+
+        panel.GameObject!.GetComponent<Games.UI.Widgets.InteractiveObject>()!.Click();
+
+        Assert.Equal(1, rig.ShopOpenings);
+        Assert.True(panel.GameObject.Transform.Find("Plus")!.SceneObject.ActiveSelf);
     }
 }

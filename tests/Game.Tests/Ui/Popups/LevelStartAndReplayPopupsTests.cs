@@ -56,6 +56,7 @@ public sealed class LevelStartAndReplayPopupsTests
         Assert.Same(Games.Game.Locations.Match3, Games.Game.Locations.Current);
         rig.StepMs(200);
         Assert.True(popup.Pooled);
+        Assert.Empty(LevelPopupsRig.Errors);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public sealed class LevelWinPopupTests
         Assert.InRange(popup.DiamondsPanel.Counter.Count, 101, 104);
         rig.StepMs(160);
         Assert.Equal(105, popup.DiamondsPanel.Counter.Count);
+        Assert.Empty(LevelPopupsRig.Errors);
     }
 
     [Fact]
