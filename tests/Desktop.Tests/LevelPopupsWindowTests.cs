@@ -42,6 +42,18 @@ public sealed class LevelPopupsWindowTests
     private static (byte R, byte G, byte B, byte A) At(Screenshot shot, float refX, float refY) =>
         shot.GetPixelYUp((int)(refX / 1920f * shot.Width), (int)(refY / 1080f * shot.Height));
 
+    private static void Shot(EngineHost host, RaylibPlatform window, Popup popup, string name)
+    {
+        StepUntil(host, () => popup.GameObject is { ActiveInHierarchy: true } && !popup.HoldsInputLock);
+        StepSeconds(host, 0.3f);
+        var shot = window.CaptureFrame();
+        shot.SavePng(TestDraw.ShotPath(name));
+        var centre = At(shot, 1250, 540);
+        Assert.True(centre.R > 200 && centre.G > 170, $"{name}: panel {centre}");
+        popup.Hide(null);
+        StepSeconds(host, 1f);
+    }
+
     [WindowFact]
     public void The_start_win_and_lose_popups_draw_their_panels_tasks_and_mascots()
     {
@@ -138,6 +150,12 @@ public sealed class LevelPopupsWindowTests
         Assert.Empty(Log.Errors);
         lose.Hide(null);
         StepSeconds(host, 1f);
+
+        // The popups laid out like them: replay, no swaps and exit.
+        Shot(host, window, LevelReplayPopup.Open(data), "level-replay-popup.png");
+        Shot(host, window, LevelLoseNoSwapPopup.Open(data), "level-lose-no-swap-popup.png");
+        Shot(host, window, LevelExitPopup.Open(2, tasks, null, null), "level-exit-popup.png");
+        Assert.Empty(Log.Errors);
 
     }
 }

@@ -78,9 +78,9 @@ public sealed class PopupsLevelTemplates : IKind
         Panel([800, 800]),
         Head("ribbon_blue", 360),
         TaskGrid([0, 130]),
-        Text("Desc", [0, -70], [660, 120], "", 42, Brown, null),
-        Button("BtnPlay", "btn_green_n", [0, -210], [380, 124], "", 52, "#1E5A10"),
-        Button("BtnLose", "btn_red_n", [0, -330], [320, 104], "", 42, "#6A1010"));
+        Text("Desc", [0, -50], [660, 110], "", 42, Brown, null),
+        Button("BtnPlay", "btn_green_n", [0, -180], [400, 124], "", 50, "#1E5A10"),
+        Button("BtnLose", "btn_red_n", [0, -305], [320, 100], "", 42, "#6A1010"));
 
     private static string DiamondsPanel() => Obj("DiamondsPanel",
         Rect([1, 1], [1, 1], [-190, -70], [300, 90]),
