@@ -8,6 +8,7 @@ using Games.UI.Popups;
 using Match3.Scripts.Bridge.PopupBridges;
 using Match3.Scripts.Data;
 using Match3.Scripts.Logic.Rules;
+using WubTweens;
 using Task = Match3.Scripts.Logic.Tasks.Task;
 
 namespace Desktop.Tests;
@@ -59,7 +60,9 @@ public sealed class LevelPopupsWindowTests
     {
         using var window = new RaylibPlatform();
         var host = new EngineHost(window, "LevelPopups");
-        host.AddFrameService(Games.Game.Update);
+        // Input lock and tweens only: the registry's clock may carry the state of an earlier test's host.
+        host.AddFrameService(Games.Game.Mouse.Update);
+        host.AddFrameService(WubTween.Update);
         Log.WriteToConsole = false;
         SortingLayers.Define(StartScene.SortingLayerNames);
 
