@@ -188,7 +188,8 @@ public sealed class LevelLosePopup : Popup
 
     private void OnMovesPaid(bool paid)
     {
-        if (!paid || Pooled) return;
+        // A payment that settles after the popup started closing grants nothing twice.
+        if (!paid || Pooled || !_listening) return;
         Game.Sounds.Play(BuySound);
         Game.Statistics.TrackBuyMoves();
         Hide(OnContinueCallback);
