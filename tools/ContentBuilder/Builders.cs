@@ -30,5 +30,10 @@ public static class Builders
         new Views(),
         new UiTemplates(),
         new PopupsLevelTemplates(),
+        new ScreensTemplates(),
+        new TutorialTemplates(),
+        new PopupsShopTemplates(),
+        new PanelsTemplates(),
+        new MapTemplates(),
     ];
 }

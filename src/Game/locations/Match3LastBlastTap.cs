@@ -1,14 +1,15 @@
 using Engine;
 using Engine.UI;
 using Games.Engines.Resources;
+using Games.UI.Popups;
 
 namespace Games.Locations;
 
 /// <summary>
-/// The tap-to-skip caption of the final bonus blast, shown under <see cref="Parent"/> while the blast runs. A
-/// stand-in until the match-3 location's screen pieces are built: it makes the caption from the template
-/// "Match3LastBlastTap" when that is loaded (an empty object named so otherwise) and sets its text; it has no
-/// dimming layer of its own yet.
+/// The tap-to-skip caption of the final bonus blast, shown under <see cref="Parent"/> while the blast runs, over an
+/// invisible black screen that keeps taps off the interface meanwhile (the skipping tap is read by the blast rule
+/// from the touch input). The caption is made from the template "Match3LastBlastTap" when that is loaded, an
+/// empty object named so otherwise.
 /// </summary>
 public sealed class Match3LastBlastTap
 {
@@ -29,8 +30,17 @@ public sealed class Match3LastBlastTap
     /// <summary>How many times the made caption was hidden; each hide gives its dimming layer back, so a caller hides once per show.</summary>
     public int HideCount { get; private set; }
 
+    /// <summary>The invisible layer that catches interface taps while the caption shows.</summary>
+    public BlackScreen? BlackScreen { get; private set; }
+
     public void Show()
     {
+        // Without an interface root there is nothing to shield.
+        if (BlackScreen == null && Game.Interfaces?.PanelsTransform != null)
+        {
+            BlackScreen = BlackScreen.Create();
+            BlackScreen.Show(0f, 0f, null);
+        }
         if (Object == null || Object.IsDestroyed) Create();
         else
         {
@@ -47,6 +57,9 @@ public sealed class Match3LastBlastTap
         if (Object == null) return;
         HideCount++;
         Shown = false;
+        var screen = BlackScreen;
+        BlackScreen = null;
+        screen?.Hide(0f, screen.Kill);
         if (!Object.IsDestroyed) Object.SetActive(false);
     }
 

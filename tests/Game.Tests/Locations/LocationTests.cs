@@ -161,7 +161,7 @@ public sealed class LocationTests
     }
 
     [Fact]
-    public void The_map_uses_the_built_in_empty_template_without_loading_anything()
+    public void The_map_uses_the_built_in_empty_template_and_without_its_map_files_opens_an_empty_world()
     {
         using var rig = new LocationsRig();
         var map = rig.Locations.Map;
@@ -169,7 +169,9 @@ public sealed class LocationTests
         rig.Locations.Goto(map);
 
         Assert.Equal("Map", map.GameObject!.Name);
-        Assert.DoesNotContain(rig.Warnings, w => w.Contains("template", StringComparison.Ordinal));
-        Assert.Empty(rig.Errors);
+        Assert.Equal(LocationId.Map, rig.Locations.GetCurrentLocationId());
+        Assert.DoesNotContain(rig.Warnings, w => w.Contains("\"Empty\"", StringComparison.Ordinal));
+        Assert.Contains("MapWorld: Map file map_views is not loaded", rig.Errors);
+        Assert.False(map.World.Inited);
     }
 }

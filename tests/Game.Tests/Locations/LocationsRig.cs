@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Tests.Resources.Support;
 using Games.Engines.Resources;
 using Games.Locations;
+using Games.UI.Popups;
 
 namespace Game.Tests.Locations;
 
@@ -28,6 +29,14 @@ internal sealed class LocationsRig : IDisposable
         }
         """;
 
+    /// <summary>The interface's dimming overlay, as start-up loads it: a full-screen image that takes taps.</summary>
+    public const string BlackScreenTemplate = """
+        {
+          "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] },
+          "components": [{ "type": "Engine.UI.Image", "Color": "#000000" }, { "type": "Games.UI.Widgets.InteractiveObject" }]
+        }
+        """;
+
     public const string LoadScreenTemplate = """
         {
           "children": [
@@ -37,13 +46,13 @@ internal sealed class LocationsRig : IDisposable
         }
         """;
 
-    public LocationsRig()
+    /// <summary>A rig over a fresh temporary data folder, or over an existing one (the game's own data).</summary>
+    public LocationsRig(string? dataPath = null)
     {
-        Res = new ResRig();
+        Res = new ResRig(dataPath);
         Games.Game.Reset();
-        SwitchBlackScreen.ClearPool();
+        BlackScreen.Pool.Clear();
         LocationSwitchEffectGuide.ResetHelpSprites();
-        LocationSwitchEffectBlackScreen.CreateBlackScreen = SwitchBlackScreen.Create;
         Res.Host.AddFrameService(Games.Game.Mouse.Update);
 
         EventSystem = new SceneObject("EventSystem").AddComponent<EventSystem>();
@@ -56,6 +65,8 @@ internal sealed class LocationsRig : IDisposable
         Games.Game.Mouse.EventSystem = EventSystem;
         Root = new SceneObject("Main").Transform;
         Games.Game.Locations.Init(Root);
+        // Over the game's data the real overlay comes from its bundle.
+        if (dataPath == null) AddTemplates((BlackScreen.PrefabName, BlackScreenTemplate));
         Log.ClearKept();
     }
 
@@ -142,8 +153,7 @@ internal sealed class LocationsRig : IDisposable
 
     public void Dispose()
     {
-        LocationSwitchEffectBlackScreen.CreateBlackScreen = SwitchBlackScreen.Create;
-        SwitchBlackScreen.ClearPool();
+        BlackScreen.Pool.Clear();
         LocationSwitchEffectGuide.ResetHelpSprites();
         Res.Dispose();
     }

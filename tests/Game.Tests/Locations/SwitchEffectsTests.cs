@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.UI;
 using Game.Tests.Resources.Support;
 using Games.Locations;
+using Games.UI.Popups;
 
 namespace Game.Tests.Locations;
 
@@ -76,7 +77,7 @@ public sealed class SwitchEffectsTests
         var start = rig.Ms;
 
         effect.Appear();
-        var overlay = (SwitchBlackScreen)effect.BlackScreen!;
+        var overlay = effect.BlackScreen!;
         rig.Step(3);
         Assert.Empty(completedAt);
         Assert.InRange(overlay.Alpha, 0.05f, 0.95f);
@@ -85,8 +86,11 @@ public sealed class SwitchEffectsTests
         Assert.Equal(start + 250, completedAt[0]);
         Assert.Equal(1f, overlay.Alpha);
         Assert.Equal(1f, overlay.Image!.Color.A);
-        Assert.Same(rig.Panels, overlay.SceneObject!.Transform.Parent);
-        Assert.Equal(rig.Panels.ChildCount - 1, overlay.SceneObject.Transform.GetSiblingIndex());
+        // Built from the interface's template, on top of everything under the panels parent.
+        Assert.Equal(BlackScreen.PrefabName, overlay.GameObject!.Name);
+        Assert.NotNull(overlay.Interactive);
+        Assert.Same(rig.Panels, overlay.GameObject.Transform.Parent);
+        Assert.Equal(rig.Panels.ChildCount - 1, overlay.GameObject.Transform.GetSiblingIndex());
 
         var hideStart = rig.Ms;
         effect.Disappear();
@@ -94,31 +98,84 @@ public sealed class SwitchEffectsTests
 
         Assert.Equal(hideStart + 250, completedAt[1]);
         Assert.Equal(0f, overlay.Alpha);
-        Assert.False(overlay.SceneObject.ActiveSelf);
+        Assert.False(overlay.GameObject.ActiveSelf);
         Assert.Null(effect.BlackScreen);
-        Assert.Same(overlay, SwitchBlackScreen.Create());
+        Assert.True(overlay.Pooled);
+        Assert.Same(overlay, BlackScreen.Create());
+        Assert.Empty(rig.Errors);
     }
 
     [Fact]
-    public void The_black_screen_cover_uses_the_overlay_source_it_is_given()
+    public void The_switch_and_the_popups_share_one_pool_of_overlays()
     {
         using var rig = new LocationsRig();
-        var overlay = new ScriptedBlackScreen();
-        LocationSwitchEffectBlackScreen.CreateBlackScreen = () => overlay;
+        var popupScreen = BlackScreen.Create();
+        popupScreen.Show(0.2f, 0.55f, null);
+        rig.Step(10);
+        popupScreen.Kill();
         var effect = new LocationSwitchEffectBlackScreen();
         var completions = 0;
         effect.OnCompleteListeners.Add(() => completions++);
 
         effect.Appear();
-        Assert.Equal(new[] { "Show 0.25 1" }, overlay.Calls);
-        Assert.Equal(0, completions);
-        overlay.Finish();
-        Assert.Equal(1, completions);
+        Assert.Same(popupScreen, effect.BlackScreen);
+        Assert.True(rig.StepUntil(() => completions == 1));
+        Assert.True(popupScreen.GameObject!.ActiveSelf);
         effect.Disappear();
-        overlay.Finish();
+        Assert.True(rig.StepUntil(() => completions == 2));
 
-        Assert.Equal(new[] { "Show 0.25 1", "Hide 0.25", "Kill" }, overlay.Calls);
-        Assert.Equal(2, completions);
+        // Given back, it dims the next popup again.
+        Assert.Same(popupScreen, BlackScreen.Create());
+        Assert.Single(rig.Panels.SceneObject.GetComponentsInChildren<Games.UI.Widgets.InteractiveObject>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Taps_on_the_switch_cover_reach_nothing_and_a_killed_cover_gives_its_overlay_back_clear()
+    {
+        using var rig = new LocationsRig();
+        var effect = rig.Locations.Effects.Get(new RecordingLocation(LocationId.LoadScreen, new CallLog()),
+            new RecordingLocation(LocationId.Map, new CallLog()));
+        var covered = false;
+        effect.OnCompleteListeners.Add(() => covered = true);
+        effect.Appear();
+        Assert.True(rig.StepUntil(() => covered));
+        var overlay = ((LocationSwitchEffectBlackScreen)effect).BlackScreen!;
+        var clicks = 0;
+        overlay.OnClickListeners.Add(() => clicks++);
+        overlay.Interactive!.Click();
+        Assert.Equal(1, clicks);
+
+        effect.Kill();
+
+        Assert.Null(((LocationSwitchEffectBlackScreen)effect).BlackScreen);
+        Assert.True(overlay.Pooled);
+        Assert.Equal(0f, overlay.Alpha);
+        Assert.False(overlay.GameObject!.ActiveSelf);
+        overlay.Interactive.Click();
+        Assert.Equal(1, clicks);
+        Assert.Same(effect, rig.Locations.Effects.Pool.Take(LocationSwitchEffectType.BlackScreen));
+    }
+
+    [Fact]
+    public void Without_its_template_the_switch_still_covers_with_a_plain_black_overlay()
+    {
+        using var rig = new LocationsRig();
+        Games.Engines.Resources.Res.Prefabs.Items.Remove(BlackScreen.PrefabName);
+        var effect = new LocationSwitchEffectBlackScreen();
+        var completions = 0;
+        effect.OnCompleteListeners.Add(() => completions++);
+
+        effect.Appear();
+        Assert.True(rig.StepUntil(() => completions == 1));
+
+        var overlay = effect.BlackScreen!;
+        Assert.Equal(1f, overlay.Image!.Color.A);
+        Assert.Equal(0f, overlay.Image.Color.R);
+        Assert.Same(rig.Panels, overlay.GameObject!.Transform.Parent);
+        Assert.Contains("BlackScreen: the template BlackScreen is not loaded; a plain black screen is used", rig.Errors);
+        effect.Disappear();
+        Assert.True(rig.StepUntil(() => completions == 2));
+        Assert.True(overlay.Pooled);
     }
 
     [Fact]
@@ -333,33 +390,5 @@ public sealed class SwitchEffectsTests
         Assert.Contains("LocationSwitchEffectGuide: the template \"SwitchScreenGuide\" is not loaded; the switch runs without its overlay",
             rig.Errors);
         Assert.Equal(0, Games.Game.Mouse.LocksCount);
-    }
-
-    private sealed class ScriptedBlackScreen : ISwitchBlackScreen
-    {
-        private Action? _pending;
-
-        public List<string> Calls { get; } = new();
-
-        public void Show(float duration, float darkAlpha, Action? callback)
-        {
-            Calls.Add(FormattableString.Invariant($"Show {duration} {darkAlpha}"));
-            _pending = callback;
-        }
-
-        public void Hide(float duration, Action? callback)
-        {
-            Calls.Add(FormattableString.Invariant($"Hide {duration}"));
-            _pending = callback;
-        }
-
-        public void Kill() => Calls.Add("Kill");
-
-        public void Finish()
-        {
-            var pending = _pending;
-            _pending = null;
-            pending?.Invoke();
-        }
     }
 }

@@ -127,19 +127,23 @@ public sealed class BoostersManagerTests
     [Fact]
     public void About_popups_are_offered_once_each_in_file_order()
     {
-        using var rig = new MetaRig();
+        using var rig = new Game.Tests.Ui.Popups.ShopPopupsRig();
         var boosters = NewBoosters();
         Games.Game.Levels.SetNumCompleted(7);
         var closed = 0;
 
         Assert.True(boosters.TryOpenAboutBoosterPopup(() => closed++));
         Assert.Equal(BoosterId.Shovel, AboutBoosterPopup.Current!.Settings!.Id);
+        rig.Settle();
         AboutBoosterPopup.Current.Close();
+        rig.Settle();
         Assert.True(Games.Game.Timestamps.Has(TimestampId.BoosterShovel));
 
         Assert.True(boosters.TryOpenAboutBoosterPopup(() => closed++));
         Assert.Equal(BoosterId.Rake, AboutBoosterPopup.Current!.Settings!.Id);
+        rig.Settle();
         AboutBoosterPopup.Current.Close();
+        rig.Settle();
 
         Assert.False(boosters.TryOpenAboutBoosterPopup(() => closed++));
         Assert.Equal(2, closed);
@@ -209,7 +213,7 @@ public sealed class BoostersManagerTests
     [Fact]
     public void Two_due_prestart_about_popups_open_one_per_pass()
     {
-        using var rig = new MetaRig();
+        using var rig = new Game.Tests.Ui.Popups.ShopPopupsRig();
         var prestart = Games.Game.PrestartBoosters;
         prestart.ReadSettings(PrestartSettings);
         Games.Game.Levels.SetNumCompleted(2);
@@ -217,7 +221,9 @@ public sealed class BoostersManagerTests
         Assert.True(prestart.TryOpenAboutPrestartBoosterPopup(null));
         Assert.Equal(PrestartBoosterId.Light, AboutPrestartBoosterPopup.Current!.Settings!.Id);
         Assert.Equal(1, Games.Game.Popups.CountOpened);
+        rig.Settle();
         AboutPrestartBoosterPopup.Current.Close();
+        rig.Settle();
         Assert.True(Games.Game.Timestamps.Has(TimestampId.PrestartBoosterLight));
 
         Assert.True(prestart.TryOpenAboutPrestartBoosterPopup(null));

@@ -156,6 +156,7 @@ public sealed class GameStateLoadTests
         using var rig = new ServerRig();
         WriteLocal(7, 900);
         PutOnServer(rig.Loopback, DeviceId, 5, 1000);
+        Saver.ChoosePopup = new ChooseSavingPopupStandIn();
 
         var loading = Load(rig);
 

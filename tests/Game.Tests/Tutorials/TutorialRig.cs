@@ -18,6 +18,8 @@ internal sealed class TutorialRig : IDisposable
     public TutorialRig(string? definitions = null)
     {
         Support = new GameTestSupport(Frame);
+        // The runner's own tests drive the undrawn overlay, which keeps the drawn one's timings and hit tests.
+        TutorialSystem.PresenterFactory = static () => new TutorialPresenterStandIn();
         Camera = new SceneObject("Camera").AddComponent<Camera>();
         Tutorials.Init();
         if (definitions != null) Tutorials.Settings.Read(definitions);
@@ -78,5 +80,9 @@ internal sealed class TutorialRig : IDisposable
         RunFor(0.7f);
     }
 
-    public void Dispose() => Support.Dispose();
+    public void Dispose()
+    {
+        TutorialSystem.PresenterFactory = TutorialSystem.DefaultPresenterFactory;
+        Support.Dispose();
+    }
 }

@@ -4,8 +4,7 @@ using ContentBuilder.Core;
 namespace ContentBuilder.Kinds;
 
 /// <summary>
-/// Object templates of the level popups (start, replay, win, lose, lose without swaps, exit), their task grid and
-/// the diamonds panel they show. Laid out on the 1920 x 1080 reference with the shared interface art.
+/// Object templates of the level popups (start, replay, win, lose, lose without swaps, exit) and their task grid. Laid out on the 1920 x 1080 reference with the shared interface art.
 /// </summary>
 public sealed class PopupsLevelTemplates : IKind
 {
@@ -19,7 +18,7 @@ public sealed class PopupsLevelTemplates : IKind
     {
         var b = set.Bundle("popups_level", "popups_level", "popups_level",
             "Object templates of the level popups: LevelStartPopup, LevelReplayPopup, LevelWinPopup, LevelLosePopup, "
-            + "LevelLoseNoSwapPopup, LevelExitPopup, and the DiamondsPanel they show over the popups.");
+            + "LevelLoseNoSwapPopup, LevelExitPopup.");
         b.Dependencies.Add("ui_common");
         b.Dependencies.Add("materials");
         b.Dependencies.Add("task_icons");
@@ -32,7 +31,6 @@ public sealed class PopupsLevelTemplates : IKind
         b.Template("LevelLosePopup", Lose());
         b.Template("LevelLoseNoSwapPopup", LoseNoSwap());
         b.Template("LevelExitPopup", Exit());
-        b.Template("DiamondsPanel", DiamondsPanel());
     }
 
     // ---- popups ----
@@ -81,13 +79,6 @@ public sealed class PopupsLevelTemplates : IKind
         Text("Desc", [0, -50], [660, 110], "", 42, Brown, null),
         Button("BtnPlay", "btn_green_n", [0, -180], [400, 124], "", 50, "#1E5A10"),
         Button("BtnLose", "btn_red_n", [0, -305], [320, 100], "", 42, "#6A1010"));
-
-    private static string DiamondsPanel() => Obj("DiamondsPanel",
-        Rect([1, 1], [1, 1], [-190, -70], [300, 90]),
-        Comp("Image", "\"Sprite\": \"hud_panel\", \"Type\": \"Sliced\"") + ",\n" + Comp("Games.UI.Widgets.InteractiveObject", ""),
-        Image("Icon", "icon_diamond", [-130, 0], [100, 100], false, null),
-        Text("TmpCount", [10, 0], [170, 80], "0", 50, "#FFFFFF", "#1F4A8A"),
-        Image("Plus", "icon_plus", [128, 0], [72, 72], false, null));
 
     // ---- parts ----
 
@@ -140,13 +131,15 @@ public sealed class PopupsLevelTemplates : IKind
             var n = (i + 1).ToString(CultureInfo.InvariantCulture);
             var x = (i - 1) * 220;
             buttons[i] = Obj("BtnPrestartBooster" + n, Rect([0.5f, 0.5f], [0.5f, 0.5f], [x, y], [170, 170]),
-                Comp("Games.UI.Popups.BtnPrestartBoosterToggle", "\"BoosterId\": " + n),
-                Image("Image", "btn_booster_n", [0, 0], [170, 170], false, null, "\"Material\": \"SpriteHighlight\""),
+                Comp("Games.UI.Widgets.BtnPrestartBooster", "\"PrestartBoosterId\": " + n + ", \"DisabledTexture\": \"btn_booster_locked\""),
+                Image("Image", "btn_booster_n", [0, 0], [170, 170], false, null, "\"Material\": \"SpriteHighlight\", \"RaycastTarget\": true"),
                 Image("Icon", "popup_icon_prestart_booster_" + n, [0, 4], [130, 130], false, null, "\"RaycastTarget\": false"),
-                Obj("Badge", Rect([0.5f, 0.5f], [0.5f, 0.5f], [58, -58], [60, 60]),
+                Obj("Circle", Rect([0.5f, 0.5f], [0.5f, 0.5f], [58, 58], [60, 60]),
                     Comp("Image", "\"Sprite\": \"btn_booster_mark_count\", \"RaycastTarget\": false"),
-                    Text("Count", [0, 2], [60, 50], "", 34, "#FFFFFF", "#1F4A8A")),
-                Image("Mark", "btn_booster_mark_selected", [58, 58], [60, 60], false, null, "\"RaycastTarget\": false", active: false));
+                    Text("TmpCircle", [0, 2], [60, 50], "", 34, "#FFFFFF", "#1F4A8A")),
+                Obj("Free", Rect([0.5f, 0.5f], [0.5f, 0.5f], [0, -70], [150, 54]),
+                    Comp("Image", "\"Sprite\": \"ribbon_green\", \"Type\": \"Sliced\", \"RaycastTarget\": false"), false,
+                    Text("TmpFree", [0, 2], [150, 50], "free", 32, "#FFFFFF", "#1D5A12")));
         }
         return string.Join(",\n", buttons);
     }

@@ -4,7 +4,7 @@ namespace ContentBuilder.Kinds;
 
 /// <summary>
 /// Object templates of the interface that start-up loads before any popup exists: the dimming black screen, the
-/// tooltip and the tutorial layer's root. They draw with the shared interface art.
+/// tooltip, the tutorial layer's root and the panel lists' container. They draw with the shared interface art.
 /// </summary>
 public sealed class UiTemplates : IKind
 {
@@ -13,7 +13,7 @@ public sealed class UiTemplates : IKind
     public void Build(ContentSet set)
     {
         var b = set.Bundle("ui_templates", "ui_templates", "ui_templates",
-            "Object templates of the interface loaded at start-up: BlackScreen, Tooltip, TutorialManager.");
+            "Object templates of the interface loaded at start-up: BlackScreen, Panels, Tooltip, TutorialManager.");
         b.Dependencies.Add("ui_common");
 
         b.Template("BlackScreen", """
@@ -21,8 +21,18 @@ public sealed class UiTemplates : IKind
               "name": "BlackScreen",
               "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] },
               "components": [
-                { "type": "Image", "Sprite": "black_pixel", "Color": "#000000B3", "RaycastTarget": true }
+                { "type": "Image", "Sprite": "black_pixel", "Color": "#000000B3", "RaycastTarget": true },
+                { "type": "Games.UI.Widgets.InteractiveObject" }
               ]
+            }
+
+            """);
+
+        // The container of one panel list: it only spans the screen (the list fits it to the safe area).
+        b.Template("Panels", """
+            {
+              "name": "Panels",
+              "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] }
             }
 
             """);
@@ -52,7 +62,9 @@ public sealed class UiTemplates : IKind
             {
               "name": "TutorialManager",
               "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] },
-              "components": []
+              "components": [
+                { "type": "Games.Engines.Tutorials.TutorialSystem" }
+              ]
             }
 
             """);

@@ -1,6 +1,11 @@
+using Games.UI.Popups;
+
 namespace Games.Locations;
 
-/// <summary>The quick fade to black and back, run when the game leaves the load screen.</summary>
+/// <summary>
+/// The quick fade to black and back, run when the game leaves the load screen. It borrows the interface's pooled
+/// dimming overlay for the switch and gives it back when the screen is uncovered.
+/// </summary>
 public sealed class LocationSwitchEffectBlackScreen : LocationSwitchEffect
 {
     public const float AppearDuration = 0.25f;
@@ -15,11 +20,8 @@ public sealed class LocationSwitchEffectBlackScreen : LocationSwitchEffect
         _onHidden = OnHidden;
     }
 
-    /// <summary>Where the overlays come from: the interface's pooled dimming overlay.</summary>
-    public static Func<ISwitchBlackScreen> CreateBlackScreen { get; set; } = SwitchBlackScreen.Create;
-
     /// <summary>The overlay of the running effect; null between uses.</summary>
-    public ISwitchBlackScreen? BlackScreen { get; private set; }
+    public BlackScreen? BlackScreen { get; private set; }
 
     /// <summary>An overlay still held (a switch cut short) goes back to its pool with the effect.</summary>
     public override void Clear()
@@ -32,7 +34,7 @@ public sealed class LocationSwitchEffectBlackScreen : LocationSwitchEffect
 
     public override void Appear()
     {
-        BlackScreen = CreateBlackScreen();
+        BlackScreen = BlackScreen.Create();
         BlackScreen.Show(AppearDuration, 1f, _onShown);
     }
 

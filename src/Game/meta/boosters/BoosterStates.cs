@@ -1,7 +1,7 @@
 namespace Games.Meta;
 
 /// <summary>The player's stock of one in-level booster and how often it was used.</summary>
-public sealed class BoosterStates
+public sealed class BoosterStates : ICountedStates
 {
     public int Count { get; set; }
 

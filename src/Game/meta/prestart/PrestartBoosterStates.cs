@@ -1,7 +1,7 @@
 namespace Games.Meta;
 
 /// <summary>The player's stock of one prestart booster and how often it was used.</summary>
-public sealed class PrestartBoosterStates
+public sealed class PrestartBoosterStates : ICountedStates
 {
     public int Count { get; set; }
 

@@ -36,7 +36,7 @@ public sealed class GameStateSaver
     public GameStateWatcher Watcher { get; } = new();
 
     /// <summary>Where a conflict between the two copies is put to the player.</summary>
-    public IChooseSavingPopup ChoosePopup { get; set; } = new ChooseSavingPopupStandIn();
+    public IChooseSavingPopup ChoosePopup { get; set; } = new Games.UI.Popups.ChooseSavingPopupOpener();
 
     public Action<bool>? OnLoadCompleteCallback { get; private set; }
 

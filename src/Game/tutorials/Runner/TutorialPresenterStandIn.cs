@@ -8,9 +8,9 @@ using Games.Engines.Tutorials.Enums;
 namespace Games.Engines.Tutorials;
 
 /// <summary>
-/// The overlay until the drawn one exists: it draws nothing and logs what it would show, but keeps the overlay's
-/// timings (fade-in 0.3 s, bubble change 0.25 s + 0.35 s, hide after the bubble with a 0.2 s fade), its input
-/// lock and its hit tests of the active areas, so tutorials start, advance and end as they will with the real one.
+/// An undrawn overlay for the runner's own tests: it draws nothing and logs what it would show, but keeps the
+/// drawn overlay's timings (fade-in 0.3 s, bubble change 0.25 s + 0.35 s, hide after the bubble with a 0.2 s fade),
+/// its input lock and its hit tests of the active areas, so tutorials start, advance and end as with the drawn one.
 /// </summary>
 public sealed class TutorialPresenterStandIn : ITutorialPresenter
 {

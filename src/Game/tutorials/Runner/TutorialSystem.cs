@@ -26,8 +26,11 @@ public sealed class TutorialSystem : Component
 
     public TutorialSystem() => _onSkip = FinishTutorialCheat;
 
-    /// <summary>Makes the overlay the runner drives; the drawn overlay replaces the stand-in here.</summary>
-    public static Func<ITutorialPresenter> PresenterFactory { get; set; } = static () => new TutorialPresenterStandIn();
+    /// <summary>Makes the drawn overlay, the one the game uses.</summary>
+    public static readonly Func<ITutorialPresenter> DefaultPresenterFactory = static () => new TutorialPresenter();
+
+    /// <summary>Makes the overlay the runner drives.</summary>
+    public static Func<ITutorialPresenter> PresenterFactory { get; set; } = DefaultPresenterFactory;
 
     public Vector3 FieldZeroCellPosition { get; set; } = DefaultCellPosition;
 

@@ -1,78 +1,79 @@
 using Engine;
-using GameObjects;
 using Engine.Rendering;
-using Games.Engines.Resources;
-using Games.UI.Popups;
 using Games.UI.Widgets;
 
 namespace Games.UI.Panels;
 
 /// <summary>
-/// The diamond balance in the corner. An interactive panel shows its plus and opens the shop when tapped; an
-/// auto-updating one takes the balance when it appears and then counts to every new balance.
+/// The player's diamonds. An interactive panel shows a plus and opens the shop on a tap; an auto-updating one
+/// counts to every new balance over 0.3 s while shown.
 /// </summary>
 public sealed class DiamondsPanel : Panel
 {
-    public const string TemplateName = "DiamondsPanel";
-    public const string CountName = "TmpCount";
-    public const string PlusName = "Plus";
+    public const string Prefab = "DiamondsPanel";
 
+    private readonly Action _onChangeDiamonds;
     private readonly Action _onClick;
-    private readonly Action _onDiamondsChange;
-    private InteractiveObject? _interactive;
-    private bool _listening;
 
     public DiamondsPanel(bool interactiveEnabled, bool autoUpdating)
-        : base(TemplateName)
+        : base(Prefab)
     {
         InteractiveEnabled = interactiveEnabled;
         AutoUpdating = autoUpdating;
-        _onClick = OnClick;
-        _onDiamondsChange = OnDiamondsChange;
+        _onChangeDiamonds = OnChangeDiamonds;
+        _onClick = MetaPopups.OpenShop;
     }
 
     public bool InteractiveEnabled { get; }
 
     public bool AutoUpdating { get; }
 
-    public TmpCounterEffect Counter { get; } = new();
+    public SceneObject? Plus { get; private set; }
 
     public TextMesh? TmpCount { get; private set; }
 
-    protected override void CreateGameObject()
-    {
-        base.CreateGameObject();
-        if (GameObject == null) return;
-        TmpCount = GameObjectUtils.Find<TextMesh>(GameObject.Transform, CountName);
-        if (TmpCount != null) Counter.Init(TmpCount);
-        GameObjectUtils.Find(GameObject.Transform, PlusName)?.SceneObject.SetActive(InteractiveEnabled);
-        _interactive = GameObject.GetComponent<InteractiveObject>();
-    }
+    public InteractiveObject? Interactive { get; private set; }
 
-    protected override void Appear(float duration)
-    {
-        if (AutoUpdating) Counter.SetCount(Game.Diamonds.Count);
-        base.Appear(duration);
-    }
+    public TmpCounterEffect CounterEffect { get; } = new();
+
+    public void SetCount(int n) => CounterEffect.SetCount(n);
+
+    public void ChangeCount(int n) => CounterEffect.ChangeCount(n);
 
     public override void SetMouseListening(bool value)
     {
         base.SetMouseListening(value);
-        if (value == _listening) return;
-        _listening = value;
-        if (value)
-        {
-            if (InteractiveEnabled) _interactive?.OnClickListeners.Add(_onClick);
-            if (AutoUpdating) Game.Diamonds.OnChangeListeners.Add(_onDiamondsChange);
-        }
-        else
-        {
-            _interactive?.OnClickListeners.Remove(_onClick);
-            Game.Diamonds.OnChangeListeners.Remove(_onDiamondsChange);
-        }
+        if (InteractiveEnabled) Match3OptionsPanel.Listen(Interactive, _onClick, value);
     }
 
-    private void OnClick() => LevelPopupsLinks.OpenShopPopup();
+    protected override void CreateGameObject()
+    {
+        base.CreateGameObject();
+        var o = GameObject;
+        if (o == null) return;
+        Plus = o.Find("Plus");
+        TmpCount = o.Find("TmpCount")?.GetComponent<TextMesh>();
+        Interactive = o.GetComponent<InteractiveObject>();
+        if (TmpCount != null) CounterEffect.Init(TmpCount);
+        Plus?.SetActive(InteractiveEnabled);
+    }
 
-    private void OnDiamondsChange() => Counter.ChangeCount(Game.Diamonds.Count);
+    protected override void Appear(float duration)
+    {
+        if (AutoUpdating)
+        {
+            CounterEffect.SetCount(Game.Diamonds.Count);
+            Game.Diamonds.OnChangeListeners.Remove(_onChangeDiamonds);
+            Game.Diamonds.OnChangeListeners.Add(_onChangeDiamonds);
+        }
+        base.Appear(duration);
+    }
+
+    protected override void Disappear(float duration)
+    {
+        Game.Diamonds.OnChangeListeners.Remove(_onChangeDiamonds);
+        base.Disappear(duration);
+    }
+
+    private void OnChangeDiamonds() => CounterEffect.ChangeCount(Game.Diamonds.Count);
 }

@@ -1,15 +1,15 @@
 namespace Games.UI.Panels;
 
-/// <summary>
-/// The in-level panel list: options, boosters and tasks. The three panels still stand in for the real ones and
-/// are not in the list yet, so it opens and closes an empty container.
-/// </summary>
+/// <summary>The in-level panel list: the options button, the booster buttons and the tasks with the moves left.</summary>
 public sealed class Match3Panels : PanelsList
 {
     public const string ListName = "Match3Panels";
 
     public Match3Panels() : base(ListName, true)
     {
+        Add(Options);
+        Add(Boosters);
+        Add(Tasks);
     }
 
     public Match3OptionsPanel Options { get; } = new();

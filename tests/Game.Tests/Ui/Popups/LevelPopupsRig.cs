@@ -10,6 +10,7 @@ using Games.Engines.Audio.Sounds.Std.Native;
 using Games.Engines.Resources;
 using Games.Locations;
 using Games.Meta;
+using Games.UI.Panels;
 using Games.UI.Popups;
 using Games.UI.Widgets;
 using Match3.Scripts.Bridge;
@@ -84,8 +85,11 @@ internal sealed class LevelPopupsRig : IDisposable
         Assert.True(_game.Host.StepUntil(() => loaded), "the popups' resources did not load");
         loader.Kill();
         Games.Game.Levels.Settings.Init(Res.TextFiles.Find("levels_settings")!);
+        Games.Game.PrestartBoosters.ReadSettings(File.ReadAllText(Path.Combine(RepoPaths.Data, "settings", "prestart_boosters_settings.json")));
+        MetaPopups.Reset();
         LevelPopupsLinks.OpenShop = () => ShopOpenings++;
         LevelPopupsLinks.OpenBuyLives = () => BuyLivesOpenings++;
+        MetaPopups.ShopOpener = () => ShopOpenings++;
         // The canvas takes the screen's size in its first frame.
         Step();
         Log.ClearKept();
@@ -193,8 +197,8 @@ internal sealed class LevelPopupsRig : IDisposable
 
     public void Dispose()
     {
-        LevelPopupsLinks.OpenShop = null;
-        LevelPopupsLinks.OpenBuyLives = null;
+        LevelPopupsLinks.UseRealPopups();
+        MetaPopups.UseRealPopups();
         ShopPopup.OnChangeListeners.Clear();
         if (ShopPopup.Opened) ShopPopup.SetOpened(false);
         FieldViewSettings.Instance.Clear();

@@ -1,6 +1,8 @@
 using Games.Locations;
 using Games.Meta;
+using Games.UI.Panels;
 using Games.UI.Popups;
+using Games.UI.Widgets;
 using Match3.Scripts.Data;
 using Match3.Scripts.Logic.Rules;
 using Task = Match3.Scripts.Logic.Tasks.Task;
@@ -10,11 +12,10 @@ namespace Game.Tests.Ui.Popups;
 [Collection("Game")]
 public sealed class LevelStartAndReplayPopupsTests
 {
-    private static BtnPrestartBoosterToggle Booster(Popup popup, PrestartBoosterId id)
+    private static BtnPrestartBooster Booster(LevelStartPopup popup, PrestartBoosterId id)
     {
-        var buttons = ((LevelStartPopup)popup).BtnsPrestartBooster;
-        foreach (var b in buttons)
-            if (b.BoosterId == id) return (BtnPrestartBoosterToggle)b;
+        foreach (var b in popup.BtnsPrestartBooster)
+            if (b.Id == id) return b;
         throw new InvalidOperationException("no button " + id);
     }
 
@@ -33,7 +34,7 @@ public sealed class LevelStartAndReplayPopupsTests
         Assert.False(cells[2].SceneObject.ActiveSelf);
         Assert.Equal("18", cells[0].TmpCount!.Text);
         Assert.Equal(new[] { PrestartBoosterId.Light, PrestartBoosterId.Bomb, PrestartBoosterId.Sun },
-            popup.BtnsPrestartBooster.Select(b => b.BoosterId));
+            popup.BtnsPrestartBooster.Select(b => b.Id));
         Assert.Equal(new[] { "task_icon_chip_big_GREEN", "task_icon_chip_big_BLUE" }, popup.GetIdsToLoad().Take(2));
     }
 
@@ -41,14 +42,24 @@ public sealed class LevelStartAndReplayPopupsTests
     public void Ok_fills_the_location_data_with_the_selected_boosters_in_button_order_and_goes_to_the_level()
     {
         using var rig = new LevelPopupsRig();
+        Games.Game.Levels.SetNumCompleted(10);
         Games.Game.PrestartBoosters.SetCount(PrestartBoosterId.Sun, 1);
         Games.Game.PrestartBoosters.SetCount(PrestartBoosterId.Light, 2);
+        var offered = new List<PrestartBoosterId>();
+        MetaPopups.BuyPrestartBoosterOpener = (id, onResult) =>
+        {
+            offered.Add(id);
+            onResult(false);
+        };
         var popup = rig.Appeared(LevelStartPopup.Open(4));
 
         LevelPopupsRig.Click(Booster(popup, PrestartBoosterId.Sun));
         LevelPopupsRig.Click(Booster(popup, PrestartBoosterId.Bomb));
         LevelPopupsRig.Click(Booster(popup, PrestartBoosterId.Light));
         LevelPopupsRig.Click(popup.BtnOk);
+
+        // The missing bomb was offered for sale; the cancelled purchase leaves it out.
+        Assert.Equal(new[] { PrestartBoosterId.Bomb }, offered);
 
         var data = Games.Game.Locations.Match3.Data;
         Assert.Equal(4, data.LevelNumber);
@@ -63,6 +74,7 @@ public sealed class LevelStartAndReplayPopupsTests
     public void Ok_without_a_selection_sends_no_prestart_boosters()
     {
         using var rig = new LevelPopupsRig();
+        Games.Game.Levels.SetNumCompleted(10);
         Games.Game.Locations.Match3.Data.PrestartBoosters = PrematchBooster.Bomb;
         Games.Game.PrestartBoosters.SetCount(PrestartBoosterId.Bomb, 3);
         var popup = rig.Appeared(LevelStartPopup.Open(1));
@@ -117,6 +129,7 @@ public sealed class LevelStartAndReplayPopupsTests
     {
         using var rig = new LevelPopupsRig();
         Games.Game.Lives.SetCount(3);
+        Games.Game.Levels.SetNumCompleted(10);
         Games.Game.PrestartBoosters.SetCount(PrestartBoosterId.Bomb, 1);
         Games.Game.Locations.Match3.Data.LevelNumber = 2;
         var calls = new List<string>();
@@ -129,7 +142,7 @@ public sealed class LevelStartAndReplayPopupsTests
         LevelPopupsRig.TapBlackScreen(popup);
         rig.StepMs(300);
         Assert.Empty(calls);
-        LevelPopupsRig.Click((BtnPrestartBoosterToggle)popup.BtnsPrestartBooster[1]);
+        LevelPopupsRig.Click(popup.BtnsPrestartBooster[1]);
         LevelPopupsRig.Click(popup.BtnOk);
         Assert.Empty(calls);
         rig.StepMs(200);

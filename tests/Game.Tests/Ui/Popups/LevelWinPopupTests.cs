@@ -22,14 +22,14 @@ public sealed class LevelWinPopupTests
         Assert.Equal("5", reward.Tmp!.Text);
         Assert.Equal(1f, reward.CanvasGroup!.Alpha, 3);
         Assert.True(popup.Panels.Appeared);
-        Assert.Equal(100, popup.DiamondsPanel.Counter.Count);
+        Assert.Equal(100, popup.DiamondsPanel.CounterEffect.Count);
         Assert.Equal("100", popup.DiamondsPanel.TmpCount!.Text);
 
         LevelPopupsRig.TapBlackScreen(popup);
         rig.StepMs(150);
-        Assert.InRange(popup.DiamondsPanel.Counter.Count, 101, 104);
+        Assert.InRange(popup.DiamondsPanel.CounterEffect.Count, 101, 104);
         rig.StepMs(160);
-        Assert.Equal(105, popup.DiamondsPanel.Counter.Count);
+        Assert.Equal(105, popup.DiamondsPanel.CounterEffect.Count);
         Assert.Empty(LevelPopupsRig.Errors);
     }
 
@@ -47,7 +47,7 @@ public sealed class LevelWinPopupTests
         Assert.Null(popup.Panels.GameObject);
         LevelPopupsRig.TapBlackScreen(popup);
         rig.StepMs(100);
-        Assert.Null(popup.DiamondsPanel.Counter.Tween);
+        Assert.Null(popup.DiamondsPanel.CounterEffect.Tween);
         Assert.False(popup.Panels.Appeared);
     }
 
@@ -134,7 +134,7 @@ public sealed class LevelWinPopupTests
 
         var popup = rig.Appeared(LevelWinPopup.Open(40, null));
 
-        Assert.Equal(0, popup.DiamondsPanel.Counter.Count);
+        Assert.Equal(0, popup.DiamondsPanel.CounterEffect.Count);
         Assert.Empty(LevelPopupsRig.Errors);
     }
 }

@@ -47,10 +47,14 @@ public sealed class LevelExitPopup : Popup
 
     public WubButton? BtnLose { get; private set; }
 
+    /// <summary>The popup opened last, until it has closed.</summary>
+    public static LevelExitPopup? Current { get; private set; }
+
     /// <summary>Opens the popup; without a task list the level's tasks are shown as at its start.</summary>
     public static LevelExitPopup Open(int levelNumber, IReadOnlyList<Task>? tasks, Action? onContinue, Action? onExit)
     {
         var popup = CreateToOpen<LevelExitPopup>(PopupName);
+        Current = popup;
         popup.LevelNumber = levelNumber;
         if (tasks != null) popup.LevelTasks.SetTasks(tasks);
         popup.OnContinue = onContinue;
@@ -104,6 +108,7 @@ public sealed class LevelExitPopup : Popup
     public override void Clear()
     {
         base.Clear();
+        if (Current == this) Current = null;
         LevelTasks.Clear();
         OnContinue = null;
         OnExit = null;

@@ -36,9 +36,13 @@ public sealed class LevelLoseNoSwapPopup : Popup
 
     public WubButton? BtnLose { get; private set; }
 
+    /// <summary>The popup opened last, until it has closed.</summary>
+    public static LevelLoseNoSwapPopup? Current { get; private set; }
+
     public static LevelLoseNoSwapPopup Open(LosePopupData data)
     {
         var popup = CreateToOpen<LevelLoseNoSwapPopup>(PopupName);
+        Current = popup;
         popup.LevelTasks.SetTasks(data.Tasks);
         popup.Data = data;
         popup.LoadAndShow();
@@ -90,6 +94,7 @@ public sealed class LevelLoseNoSwapPopup : Popup
     public override void Clear()
     {
         base.Clear();
+        if (Current == this) Current = null;
         LevelTasks.Clear();
         Data = null;
     }

@@ -76,9 +76,13 @@ public sealed class LevelLosePopup : Popup
     /// <summary>The price of the extra moves; none when the settings sell none.</summary>
     public static Price? MovesPrice => Game.Levels.Settings.BuyMoves.Price;
 
+    /// <summary>The popup opened last, until it has closed.</summary>
+    public static LevelLosePopup? Current { get; private set; }
+
     public static LevelLosePopup Open(LosePopupData data, Action? onContinue)
     {
         var popup = CreateToOpen<LevelLosePopup>(PopupName);
+        Current = popup;
         popup.Data = data;
         popup.LevelTasks.SetTasks(data.Tasks);
         popup.OnContinueCallback = onContinue;
@@ -165,6 +169,7 @@ public sealed class LevelLosePopup : Popup
     public override void Clear()
     {
         base.Clear();
+        if (Current == this) Current = null;
         RaccoonAnim?.Stop();
         LevelTasks.Clear();
         OnContinueCallback = null;

@@ -21,15 +21,15 @@ public static class LevelPopupParts
     }
 
     /// <summary>Every active prestart booster button under the popup, in hierarchy order.</summary>
-    public static IPrestartBoosterButton[] FindPrestartBoosterButtons(SceneObject popup) =>
-        popup.GetComponentsInChildren<IPrestartBoosterButton>().ToArray();
+    public static BtnPrestartBooster[] FindPrestartBoosterButtons(SceneObject popup) =>
+        popup.GetComponentsInChildren<BtnPrestartBooster>().ToArray();
 
     /// <summary>The boosters of the selected buttons, in button order.</summary>
-    public static List<PrestartBoosterId> Selected(IPrestartBoosterButton[] buttons)
+    public static List<PrestartBoosterId> Selected(BtnPrestartBooster[] buttons)
     {
         var ids = new List<PrestartBoosterId>(buttons.Length);
         for (var i = 0; i < buttons.Length; i++)
-            if (buttons[i].Selected) ids.Add(buttons[i].BoosterId);
+            if (buttons[i].Selected) ids.Add(buttons[i].Id);
         return ids;
     }
 }

@@ -43,13 +43,17 @@ public sealed class LevelReplayPopup : Popup
 
     public WubButton? BtnOk { get; private set; }
 
-    public IPrestartBoosterButton[] BtnsPrestartBooster { get; private set; } = Array.Empty<IPrestartBoosterButton>();
+    public BtnPrestartBooster[] BtnsPrestartBooster { get; private set; } = Array.Empty<BtnPrestartBooster>();
 
     public LevelTasksConstructor LevelTasks { get; } = new();
+
+    /// <summary>The popup opened last, until it has closed.</summary>
+    public static LevelReplayPopup? Current { get; private set; }
 
     public static LevelReplayPopup Open(LosePopupData data)
     {
         var popup = CreateToOpen<LevelReplayPopup>(PopupName);
+        Current = popup;
         popup.Data = data;
         popup.LoadAndShow();
         return popup;
@@ -110,6 +114,7 @@ public sealed class LevelReplayPopup : Popup
     public override void Clear()
     {
         base.Clear();
+        if (Current == this) Current = null;
         LevelTasks.Clear();
         Data = null;
     }

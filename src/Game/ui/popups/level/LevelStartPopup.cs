@@ -43,13 +43,17 @@ public sealed class LevelStartPopup : Popup
 
     public WubButton? BtnOk { get; private set; }
 
-    public IPrestartBoosterButton[] BtnsPrestartBooster { get; private set; } = Array.Empty<IPrestartBoosterButton>();
+    public BtnPrestartBooster[] BtnsPrestartBooster { get; private set; } = Array.Empty<BtnPrestartBooster>();
 
     public LevelTasksConstructor LevelTasks { get; } = new();
+
+    /// <summary>The popup opened last, until it has closed.</summary>
+    public static LevelStartPopup? Current { get; private set; }
 
     public static LevelStartPopup Open(int levelNumber)
     {
         var popup = CreateToOpen<LevelStartPopup>(PopupName);
+        Current = popup;
         popup.LevelNumber = levelNumber;
         popup.LoadAndShow();
         return popup;
@@ -113,6 +117,7 @@ public sealed class LevelStartPopup : Popup
     public override void Clear()
     {
         base.Clear();
+        if (Current == this) Current = null;
         LevelTasks.Clear();
     }
 

@@ -63,9 +63,13 @@ public sealed class LevelWinPopup : Popup
 
     public PanelsList Panels { get; }
 
+    /// <summary>The popup opened last, until it has closed.</summary>
+    public static LevelWinPopup? Current { get; private set; }
+
     public static LevelWinPopup Open(int diamonds, Action? callback)
     {
         var popup = CreateToOpen<LevelWinPopup>(PopupName);
+        Current = popup;
         popup.Callback = callback;
         popup.DiamondsCount = diamonds;
         popup.LoadAndShow();
@@ -107,7 +111,7 @@ public sealed class LevelWinPopup : Popup
         {
             RewardIcon.Appear(DiamondsCount.ToString(CultureInfo.InvariantCulture));
             // The balance before the reward; never below 0 when the reward was not credited.
-            DiamondsPanel.Counter.SetCount(Math.Max(0, Game.Diamonds.Count - DiamondsCount));
+            DiamondsPanel.CounterEffect.SetCount(Math.Max(0, Game.Diamonds.Count - DiamondsCount));
             Panels.OpenOverPopups();
         }
         Game.Sounds.Play(Sound);
@@ -131,7 +135,7 @@ public sealed class LevelWinPopup : Popup
         TapToContinue.Disappear();
         if (DiamondsCount > 0)
         {
-            DiamondsPanel.Counter.ChangeCount(Game.Diamonds.Count);
+            DiamondsPanel.CounterEffect.ChangeCount(Game.Diamonds.Count);
             RewardIcon.Disappear(RewardDisappearDuration);
         }
         StartTimer(_onAnimDisappearComplete, DisappearAnimDuration);
@@ -146,6 +150,7 @@ public sealed class LevelWinPopup : Popup
     public override void Clear()
     {
         base.Clear();
+        if (Current == this) Current = null;
         KillTimer();
         RaccoonAnim?.Stop();
         TextAnim?.Stop();

@@ -1,0 +1,7 @@
+namespace Games.Locations.MapWorlds;
+
+/// <summary>The map's animation file.</summary>
+public sealed class LocViewAnimJsonList
+{
+    public List<LocViewAnimJson>? Anims { get; set; }
+}

@@ -1,0 +1,151 @@
+using Engine.Rendering;
+using Games.Locations;
+using Games.UI.Popups;
+using Match3.Scripts.Logic.Rules;
+
+namespace Game.Tests.Locations;
+
+/// <summary>The match-3 location over the real game: loading a shipped level, its start and its outcomes.</summary>
+[Collection("Game")]
+public sealed class Match3LocationTests
+{
+    [Fact]
+    public void Entering_the_location_loads_and_starts_the_level_and_books_its_start()
+    {
+        using var rig = new Match3LocationRig(2);
+        var location = rig.Location;
+
+        Assert.Equal(LocationId.Match3, Games.Game.Locations.GetCurrentLocationId());
+        Assert.Equal("level_2", rig.Match3Game.Data.Match3Level!.Name);
+        Assert.Equal(2, rig.Match3Game.Data.LevelNumber);
+        Assert.Same(location.CoinsSettings, rig.Match3Game.Data.CoinsSettings);
+        Assert.True(Games.Game.Lives.OccupyTime > 0);
+        Assert.Equal(5, Games.Game.Lives.Count);
+        Assert.Equal(1, Games.Game.Levels.GetAttempts(2));
+        Assert.Equal(Match3Location.CameraSize, rig.Camera.OrthographicSize);
+        Assert.Equal(CameraClearFlags.SolidColor, rig.Camera.ClearFlags);
+        Assert.NotNull(location.Bg.Center?.Sprite);
+        Assert.NotNull(location.Bg.Left?.Sprite);
+        Assert.True(Games.Game.Tutorial.Settings.ByIds.Count > 0);
+        Assert.Empty(Match3LocationRig.Errors);
+    }
+
+    [Fact]
+    public void The_level_statistics_start_clean_with_the_levels_start_time()
+    {
+        using var rig = new Match3LocationRig(11);
+        var statistics = Games.Game.Statistics.Match3;
+
+        Assert.InRange(statistics.StartTime, Games.Game.ServerTime.Now - 60, Games.Game.ServerTime.Now);
+        Assert.Equal(0, statistics.NumUsingSteps);
+
+        rig.Location.CheatWinLevel();
+        rig.Appeared(() => LevelWinPopup.Current);
+        Assert.InRange(statistics.Duration, 0, 600);
+    }
+
+    [Fact]
+    public void A_first_win_gives_the_life_back_raises_the_progress_and_takes_the_reward_before_the_popup()
+    {
+        using var rig = new Match3LocationRig(2);
+        var diamonds = Games.Game.Diamonds.Count;
+
+        rig.Location.CheatWinLevel();
+        var popup = rig.Appeared(() => LevelWinPopup.Current);
+
+        var extra = popup.DiamondsCount;
+        Assert.Equal(0, Games.Game.Lives.OccupyTime);
+        Assert.Equal(5, Games.Game.Lives.Count);
+        Assert.Equal(2, Games.Game.Levels.NumCompleted);
+        Assert.Equal(diamonds + 10 + extra, Games.Game.Diamonds.Count);
+        Assert.False(rig.Location.Panels.Appeared);
+
+        rig.TapBlackScreen();
+        Assert.True(rig.StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Map && Games.Game.Locations.Effect == null));
+        Assert.Equal(5.4f, rig.Camera.OrthographicSize, 3);
+        Assert.False(rig.Location.Panels.Visible);
+        Assert.Empty(Match3LocationRig.Errors);
+    }
+
+    [Fact]
+    public void Winning_an_already_completed_level_gives_the_life_back_and_nothing_else()
+    {
+        using var rig = new Match3LocationRig(2);
+        Games.Game.Levels.SetNumCompleted(5);
+        var diamonds = Games.Game.Diamonds.Count;
+
+        rig.Location.CheatWinLevel();
+        rig.Appeared(() => LevelWinPopup.Current);
+
+        Assert.Equal(0, Games.Game.Lives.OccupyTime);
+        Assert.Equal(5, Games.Game.Levels.NumCompleted);
+        Assert.Equal(diamonds, Games.Game.Diamonds.Count);
+    }
+
+    [Fact]
+    public void Giving_up_a_lost_level_spends_the_held_life_and_leads_to_the_map()
+    {
+        using var rig = new Match3LocationRig(3);
+
+        rig.Location.CheatLoseLevel(LosingType.NoSteps);
+        var lose = rig.Appeared(() => LevelLosePopup.Current);
+        Assert.True(Games.Game.Lives.OccupyTime > 0);
+
+        // Giving up books the loss and offers a replay; closing the replay accepts the loss.
+        rig.Tap(lose.BtnLose!.Transform);
+        Assert.Equal(4, Games.Game.Lives.Count);
+        Assert.Equal(0, Games.Game.Lives.OccupyTime);
+        var replay = rig.Appeared(() => LevelReplayPopup.Current);
+        Assert.Equal(LocationId.Match3, Games.Game.Locations.GetCurrentLocationId());
+        rig.Tap(replay.BtnClose!.Transform);
+
+        Assert.True(rig.StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Map));
+        Assert.Equal(4, Games.Game.Lives.Count);
+        Assert.Equal(0, Games.Game.Levels.NumCompleted);
+        Assert.Empty(Match3LocationRig.Errors);
+    }
+
+    [Fact]
+    public void Quitting_through_the_options_menu_closes_it_opens_the_exit_popup_and_leaving_spends_a_life()
+    {
+        using var rig = new Match3LocationRig(1);
+        var options = rig.Location.Panels.Options;
+
+        rig.Tap(options.BtnOptions!.Transform);
+        Assert.True(options.Opened);
+        Assert.True(rig.Match3Game.Bridge.PopupBridge.HasOpenPopups());
+        rig.Step(30);
+        Assert.True(options.PanelOpened.MouseListening);
+        Assert.False(options.GameObject!.ActiveSelf);
+
+        rig.Tap(options.PanelOpened.BtnQuit!.Transform);
+        Assert.False(options.Opened);
+        var popup = rig.Appeared(() => LevelExitPopup.Current);
+        Assert.Equal(1, popup.LevelNumber);
+        Assert.Equal(rig.Match3Game.Logic.Field.Tasks.AllTasks.Count, popup.LevelTasks.Tasks!.Count);
+
+        rig.Tap(popup.BtnLose!.Transform);
+
+        Assert.Equal(4, Games.Game.Lives.Count);
+        Assert.True(rig.StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Map));
+        Assert.Empty(Match3LocationRig.Errors);
+    }
+
+    [Fact]
+    public void A_replay_enters_the_location_again_and_holds_a_new_life()
+    {
+        using var rig = new Match3LocationRig(3);
+        rig.Location.CheatLoseLevel(LosingType.NoSteps);
+        rig.Tap(rig.Appeared(() => LevelLosePopup.Current).BtnLose!.Transform);
+        rig.Tap(rig.Appeared(() => LevelReplayPopup.Current).BtnOk!.Transform);
+
+        Assert.True(rig.StepUntil(() => Games.Game.Locations.Effect == null && rig.Location.Playing && rig.Location.Panels.Appeared, 20000));
+
+        Assert.Equal(LocationId.Match3, Games.Game.Locations.GetCurrentLocationId());
+        Assert.Equal(4, Games.Game.Lives.Count);
+        Assert.True(Games.Game.Lives.OccupyTime > 0);
+        Assert.Equal(2, Games.Game.Levels.GetAttempts(3));
+        Assert.Equal(Match3Location.CameraSize, rig.Camera.OrthographicSize);
+        Assert.Empty(Match3LocationRig.Errors);
+    }
+}
