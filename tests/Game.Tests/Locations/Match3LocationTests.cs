@@ -9,6 +9,9 @@ namespace Game.Tests.Locations;
 [Collection("Game")]
 public sealed class Match3LocationTests
 {
+    /// <summary>A level with no start tutorial, so nothing covers the popups' buttons.</summary>
+    private const int PlainLevel = 11;
+
     [Fact]
     public void Entering_the_location_loads_and_starts_the_level_and_books_its_start()
     {
@@ -85,7 +88,7 @@ public sealed class Match3LocationTests
     [Fact]
     public void Giving_up_a_lost_level_spends_the_held_life_and_leads_to_the_map()
     {
-        using var rig = new Match3LocationRig(3);
+        using var rig = new Match3LocationRig(PlainLevel);
 
         rig.Location.CheatLoseLevel(LosingType.NoSteps);
         var lose = rig.Appeared(() => LevelLosePopup.Current);
@@ -134,17 +137,18 @@ public sealed class Match3LocationTests
     [Fact]
     public void A_replay_enters_the_location_again_and_holds_a_new_life()
     {
-        using var rig = new Match3LocationRig(3);
+        using var rig = new Match3LocationRig(PlainLevel);
         rig.Location.CheatLoseLevel(LosingType.NoSteps);
         rig.Tap(rig.Appeared(() => LevelLosePopup.Current).BtnLose!.Transform);
         rig.Tap(rig.Appeared(() => LevelReplayPopup.Current).BtnOk!.Transform);
 
-        Assert.True(rig.StepUntil(() => Games.Game.Locations.Effect == null && rig.Location.Playing && rig.Location.Panels.Appeared, 20000));
+        // The new attempt is booked when the level has started again.
+        Assert.True(rig.StepUntil(() => Games.Game.Levels.GetAttempts(PlainLevel) == 2 && Games.Game.Locations.Effect == null
+            && rig.Location.Playing && rig.Location.Panels.Appeared, 20000), "the level starts again");
 
         Assert.Equal(LocationId.Match3, Games.Game.Locations.GetCurrentLocationId());
         Assert.Equal(4, Games.Game.Lives.Count);
         Assert.True(Games.Game.Lives.OccupyTime > 0);
-        Assert.Equal(2, Games.Game.Levels.GetAttempts(3));
         Assert.Equal(Match3Location.CameraSize, rig.Camera.OrthographicSize);
         Assert.Empty(Match3LocationRig.Errors);
     }

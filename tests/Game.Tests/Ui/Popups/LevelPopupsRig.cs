@@ -86,6 +86,7 @@ internal sealed class LevelPopupsRig : IDisposable
         loader.Kill();
         Games.Game.Levels.Settings.Init(Res.TextFiles.Find("levels_settings")!);
         Games.Game.PrestartBoosters.ReadSettings(File.ReadAllText(Path.Combine(RepoPaths.Data, "settings", "prestart_boosters_settings.json")));
+        Games.Game.Boosters.Settings.Read(File.ReadAllText(Path.Combine(RepoPaths.Data, "settings", "boosters_settings.json")));
         MetaPopups.Reset();
         LevelPopupsLinks.OpenShop = () => ShopOpenings++;
         LevelPopupsLinks.OpenBuyLives = () => BuyLivesOpenings++;
@@ -147,8 +148,10 @@ internal sealed class LevelPopupsRig : IDisposable
         var parent = PanelsObject.Transform;
         for (var i = parent.ChildCount - 1; i >= 0; i--)
         {
-            var interactive = parent.GetChild(i).SceneObject.GetComponent<InteractiveObject>();
-            if (interactive == null || !parent.GetChild(i).SceneObject.ActiveSelf) continue;
+            var child = parent.GetChild(i).SceneObject;
+            var interactive = child.GetComponent<InteractiveObject>();
+            // Panels shown over the popups are not the dimmed area.
+            if (interactive == null || !child.ActiveSelf || !child.Name.StartsWith(BlackScreen.PrefabName, StringComparison.Ordinal)) continue;
             interactive.Click();
             return;
         }

@@ -119,6 +119,7 @@ public sealed class LevelWinPopupTests
 
         Assert.False(panels.Appeared);
         Assert.True(bridge.HasOpenPopups());
+        rig.Appeared(LevelWinPopup.Current!);
         rig.StepMs(300);
         rig.TapTopBlackScreen();
         rig.StepMs(800);

@@ -11,6 +11,8 @@ namespace Games.UI.Popups;
 /// </summary>
 public sealed class LevelExitPopup : Popup
 {
+    private static readonly LastOpenedPopup<LevelExitPopup> Last = new();
+
     public const string PopupName = "LevelExitPopup";
     public const string TextsFile = "level_exit_popup_texts";
     public const string TitleId = "LevelExitPopup_Title";
@@ -48,13 +50,13 @@ public sealed class LevelExitPopup : Popup
     public WubButton? BtnLose { get; private set; }
 
     /// <summary>The popup opened last, until it has closed.</summary>
-    public static LevelExitPopup? Current { get; private set; }
+    public static LevelExitPopup? Current => Last.Popup;
 
     /// <summary>Opens the popup; without a task list the level's tasks are shown as at its start.</summary>
     public static LevelExitPopup Open(int levelNumber, IReadOnlyList<Task>? tasks, Action? onContinue, Action? onExit)
     {
         var popup = CreateToOpen<LevelExitPopup>(PopupName);
-        Current = popup;
+        Last.Set(popup);
         popup.LevelNumber = levelNumber;
         if (tasks != null) popup.LevelTasks.SetTasks(tasks);
         popup.OnContinue = onContinue;
@@ -108,7 +110,7 @@ public sealed class LevelExitPopup : Popup
     public override void Clear()
     {
         base.Clear();
-        if (Current == this) Current = null;
+        Last.Forget(this);
         LevelTasks.Clear();
         OnContinue = null;
         OnExit = null;

@@ -8,6 +8,8 @@ namespace Games.UI.Popups;
 /// <summary>No swap is possible any more: the level's tasks and a give-up button that leads to the replay popup.</summary>
 public sealed class LevelLoseNoSwapPopup : Popup
 {
+    private static readonly LastOpenedPopup<LevelLoseNoSwapPopup> Last = new();
+
     public const string PopupName = "LevelLoseNoSwapPopup";
     public const string TextsFile = "level_lose_no_swap_popup_texts";
     public const string TitleId = "LevelLoseNoSwapPopup_Title";
@@ -37,12 +39,12 @@ public sealed class LevelLoseNoSwapPopup : Popup
     public WubButton? BtnLose { get; private set; }
 
     /// <summary>The popup opened last, until it has closed.</summary>
-    public static LevelLoseNoSwapPopup? Current { get; private set; }
+    public static LevelLoseNoSwapPopup? Current => Last.Popup;
 
     public static LevelLoseNoSwapPopup Open(LosePopupData data)
     {
         var popup = CreateToOpen<LevelLoseNoSwapPopup>(PopupName);
-        Current = popup;
+        Last.Set(popup);
         popup.LevelTasks.SetTasks(data.Tasks);
         popup.Data = data;
         popup.LoadAndShow();
@@ -94,7 +96,7 @@ public sealed class LevelLoseNoSwapPopup : Popup
     public override void Clear()
     {
         base.Clear();
-        if (Current == this) Current = null;
+        Last.Forget(this);
         LevelTasks.Clear();
         Data = null;
     }

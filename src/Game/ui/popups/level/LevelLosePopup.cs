@@ -15,6 +15,8 @@ namespace Games.UI.Popups;
 /// </summary>
 public sealed class LevelLosePopup : Popup
 {
+    private static readonly LastOpenedPopup<LevelLosePopup> Last = new();
+
     public const string PopupName = "LevelLosePopup";
     public const string TextsFile = "level_lose_popup_texts";
     public const string PanelsName = "LevelLosePopupPanels";
@@ -77,12 +79,12 @@ public sealed class LevelLosePopup : Popup
     public static Price? MovesPrice => Game.Levels.Settings.BuyMoves.Price;
 
     /// <summary>The popup opened last, until it has closed.</summary>
-    public static LevelLosePopup? Current { get; private set; }
+    public static LevelLosePopup? Current => Last.Popup;
 
     public static LevelLosePopup Open(LosePopupData data, Action? onContinue)
     {
         var popup = CreateToOpen<LevelLosePopup>(PopupName);
-        Current = popup;
+        Last.Set(popup);
         popup.Data = data;
         popup.LevelTasks.SetTasks(data.Tasks);
         popup.OnContinueCallback = onContinue;
@@ -169,7 +171,7 @@ public sealed class LevelLosePopup : Popup
     public override void Clear()
     {
         base.Clear();
-        if (Current == this) Current = null;
+        Last.Forget(this);
         RaccoonAnim?.Stop();
         LevelTasks.Clear();
         OnContinueCallback = null;

@@ -12,6 +12,8 @@ namespace Games.UI.Popups;
 /// </summary>
 public sealed class LevelReplayPopup : Popup
 {
+    private static readonly LastOpenedPopup<LevelReplayPopup> Last = new();
+
     public const string PopupName = "LevelReplayPopup";
     public const string TextsFile = "level_replay_popup_texts";
     public const string TitleId = "LevelReplayPopup_Title";
@@ -48,12 +50,12 @@ public sealed class LevelReplayPopup : Popup
     public LevelTasksConstructor LevelTasks { get; } = new();
 
     /// <summary>The popup opened last, until it has closed.</summary>
-    public static LevelReplayPopup? Current { get; private set; }
+    public static LevelReplayPopup? Current => Last.Popup;
 
     public static LevelReplayPopup Open(LosePopupData data)
     {
         var popup = CreateToOpen<LevelReplayPopup>(PopupName);
-        Current = popup;
+        Last.Set(popup);
         popup.Data = data;
         popup.LoadAndShow();
         return popup;
@@ -114,7 +116,7 @@ public sealed class LevelReplayPopup : Popup
     public override void Clear()
     {
         base.Clear();
-        if (Current == this) Current = null;
+        Last.Forget(this);
         LevelTasks.Clear();
         Data = null;
     }

@@ -14,6 +14,8 @@ namespace Games.UI.Popups;
 /// </summary>
 public sealed class LevelStartPopup : Popup
 {
+    private static readonly LastOpenedPopup<LevelStartPopup> Last = new();
+
     public const string PopupName = "LevelStartPopup";
     public const string TextsFile = "level_start_popup_texts";
     public const string TitleId = "LevelStartPopup_Title";
@@ -48,12 +50,12 @@ public sealed class LevelStartPopup : Popup
     public LevelTasksConstructor LevelTasks { get; } = new();
 
     /// <summary>The popup opened last, until it has closed.</summary>
-    public static LevelStartPopup? Current { get; private set; }
+    public static LevelStartPopup? Current => Last.Popup;
 
     public static LevelStartPopup Open(int levelNumber)
     {
         var popup = CreateToOpen<LevelStartPopup>(PopupName);
-        Current = popup;
+        Last.Set(popup);
         popup.LevelNumber = levelNumber;
         popup.LoadAndShow();
         return popup;
@@ -117,7 +119,7 @@ public sealed class LevelStartPopup : Popup
     public override void Clear()
     {
         base.Clear();
-        if (Current == this) Current = null;
+        Last.Forget(this);
         LevelTasks.Clear();
     }
 

@@ -12,6 +12,8 @@ namespace Games.UI.Popups;
 /// </summary>
 public sealed class LevelWinPopup : Popup
 {
+    private static readonly LastOpenedPopup<LevelWinPopup> Last = new();
+
     public const string PopupName = "LevelWinPopup";
     public const string TextsFile = "level_win_popup_texts";
     public const string PanelsName = "LevelWinPopupPanels";
@@ -64,12 +66,12 @@ public sealed class LevelWinPopup : Popup
     public PanelsList Panels { get; }
 
     /// <summary>The popup opened last, until it has closed.</summary>
-    public static LevelWinPopup? Current { get; private set; }
+    public static LevelWinPopup? Current => Last.Popup;
 
     public static LevelWinPopup Open(int diamonds, Action? callback)
     {
         var popup = CreateToOpen<LevelWinPopup>(PopupName);
-        Current = popup;
+        Last.Set(popup);
         popup.Callback = callback;
         popup.DiamondsCount = diamonds;
         popup.LoadAndShow();
@@ -150,7 +152,7 @@ public sealed class LevelWinPopup : Popup
     public override void Clear()
     {
         base.Clear();
-        if (Current == this) Current = null;
+        Last.Forget(this);
         KillTimer();
         RaccoonAnim?.Stop();
         TextAnim?.Stop();
