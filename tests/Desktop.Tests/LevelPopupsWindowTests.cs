@@ -65,6 +65,12 @@ public sealed class LevelPopupsWindowTests
         host.AddFrameService(WubTween.Update);
         Log.WriteToConsole = false;
         SortingLayers.Define(StartScene.SortingLayerNames);
+        // The static pools may hold objects of an earlier test's scene.
+        BlackScreen.Pool.Clear();
+        Games.UI.Widgets.LoadingIconImage.Pool.Clear();
+        Games.UI.Widgets.LoadingIconSprite.Pool.Clear();
+        Games.UI.Widgets.WubButtonEffect.Pool.Clear();
+        Games.UI.Widgets.WubButtonText.Pool.Clear();
 
         var routines = new SceneObject("ResRoutines").AddComponent<ResRoutineHost>();
         Res.Init(Application.DataPath + "/", false, "0", routines);
@@ -98,6 +104,7 @@ public sealed class LevelPopupsWindowTests
                      LevelReplayPopup.TextsFile, LevelExitPopup.TextsFile, LevelLoseNoSwapPopup.TextsFile,
                  })
             loader.AddTextFileWithReader(id, Games.Game.Texts.Read);
+        loader.AddTextFileWithReader("prestart_boosters_settings", Games.Game.PrestartBoosters.ReadSettings);
         var loaded = false;
         loader.Load(() => loaded = true);
         StepUntil(host, () => loaded);
