@@ -29,6 +29,7 @@ public static class Builders
         new Music(),
         new Views(),
         new UiTemplates(),
+        new PopupsLevelTemplates(),
         new ScreensTemplates(),
         new TutorialTemplates(),
         new PopupsShopTemplates(),

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Games.Engines.Resources;
 using Games.Locations.MapWorlds;
+using Games.UI.Popups;
 
 namespace Games.Locations;
 
@@ -19,6 +20,7 @@ public sealed class Map : Location
     public const string FileAnims = "map_anims";
 
     private readonly Action _onMapFilesLoaded;
+    private readonly Action<int> _onLevelClick;
     private bool _initFailed;
 
     public Map()
@@ -26,6 +28,8 @@ public sealed class Map : Location
     {
         MapSettings.Init(FileViews, FileLevels, FileAnims);
         _onMapFilesLoaded = OnMapFilesLoaded;
+        _onLevelClick = OnLevelClick;
+        Levels.OnLevelClickListeners.Add(_onLevelClick);
     }
 
     public MapWorld World { get; } = new();
@@ -96,6 +100,13 @@ public sealed class Map : Location
     public void RedrawFast() => World.ReinitRenderList();
 
     public void CheatUpdateMarkers() => Levels.UpdateLevelMarkers();
+
+    /// <summary>A playable marker offers its level, or more lives when none is left.</summary>
+    private static void OnLevelClick(int levelNumber)
+    {
+        if (Game.Lives.Count <= 0) LevelPopupsLinks.OpenBuyLivesPopup();
+        else LevelStartPopup.Open(levelNumber);
+    }
 
     private void OnMapFilesLoaded()
     {

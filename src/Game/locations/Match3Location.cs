@@ -228,14 +228,14 @@ public sealed class Match3Location : Location
     /// <summary>The player gave up in a lose popup: the held life is spent.</summary>
     public void OnLevelLose()
     {
-        Game.Lives.SpendOccupied();
+        SpendHeldLife();
         Game.Statistics.TrackLoseLevel(Data, CurrentTasks());
     }
 
     /// <summary>The player left through the exit popup: the held life is spent.</summary>
     public void OnLevelExit()
     {
-        Game.Lives.SpendOccupied();
+        SpendHeldLife();
         Game.Statistics.TrackExitLevel(Data, CurrentTasks());
     }
 
@@ -248,6 +248,25 @@ public sealed class Match3Location : Location
     public void CheatWinByStep() => Match3Game?.CheatWinByStep();
 
     public void CheatLoseLevel(LosingType losingType) => Match3Game?.CheatLoseLevel(losingType);
+
+    /// <summary>Spends the life held for the level; without a held life, or with none left, nothing is spent.</summary>
+    private static void SpendHeldLife()
+    {
+        var lives = Game.Lives;
+        if (lives.OccupyTime <= 0)
+        {
+            Log.Warning("Match3Location: no life is held for the level; none is spent");
+            return;
+        }
+        if (lives.Count <= 0)
+        {
+            // Nothing left to spend: the hold is let go so the next level can take one.
+            Log.Warning("Match3Location: the held life cannot be spent, no life is left");
+            lives.RеturnOccupied();
+            return;
+        }
+        lives.SpendOccupied();
+    }
 
     private bool TryPlay()
     {

@@ -12,7 +12,8 @@ namespace Game.Tests.Locations;
 
 /// <summary>
 /// The whole game booted headless over the real data folder straight into the match-3 location with a chosen
-/// level: the real catalogue, settings, templates, level file and match-3 game.
+/// level (or into another location, such as the map): the real catalogue, settings, templates, level file and
+/// match-3 game.
 /// </summary>
 internal sealed class Match3LocationRig : IDisposable
 {
@@ -20,7 +21,7 @@ internal sealed class Match3LocationRig : IDisposable
 
     private readonly GameTestSupport _game;
 
-    public Match3LocationRig(int level = 1, bool developmentBuild = false)
+    public Match3LocationRig(int level = 1, bool developmentBuild = false, LocationId firstLocation = LocationId.Match3)
     {
         _game = new GameTestSupport(FrameSeconds);
         // Decided before the location and its panels are made: developers get the cheats' options panel.
@@ -30,9 +31,16 @@ internal sealed class Match3LocationRig : IDisposable
         Application.DataPath = Path.GetDirectoryName(DataFolder.Match3)!;
         Main.ResourcesStarter = new ResManagerStarter();
         Games.Game.Locations.Match3.Data.SetLevel(level);
-        Main = _game.BuildStartScene(LocationId.Match3);
+        Main = _game.BuildStartScene(firstLocation);
         // As in the desktop's start scene, the panels' root covers the whole canvas.
         Engine.Scene.Current!.FindPath(Main.CanvasName + "/" + Main.PanelsName)!.RectTransform!.Stretch();
+        if (firstLocation != LocationId.Match3)
+        {
+            Assert.True(_game.Host.StepUntil(() => Main.Started && Games.Game.Locations.GetCurrentLocationId() == firstLocation
+                && Games.Game.Locations.Effect == null, 20000), "the game starts in " + firstLocation);
+            Step(30);
+            return;
+        }
         Assert.True(_game.Host.StepUntil(() => Main.Started && Location.Playing && Location.Panels.Appeared, 20000),
             "the level starts in the match-3 location");
         // Let the panels slide in and the board settle.
@@ -77,6 +85,33 @@ internal sealed class Match3LocationRig : IDisposable
         Step();
     }
 
+    /// <summary>A tap on the screen at the point (reference pixels, Y up).</summary>
+    public void TapAt(System.Numerics.Vector2 screen)
+    {
+        Platform.PointerMove(screen);
+        Step();
+        Platform.PointerDown(screen);
+        Step();
+        Platform.PointerUp(screen);
+        Step();
+    }
+
+    /// <summary>A tap on the dimmed area at the left edge, beside every popup's panel.</summary>
+    public void TapBlackScreen() => TapAt(new System.Numerics.Vector2(40f, 540f));
+
+    /// <summary>
+    /// Steps until the popup the function names has popped in and takes taps, then a little longer for its
+    /// delayed listeners; the popup is returned.
+    /// </summary>
+    public T Appeared<T>(Func<T?> current) where T : Games.UI.Popups.Popup
+    {
+        T? popup = null;
+        Assert.True(StepUntil(() => (popup = current()) is { Pooled: false, HoldsInputLock: false, GameObject.ActiveInHierarchy: true }, 20000),
+            typeof(T).Name + " appears");
+        Step(30);
+        return popup!;
+    }
+
     /// <summary>Plays the board's hint as a swipe between its two cells.</summary>
     public void PlayHint()
     {
@@ -99,7 +134,7 @@ internal sealed class Match3LocationRig : IDisposable
         ClearPools();
     }
 
-    /// <summary>The interface's static pools hold objects of the scene they were made in; each rig starts empty.</summary>
+    /// <summary>The interface's static pools and events hold objects of the scene they were made in; each rig starts empty.</summary>
     private static void ClearPools()
     {
         Games.UI.Popups.BlackScreen.Pool.Clear();
@@ -107,5 +142,8 @@ internal sealed class Match3LocationRig : IDisposable
         Games.UI.Widgets.LoadingIconSprite.Pool.Clear();
         Games.UI.Widgets.WubButtonEffect.Pool.Clear();
         Games.UI.Widgets.WubButtonText.Pool.Clear();
+        // The markers' tap events are static: a map of an earlier game that never stopped would still answer them.
+        Games.Locations.MapWorlds.MapLevelMarkerView.OnClickListeners.Clear();
+        Games.Locations.MapWorlds.MapLevelMarkerView.OnClickDisabledListeners.Clear();
     }
 }

@@ -9,6 +9,9 @@ namespace Game.Tests.Locations;
 [Collection("Game")]
 public sealed class Match3LocationTests
 {
+    /// <summary>A level with no start tutorial, so nothing covers the popups' buttons.</summary>
+    private const int PlainLevel = 11;
+
     [Fact]
     public void Entering_the_location_loads_and_starts_the_level_and_books_its_start()
     {
@@ -40,7 +43,7 @@ public sealed class Match3LocationTests
         Assert.Equal(0, statistics.NumUsingSteps);
 
         rig.Location.CheatWinLevel();
-        Assert.True(rig.StepUntil(() => LevelWinPopup.Current is { IsOpen: true }, 20000), "the win popup opens");
+        rig.Appeared(() => LevelWinPopup.Current);
         Assert.InRange(statistics.Duration, 0, 600);
     }
 
@@ -51,16 +54,16 @@ public sealed class Match3LocationTests
         var diamonds = Games.Game.Diamonds.Count;
 
         rig.Location.CheatWinLevel();
-        Assert.True(rig.StepUntil(() => LevelWinPopup.Current is { IsOpen: true }, 20000), "the win popup opens");
+        var popup = rig.Appeared(() => LevelWinPopup.Current);
 
-        var extra = LevelWinPopup.Current!.ExtraDiamonds;
+        var extra = popup.DiamondsCount;
         Assert.Equal(0, Games.Game.Lives.OccupyTime);
         Assert.Equal(5, Games.Game.Lives.Count);
         Assert.Equal(2, Games.Game.Levels.NumCompleted);
         Assert.Equal(diamonds + 10 + extra, Games.Game.Diamonds.Count);
         Assert.False(rig.Location.Panels.Appeared);
 
-        LevelWinPopup.Current.Close();
+        rig.TapBlackScreen();
         Assert.True(rig.StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Map && Games.Game.Locations.Effect == null));
         Assert.Equal(5.4f, rig.Camera.OrthographicSize, 3);
         Assert.False(rig.Location.Panels.Visible);
@@ -75,7 +78,7 @@ public sealed class Match3LocationTests
         var diamonds = Games.Game.Diamonds.Count;
 
         rig.Location.CheatWinLevel();
-        Assert.True(rig.StepUntil(() => LevelWinPopup.Current is { IsOpen: true }, 20000), "the win popup opens");
+        rig.Appeared(() => LevelWinPopup.Current);
 
         Assert.Equal(0, Games.Game.Lives.OccupyTime);
         Assert.Equal(5, Games.Game.Levels.NumCompleted);
@@ -85,20 +88,24 @@ public sealed class Match3LocationTests
     [Fact]
     public void Giving_up_a_lost_level_spends_the_held_life_and_leads_to_the_map()
     {
-        using var rig = new Match3LocationRig(3);
+        using var rig = new Match3LocationRig(PlainLevel);
 
         rig.Location.CheatLoseLevel(LosingType.NoSteps);
-        Assert.True(rig.StepUntil(() => LevelLosePopup.Current is { IsOpen: true }, 20000), "the lose popup opens");
+        var lose = rig.Appeared(() => LevelLosePopup.Current);
         Assert.True(Games.Game.Lives.OccupyTime > 0);
 
-        // What the popup's give-up button does, then its close.
-        rig.Location.OnLevelLose();
-        LevelLosePopup.Current!.GiveUp();
-
+        // Giving up books the loss and offers a replay; closing the replay accepts the loss.
+        rig.Tap(lose.BtnLose!.Transform);
         Assert.Equal(4, Games.Game.Lives.Count);
         Assert.Equal(0, Games.Game.Lives.OccupyTime);
-        Assert.Equal(0, Games.Game.Levels.NumCompleted);
+        var replay = rig.Appeared(() => LevelReplayPopup.Current);
+        Assert.Equal(LocationId.Match3, Games.Game.Locations.GetCurrentLocationId());
+        rig.Tap(replay.BtnClose!.Transform);
+
         Assert.True(rig.StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Map));
+        Assert.Equal(4, Games.Game.Lives.Count);
+        Assert.Equal(0, Games.Game.Levels.NumCompleted);
+        Assert.Empty(Match3LocationRig.Errors);
     }
 
     [Fact]
@@ -116,13 +123,11 @@ public sealed class Match3LocationTests
 
         rig.Tap(options.PanelOpened.BtnQuit!.Transform);
         Assert.False(options.Opened);
-        var popup = LevelExitPopup.Current!;
-        Assert.True(popup.IsOpen);
+        var popup = rig.Appeared(() => LevelExitPopup.Current);
         Assert.Equal(1, popup.LevelNumber);
-        Assert.Equal(rig.Match3Game.Logic.Field.Tasks.AllTasks.Count, popup.Tasks!.Count);
+        Assert.Equal(rig.Match3Game.Logic.Field.Tasks.AllTasks.Count, popup.LevelTasks.Tasks!.Count);
 
-        rig.Location.OnLevelExit();
-        popup.Exit();
+        rig.Tap(popup.BtnLose!.Transform);
 
         Assert.Equal(4, Games.Game.Lives.Count);
         Assert.True(rig.StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Map));
@@ -132,18 +137,18 @@ public sealed class Match3LocationTests
     [Fact]
     public void A_replay_enters_the_location_again_and_holds_a_new_life()
     {
-        using var rig = new Match3LocationRig(3);
+        using var rig = new Match3LocationRig(PlainLevel);
         rig.Location.CheatLoseLevel(LosingType.NoSteps);
-        Assert.True(rig.StepUntil(() => LevelLosePopup.Current is { IsOpen: true }, 20000));
-        rig.Location.OnLevelLose();
-        LevelLosePopup.Current!.Restart();
+        rig.Tap(rig.Appeared(() => LevelLosePopup.Current).BtnLose!.Transform);
+        rig.Tap(rig.Appeared(() => LevelReplayPopup.Current).BtnOk!.Transform);
 
-        Assert.True(rig.StepUntil(() => Games.Game.Locations.Effect == null && rig.Location.Playing && rig.Location.Panels.Appeared, 20000));
+        // The new attempt is booked when the level has started again.
+        Assert.True(rig.StepUntil(() => Games.Game.Levels.GetAttempts(PlainLevel) == 2 && Games.Game.Locations.Effect == null
+            && rig.Location.Playing && rig.Location.Panels.Appeared, 20000), "the level starts again");
 
         Assert.Equal(LocationId.Match3, Games.Game.Locations.GetCurrentLocationId());
         Assert.Equal(4, Games.Game.Lives.Count);
         Assert.True(Games.Game.Lives.OccupyTime > 0);
-        Assert.Equal(2, Games.Game.Levels.GetAttempts(3));
         Assert.Equal(Match3Location.CameraSize, rig.Camera.OrthographicSize);
         Assert.Empty(Match3LocationRig.Errors);
     }

@@ -76,43 +76,6 @@ public sealed class HostBridgesTests
         Assert.False(panel.StepsAnimated);
     }
 
-    [Fact]
-    public void A_lost_level_without_moves_opens_the_lose_popup_and_bought_moves_resume_with_the_settings_count()
-    {
-        using var game = new GameTestSupport();
-        Games.Game.Levels.Settings.BuyMoves.Count = 5;
-        var bridge = new PopupBridgeQuorbel();
-        LoseRecoverData? recovered = null;
-        var data = NewLoseData(LosingType.NoSteps, r => recovered = r);
-
-        bridge.OpenLosePopup(data);
-
-        Assert.Same(data, bridge.LosePopupData);
-        Assert.Same(data, LevelLosePopup.Current!.Data);
-        Assert.True(bridge.HasOpenPopups());
-        LevelLosePopup.Current.BuyMoves();
-        Assert.NotNull(recovered);
-        Assert.Equal(5, recovered!.AdditionalSteps);
-        Assert.Equal(0, recovered.PetardSteps);
-        Assert.False(bridge.HasOpenPopups());
-    }
-
-    [Fact]
-    public void A_board_without_moves_opens_the_lose_popup_that_only_gives_up()
-    {
-        using var game = new GameTestSupport();
-        var bridge = new PopupBridgeQuorbel();
-        var agreed = 0;
-        var data = new LosePopupData(new Match3GameData(), LosingType.NoAvailableTurns, new List<Task>(), _ => { }, () => { }, () => agreed++);
-
-        bridge.OpenLosePopup(data);
-        LevelLoseNoSwapPopup.Current!.GiveUp();
-
-        Assert.Same(data, LevelLoseNoSwapPopup.Current.Data);
-        Assert.Equal(1, agreed);
-        Assert.Equal(0, Games.Game.Popups.CountOpened);
-    }
-
     [Theory]
     [InlineData(LosingType.None)]
     [InlineData(LosingType.PetardExploded)]
@@ -128,43 +91,6 @@ public sealed class HostBridgesTests
 
         Assert.Equal("Cant open lose level popup. Unknown losing type " + type, error.Message);
         Assert.Equal(0, Games.Game.Popups.CountOpened);
-    }
-
-    [Fact]
-    public void The_win_popup_closes_the_level_panels_and_calls_back_after_it_has_gone()
-    {
-        using var game = new GameTestSupport();
-        var bridge = new PopupBridgeQuorbel();
-        var openWhenCalledBack = -1;
-        var panels = Games.Game.Locations.Match3.Panels;
-        panels.Open(new SceneObject("Panels", rectTransform: true).Transform, 0);
-        Assert.True(panels.Appeared);
-
-        bridge.OpenWinPopup(new Match3GameData(), 3, 1200, 40, () => openWhenCalledBack = Games.Game.Popups.CountOpened);
-
-        Assert.False(panels.Appeared);
-        Assert.Equal(40, LevelWinPopup.Current!.ExtraDiamonds);
-        LevelWinPopup.Current.Close();
-        Assert.Equal(0, openWhenCalledBack);
-    }
-
-    [Fact]
-    public void The_exit_popup_shows_the_level_and_its_tasks_and_its_buttons_call_back()
-    {
-        using var game = new GameTestSupport();
-        var bridge = new PopupBridgeQuorbel();
-        var tasks = new List<Task>();
-        var calls = new List<string>();
-        var data = new Match3GameData { LevelNumber = 7, Tasks = tasks };
-
-        bridge.OpenExitGamePopup(data, () => calls.Add("continue"), () => calls.Add("exit"));
-        var popup = LevelExitPopup.Current!;
-        popup.Continue();
-        popup.Exit();
-
-        Assert.Equal(7, popup.LevelNumber);
-        Assert.Same(tasks, popup.Tasks);
-        Assert.Equal(new[] { "continue" }, calls);
     }
 
     [Fact]

@@ -99,7 +99,12 @@ public abstract class Popup
     public virtual void Load()
     {
         Loader = ResLoader.Create();
-        foreach (var id in GetIdsToLoad()) Loader.Add(id);
+        foreach (var id in GetIdsToLoad())
+        {
+            // A loose texts file is handed to the texts manager; other loose texts stay plain text resources.
+            if (id == TextsFileName && Res.Assets.Find(id)?.File is ResFileText) Loader.AddTextFileWithReader(id, Game.Texts.Read);
+            else Loader.Add(id);
+        }
         Loader.Load(_onLoadComplete);
     }
 

@@ -175,10 +175,10 @@ public sealed class Match3PanelsTests
         rig.Tap(options.BtnOptions!.Transform);
         rig.Step(30);
         rig.Tap(options.PanelOpened.BtnQuit!.Transform);
-        var popup = LevelExitPopup.Current!;
-        Assert.True(popup.IsOpen);
+        var popup = rig.Appeared(() => LevelExitPopup.Current);
 
-        popup.Continue();
+        rig.Tap(popup.BtnPlay!.Transform);
+        Assert.True(rig.StepUntil(() => popup.Pooled), "the exit popup closes");
         rig.Step(30);
         var moves = rig.Match3Game.Logic.Field.Steps.CountLeft;
         rig.PlayHint();
@@ -216,7 +216,7 @@ public sealed class Match3PanelsTests
 
         rig.Tap(options.BtnWin.Transform);
 
-        Assert.True(rig.StepUntil(() => LevelWinPopup.Current is { IsOpen: true }, 20000), "the win popup opens");
+        rig.Appeared(() => LevelWinPopup.Current);
         Assert.Equal(PlainLevel, Games.Game.Levels.NumCompleted);
     }
 
