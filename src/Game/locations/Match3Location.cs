@@ -205,6 +205,7 @@ public sealed class Match3Location : Location
         var levels = Game.Levels;
         var number = Data.LevelNumber;
         var firstWin = levels.NumCompleted < number;
+        CreditedExtraDiamonds = firstWin ? Math.Max(0, extraDiamonds) : 0;
         if (firstWin)
         {
             levels.SetNumCompleted(number);
@@ -214,6 +215,12 @@ public sealed class Match3Location : Location
         }
         Game.Statistics.TrackWinLevel(Data, firstWin);
     }
+
+    /// <summary>
+    /// The final blast's extra diamonds the last win really credited: a replayed, already completed level gives no
+    /// reward, so its win popup must not show any.
+    /// </summary>
+    public int CreditedExtraDiamonds { get; private set; }
 
     /// <summary>The extra diamonds of the final blast merged with the level's own reward.</summary>
     public static Reward CreateWinReward(int levelNumber, int extraDiamonds)

@@ -57,6 +57,7 @@ public sealed class Match3LocationTests
         var popup = rig.Appeared(() => LevelWinPopup.Current);
 
         var extra = popup.DiamondsCount;
+        Assert.True(extra > 0, "the final blast gives extra diamonds");
         Assert.Equal(0, Games.Game.Lives.OccupyTime);
         Assert.Equal(5, Games.Game.Lives.Count);
         Assert.Equal(2, Games.Game.Levels.NumCompleted);
@@ -78,11 +79,13 @@ public sealed class Match3LocationTests
         var diamonds = Games.Game.Diamonds.Count;
 
         rig.Location.CheatWinLevel();
-        rig.Appeared(() => LevelWinPopup.Current);
+        var popup = rig.Appeared(() => LevelWinPopup.Current);
 
         Assert.Equal(0, Games.Game.Lives.OccupyTime);
         Assert.Equal(5, Games.Game.Levels.NumCompleted);
         Assert.Equal(diamonds, Games.Game.Diamonds.Count);
+        // Nothing was credited, so the popup shows no diamonds either.
+        Assert.Equal(0, popup.DiamondsCount);
     }
 
     [Fact]
