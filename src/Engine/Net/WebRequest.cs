@@ -166,7 +166,10 @@ public sealed class WebRequest : IDisposable
         _cts = new CancellationTokenSource();
         if (seconds > 0f && float.IsFinite(seconds)) _cts.CancelAfter(TimeSpan.FromSeconds(seconds));
         var token = _cts.Token;
-        _ = Task.Run(() => RunAsync(token, seconds));
+        // Counted from here, not from when a worker picks the read up: a busy pool may start it much later.
+        var isFile = TryGetFilePath(Url, out _);
+        if (isFile) Interlocked.Increment(ref _fileReadsInFlight);
+        _ = Task.Run(() => RunAsync(token, seconds, isFile));
         return this;
     }
 
@@ -194,11 +197,10 @@ public sealed class WebRequest : IDisposable
     private sealed record Outcome(WebRequestResult Result, long Code, string? Error, byte[] Body,
         IReadOnlyDictionary<string, string> Headers);
 
-    private async Task RunAsync(CancellationToken token, float timeoutSeconds)
+    private async Task RunAsync(CancellationToken token, float timeoutSeconds, bool isFile)
     {
         Outcome outcome;
-        var isFile = TryGetFilePath(Url, out var path);
-        if (isFile) Interlocked.Increment(ref _fileReadsInFlight);
+        TryGetFilePath(Url, out var path);
         try
         {
             outcome = isFile
