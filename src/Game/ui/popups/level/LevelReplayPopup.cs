@@ -1,7 +1,3 @@
-using System.Globalization;
-using Engine.Rendering;
-using GameObjects;
-using Games.UI.Widgets;
 using Match3.Scripts.Bridge.PopupBridges;
 
 namespace Games.UI.Popups;
@@ -10,7 +6,7 @@ namespace Games.UI.Popups;
 /// After a lost level was given up: the same level again, laid out like the start popup with the level's tasks as
 /// at its start. Ok restarts it (or offers lives when none is left); close leaves it for the map.
 /// </summary>
-public sealed class LevelReplayPopup : Popup
+public sealed class LevelReplayPopup : LevelBoostersPopup
 {
     private static readonly LastOpenedPopup<LevelReplayPopup> Last = new();
 
@@ -20,37 +16,23 @@ public sealed class LevelReplayPopup : Popup
     public const string PrestartBoostersId = "LevelReplayPopup_PrestartBoosters";
     public const string BtnOkId = "LevelReplayPopup_BtnOk";
 
-    private readonly Action _onExit;
-    private readonly Action _onRestart;
-    private readonly Action _baseLoad;
-    private bool _listening;
-
     public LevelReplayPopup()
+        : base(TextsFile)
     {
-        _onExit = Exit;
-        _onRestart = TryRestart;
-        _baseLoad = base.Load;
-        TextsFileName = TextsFile;
     }
 
     public LosePopupData? Data { get; private set; }
 
-    public int LevelNumber => Data?.GameData.LevelNumber ?? 0;
-
-    public TextMesh? TmpTitle { get; private set; }
-
-    public TextMesh? PrestartBoostersTitle { get; private set; }
-
-    public WubButton? BtnClose { get; private set; }
-
-    public WubButton? BtnOk { get; private set; }
-
-    public BtnPrestartBooster[] BtnsPrestartBooster { get; private set; } = Array.Empty<BtnPrestartBooster>();
-
-    public LevelTasksConstructor LevelTasks { get; } = new();
+    public override int LevelNumber => Data?.GameData.LevelNumber ?? 0;
 
     /// <summary>The popup opened last, until it has closed.</summary>
     public static LevelReplayPopup? Current => Last.Popup;
+
+    protected override string TitleTextId => TitleId;
+
+    protected override string PrestartBoostersTextId => PrestartBoostersId;
+
+    protected override string BtnOkTextId => BtnOkId;
 
     public static LevelReplayPopup Open(LosePopupData data)
     {
@@ -61,69 +43,21 @@ public sealed class LevelReplayPopup : Popup
         return popup;
     }
 
-    public override void Load() => LevelTasks.Load(LevelNumber, _baseLoad);
-
-    public override IEnumerable<string> GetIdsToLoad()
-    {
-        foreach (var id in LevelTasks.GetIdsToLoad()) yield return id;
-        foreach (var id in base.GetIdsToLoad()) yield return id;
-    }
-
-    public override void CreateGameObject()
-    {
-        base.CreateGameObject();
-        if (GameObject == null) return;
-        var t = GameObject.Transform;
-        TmpTitle = GameObjectUtils.Find<TextMesh>(t, "Title");
-        PrestartBoostersTitle = t.Find("PrestartBoostersTitle")?.SceneObject.GetComponent<TextMesh>();
-        BtnClose = t.Find("BtnClose")?.SceneObject.GetComponent<WubButton>();
-        BtnOk = t.Find("BtnOk")?.SceneObject.GetComponent<WubButton>();
-        BtnsPrestartBooster = LevelPopupParts.FindPrestartBoosterButtons(GameObject);
-        LevelTasks.View = t.Find("LevelTasks")?.SceneObject.GetComponent<LevelTasksViews>();
-    }
-
-    public override void Appear()
-    {
-        LevelTasks.Redraw();
-        var texts = Game.Texts;
-        LevelPopupParts.SetText(TmpTitle, texts.Get(TitleId).Replace("[number]", LevelNumber.ToString(CultureInfo.InvariantCulture)));
-        LevelPopupParts.SetText(PrestartBoostersTitle, texts.Get(PrestartBoostersId));
-        BtnOk?.SetText(texts.Get(BtnOkId));
-        for (var i = 0; i < BtnsPrestartBooster.Length; i++) BtnsPrestartBooster[i].StartListeningBooster(LevelNumber);
-        base.Appear();
-    }
-
-    public override void SetMouseListening(bool value)
-    {
-        base.SetMouseListening(value);
-        if (value == _listening) return;
-        _listening = value;
-        LevelPopupParts.Listen(BtnClose, _onExit, value);
-        LevelPopupParts.Listen(BtnOk, _onRestart, value);
-    }
-
     /// <summary>The dimmed area does nothing: the player chooses between replaying and leaving.</summary>
     public override void OnBlackScreenClick()
     {
-    }
-
-    public override void Disappear()
-    {
-        for (var i = 0; i < BtnsPrestartBooster.Length; i++) BtnsPrestartBooster[i].StopListeningBooster();
-        base.Disappear();
     }
 
     public override void Clear()
     {
         base.Clear();
         Last.Forget(this);
-        LevelTasks.Clear();
         Data = null;
     }
 
-    private void Exit() => Hide(Data?.OnAgreeLose);
+    protected override void OnClose() => Hide(Data?.OnAgreeLose);
 
-    private void TryRestart()
+    protected override void OnOk()
     {
         if (Game.Lives.Count <= 0)
         {
