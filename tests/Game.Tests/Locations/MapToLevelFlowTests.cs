@@ -86,7 +86,8 @@ public sealed class MapToLevelFlowTests
 
         Assert.True(rig.StepUntil(() => Games.Game.Popups.CountOpened == 1), "a popup opens");
         Assert.Null(LevelStartPopup.Current);
-        rig.Step(60);
+        // The popup's template is read from disk first: wait for it rather than for a fixed number of frames.
+        rig.StepUntil(() => Engine.Scene.Current!.Find(BuyLivesPopup.PopupName) != null);
         Assert.NotNull(Engine.Scene.Current!.Find(BuyLivesPopup.PopupName));
         Assert.Equal(LocationId.Map, Games.Game.Locations.GetCurrentLocationId());
     }
