@@ -14,8 +14,8 @@ namespace Engine;
 /// <item><c>--data=DIR</c> or <c>MATCH3_DATA</c>: the read-only data folder (default "data" next to the executable).</item>
 /// <item><c>--user-data=DIR</c> or <c>MATCH3_USER_DATA</c>: the persistent folder itself (default
 /// $XDG_DATA_HOME, else ~/.local/share, then <see cref="ProductName"/>).</item>
-/// <item><c>--dev</c> / <c>--release</c> or <c>MATCH3_DEV=1|0</c>: the development-build flag (default: whether the
-/// executable was built without optimisation, that is a Debug build).</item>
+/// <item><c>--dev</c> / <c>--release</c> or <c>MATCH3_DEV=1|0</c>: the development-build flag (default off, whatever
+/// the build configuration).</item>
 /// </list>
 /// Options are also accepted as two arguments ("--data DIR"). Properties set in code win over all of these.
 /// </summary>
@@ -375,9 +375,8 @@ public static class Application
             if (env is "0" || env.Equals("false", StringComparison.OrdinalIgnoreCase)) return false;
             Log.Warning($"{DevelopmentVariable}={env} is neither 1 nor 0; ignored");
         }
-        var entry = Assembly.GetEntryAssembly();
-        var debuggable = entry?.GetCustomAttribute<DebuggableAttribute>();
-        return debuggable?.IsJITOptimizerDisabled ?? false;
+        // Development mode is asked for, never implied by how the executable was built.
+        return false;
     }
 
     private static string LoadOrMakeDeviceId()

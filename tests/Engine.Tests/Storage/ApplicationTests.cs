@@ -166,6 +166,13 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void Development_flag_is_off_unless_asked_for()
+    {
+        Application.SetCommandLine(System.Array.Empty<string>());
+        Assert.False(Application.IsDevelopmentBuild);
+    }
+
+    [Fact]
     public void Quit_asks_the_host_to_stop_and_frame_rate_maps_to_time()
     {
         var host = HeadlessHost.Create();
