@@ -5,6 +5,9 @@ public static class DataFolder
 {
     private static readonly Lazy<string> Root = new(FindRoot);
 
+    /// <summary>The repository's root folder, the one holding Match3.slnx.</summary>
+    public static string Repository => Root.Value;
+
     public static string Match3 => Path.Combine(Root.Value, "data", "match3");
 
     public static string Levels => Path.Combine(Match3, "levels");
