@@ -87,7 +87,7 @@ public sealed class MapWindowTests
             var top = window.CaptureFrame();
             top.SavePng(TestDraw.ShotPath("map-top.png"));
             Assert.Equal(world.FieldRect.Top - world.Camera.Camera.Height, world.Camera.Camera.Y, 2);
-            Assert.True(world.FindView("level40")!.Showing);
+            Assert.True(world.FindView("map_bg_05")!.Showing);
             foreach (var cloud in world.Clouds.LocViewClouds)
                 Assert.False(cloud.Visible && world.Camera.IntersectsVisible(cloud.FullArea) && !cloud.IsDisappearing && cloud.AddedToParent,
                     "a cloud stays over views that have loaded");

@@ -25,7 +25,8 @@ renders the sprites whose names contain a or b at full size into DIR/show.png.
   one node per bundle (`Id`, `Path`, `Version` "0", `Children` = every sprite, clip, sound and material id it
   carries) and one node per loose texture (`Id` = its sprite id, `Path`, `Version`, `Pivot`). Paths are relative
   to the data folder.
-- `docs/map_layout.json`: where the map segments go and the 40 marker places along the road painted into them.
+- `docs/map_layout.json`: where the map segments go, the 40 marker places along the road painted into them and the
+  places of the ambient clips; `tools/MapBuilder` turns it into the map files under data/map.
 - `docs/contact_sheet.png`: every sprite at a glance.
 
 ## Conventions

@@ -7,7 +7,7 @@ namespace Game.Tests.Maps;
 public sealed class MapFilesTests
 {
     [Fact]
-    public void Shipped_map_files_build_a_world_with_every_marker_and_a_logic_for_every_animation()
+    public void Shipped_map_files_build_a_world_with_a_marker_for_every_level_and_a_logic_for_every_animation()
     {
         using var rig = new MapRig(realData: true);
         Assert.False(rig.Res.LoadIds("map_views", "map_levels", "map_anims"));
@@ -17,8 +17,9 @@ public sealed class MapFilesTests
         Assert.Empty(rig.Res.Errors);
         Assert.True(ok);
         var markers = world.AllMarkerViews();
-        Assert.Equal(40, markers.Count);
-        for (var n = 1; n <= 40; n++)
+        var levels = MapBuilder.MapBuilderTool.ReadLevelsTotal(Path.Combine(Game.Tests.Support.DataFolder.Repository, MapBuilder.MapBuilderTool.LevelsSettingsPath));
+        Assert.Equal(levels, markers.Count);
+        for (var n = 1; n <= levels; n++)
         {
             var marker = Assert.IsType<MapLevelMarkerView>(world.FindView("level" + n));
             Assert.Equal(n, MapLevelMarkerView.ParseLevelNumber(marker.Id));

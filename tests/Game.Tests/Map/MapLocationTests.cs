@@ -35,7 +35,8 @@ public sealed class MapLocationTests
         var expectedY = Math.Clamp(marker.Position.Y, world.Camera.Camera.Height, world.FieldRect.Top - world.Camera.Camera.Height);
         Assert.Equal(expectedY, world.Camera.Camera.Y, 3);
         Assert.True(marker.Showing);
-        for (var n = 1; n <= 40; n++)
+        Assert.Equal(Games.Game.Levels.Settings.NumTotal, map.Levels.Markers.Count);
+        for (var n = 1; n <= map.Levels.Markers.Count; n++)
         {
             var m = map.Levels.Markers["level" + n];
             Assert.Equal(MapLevels.StateOf(n, completed), m.Body.State);

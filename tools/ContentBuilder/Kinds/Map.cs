@@ -53,7 +53,8 @@ public sealed class Map : IKind
                "\"map_anims\": `map_anim_butterfly`, `map_anim_bird`, `map_anim_sparkle` (8 frames each) and " +
                "`map_anim_sparkle_burst` for an OnClick reaction.");
         b.Note($"The road of the map backgrounds has {MarkerCount} marker places; docs/map_layout.json lists them (units, " +
-               "origin at the map's bottom-left, Y up) together with the segment centres.");
+               "origin at the map's bottom-left, Y up) together with the segments and the places of the ambient clips. " +
+               "tools/MapBuilder turns it into the map files.");
         AddMarkers(b);
         AddClouds(b);
         AddAmbient(b);
@@ -474,27 +475,90 @@ public sealed class Map : IKind
         }));
     }
 
-    /// <summary>Writes the road's marker places and the segment centres (units, origin bottom-left, Y up).</summary>
+    /// <summary>Where the looping ambient clips of the map go: open ground away from the road, river, markers and scenery.</summary>
+    public const int AmbientCount = 13;
+
+    private static readonly (string Kind, string Clip)[] AmbientKinds =
+        [("butterfly", "map_anim_butterfly"), ("sparkle", "map_anim_sparkle"), ("bird", "map_anim_bird")];
+
+    private sealed record Ambient(string Id, string Clip, float X, float Y, bool Flip);
+
+    private List<Ambient> PlaceAmbient()
+    {
+        var rng = new Rng("map-ambient");
+        var list = new List<Ambient>();
+        for (var k = 0; k < AmbientCount; k++)
+        {
+            // One clip per band of the map's height, from the bottom up; the best of a few tries is the most open spot.
+            var bottom = Height - Height * k / (float)AmbientCount;
+            var top = Height - Height * (k + 1) / (float)AmbientCount;
+            SKPoint best = default;
+            var bestRoom = float.MinValue;
+            for (var t = 0; t < 160; t++)
+            {
+                var p = new SKPoint(rng.Range(160, Width - 160), rng.Range(top + 60, bottom - 60));
+                var room = Room(p);
+                if (room > bestRoom)
+                {
+                    bestRoom = room;
+                    best = p;
+                }
+            }
+            var (kind, clip) = AmbientKinds[k % AmbientKinds.Length];
+            list.Add(new Ambient($"anim_{kind}_{k + 1}", clip, best.X, best.Y, k % 2 == 1));
+        }
+        return list;
+    }
+
+    /// <summary>How far a spot is from the nearest thing an ambient clip should not sit on, in pixels.</summary>
+    private float Room(SKPoint p)
+    {
+        var room = float.MaxValue;
+        foreach (var r in _road) room = MathF.Min(room, Gfx.Len(r - p) - 150);
+        foreach (var r in _river) room = MathF.Min(room, Gfx.Len(r - p) - 110);
+        foreach (var m in _markers) room = MathF.Min(room, Gfx.Len(m - p) - 200);
+        foreach (var d in _decos) room = MathF.Min(room, Gfx.Len(new SKPoint(d.X, d.Y - d.Radius * 0.5f) - p) - d.Radius * 0.6f);
+        return room;
+    }
+
+    /// <summary>
+    /// Writes the map's layout for the map builder (units, origin at the map's bottom-left, Y up): the segments with
+    /// their centres and sizes, the marker places along the road and the places of the ambient clips.
+    /// </summary>
     public void WriteLayout(string path)
     {
         var ci = CultureInfo.InvariantCulture;
+        string U(float pixels) => (pixels / 100f).ToString("0.##", ci);
         var sb = new StringBuilder();
-        sb.Append("{\n  \"Width\": ").Append((Width / 100f).ToString("0.##", ci))
-            .Append(",\n  \"Height\": ").Append((Height / 100f).ToString("0.##", ci))
+        sb.Append("{\n  \"Width\": ").Append(U(Width))
+            .Append(",\n  \"Height\": ").Append(U(Height))
             .Append(",\n  \"Segments\": [");
         for (var i = 0; i < Segments; i++)
         {
             sb.Append(i == 0 ? "\n" : ",\n").Append("    {\"Id\": \"map_bg_").Append((i + 1).ToString("00", ci))
-                .Append("\", \"X\": ").Append((Width / 200f).ToString("0.##", ci))
-                .Append(", \"Y\": ").Append((SegmentHeight * (i + 0.5f) / 100f).ToString("0.##", ci)).Append('}');
+                .Append("\", \"X\": ").Append(U(Width / 2f))
+                .Append(", \"Y\": ").Append(U(SegmentHeight * (i + 0.5f)))
+                .Append(", \"Width\": ").Append(U(Width))
+                .Append(", \"Height\": ").Append(U(SegmentHeight)).Append('}');
         }
         sb.Append("\n  ],\n  \"Markers\": [");
         for (var i = 0; i < _markers.Count; i++)
         {
             var m = _markers[i];
             sb.Append(i == 0 ? "\n" : ",\n").Append("    {\"Id\": \"level").Append(i + 1)
-                .Append("\", \"X\": ").Append((m.X / 100f).ToString("0.##", ci))
-                .Append(", \"Y\": ").Append(((Height - m.Y) / 100f).ToString("0.##", ci)).Append('}');
+                .Append("\", \"X\": ").Append(U(m.X))
+                .Append(", \"Y\": ").Append(U(Height - m.Y)).Append('}');
+        }
+        sb.Append("\n  ],\n  \"Anims\": [");
+        var ambient = PlaceAmbient();
+        for (var i = 0; i < ambient.Count; i++)
+        {
+            var a = ambient[i];
+            sb.Append(i == 0 ? "\n" : ",\n").Append("    {\"Id\": \"").Append(a.Id)
+                .Append("\", \"Bundle\": \"map_common\", \"Clip\": \"").Append(a.Clip)
+                .Append("\", \"TapClip\": \"map_anim_sparkle_burst\", \"X\": ").Append(U(a.X))
+                .Append(", \"Y\": ").Append(U(Height - a.Y))
+                .Append(", \"Width\": 1.2, \"Height\": 1, \"Flip\": ").Append(a.Flip ? "true" : "false").Append('}');
         }
         sb.Append("\n  ]\n}\n");
         File.WriteAllText(path, sb.ToString());

@@ -1,0 +1,6 @@
+namespace GdMapEditors.Data;
+
+public sealed class FirstPartLevelsDictData
+{
+    public List<FirstPartLevelsData> List { get; set; } = new();
+}

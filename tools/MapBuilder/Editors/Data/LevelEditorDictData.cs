@@ -1,0 +1,6 @@
+namespace GdMapEditors.Data;
+
+public sealed class LevelEditorDictData
+{
+    public List<LevelEditorData> List { get; set; } = new();
+}
