@@ -15,19 +15,12 @@ namespace Game.Tests.Play;
 [Collection("Game")]
 public class LevelConverterTests
 {
-    private static readonly Lazy<FieldSettings> Settings = new(() =>
-    {
-        var settings = new FieldSettings();
-        settings.Init(TextFiles.FromData());
-        return settings;
-    });
-
     private static string Fixtures => Path.Combine(DataFolder.Repository, "tests", "Game.Tests", "Play", "XmlLevels");
 
     private static string SettingsFile => Path.Combine(DataFolder.Match3, FieldSettings.FileName + ".json");
 
     private static Match3LevelData ConvertFixture(string name) =>
-        XmlParser.ParseLevel(Settings.Value, name, File.ReadAllText(Path.Combine(Fixtures, name + ".xml")));
+        XmlParser.ParseLevel(XmlParserTests.Settings.Value, name, File.ReadAllText(Path.Combine(Fixtures, name + ".xml")));
 
     [Fact]
     public void The_full_fixture_uses_every_tag_of_the_form_and_every_old_id_of_the_tables()

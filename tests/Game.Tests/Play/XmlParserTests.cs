@@ -19,7 +19,8 @@ namespace Game.Tests.Play;
 [Collection("Game")]
 public class XmlParserTests
 {
-    private static readonly Lazy<FieldSettings> Settings = new(() =>
+    /// <summary>The board settings of the data folder, read once for the converter tests.</summary>
+    internal static readonly Lazy<FieldSettings> Settings = new(() =>
     {
         var settings = new FieldSettings();
         settings.Init(TextFiles.FromData());
@@ -555,6 +556,22 @@ public class XmlParserTests
         var cell = XmlLevelParser.ParseCellPosition(text);
 
         Assert.Equal((i, j), (cell.I, cell.J));
+    }
+
+    [Fact]
+    public void Without_board_settings_given_the_converter_reads_them_from_the_loaded_texts()
+    {
+        using var rig = new Game.Tests.Maps.MapRig(realData: true);
+        Assert.False(rig.Res.LoadIds(FieldSettings.FileName));
+
+        var level = XmlParser.ParseLevel("from_texts", Document("<blocks><b id=\"1\" power=\"2\" cell=\"3,3\"/></blocks>"));
+        var given = new FieldSettings();
+        given.Init(TextFiles.FromData());
+        var same = XmlParser.ParseLevel(given, "from_texts", Document("<blocks><b id=\"1\" power=\"2\" cell=\"3,3\"/></blocks>"));
+
+        Assert.True(given.Inited);
+        Assert.Equal((ItemType.BOX, 2), (Assert.Single(level.Items).Type, level.Items[0].Power));
+        Assert.Equal(level.Items.Count, same.Items.Count);
     }
 
     [Fact]

@@ -1,19 +1,9 @@
-using GdMapEditors.Data;
-
 namespace GdMapEditors.Views;
 
-/// <summary>A chest after a level: "bonusLevel_" and the level's number.</summary>
-public sealed class LevelChestViewEditor : LevelViewEditor
+/// <summary>A chest after a level: "bonusLevel_" and the level's number, which it does not show.</summary>
+public sealed class LevelChestViewEditor : LevelNumberViewEditor
 {
-    public int Number { get; set; }
-
-    public override void SetData(LevelEditorData data)
-    {
-        SceneObject.Name = data.Id ?? "";
-        Number = MapEditorScenes.Number(MapEditorScenes.Digits(data.Id));
-    }
-
-    public override void SetVisual()
+    public override void SetNumber()
     {
     }
 
