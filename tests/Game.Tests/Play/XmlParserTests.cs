@@ -379,10 +379,10 @@ public class XmlParserTests
     }
 
     [Fact]
-    public void A_normal_lift_lays_no_segment_on_a_void_cell_and_its_orders_go_on_without_a_gap()
+    public void A_normal_lift_lays_no_segment_on_a_void_cell_or_off_the_board_and_its_orders_go_on_without_a_gap()
     {
         var level = Convert(Rows("1101"),
-            "<lifts><l><cells><c i=\"0\" j=\"0\"/><c i=\"2\" j=\"0\"/><c i=\"1\" j=\"0\"/><c i=\"3\" j=\"0\"/></cells>" +
+            "<lifts><l><cells><c i=\"0\" j=\"0\"/><c i=\"2\" j=\"0\"/><c i=\"1\" j=\"0\"/><c i=\"12\" j=\"0\"/><c i=\"3\" j=\"0\"/></cells>" +
             "<steps><g><s di=\"1\" dj=\"0\"/><s di=\"1\" dj=\"1\"/></g><g><s di=\"-2\" dj=\"-1\"/></g></steps></l></lifts>");
 
         var segments = level.Items.OfType<LiftData>().Select(l => (l.I, l.Order, l.LiftRuleId));
