@@ -6,7 +6,7 @@ using MapBuilder;
 namespace Game.Tests.Maps;
 
 /// <summary>The map builder over the repository's layout, and over copies of its inputs with other level counts or faults.</summary>
-public sealed class MapBuilderTests
+public sealed class MapBuilderTests : IDisposable
 {
     private static string Repository => DataFolder.Repository;
 
@@ -120,7 +120,7 @@ public sealed class MapBuilderTests
     }
 
     /// <summary>A folder with the builder's inputs from the repository, with the given number of levels.</summary>
-    private static string CopyInputs(int levels)
+    private string CopyInputs(int levels)
     {
         var root = TempFolder();
         foreach (var rel in new[]
@@ -140,10 +140,19 @@ public sealed class MapBuilderTests
         return root;
     }
 
-    private static string TempFolder()
+    private readonly List<string> _folders = new();
+
+    public void Dispose()
+    {
+        foreach (var folder in _folders)
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    private string TempFolder()
     {
         var folder = Path.Combine(Path.GetTempPath(), "map-builder-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        _folders.Add(folder);
         return folder;
     }
 }

@@ -13,7 +13,7 @@ namespace Game.Tests.Play;
 
 /// <summary>Our own XML fixtures converted into level files, and the converter tool on a folder of them.</summary>
 [Collection("Game")]
-public class LevelConverterTests
+public class LevelConverterTests : IDisposable
 {
     private static string Fixtures => Path.Combine(DataFolder.Repository, "tests", "Game.Tests", "Play", "XmlLevels");
 
@@ -167,10 +167,19 @@ public class LevelConverterTests
         Assert.False(File.Exists(Path.Combine(folder, "x.json")));
     }
 
-    private static string TempFolder()
+    private readonly List<string> _folders = new();
+
+    public void Dispose()
+    {
+        foreach (var folder in _folders)
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    private string TempFolder()
     {
         var folder = Path.Combine(Path.GetTempPath(), "level-converter-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        _folders.Add(folder);
         return folder;
     }
 }
