@@ -14,7 +14,6 @@ public sealed class WealthConsoleCommands
     public const string FinishingTutorial = "Finishing tutorial: {0}";
     public const string RemovingTutorial = "Removing tutorial: {0}";
     public const string SetCurrentLevel = "Set current user level {0}";
-    public const string NoSuchTutorial = "There is no tutorial {0}";
     public const string LevelFromOne = "the level number starts at 1";
 
     [ConsoleCommand("gem", "Add diamonds", 1)]
@@ -48,7 +47,6 @@ public sealed class WealthConsoleCommands
     {
         if (!ReadyWithInt(args, out var console, out var id)) return;
         console.Log(Format(SkippingTutorial, id));
-        if (!KnownTutorial(console, id)) return;
         var tutorials = Game.Tutorial;
         if (tutorials.Current == id) tutorials.SkipCurrent();
         tutorials.SetShowed(id);
@@ -60,7 +58,6 @@ public sealed class WealthConsoleCommands
     {
         if (!ReadyWithInt(args, out var console, out var id)) return;
         console.Log(Format(FinishingTutorial, id));
-        if (!KnownTutorial(console, id)) return;
         var tutorials = Game.Tutorial;
         if (tutorials.Current == id) tutorials.FinishCurrentTutorial();
         else tutorials.SetShowed(id);
@@ -88,12 +85,5 @@ public sealed class WealthConsoleCommands
         Game.Levels.CheatSetNumCompleted(n - 1);
         CheatTargets.UpdateMapMarkers();
         console.Log(Format(SetCurrentLevel, n));
-    }
-
-    private static bool KnownTutorial(CommandConsole console, int id)
-    {
-        if (Game.Tutorial.Settings.Has(id)) return true;
-        console.LogError(Format(NoSuchTutorial, id));
-        return false;
     }
 }
