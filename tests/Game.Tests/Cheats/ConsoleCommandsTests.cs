@@ -37,7 +37,7 @@ public sealed class ConsoleCommandsTests
     public void The_console_object_carries_the_seventeen_commands_and_help_lists_them_all()
     {
         using var rig = OnTheMap();
-        var console = CheatsRig.Console;
+        var console = CheatsRig.Terminal;
 
         Assert.Equal(GameCheatsConsole.ObjectName, console.SceneObject.Name);
         Assert.Same(Games.Game.Locations.Transform, console.SceneObject.Parent!.Transform);
@@ -88,7 +88,7 @@ public sealed class ConsoleCommandsTests
         Games.Game.Lives.SetCount(2);
 
         Assert.Equal(expected, Run(line));
-        Assert.False(CheatsRig.Console.IssuedError);
+        Assert.False(CheatsRig.Terminal.IssuedError);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public sealed class ConsoleCommandsTests
         rig.Step(2);
         var file = Games.Game.Saver.LocalStorage.FileName;
         var saved = File.ReadAllBytes(file);
-        var console = CheatsRig.Console;
+        var console = CheatsRig.Terminal;
         var before = console.Lines.Count;
 
         console.Run(line);
