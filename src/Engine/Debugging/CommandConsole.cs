@@ -24,7 +24,7 @@ public sealed class CommandConsole : Component
     public const int MaxLines = 500;
     public const int MaxHistory = 100;
 
-    public const float PanelHeight = 600f;
+    public const float PanelHeight = 760f;
     public const float FontSize = 22f;
     public const float LineHeight = 30f;
 
@@ -33,7 +33,7 @@ public sealed class CommandConsole : Component
     private const float Padding = 24f;
     private const int WheelLines = 3;
 
-    private static readonly Color PanelColor = new(0.04f, 0.06f, 0.11f, 0.94f);
+    private static readonly Color PanelColor = new(0.04f, 0.06f, 0.11f, 0.97f);
     private static readonly Color TitleColor = new(0.10f, 0.14f, 0.25f, 1f);
     private static readonly Color InputBarColor = new(0.07f, 0.10f, 0.18f, 1f);
     private static readonly Color AccentColor = new(0.30f, 0.75f, 1f, 1f);
@@ -426,7 +426,7 @@ public sealed class CommandConsole : Component
         var hint = OverlayUi.Node(title.SceneObject, "Hint", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(-2f * Padding, 0f));
         OverlayUi.Label(hint, _font, 18f, HintColor, HorizontalTextAlignment.Right).Text =
-            "` close   Enter run   \u2191\u2193 history   wheel scroll   help lists the commands";
+            "` close   Enter run   Up/Down history   wheel scroll   help lists the commands";
 
         _logArea = OverlayUi.Node(panel, "Log", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f),
             new Vector2(0f, (InputHeight - TitleHeight) / 2f), new Vector2(-2f * Padding, -(TitleHeight + InputHeight + 16f)));

@@ -32,7 +32,7 @@ public sealed class DebugOptionsOverlay : Component
     private const float ValueWidth = 110f;
     private const float SwitchWidth = 124f;
 
-    private static readonly Color PanelColor = new(0.05f, 0.07f, 0.13f, 0.95f);
+    private static readonly Color PanelColor = new(0.05f, 0.07f, 0.13f, 0.98f);
     private static readonly Color HeaderColor = new(0.11f, 0.15f, 0.27f, 1f);
     private static readonly Color TabColor = new(0.14f, 0.19f, 0.31f, 1f);
     private static readonly Color TabSelectedColor = new(0.22f, 0.50f, 0.92f, 1f);
@@ -496,7 +496,7 @@ public sealed class DebugOptionsOverlay : Component
             Value = OverlayUi.Label(valueNode, font, 22f, AccentColor, HorizontalTextAlignment.Center);
             Minus = new Control(OverlayUi.Node(o, "Minus", right, right, right, new Vector2(-(Inset + SmallButton + ValueWidth + 2f * Gap), 0f),
                 new Vector2(SmallButton, RowHeight - 12f)), StepColor, font, 28f, HorizontalTextAlignment.Center);
-            Minus.Text.Text = "\u2212";
+            Minus.Text.Text = "-";
             Switch = new Control(OverlayUi.Node(o, "Switch", right, right, right, new Vector2(-Inset, 0f), new Vector2(SwitchWidth, RowHeight - 12f)),
                 OffColor, font, 21f, HorizontalTextAlignment.Center);
             Button = new Control(OverlayUi.Node(o, "Button", new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f),
