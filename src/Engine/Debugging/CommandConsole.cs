@@ -215,8 +215,9 @@ public sealed class CommandConsole : Component
             return;
         }
         if (!IsOpen) return;
-        ReadKeys();
+        // Text typed in the same frame as Enter belongs to the line that Enter runs.
         ReadTyped();
+        ReadKeys();
         ReadWheel();
         _blink += Time.UnscaledDeltaTime;
         RefreshView();
