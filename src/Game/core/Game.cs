@@ -39,7 +39,14 @@ public static class Game
 
     public const int AndroidBundleVersionCode = 19;
 
+    /// <summary>The most the quit after clearing the user waits for the game server, in seconds.</summary>
+    public const float ClearUserTimeout = 10f;
+
+    public const string ClearUserWaiting = "Game: the user is cleared; the game quits once the game server has removed the device's save";
+
     private static readonly List<string> Created = new(25);
+
+    private static WubTween? _clearUserTimer;
 
     static Game()
     {
@@ -123,13 +130,6 @@ public static class Game
         _clearUserTimer = WubTween.Create(WubTweenGroup.Default);
         _clearUserTimer.DoAfter(OnClearUserTimeout, ClearUserTimeout);
     }
-
-    /// <summary>The most the quit after clearing the user waits for the game server, in seconds.</summary>
-    public const float ClearUserTimeout = 10f;
-
-    public const string ClearUserWaiting = "Game: the user is cleared; the game quits once the game server has removed the device's save";
-
-    private static WubTween? _clearUserTimer;
 
     private static void OnClearUserServerAnswer(bool removed)
     {

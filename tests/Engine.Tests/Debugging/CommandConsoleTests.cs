@@ -158,6 +158,22 @@ public sealed class CommandConsoleTests
     }
 
     [Fact]
+    public void Text_typed_in_the_frame_of_enter_belongs_to_the_line_enter_runs()
+    {
+        var (host, platform, console, commands) = NewConsole();
+        console.Open();
+        platform.TypeText("add 3");
+        host.Step();
+
+        platform.TypeText("4");
+        platform.KeyTap(Key.Enter);
+        host.Step();
+
+        Assert.Equal(new[] { "add 34" }, commands.Ran);
+        Assert.Equal("", console.InputLine);
+    }
+
+    [Fact]
     public void Up_and_down_walk_the_history_and_the_caret_edits_inside_the_line()
     {
         var (host, platform, console, _) = NewConsole();
