@@ -71,7 +71,7 @@ public sealed class CheatsWindowTests
             overlay.Close();
             Step(host, 5);
 
-            Assert.Empty(Log.Errors.Where(e => !e.StartsWith("Billing", StringComparison.Ordinal)));
+            Assert.DoesNotContain(Log.Errors, e => !e.StartsWith("Billing", StringComparison.Ordinal));
         }
         finally
         {
