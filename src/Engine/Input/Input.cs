@@ -10,9 +10,19 @@ public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 Delt
 /// <summary>
 /// Pointer, touch and key input of the current frame, in reference-screen pixels with Y growing upward from the
 /// bottom-left. The frame loop fills it once per frame from the backend's <see cref="InputState"/>.
+/// <para>
+/// The engine's developer overlays (the command console, the debug options) can take input for themselves: while one
+/// holds the keyboard, keys and typed text read as none; a press that begins over an overlay, and the wheel turned
+/// over one, read as none until the press ends. The overlays read the raw input of the frame.
+/// </para>
 /// </summary>
 public static class Input
 {
+    private static readonly List<Func<Vector2, bool>> PointerOverlays = new();
+    private static object? _keyboardOwner;
+    private static bool _pointerCaptured;
+    private static bool _captureEnds;
+    private static bool _overOverlay;
     private static InputState _now = new();
     private static readonly bool[] HeldPrev = new bool[InputState.ButtonCount];
     private static readonly HashSet<Key> KeysPrev = new();
@@ -24,32 +34,67 @@ public static class Input
 
     public static Vector2 MousePosition => _now.MousePosition;
 
-    public static Vector2 MouseScrollDelta => _now.Scroll;
+    public static Vector2 MouseScrollDelta => _overOverlay ? Vector2.Zero : _now.Scroll;
 
     /// <summary>Text typed this frame (for input fields).</summary>
-    public static string InputString => _now.Typed.ToString();
+    public static string InputString => _keyboardOwner != null ? "" : _now.Typed.ToString();
 
-    public static bool GetMouseButton(int button) => Valid(button) && _now.Held[button];
+    public static bool GetMouseButton(int button) => !_pointerCaptured && RawMouseButton(button);
 
-    public static bool GetMouseButtonDown(int button) => Valid(button) && _now.Pressed[button];
+    public static bool GetMouseButtonDown(int button) => !_pointerCaptured && RawMouseButtonDown(button);
 
-    public static bool GetMouseButtonUp(int button) => Valid(button) && _now.Released[button];
+    public static bool GetMouseButtonUp(int button) => !_pointerCaptured && Valid(button) && _now.Released[button];
 
-    public static bool AnyKeyDown => KeysDown.Count > 0 || _now.Pressed[0];
+    public static bool AnyKeyDown => (_keyboardOwner == null && KeysDown.Count > 0) || GetMouseButtonDown(0);
 
-    public static bool GetKey(Key key) => _now.Keys.Contains(key);
+    public static bool GetKey(Key key) => _keyboardOwner == null && _now.Keys.Contains(key);
 
-    public static bool GetKeyDown(Key key) => KeysDown.Contains(key);
+    public static bool GetKeyDown(Key key) => _keyboardOwner == null && KeysDown.Contains(key);
 
-    public static bool GetKeyUp(Key key) => KeysUp.Contains(key);
+    public static bool GetKeyUp(Key key) => _keyboardOwner == null && KeysUp.Contains(key);
 
-    public static int TouchCount => _touchCount;
+    public static int TouchCount => _pointerCaptured ? 0 : _touchCount;
 
     public static Touch GetTouch(int index)
     {
-        if (index != 0 || _touchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "No such touch");
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "No such touch");
         return _touch;
     }
+
+    /// <summary>An engine overlay holds the keyboard: game code reads no key and no typed text.</summary>
+    public static bool KeyboardCaptured => _keyboardOwner != null;
+
+    /// <summary>A press began over an engine overlay: until it ends, game code sees no button and no touch.</summary>
+    public static bool PointerCaptured => _pointerCaptured;
+
+    /// <summary>Takes the keyboard for an overlay; the last owner to take it holds it.</summary>
+    internal static void CaptureKeyboard(object owner) => _keyboardOwner = owner;
+
+    /// <summary>Gives the keyboard back, when <paramref name="owner"/> holds it.</summary>
+    internal static void ReleaseKeyboard(object owner)
+    {
+        if (ReferenceEquals(_keyboardOwner, owner)) _keyboardOwner = null;
+    }
+
+    /// <summary>An overlay's test of whether a screen point lies on it; presses there are kept from game code.</summary>
+    internal static void AddPointerOverlay(Func<Vector2, bool> contains)
+    {
+        if (!PointerOverlays.Contains(contains)) PointerOverlays.Add(contains);
+    }
+
+    internal static void RemovePointerOverlay(Func<Vector2, bool> contains) => PointerOverlays.Remove(contains);
+
+    internal static bool RawKey(Key key) => _now.Keys.Contains(key);
+
+    internal static bool RawKeyDown(Key key) => KeysDown.Contains(key);
+
+    internal static string RawInputString => _now.Typed.ToString();
+
+    internal static bool RawMouseButton(int button) => Valid(button) && _now.Held[button];
+
+    internal static bool RawMouseButtonDown(int button) => Valid(button) && _now.Pressed[button];
+
+    internal static Vector2 RawScroll => _now.Scroll;
 
     private static bool Valid(int button) => button >= 0 && button < InputState.ButtonCount;
 
@@ -95,6 +140,24 @@ public static class Input
         {
             _touchCount = 0;
         }
+        CapturePointer();
+    }
+
+    /// <summary>A press that begins over an overlay belongs to it up to and including the frame it ends in.</summary>
+    private static void CapturePointer()
+    {
+        if (_captureEnds) _pointerCaptured = _captureEnds = false;
+        _overOverlay = false;
+        for (var i = 0; i < PointerOverlays.Count && !_overOverlay; i++) _overOverlay = PointerOverlays[i](_now.MousePosition);
+        var pressed = false;
+        var held = false;
+        for (var i = 0; i < InputState.ButtonCount; i++)
+        {
+            pressed |= _now.Pressed[i];
+            held |= _now.Held[i];
+        }
+        if (pressed && _overOverlay) _pointerCaptured = true;
+        if (_pointerCaptured && !held) _captureEnds = true;
     }
 
     internal static void Reset()
@@ -106,6 +169,9 @@ public static class Input
         KeysUp.Clear();
         _touchCount = 0;
         _prevMouse = Vector2.Zero;
+        _keyboardOwner = null;
+        _pointerCaptured = _captureEnds = _overOverlay = false;
+        PointerOverlays.Clear();
     }
 }
 

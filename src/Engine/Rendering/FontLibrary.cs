@@ -15,9 +15,12 @@ public static class FontLibrary
         ("LiberationSans-Regular.ttf", "LiberationSans-Bold.ttf"),
     };
 
+    private static readonly string[] MonospaceFiles = { "DejaVuSansMono.ttf", "NotoSansMono-Regular.ttf", "LiberationMono-Regular.ttf" };
+
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Font> Loaded = new();
     private static Font? _default;
+    private static Font? _monospace;
     private static string? _configuredFile;
 
     /// <summary>A font file named in the settings; tried first. Setting it drops the chosen default.</summary>
@@ -59,6 +62,29 @@ public static class FontLibrary
         }
     }
 
+    /// <summary>
+    /// A fixed-width font with Latin and Cyrillic letters for the developer tools (DejaVu Sans Mono, Noto Sans Mono or
+    /// Liberation Mono), else the default font.
+    /// </summary>
+    public static Font Monospace
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (_monospace != null) return _monospace;
+                foreach (var file in MonospaceFiles)
+                {
+                    var path = FindFile(file);
+                    if (path == null) continue;
+                    var f = Load(path);
+                    if (CoversGameTexts(f)) return _monospace = f;
+                }
+                return _monospace = _default ??= FindDefault();
+            }
+        }
+    }
+
     /// <summary>The bold face of the default font, or the default font itself.</summary>
     public static Font DefaultBold => Default.Bold ?? Default;
 
@@ -93,6 +119,7 @@ public static class FontLibrary
         lock (Gate)
         {
             _default = null;
+            _monospace = null;
             _configuredFile = null;
             Loaded.Clear();
         }

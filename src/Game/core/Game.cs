@@ -39,7 +39,14 @@ public static class Game
 
     public const int AndroidBundleVersionCode = 19;
 
+    /// <summary>The most the quit after clearing the user waits for the game server, in seconds.</summary>
+    public const float ClearUserTimeout = 10f;
+
+    public const string ClearUserWaiting = "Game: the user is cleared; the game quits once the game server has removed the device's save";
+
     private static readonly List<string> Created = new(25);
+
+    private static WubTween? _clearUserTimer;
 
     static Game()
     {
@@ -104,11 +111,41 @@ public static class Game
         WubTween.Update();
     }
 
-    /// <summary>Developer operation: stops saving and deletes the saves, clears the queued statistics and quits.</summary>
+    /// <summary>
+    /// Developer operation: stops saving and deletes the saves, clears the queued statistics and quits. When the
+    /// device's save is being removed on the game server, the quit waits for its answer, at most
+    /// <see cref="ClearUserTimeout"/> seconds, so the next start does not find the save there again.
+    /// </summary>
     public static void ClearUser()
     {
-        Saver.ClearUser();
+        var waiting = Saver.ClearUser(OnClearUserServerAnswer);
         Statistics.ClearUser();
+        if (!waiting)
+        {
+            Application.Quit();
+            return;
+        }
+        Log.Info(ClearUserWaiting);
+        _clearUserTimer?.Kill();
+        _clearUserTimer = WubTween.Create(WubTweenGroup.Default);
+        _clearUserTimer.DoAfter(OnClearUserTimeout, ClearUserTimeout);
+    }
+
+    private static void OnClearUserServerAnswer(bool removed)
+    {
+        var timer = _clearUserTimer;
+        if (timer == null) return;
+        _clearUserTimer = null;
+        timer.Kill();
+        if (!removed) Log.Warning("Game: the game server did not remove the device's save; the game quits all the same");
+        Application.Quit();
+    }
+
+    private static void OnClearUserTimeout()
+    {
+        if (_clearUserTimer == null) return;
+        _clearUserTimer = null;
+        Log.Warning("Game: the game server did not answer the removal of the device's save in time; the game quits");
         Application.Quit();
     }
 
@@ -116,6 +153,7 @@ public static class Game
     internal static void Reset()
     {
         Cheats = null;
+        _clearUserTimer = null;
         CreateManagers();
     }
 

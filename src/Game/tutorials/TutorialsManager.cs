@@ -109,6 +109,14 @@ public sealed class TutorialsManager
 
     public void ClearShowed() => ShowedIds.Clear();
 
+    /// <summary>Forgets that the tutorial was shown, so it can start again; the change is raised (and saved) when it was.</summary>
+    public bool RemoveShowed(int id)
+    {
+        if (!ShowedIds.Remove(id)) return false;
+        OnChangeListeners.Invoke();
+        return true;
+    }
+
     /// <summary>The save section: the shown list itself under "showed_ids".</summary>
     public Dictionary<string, object?> GetStates() => new() { [ShowedIdsKey] = ShowedIds };
 

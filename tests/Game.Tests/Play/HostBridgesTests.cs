@@ -82,15 +82,20 @@ public sealed class HostBridgesTests
     [InlineData(LosingType.NotEnoughHearts)]
     [InlineData(LosingType.NoBalloons)]
     [InlineData(LosingType.BalloonBoom)]
-    public void A_losing_type_without_a_popup_is_an_error(LosingType type)
+    public void A_losing_type_without_a_popup_is_a_warning_and_opens_nothing(LosingType type)
     {
         using var game = new GameTestSupport();
         var bridge = new PopupBridgeQuorbel();
+        var agreed = 0;
 
-        var error = Assert.Throws<InvalidOperationException>(() => bridge.OpenLosePopup(NewLoseData(type, _ => { })));
+        bridge.OpenLosePopup(new LosePopupData(new Match3GameData(), type, new List<Task>(), _ => { }, () => { }, () => agreed++));
+        game.Step(2);
 
-        Assert.Equal("Cant open lose level popup. Unknown losing type " + type, error.Message);
+        Assert.Contains("Cant open lose level popup. Unknown losing type " + type + "; the level ends as a loss",
+            GameTestSupport.LinesOf(LogLevel.Warning));
         Assert.Equal(0, Games.Game.Popups.CountOpened);
+        // No level is being played here, so there is nothing to end.
+        Assert.Equal(0, agreed);
     }
 
     [Fact]

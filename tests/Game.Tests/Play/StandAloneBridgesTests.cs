@@ -13,10 +13,13 @@ namespace Game.Tests.Play;
 [Collection("Game")]
 public sealed class StandAloneBridgesTests
 {
-    [Fact]
-    public void The_stand_alone_bridge_plays_the_default_level_from_the_editor()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_stand_alone_bridge_plays_the_default_level_from_the_editor(bool development)
     {
         using var game = new GameTestSupport();
+        Application.IsDevelopmentBuild = development;
         var bridge = new Match3BridgeDummy(TextFiles.FromData());
 
         var data = bridge.CreateGameData();
@@ -25,7 +28,8 @@ public sealed class StandAloneBridgesTests
         Assert.Equal("match3_default_level", data.Match3Level!.Name);
         Assert.Equal(LevelFinishResult.UNKNOWN, data.FinishType);
         Assert.Null(data.CoinsSettings);
-        Assert.True(bridge.IsPlayerCheater());
+        // The developer keys follow development mode, as in the whole game.
+        Assert.Equal(development, bridge.IsPlayerCheater());
         Assert.Equal("", bridge.GetMusicFile());
     }
 

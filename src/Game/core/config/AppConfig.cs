@@ -25,11 +25,15 @@ public sealed class AppConfig
     /// <summary>The 16-character key under which the statistics user id is derived from the device id.</summary>
     public string StatisticsKey { get; private set; } = "";
 
+    /// <summary>The development game server the developer's server tests talk to when no game server is set up.</summary>
+    public string DevelopmentGameServerPath { get; private set; } = "";
+
     /// <summary>Replaces all the settings with those of the text; a broken file leaves them all empty (offline).</summary>
     public void ReadSettings(string jsonText)
     {
         GameServerAvailable = false;
         GameServerPath = ServerRequestKey = AppPublicKey = StatisticsServerPath = StatisticsKey = "";
+        DevelopmentGameServerPath = "";
 
         JsonDocument doc;
         try
@@ -56,6 +60,7 @@ public sealed class AppConfig
             AppPublicKey = ReadText(root, nameof(AppPublicKey));
             StatisticsServerPath = ReadText(root, nameof(StatisticsServerPath));
             StatisticsKey = ReadText(root, nameof(StatisticsKey));
+            DevelopmentGameServerPath = ReadText(root, nameof(DevelopmentGameServerPath));
         }
     }
 

@@ -114,13 +114,19 @@ public sealed class GameStateSaver
     /// <summary>Stops saving changes; a pending save is dropped.</summary>
     public void StopWatch() => Watcher.Stop();
 
-    /// <summary>Stops saving, deletes the save file and, when the server can be used, unlinks the device's save there.</summary>
-    public void ClearUser()
+    /// <summary>
+    /// Stops saving, for the rest of the run, deletes the save file and, when the server can be used, unlinks the
+    /// device's save there. True when that request was sent: <paramref name="onServerComplete"/> then learns, later,
+    /// whether the server removed it; false when nothing was asked of the server (no call back).
+    /// </summary>
+    public bool ClearUser(Action<bool>? onServerComplete = null)
     {
         StopWatch();
         LocalStorage.Clear();
         Cleared = true;
-        if (ServerStorage.IsAvailableSync()) ServerStorage.RemoveDeviceSave(LocalState.Id, null);
+        if (!ServerStorage.IsAvailableSync()) return false;
+        ServerStorage.RemoveDeviceSave(LocalState.Id, answer => onServerComplete?.Invoke(answer != null));
+        return true;
     }
 
     private void OnGetDeviceSaves(DeviceSavesListResponse? answer)

@@ -82,9 +82,12 @@ public class AnimationSettingsManager : Component
     /// <summary>The reset button: the defaults into the live record, and into the fields.</summary>
     public void ResetData()
     {
-        GetFallAnimationData().SetFrom(_defaultFad);
+        ResetLiveData();
         RefreshFields();
     }
+
+    /// <summary>The defaults into the live record, for any developer tool that edits it.</summary>
+    public static void ResetLiveData() => GetFallAnimationData().SetFrom(_defaultFad);
 
     private void RefreshFields()
     {

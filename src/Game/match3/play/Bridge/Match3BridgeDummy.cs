@@ -58,7 +58,8 @@ public sealed class Match3BridgeDummy : IMatch3Bridge
     public void OnLevelFinish(Match3GameData gameData) =>
         Log.Info("Bridge сообщает, что уровень был завершен с результатом " + gameData.FinishType);
 
-    public bool IsPlayerCheater() => true;
+    /// <summary>Developer keys only in development mode, as in the whole game.</summary>
+    public bool IsPlayerCheater() => Application.IsDevelopmentBuild;
 
     public string GetMusicFile() => "";
 }

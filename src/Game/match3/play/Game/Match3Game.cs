@@ -294,7 +294,7 @@ public sealed class Match3Game : Component
     protected override void Update()
     {
         if (!Initialized || Data == null) return;
-        _cheatsAssistant.Update();
+        if (Bridge.IsPlayerCheater()) _cheatsAssistant.Update();
         if (Bridge.PopupBridge.HasOpenPopups()) return;
         _cellsListener.Update(Time.DeltaTime);
         if (Input.GetMouseButtonDown(0) && !_tutorialsAssistant.IsActive() && !UIBridge.IsMouseLocked())
@@ -446,6 +446,19 @@ public sealed class Match3Game : Component
 
     private void OnPlayEffectsComplete()
     {
+        // Whatever the host's popups do, the board's own hold on the input is let go.
+        try
+        {
+            AfterPlayEffects();
+        }
+        finally
+        {
+            UnblockInterface();
+        }
+    }
+
+    private void AfterPlayEffects()
+    {
         _tutorialsAssistant.OnFieldCalm();
         if (Logic.Won)
         {
@@ -475,7 +488,6 @@ public sealed class Match3Game : Component
             _cellsListener.Resume();
             StartAssistants();
         }
-        UnblockInterface();
     }
 
     /// <summary>The player bought moves in the lose popup: the logic's resume sequence plays on.</summary>

@@ -7,8 +7,8 @@ namespace Match3.Scripts.Assistants.Cheats;
 
 /// <summary>
 /// Developer keys of a level: restart, win, lose (the modifiers choose how), reshuffle, the list of playing
-/// effects and the engine's time scale. The game listens to the first four only for a player the bridge calls a
-/// cheater; the last three act in every build.
+/// effects and the engine's time scale. The game reads the keys, and listens to the first four, only for a player the
+/// bridge calls a cheater (development mode).
 /// </summary>
 public sealed class CheatsAssistant
 {

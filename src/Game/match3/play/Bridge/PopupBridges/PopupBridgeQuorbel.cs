@@ -1,3 +1,4 @@
+using Engine;
 using Games.UI.Popups;
 using Match3.Scripts.Bridge.Interfaces;
 using Match3.Scripts.Data;
@@ -9,6 +10,8 @@ namespace Match3.Scripts.Bridge.PopupBridges;
 public sealed class PopupBridgeQuorbel : IPopupBridge
 {
     public const string ErrorUnknownLosingType = "Cant open lose level popup. Unknown losing type {0}";
+
+    public const string UnknownLosingTypeEndsLevel = "; the level ends as a loss";
 
     private readonly Action _goBackToGame;
 
@@ -44,8 +47,21 @@ public sealed class PopupBridgeQuorbel : IPopupBridge
                 LevelLoseNoSwapPopup.Open(losePopupData);
                 break;
             default:
-                throw new InvalidOperationException(string.Format(ErrorUnknownLosingType, losePopupData.LosingType));
+                // No popup shows this kind of loss (the developer's lose key can ask for any): the level ends as
+                // though its lose popup had been given up, after this call, so the board's sequence finishes first.
+                Log.Warning(string.Format(ErrorUnknownLosingType, losePopupData.LosingType) + UnknownLosingTypeEndsLevel);
+                MainThread.Post(() => EndAsPlainLoss(losePopupData));
+                break;
         }
+    }
+
+    /// <summary>The held life is spent and the loss booked, then the level is left.</summary>
+    private static void EndAsPlainLoss(LosePopupData data)
+    {
+        var location = Games.Game.Locations.Match3;
+        if (!location.Playing) return;
+        location.OnLevelLose();
+        data.OnAgreeLose();
     }
 
     public void OpenExitGamePopup(Match3GameData gameData, Action? onContinue, Action? onExit) =>
