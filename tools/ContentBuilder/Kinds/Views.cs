@@ -229,6 +229,7 @@ public sealed class Views : IKind
             border.Add(("Borders" + title, tiles));
             border.Add(("Corner" + title, Ref($"lift_frame_corner_{key}")));
         }
+        LiftSwitch(b);
         Add(b, "m3_item_lift", Node("Lift", [Comp("SpriteRenderer", ("Sprite", Ref("lift_platform"))), Comp("LiftView")], [
             Node("Glow", [Comp("SpriteRenderer", ("Sprite", Ref("lift_glow")), ("Color", "#FFFFFF80"))]),
             Node("Border", [Comp("SpriteRenderer", ("Sprite", Ref("lift_frame_green_0"))), Comp("DisposableLiftBorderView", border.ToArray())], [
@@ -239,6 +240,40 @@ public sealed class Views : IKind
                     Node("CornerBottomLeft", [Comp("SpriteRenderer")], position: [-0.32f, -0.32f], active: false),
                 ]),
             ], active: false),
+        ]));
+    }
+
+    /// <summary>
+    /// The lift switch: its four clips per colour on the view's own clip player and its counter badge at the cell's
+    /// top-right corner, the number over the badge.
+    /// </summary>
+    private void LiftSwitch(Bundle b)
+    {
+        var view = new List<(string, JsonNode?)>();
+        foreach (var (key, _) in Colours)
+        {
+            var title = char.ToUpperInvariant(key[0]) + key[1..];
+            view.Add(("McIdle" + title, Ref($"lift_switch_{key}_idle")));
+            view.Add(("McMatch" + title, Ref($"lift_switch_{key}_match")));
+            view.Add(("McPress" + title, Ref($"lift_switch_{key}_press")));
+            view.Add(("McAttention" + title, Ref($"lift_switch_{key}_attention")));
+        }
+        var counter = new List<(string, JsonNode?)>
+        {
+            ("NeutralSprite", Ref("lift_counter_neutral")), ("SpriteRenderer", "@Counter/Bg"), ("TextMesh", "@Counter/Text"),
+        };
+        foreach (var (key, _) in Colours)
+            counter.Add((char.ToUpperInvariant(key[0]) + key[1..] + "Sprite", Ref($"lift_counter_{key}")));
+        Add(b, "m3_item_lift_switch", Node("LiftSwitch", [
+            Comp("FrameClipPlayer", ("Clip", Ref("lift_switch_green_idle")), ("Playing", false)),
+            Comp("SwitchView", view.ToArray()),
+        ], [
+            Node("Counter", [Comp("CounterView", counter.ToArray())], [
+                Node("Bg", [Comp("SpriteRenderer", ("Sprite", Ref("lift_counter_neutral")))]),
+                Node("Text", [Comp("TextMesh", ("Text", ""), ("FontSize", 0.2f), ("Color", "#FFFFFF"), ("Alignment", "Center"),
+                    ("VerticalAlignment", "Middle"), ("BoxSize", new JsonArray(0.3f, 0.24f)), ("OutlineWidth", 0.018f),
+                    ("OutlineColor", "#2A3146"))], position: [0f, 0.005f]),
+            ], position: [0.2f, 0.2f]),
         ]));
     }
 
