@@ -54,14 +54,15 @@ public sealed class CurvedTextTests
         var minX = info.Bounds.X;
         var width = info.Bounds.Width;
         var length = info.Lines[0].Length;
-        var centre = new Vector2(0f, -1000f);
+        var baseline = info.Lines[0].Baseline;
+        var centre = new Vector2(0f, baseline - 1000f);
 
         Assert.Equal(6, info.CharacterCount);
         for (var i = 0; i < info.CharacterCount; i++)
         {
             var t = (straight[i].Mid.X - minX) / width;
             var theta = (-90f + (t - 0.5f) * length * 0.05f) * MathF.PI / 180f;
-            var expected = new Vector2(MathF.Cos(theta) * 1000f, -MathF.Sin(theta) * 1000f - 1000f);
+            var expected = new Vector2(MathF.Cos(theta) * 1000f, -MathF.Sin(theta) * 1000f - 1000f + baseline);
             var mid = BentMid(info.Characters[i], straight[i]);
 
             Assert.Equal(expected.X, mid.X, 0.05f);
@@ -72,7 +73,7 @@ public sealed class CurvedTextTests
             Assert.Equal(0f, Vector2.Dot(edge, Vector2.Normalize(mid - centre)), 1e-3f);
         }
         // An arch: the ends lie lower than the middle, and the right half leans clockwise.
-        Assert.True(BentMid(info.Characters[0], straight[0]).Y < -1f);
+        Assert.True(BentMid(info.Characters[0], straight[0]).Y < baseline - 1f);
         Assert.True(info.Characters[5].BottomRight.Y < info.Characters[5].BottomLeft.Y);
         Assert.Equal(1, curved.BendCount);
     }
@@ -87,8 +88,9 @@ public sealed class CurvedTextTests
         float Span(TextMesh label, List<Straight> s)
         {
             var info = label.TextInfo;
-            var a = BentMid(info.Characters[0], s[0]) - new Vector2(0f, -1000f);
-            var b = BentMid(info.Characters[info.CharacterCount - 1], s[^1]) - new Vector2(0f, -1000f);
+            var centre = new Vector2(0f, info.Lines[0].Baseline - 1000f);
+            var a = BentMid(info.Characters[0], s[0]) - centre;
+            var b = BentMid(info.Characters[info.CharacterCount - 1], s[^1]) - centre;
             return MathF.Atan2(a.Y, a.X) - MathF.Atan2(b.Y, b.X);
         }
 
@@ -102,11 +104,12 @@ public sealed class CurvedTextTests
         var (label, _, straight) = Label(game, "POINT", arc: 0f);
         var info = label.TextInfo;
 
+        // The middle of the line's baseline as it was laid out.
         for (var i = 0; i < info.CharacterCount; i++)
         {
             var mid = BentMid(info.Characters[i], straight[i]);
             Assert.Equal(0f, mid.X, 0.05f);
-            Assert.Equal(0f, mid.Y, 0.05f);
+            Assert.Equal(straight[0].Mid.Y, mid.Y, 0.05f);
         }
     }
 

@@ -357,7 +357,8 @@ public sealed class Views : IKind
         Add(b, "m3_view_sun_hit", Node("SunHit", [Comp("SimpleEffectView")],
             [Node("Swf", [Comp("FrameClipPlayer", ("Clip", Ref("sun_hit")), ("Playing", false))])]));
         // The banner the views settings name: a ribbon whose caption ("CompleteLevelEffect_WinText") follows its arch,
-        // with its stars, sliding in over a dimmed screen. The dimmer comes first, so the banner draws over it.
+        // with its stars, sliding in over a dimmed screen. The dimmer comes first, so the banner draws over it. The
+        // caption's radius times its arc per unit (in radians) is about 1, so its letters keep their spacing.
         Add(b, "m3_view_complete_level", Node("CompleteLevel", [Comp("CompleteLevelEffectViewSprite",
                 ("Text", "@Text"), ("Sprites", new JsonArray("@Glow", "@Ribbon", "@StarLeft", "@Star", "@StarRight")),
                 ("BlackScreen", "@Dim"))],
@@ -369,11 +370,11 @@ public sealed class Views : IKind
                 Node("Star", [Comp("SpriteRenderer", ("Sprite", Ref("banner_star")))], position: [0f, 1.7f], scale: 1.1f),
                 Node("StarRight", [Comp("SpriteRenderer", ("Sprite", Ref("banner_star")))], position: [1.6f, 1.45f], scale: 0.85f),
                 Node("Text", [
-                    Comp("TextMesh", ("Text", ""), ("FontSize", 0.95f), ("Color", "#FFFFFF"), ("Alignment", "Center"),
+                    Comp("TextMesh", ("Text", ""), ("FontSize", 0.85f), ("Color", "#FFFFFF"), ("Alignment", "Center"),
                         ("VerticalAlignment", "Middle"), ("BoxSize", new JsonArray(7f, 1.3f)), ("EnableAutoSizing", true),
-                        ("FontSizeMin", 0.5f), ("FontSizeMax", 0.95f), ("OutlineWidth", 0.07f), ("OutlineColor", "#8A1030"),
+                        ("FontSizeMin", 0.5f), ("FontSizeMax", 0.85f), ("OutlineWidth", 0.05f), ("OutlineColor", "#8A1030"),
                         ("ShadowOffset", new JsonArray(0f, -0.06f)), ("ShadowColor", "#00000070")),
-                    Comp("Texts.Curved.TmpCurved", ("Radius", 14f), ("ArcKoeff", 2.6f)),
+                    Comp("Texts.Curved.TmpCurved", ("Radius", 20f), ("ArcKoeff", 3f)),
                 ], position: [0f, 0.12f]),
             ]));
         // The clip banner, for levels whose views settings name it.

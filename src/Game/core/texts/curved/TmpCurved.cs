@@ -6,9 +6,11 @@ namespace Texts.Curved;
 
 /// <summary>
 /// Bends the text label on its object along a circular arch, character by character. With the default offset the
-/// middle of the first line stays at the label's origin, upright, on top of a circle whose centre lies
-/// <see cref="Radius"/> below; a line of length L spans L × <see cref="ArcKoeff"/> degrees. The label is bent again
-/// only when its text or one of the settings changed, or right after the component is enabled.
+/// middle of the first line stays upright on top of a circle whose centre lies <see cref="Radius"/> below; a line of
+/// length L spans L × <see cref="ArcKoeff"/> degrees. The top of the arch is the middle of the first line's baseline
+/// as the label laid it out (our labels' origin is the middle of their box, not a baseline), so a bent title keeps
+/// the height its layout gave it. The label is bent again only when its text or one of the settings changed, or
+/// right after the component is enabled.
 /// </summary>
 public sealed class TmpCurved : Component
 {
@@ -94,7 +96,8 @@ public sealed class TmpCurved : Component
         var r = Radius - firstTop * line;
         var (sin, cos) = MathF.SinCos(theta);
         var p = new Vector2(cos * r, -(sin * r));
-        var translation = Matrix4x4.CreateTranslation(p.X, p.Y - Radius, 0f);
+        var baseline = info.LineCount > 0 ? info.Lines[0].Baseline : 0f;
+        var translation = Matrix4x4.CreateTranslation(p.X, p.Y - Radius + baseline, 0f);
         var rotation = Matrix4x4.CreateRotationZ((-(MathF.Atan2(sin, cos) * Rad2Deg) - 90f) * Deg2Rad);
         // Row vectors: scale, then rotate, then translate.
         return Matrix4x4.CreateScale(1f) * rotation * translation;
