@@ -22,7 +22,7 @@ public sealed class TooltipAndCurvedTitleWindowTests
 
     private static readonly string[] Needed =
     {
-        BlackScreen.PrefabName, LevelStartPopup.PopupName, TooltipView.PrefabName, "task_icon_chip_big_RED",
+        TooltipView.PrefabName, BlackScreen.PrefabName, LevelStartPopup.PopupName, "task_icon_chip_big_RED",
         "match3_views_settings", "match3_settings", "match3_default_level", "levels_settings", "map_bg_01",
         "text_icon_diamond", "level_1",
     };
@@ -53,6 +53,27 @@ public sealed class TooltipAndCurvedTitleWindowTests
         host.Step(Frame);
     }
 
+    /// <summary>A resource manager for this scene (with the catalogue), then the ids and the texts files, loaded.</summary>
+    private static void Load(EngineHost host, string[] ids, params (string Id, Action<string> Reader)[] textFiles)
+    {
+        var routines = new SceneObject("ResRoutines").AddComponent<ResRoutineHost>();
+        Res.Init(Application.DataPath + "/", false, "0", routines);
+        Res.TextsReader = Games.Game.Texts.Read;
+        if (!Res.Assets.Has(ids[0]))
+        {
+            var catalogue = false;
+            Res.Assets.LoadSettings("resources_common", () => catalogue = true);
+            StepUntil(host, () => catalogue, "the catalogue loads");
+        }
+        var loader = ResLoader.Create();
+        loader.Add(ids);
+        foreach (var (id, reader) in textFiles) loader.AddTextFileWithReader(id, reader);
+        var loaded = false;
+        loader.Load(() => loaded = true);
+        StepUntil(host, () => loaded, "the resources load");
+        loader.Kill();
+    }
+
     [WindowFact]
     public void A_locked_boosters_tooltip_and_a_curved_ribbon_title_are_drawn_in_the_window()
     {
@@ -69,15 +90,6 @@ public sealed class TooltipAndCurvedTitleWindowTests
         Games.UI.Widgets.LoadingIconSprite.Pool.Clear();
         Games.UI.Widgets.WubButtonEffect.Pool.Clear();
         Games.UI.Widgets.WubButtonText.Pool.Clear();
-        var routines = new SceneObject("ResRoutines").AddComponent<ResRoutineHost>();
-        Res.Init(Application.DataPath + "/", false, "0", routines);
-        Res.TextsReader = Games.Game.Texts.Read;
-        if (!Res.Assets.Has(TooltipView.PrefabName))
-        {
-            var catalogue = false;
-            Res.Assets.LoadSettings("resources_common", () => catalogue = true);
-            StepUntil(host, () => catalogue, "the catalogue loads");
-        }
         var events = new SceneObject("EventSystem").AddComponent<EventSystem>();
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.OrthographicSize = 5.4f;
@@ -93,15 +105,8 @@ public sealed class TooltipAndCurvedTitleWindowTests
         Games.Game.Interfaces.Init(canvas, camera, panels.Transform);
         Games.Game.Mouse.Init(events);
 
-        var loader = ResLoader.Create();
-        loader.Add(Needed);
-        loader.AddTextFileWithReader(LevelStartPopup.TextsFile, Games.Game.Texts.Read);
-        loader.AddTextFileWithReader("prestart_boosters_texts", Games.Game.Texts.Read);
-        loader.AddTextFileWithReader("prestart_boosters_settings", Games.Game.PrestartBoosters.ReadSettings);
-        var loaded = false;
-        loader.Load(() => loaded = true);
-        StepUntil(host, () => loaded, "the popup's and the tooltip's resources load");
-        loader.Kill();
+        Load(host, Needed, (LevelStartPopup.TextsFile, Games.Game.Texts.Read), ("prestart_boosters_texts", Games.Game.Texts.Read),
+            ("prestart_boosters_settings", Games.Game.PrestartBoosters.ReadSettings));
         bg.Sprite = Res.Sprites.TryGet("map_bg_01");
         Games.Game.Levels.Settings.Init(Res.TextFiles.Find("levels_settings")!);
         Log.ClearKept();
@@ -156,27 +161,12 @@ public sealed class TooltipAndCurvedTitleWindowTests
         Games.Game.Reset();
         host.AddFrameService(WubTween.Update);
         Log.WriteToConsole = false;
-        var routines = new SceneObject("ResRoutines").AddComponent<ResRoutineHost>();
-        Res.Init(Application.DataPath + "/", false, "0", routines);
-        Res.TextsReader = Games.Game.Texts.Read;
-        if (!Res.Assets.Has("match3_views"))
+        Load(host, new[]
         {
-            var catalogue = false;
-            Res.Assets.LoadSettings("resources_common", () => catalogue = true);
-            StepUntil(host, () => catalogue, "the catalogue loads");
-        }
-        var loader = ResLoader.Create();
-        loader.Add(new[]
-        {
-            "match3_settings", "match3_default_level", "level_13", Match3.Scripts.Display.FieldViewSettings.FileName,
-            Match3.Scripts.Display.Match3BaseResources.FileName, "match3_views", "match3_board", "match3_chips",
-            "match3_bonuses", "match3_blockers", "match3_effects",
-        });
-        loader.AddTextFileWithReader("complete_level_effect_texts", Games.Game.Texts.Read);
-        var loaded = false;
-        loader.Load(() => loaded = true);
-        StepUntil(host, () => loaded, "the board's resources load");
-        loader.Kill();
+            "match3_views", "match3_settings", "match3_default_level", "level_13", Match3.Scripts.Display.FieldViewSettings.FileName,
+            Match3.Scripts.Display.Match3BaseResources.FileName, "match3_board", "match3_chips", "match3_bonuses",
+            "match3_blockers", "match3_effects",
+        }, ("complete_level_effect_texts", Games.Game.Texts.Read));
         Match3.Scripts.Display.FieldViewSettings.Instance.Clear();
         Match3.Scripts.Display.FieldViewSettings.Texts = Match3.Scripts.Display.ResTexts.Instance;
         Log.ClearKept();
