@@ -47,6 +47,7 @@ public sealed class InstantEffects : IEffectsFactory
         EffectType.LAST_BLAST_CREATE_BONUS => new InstantLastBlastBonusCreateEffect(),
         EffectType.LIFT_DESTROY => new InstantLiftDestroyEffect(),
         EffectType.LIFT_MOVE => new InstantLiftMoveEffect(),
+        EffectType.LIFT_SWITCH_UPDATE => new InstantLiftSwitchUpdateEffect(),
         EffectType.RESHUFFLE => new InstantReshuffleEffect(),
         EffectType.SAND_DESTROY => new InstantSandDestroyEffect(),
         EffectType.SAND_UPDATE => new InstantSandUpdateEffect(),
@@ -266,6 +267,11 @@ public sealed class InstantEffects : IEffectsFactory
     private sealed class InstantLiftMoveEffect : LiftMoveEffect
     {
         public override void Start(Lift lift, IReadOnlyList<IndexPoint> points, int pathLength) => Complete();
+    }
+
+    private sealed class InstantLiftSwitchUpdateEffect : LiftSwitchUpdateEffect
+    {
+        public override void Start(LiftSwitchModel liftSwitch) => Complete();
     }
 
     private sealed class InstantReshuffleEffect : ReshuffleEffect

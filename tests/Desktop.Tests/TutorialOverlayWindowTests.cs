@@ -42,6 +42,23 @@ public sealed class TutorialOverlayWindowTests
         return shot.GetPixelYUp((int)s.X, (int)s.Y);
     }
 
+    /// <summary>Stands for the match-3 location without its board: it only makes the location current.</summary>
+    private sealed class BoardStandIn : Games.Locations.Location
+    {
+        public BoardStandIn()
+            : base(Games.Locations.LocationId.Match3, "Empty", null)
+        {
+        }
+
+        public override void AddToScene()
+        {
+        }
+
+        public override void Start()
+        {
+        }
+    }
+
     private static int Brightness((byte R, byte G, byte B, byte A) c) => c.R + c.G + c.B;
 
     [WindowFact]
@@ -81,6 +98,8 @@ public sealed class TutorialOverlayWindowTests
         var events = new SceneObject("EventSystem").AddComponent<EventSystem>();
         Games.Game.Interfaces.Init(canvas, camera, panels.Transform);
         Games.Game.Mouse.Init(events);
+        // The overlay tells the board from the map by the current location, as in the game.
+        Games.Game.Locations.StartFromCreatedLoadScreen(new BoardStandIn());
 
         var view = BoardScene.CreateBoardView();
         view.Random = new UniformRandom(5);
@@ -137,5 +156,6 @@ public sealed class TutorialOverlayWindowTests
         system.SceneObject.Destroy();
         logic.Clear();
         FieldViewSettings.Instance.Clear();
+        Games.Game.Reset();
     }
 }

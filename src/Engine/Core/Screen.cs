@@ -21,6 +21,10 @@ public static class Screen
 
     public static float Dpi { get; internal set; } = 96f;
 
+    /// <summary>The window's shape: landscape while it is at least as wide as it is high, else portrait.</summary>
+    public static ScreenOrientation Orientation =>
+        WindowWidth >= WindowHeight ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
+
     internal static void Reset()
     {
         SafeArea = new Rect(0, 0, ReferenceWidth, ReferenceHeight);

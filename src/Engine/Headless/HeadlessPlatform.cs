@@ -51,6 +51,13 @@ public sealed class HeadlessPlatform : IPlatform
 
     public void Shutdown() { }
 
+    /// <summary>Gives the (pretend) window a new size, as a user resizing it would; the game's screen stays the reference.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        Screen.WindowWidth = Math.Max(1, width);
+        Screen.WindowHeight = Math.Max(1, height);
+    }
+
     // ---- input for tests, in reference-screen pixels with Y up ----
 
     public void PointerMove(Vector2 screen) => _pending.MousePosition = screen;

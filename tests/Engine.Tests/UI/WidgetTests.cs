@@ -45,6 +45,37 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Dropdown_steps_to_the_next_option_on_each_click_and_shows_it_in_its_caption()
+    {
+        var rig = UiRig.Create();
+        var bg = rig.AddImage("Choice", 100, 100, 200, 80);
+        var caption = bg.SceneObject.AddComponent<FakeLabel>();
+        var dropdown = bg.SceneObject.AddComponent<Dropdown>();
+        dropdown.CaptionText = caption;
+        dropdown.Options = ["red", "green", "blue"];
+        var seen = new List<int>();
+        dropdown.OnValueChangedListeners += seen.Add;
+        rig.Host.Step();
+        Assert.Equal("red", caption.Text);
+
+        rig.Tap(150, 150);
+        rig.Tap(150, 150);
+        Assert.Equal("blue", caption.Text);
+        rig.Tap(150, 150);
+        Assert.Equal(0, dropdown.Value);
+        Assert.Equal([1, 2, 0], seen);
+
+        dropdown.Value = 9;
+        Assert.Equal(2, dropdown.Value);
+        dropdown.SetValueWithoutNotify(1);
+        Assert.Equal("green", caption.Text);
+        Assert.Equal([1, 2, 0, 2], seen);
+        dropdown.Interactable = false;
+        rig.Tap(150, 150);
+        Assert.Equal(1, dropdown.Value);
+    }
+
+    [Fact]
     public void Toggle_group_keeps_one_on_unless_switching_off_is_allowed()
     {
         var rig = UiRig.Create();

@@ -94,17 +94,23 @@ public class LiftsTests
         var texts = TextFiles.FromData();
         var field = new Field(9, 9, null, texts);
         field.Constructor.ConstructLevel(Match3.Scripts.Data.Match3LevelData.Create(texts, "level_13"));
-        var lifts = field.Lifts.Lifts.ToList();
+        var lifts = field.Lifts.Lifts.Where(l => l.LiftRuleId == 1).ToList();
+        var locked = field.Lifts.Lifts.Where(l => l.LiftRuleId == 2).ToList();
         Assert.Equal(3, lifts.Count);
-        Assert.Equal((2, 8, 5, 8), field.Lifts.GetLiftsBoundingRect());
+        Assert.Equal(3, locked.Count);
+        // The floor reaches the platform's two places and, once its switch lets it go, the gap it rises into.
+        Assert.Equal((2, 3, 8, 8), field.Lifts.GetLiftsBoundingRect());
         Assert.Equal(NeighborsDirection.RIGHT, lifts[0].LiftModel.Neighbors);
+        var floor = field.Cells.ListLinear.Count(c => c.HasItem(ItemType.BACKGROUND));
+        Assert.Equal(81 - 4, floor);
 
         field.Lifts.MoveNormalLifts();
 
         Assert.Equal(new[] { 3, 4, 5 }, lifts.Select(l => l.Cell!.I));
         Assert.False(field.Cells.Get(2, 8).HasItem(ItemType.BACKGROUND));
         Assert.True(field.Cells.Get(4, 8).HasItem(ItemType.ICE));
-        Assert.Equal(81 - 1, field.Cells.ListLinear.Count(c => c.HasItem(ItemType.BACKGROUND)));
+        Assert.Equal(floor, field.Cells.ListLinear.Count(c => c.HasItem(ItemType.BACKGROUND)));
+        Assert.Equal(new[] { 6, 7, 8 }, locked.Select(l => l.Cell!.J));
 
         field.Lifts.MoveNormalLifts();
         Assert.Equal(new[] { 2, 3, 4 }, lifts.Select(l => l.Cell!.I));

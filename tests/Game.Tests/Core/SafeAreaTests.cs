@@ -65,4 +65,26 @@ public sealed class SafeAreaTests
         Assert.Equal(new Vector2(0.05f, 0f), panel.AnchorMin);
         Assert.Equal(new Vector2(0.95f, 1f), panel.AnchorMax);
     }
+
+    [Fact]
+    public void Turning_the_window_to_portrait_and_back_is_announced_though_the_safe_rectangle_stays()
+    {
+        using var game = new GameTestSupport();
+        var area = new SafeArea();
+        var changes = 0;
+        area.OnChangeListeners.Add(() => changes++);
+        Assert.Equal(ScreenOrientation.AutoRotation, area.LastOrientation);
+        area.Update();
+        Assert.Equal(ScreenOrientation.LandscapeLeft, area.LastOrientation);
+
+        game.Platform.SetWindowSize(1000, 1600);
+        area.Update();
+        area.Update();
+        Assert.Equal(ScreenOrientation.Portrait, area.LastOrientation);
+        game.Platform.SetWindowSize(1600, 900);
+        area.Update();
+
+        Assert.Equal(3, changes);
+        Assert.Equal(0f, area.Dx);
+    }
 }

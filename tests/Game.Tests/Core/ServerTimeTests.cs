@@ -64,7 +64,8 @@ public sealed class ServerTimeTests
     public void A_reply_before_1970_falls_back_to_the_device_clock_without_a_log_line()
     {
         using var game = new GameTestSupport();
-        game.Network.Reply = new byte[48];
+        // A server's reply whose transmit timestamp is zero: 1900, before the game clock's epoch.
+        game.Network.Reply = FakeTimeTransport.ServerReply(0);
         var time = new ServerTime();
 
         var before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
@@ -72,6 +73,27 @@ public sealed class ServerTimeTests
 
         Assert.True(time.Now >= before);
         Assert.Empty(Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(0x00, 0)] // an all-zero datagram
+    [InlineData(0x1B, 3)] // the request echoed back
+    [InlineData(0x1D, 5)] // a broadcast
+    public void A_reply_that_is_not_a_servers_is_no_time_and_falls_back_to_the_device_clock(byte header, int mode)
+    {
+        using var game = new GameTestSupport();
+        var reply = FakeTimeTransport.ServerReply(NtpSecondsOf2024);
+        reply[0] = header;
+        game.Network.Reply = reply;
+        var time = new ServerTime();
+
+        var before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        time.Start();
+
+        Assert.NotEqual(UnixOf2024, time.Now);
+        Assert.True(time.Now >= before);
+        Assert.Contains("Cant get networkTime. Network time reply of mode " + mode + ", expected 4",
+            GameTestSupport.LinesOf(LogLevel.Info));
     }
 
     [Fact]

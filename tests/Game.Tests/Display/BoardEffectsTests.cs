@@ -1,5 +1,6 @@
 using System.Numerics;
 using Match3.Scripts.Bridge;
+using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Display.Views;
 using Match3.Scripts.Display.Views.Std;
@@ -171,6 +172,7 @@ public sealed class BoardEffectsTests
     public void The_clip_banner_stands_over_the_popups_at_the_boards_parent_and_calls_back_after_2_7_s()
     {
         using var rig = new DisplayRig(0.01f);
+        FieldViewSettings.Instance.FindSettings(ViewType.COMPLETE_LEVEL_EFFECT).DefaultSkin.Prefab = "m3_view_complete_level_clip";
         rig.Board("#");
         rig.Parent.Transform.LocalPosition = new Vector3(1f, 0.5f, 0f);
         var effect = rig.Create<CompleteLevelEffect>(EffectType.COMPLETE_LEVEL_EFFECT);
@@ -187,6 +189,35 @@ public sealed class BoardEffectsTests
     }
 
     [Fact]
+    public void The_shipped_banner_shows_its_caption_on_the_ribbons_arch_over_the_popups_and_calls_back_after_2_05_s()
+    {
+        using var rig = new DisplayRig(0.01f);
+        CompleteLevelEffectViewSprite.Texts = id => id == CompleteLevelEffectViewSprite.WinTextId ? "level complete!" : "";
+        rig.Board("#");
+        var effect = rig.Create<CompleteLevelEffect>(EffectType.COMPLETE_LEVEL_EFFECT);
+
+        effect.Start();
+        var banner = rig.View.Views.Views.Values.OfType<CompleteLevelEffectViewSprite>().Single();
+        rig.Step(2);
+
+        Assert.Equal(1001, banner.RendersList.OrderInLayer);
+        Assert.Equal("level complete!", banner.Text!.Text);
+        Assert.Equal(5, banner.Sprites.Count);
+        var curved = banner.Text.SceneObject.GetComponent<Texts.Curved.TmpCurved>()!;
+        Assert.True(curved.BendCount >= 1);
+        var info = banner.Text.TextInfo;
+        var first = info.Characters[0];
+        var last = info.Characters[info.CharacterCount - 1];
+        // An arch: both ends lean away from the middle.
+        Assert.True(first.BottomLeft.Y < first.BottomRight.Y);
+        Assert.True(last.BottomRight.Y < last.BottomLeft.Y);
+        Assert.Equal(new[] { "m3_effect_all_tasks_completed_sound" }, rig.Sounds.Played);
+        var end = 2 + rig.MsUntil(() => !rig.Effects.HasAliveEffects);
+        Assert.InRange(end * 10, 2040, 2090);
+        Assert.True(banner.Killed);
+    }
+
+    [Fact]
     public void A_level_left_while_the_banner_shows_kills_it_without_calling_back()
     {
         using var rig = new DisplayRig(0.01f);
@@ -195,7 +226,7 @@ public sealed class BoardEffectsTests
         var called = false;
         effect.OnCompleteListeners.Add(_ => called = true);
         effect.Start();
-        var banner = rig.View.Views.Views.Values.OfType<CompleteLevelEffectViewSwf>().Single();
+        var banner = rig.View.Views.Views.Values.OfType<CompleteLevelEffectView>().Single();
         rig.Step(100);
 
         rig.View.Clear();

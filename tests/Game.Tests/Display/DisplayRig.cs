@@ -8,6 +8,7 @@ using Match3.Scripts.Data;
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Display.Views;
+using Match3.Scripts.Display.Views.Std;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
 using Randoms;
@@ -44,6 +45,7 @@ internal sealed class DisplayRig : IDisposable
         FieldViewSettings.Instance.Clear();
         FieldViewSettings.Texts = ResTexts.Instance;
         ViewsFactory.Instantiate = id => Res.Prefabs.Instantiate(id);
+        CompleteLevelEffectViewSprite.Texts = id => Games.Game.Texts.Get(id);
 
         Parent = new SceneObject("Board");
         View = Parent.CreateChild("FieldView").AddComponent<FieldView>();

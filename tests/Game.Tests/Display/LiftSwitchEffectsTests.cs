@@ -1,3 +1,4 @@
+using Match3.Scripts.Logic.Items.Std;
 using Engine;
 using Engine.Rendering;
 using Match3.Scripts.Display.Effects;
@@ -83,6 +84,58 @@ public sealed class LiftSwitchEffectsTests
         Assert.Equal(new[] { LiftSwitchUpdateEffect.MatchSound, LiftSwitchUpdateEffect.SwitchSound }, rig.Sounds.Played.TakeLast(2));
         rig.Step(200);
         Assert.Equal(0f, view.Counter!.Transform.LocalScale.X, 3);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void The_shipped_switch_counts_its_hits_down_and_at_zero_lets_its_framed_lifts_rise_once()
+    {
+        using var rig = new DisplayRig();
+        var field = rig.Level("level_13");
+        var liftSwitch = field.Cells.Get(6, 4).GetItem<LiftSwitch>(ItemType.LIFT_SWITCH)!;
+        var view = Assert.IsType<SwitchView>(rig.View.Items.Get(liftSwitch.Id));
+        var counter = view.Counter!;
+        var locked = field.Lifts.Lifts.Where(l => l.LiftRuleId == 2).ToList();
+        var frames = locked.Select(l => Assert.IsType<LiftView>(rig.View.Items.Get(l.Id))).ToList();
+
+        Assert.Equal("3", counter.TextMesh!.Text);
+        Assert.Same(view.McIdleBlue, view.Anim.GetMC());
+        // The three lifts it holds wear its colour's frame.
+        Assert.All(frames, f => Assert.True(f.Border!.SceneObject.ActiveSelf));
+        Assert.All(frames, f => Assert.Equal(ChipColor.BLUE, f.Border!.Item.Color));
+        view.PlayHoverAnimStart();
+        Assert.Equal(3, view.LiftViews.Count);
+        Assert.All(frames, f => Assert.True(f.Border!.IsGlowing));
+        view.PlayHoverAnimEnd();
+
+        var cell = liftSwitch.Cell!;
+        foreach (var expected in new[] { "2", "1" })
+        {
+            cell.Mark(Match3.Scripts.Logic.Cells.MarkType.BONUS);
+            cell.Hit(1);
+            rig.MsUntil(() => !rig.Effects.HasAliveEffects);
+            Assert.Equal(expected, counter.TextMesh.Text);
+            Assert.Equal(1f, counter.Transform.LocalScale.X, 3);
+            Assert.Same(view.McIdleBlue, view.Anim.GetMC());
+        }
+        Assert.True(field.LiftRules.Get(2).IsLockedBySwitch);
+
+        cell.Mark(Match3.Scripts.Logic.Cells.MarkType.BONUS);
+        cell.Hit(1);
+        rig.Step(1000);
+
+        Assert.False(field.LiftRules.Get(2).IsLockedBySwitch);
+        Assert.Equal(0f, counter.Transform.LocalScale.X, 3);
+        Assert.Same(view.McAttentionBlue, view.Anim.GetMC());
+        Assert.Equal(LiftSwitchUpdateEffect.SwitchSound, rig.Sounds.Played[^1]);
+
+        Assert.True(field.Lifts.MoveNormalLifts());
+        rig.MsUntil(() => !rig.Effects.HasAliveEffects);
+
+        Assert.All(locked, l => Assert.True(l.Killed()));
+        Assert.All(frames, f => Assert.True(f.Killed));
+        for (var j = 3; j <= 5; j++) Assert.True(field.Cells.Get(8, j).HasItem(ItemType.BACKGROUND));
+        for (var j = 6; j <= 8; j++) Assert.False(field.Cells.Get(8, j).HasItem(ItemType.BACKGROUND));
         Assert.Empty(rig.Errors);
     }
 }

@@ -1,4 +1,6 @@
 using Games.Locations.MapWorlds.Anims;
+using Engine;
+using Game.Tests.Registry;
 using Randoms;
 
 namespace Game.Tests.Maps;
@@ -57,6 +59,37 @@ public sealed class AnimsLogicTests
     }
 
     [Fact]
+    public void Find_reaches_a_state_of_a_dict_a_node_inside_a_state_and_siblings_after_the_dict()
+    {
+        var root = AnimsLogicFactory.TryCreateByData(Node("Queue", null,
+            Named(Node("Dict", null,
+                Named(Node("Queue", null, Named(Node("Mc", "blink", mass: 1), "blink")), "idle"),
+                Named(Node("Mc", "wave", mass: 1), "wave")), "states"),
+            Named(Node("Mc", "after", mass: 1), "after")))!;
+        var dict = Assert.IsType<AnimsLogicDict>(root.Find("states"));
+
+        Assert.Equal("idle", dict.Find("idle")!.Name);
+        Assert.Equal("blink", Assert.IsType<AnimsLogicMc>(dict.Find("blink")).Mc);
+        Assert.Equal("after", Assert.IsType<AnimsLogicMc>(root.Find("after")).Mc);
+        Assert.Equal("blink", Assert.IsType<AnimsLogicMc>(root.Find("blink")).Mc);
+        Assert.Null(dict.Find("missing"));
+        Assert.Null(root.Find("missing"));
+    }
+
+    [Fact]
+    public void Two_states_of_one_name_keep_the_first_and_log_the_second()
+    {
+        using var game = new GameTestSupport();
+        var dict = (AnimsLogicDict)AnimsLogicFactory.TryCreateByData(Named(Node("Dict", null,
+            Named(Node("Mc", "first", mass: 1), "idle"), Named(Node("Mc", "second", mass: 1), "idle")), "states"))!;
+
+        Assert.Equal(2, dict.Children.Count);
+        Assert.Equal("first", Assert.IsType<AnimsLogicMc>(dict.Find("idle")).Mc);
+        Assert.Contains("AnimsLogicDict states: a second state named 'idle'; the first is kept",
+            GameTestSupport.LinesOf(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_record_without_a_type_gives_no_logic()
     {
         Assert.Null(AnimsLogicFactory.TryCreateByData(new AnimsLogicJson()));
@@ -68,6 +101,12 @@ public sealed class AnimsLogicTests
 
     private static AnimsLogicJson Node(string type, string mc, int mass, int repeat = 0, bool onClick = false) =>
         new() { Type = type, Mc = mc, Mass = mass, Repeat = repeat, OnClick = onClick };
+
+    private static AnimsLogicJson Named(AnimsLogicJson node, string name)
+    {
+        node.Name = name;
+        return node;
+    }
 
     private static string[] Names(Queue<AnimsLogicMc> queue)
     {

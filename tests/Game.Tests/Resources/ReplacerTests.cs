@@ -22,7 +22,9 @@ public sealed class ReplacerTests
           "children": [
             { "name": "Loaded", "components": [{ "type": "Engine.Rendering.SpriteRenderer", "Sprite": "ready_icon" }] },
             { "name": "Button", "rect": {}, "components": [{ "type": "Game.Tests.Resources.ReplacerTests.StateSprites",
-              "Normal": "late_icon", "Pressed": "never_icon" }] }
+              "Normal": "late_icon", "Pressed": "never_icon" }] },
+            { "name": "Panel", "rect": {}, "components": [{ "type": "Image", "Sprite": "late_icon" }],
+              "children": [{ "name": "Icon", "rect": {}, "components": [{ "type": "Image", "Sprite": "ready_icon" }] }] }
           ]
         }
         """;
@@ -52,8 +54,9 @@ public sealed class ReplacerTests
 
         Assert.Same(late, renderer.Sprite);
         Assert.Same(ready, card.Find("Loaded")!.GetComponent<SpriteRenderer>()!.Sprite);
-        // Sprite renderers are not images: the widget keeps its placeholder until ReplaceImages.
+        // Sprite renderers are not images: the widget and the image keep their placeholders until ReplaceImages.
         Assert.True(ResSprites.HasNoTexture(card.Find("Button")!.GetComponent<StateSprites>()!.Normal!));
+        Assert.True(ResSprites.HasNoTexture(card.Find("Panel")!.GetComponent<Engine.UI.Image>()!.Sprite!));
         Assert.Empty(rig.Errors);
     }
 
@@ -69,6 +72,9 @@ public sealed class ReplacerTests
 
         var button = card.Find("Button")!.GetComponent<StateSprites>()!;
         Assert.Same(late, button.Normal);
+        // A real UI image (a renderer itself) built before its sprite arrived gets the loaded sprite.
+        Assert.Same(late, card.Find("Panel")!.GetComponent<Engine.UI.Image>()!.Sprite);
+        Assert.Equal("ready_icon", card.Find("Panel/Icon")!.GetComponent<Engine.UI.Image>()!.Sprite!.Name);
         Assert.Null(button.Pressed);
         Assert.Equal(new[] { "Res not loaded id: never_icon" }, rig.Errors);
         Assert.True(ResSprites.HasNoTexture(card.GetComponent<SpriteRenderer>()!.Sprite!));

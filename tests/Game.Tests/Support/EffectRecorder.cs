@@ -83,6 +83,7 @@ public sealed class EffectRecorder : IEffectsFactory, IBoostersDisplay
             EffectType.ITEM_MOVE_WITH_LIFT => new RecItemMoveWithLift(this),
             EffectType.LIFT_MOVE => new RecLiftMove(this),
             EffectType.LIFT_DESTROY => new RecLiftDestroy(this),
+            EffectType.LIFT_SWITCH_UPDATE => new RecLiftSwitchUpdate(this),
             EffectType.HIT_MATCH => new RecHitMatch(this),
             EffectType.SWAP_CHIPS => new RecSwapChips(this),
             EffectType.FAKE_SWAP_CHIPS => new RecFakeSwapChips(this),
@@ -538,6 +539,15 @@ public sealed class EffectRecorder : IEffectsFactory, IBoostersDisplay
         public RecLiftMove(EffectRecorder r) => _r = r;
 
         public override void Start(Lift lift, IReadOnlyList<IndexPoint> points, int pathLength) => _r.StartedTimed(this, "Start", new object?[] { lift, points, pathLength }, LiftDuration(lift.LiftRule.IsSnake, points, pathLength, _r), LiftDuration(lift.LiftRule.IsSnake, points, pathLength, _r));
+    }
+
+    private sealed class RecLiftSwitchUpdate : LiftSwitchUpdateEffect
+    {
+        private readonly EffectRecorder _r;
+
+        public RecLiftSwitchUpdate(EffectRecorder r) => _r = r;
+
+        public override void Start(LiftSwitchModel liftSwitch) => _r.Started(this, "Start", new object?[] { Snapshot(liftSwitch) });
     }
 
     private sealed class RecLiftDestroy : LiftDestroyEffect

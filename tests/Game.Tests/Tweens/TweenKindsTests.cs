@@ -236,6 +236,34 @@ public sealed class TweenKindsTests
     }
 
     [Fact]
+    public void A_canvas_group_fades_from_its_alpha_when_the_delay_ends_and_each_ui_fade_takes_its_own_kind()
+    {
+        using var clock = new TweenClock();
+        var panel = new SceneObject("Panel");
+        var group = panel.AddComponent<Engine.UI.CanvasGroup>();
+        var image = panel.CreateChild("Bg").AddComponent<Engine.UI.Image>();
+        var label = panel.CreateChild("Text").AddComponent<TextMesh>();
+        group.Alpha = 1f;
+        var tween = WubTween.Create();
+        var fade = tween.AlphaTo(group, 0f, 0.064f).SetDelay(0.016f);
+        Assert.IsType<TweenAlphaCanvasGroup>(fade.Tween);
+        Assert.IsType<TweenAlphaImageRenderer>(tween.AlphaTo(image, 0.5f, 0.032f).Tween);
+        Assert.IsType<TweenAlphaTmp>(tween.AlphaTo(label, 0f, 0.032f).Tween);
+        group.Alpha = 0.8f; // changed while the delay runs: the fade starts from here
+
+        clock.Step(); // the delay
+        Assert.Equal(0.8f, group.Alpha, 1e-6f);
+        clock.Step(2);
+
+        Assert.Equal(0.4f, group.Alpha, 1e-5f);
+        Assert.Equal(0.5f, image.Color.A, 1e-6f);
+        Assert.Equal(0f, label.Color.A, 1e-6f);
+        clock.Step(2);
+        Assert.Equal(0f, group.Alpha, 1e-6f);
+        Assert.Contains(TweenAlphaCanvasGroup.Pool, k => k.Target == null);
+    }
+
+    [Fact]
     public void FromTo_hands_interpolated_vectors_to_setters()
     {
         using var clock = new TweenClock();

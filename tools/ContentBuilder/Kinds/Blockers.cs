@@ -36,7 +36,8 @@ public sealed class Blockers : IKind
         b.Note("Receiver: `receiver` (centred on the cell's bottom edge) with the \"Arrow\" child `receiver_arrow`. " +
                "Lift switch: `lift_switch_neutral` / `lift_switch_C`, border `_colorSprites` = [`lift_switch_border_neutral`, " +
                "`lift_switch_border_C`...], counter backgrounds `lift_counter_neutral` / `lift_counter_C`; clips " +
-               "`lift_switch_hit`, `lift_switch_destroy`.");
+               "`lift_switch_hit`, `lift_switch_destroy`; per colour `lift_switch_C_idle`, `_match`, `_press` and " +
+               "`_attention` (the last two end on `lift_switch_C_pressed`).");
 
         AddBox(b);
         AddIce(b);
@@ -872,6 +873,51 @@ public sealed class Blockers : IKind
                 Gfx.StrokePath(c, badge, SKColors.White, 3);
                 Gfx.StrokePath(c, Gfx.Circle(28, 28, 24), hue.Deep, 2);
             }, Ppu));
+        }
+        // The pressed look: the button sunk into its ring with a tick, once the switch has done its work.
+        foreach (var hue in Palette.BoardChips)
+        {
+            b.Add(Art.Draw($"lift_switch_{hue.Key}_pressed", 128, 128, c =>
+            {
+                using var baseRing = Gfx.Circle(64, 66, 44);
+                Gfx.Shadow(c, baseRing, 0, 4, 3, new SKColor(0, 0, 0, 110));
+                Gfx.FillPath(c, baseRing, Gfx.Vertical(22, 110, Palette.Hex(0xE6ECF5), Palette.Hex(0x8794AD)));
+                Gfx.StrokePath(c, baseRing, Palette.Hex(0x353D52), 3);
+                using var well = Gfx.Circle(64, 66, 33);
+                Gfx.FillPath(c, well, Palette.Hex(0x4A5368));
+                using var button = Gfx.Circle(64, 68, 27);
+                Gem.Smooth(c, button, hue.Light, hue.Base, hue.Dark, hue.Deep, Gem.Default with { ShadowDy = 1, ShadowBlur = 1 });
+                using var tick = new SKPath();
+                tick.MoveTo(50, 68);
+                tick.LineTo(60, 78);
+                tick.LineTo(79, 56);
+                Gfx.StrokePath(c, tick, Palette.WithAlpha(SKColors.White, 0.95f), 7);
+            }, Ppu));
+            // Idle: a slow breath; match: a squash as the hit lands; press: the button goes down; attention: the
+            // pressed switch pulses so the player sees what it opened.
+            var key = hue.Key;
+            b.Add(Clip.Make($"lift_switch_{key}_idle", Fps, 30, (t, _) =>
+            {
+                var s = 1 + 0.025f * MathF.Sin(t * MathF.PI * 2);
+                return [new ClipPart($"lift_switch_{key}", 0, 0, s, s)];
+            }));
+            b.Add(Clip.Make($"lift_switch_{key}_match", Fps, 12, (t, _) =>
+            {
+                var k = MathF.Sin(t * MathF.PI);
+                return [new ClipPart($"lift_switch_{key}", 0, -2 * k, 1 + 0.12f * k, 1 - 0.18f * k)];
+            }));
+            b.Add(Clip.Make($"lift_switch_{key}_press", Fps, 10, (t, _) =>
+            {
+                var down = Ease.InQuad(t);
+                return t < 0.6f
+                    ? [new ClipPart($"lift_switch_{key}", 0, -3 * down, 1 + 0.05f * down, 1 - 0.2f * down)]
+                    : [new ClipPart($"lift_switch_{key}_pressed", 0, 0, 1, 1)];
+            }));
+            b.Add(Clip.Make($"lift_switch_{key}_attention", Fps, 18, (t, _) =>
+            {
+                var s = 1 + 0.06f * MathF.Sin(t * MathF.PI * 2);
+                return [new ClipPart($"lift_switch_{key}_pressed", 0, 0, s, s)];
+            }));
         }
         b.Add(Clip.Make("lift_switch_hit", Fps, 10, (t, _) =>
         {

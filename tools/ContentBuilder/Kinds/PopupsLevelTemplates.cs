@@ -90,7 +90,7 @@ public sealed class PopupsLevelTemplates : IKind
 
     private static string Head(string ribbon, int y) => Obj("Head", Rect([0.5f, 0.5f], [0.5f, 0.5f], [0, y], [720, 170]),
         Comp("Image", $"\"Sprite\": \"{ribbon}\", \"Type\": \"Sliced\", \"RaycastTarget\": false"),
-        Text("Title", [0, 16], [560, 110], "", 68, "#FFFFFF", TitleOutline));
+        Text("Title", [0, 16], [560, 110], "", 68, "#FFFFFF", TitleOutline, curved: true));
 
     private static string Close(int[] pos) => Obj("BtnClose", Rect([0.5f, 0.5f], [0.5f, 0.5f], pos, [112, 120]),
         Comp("Games.UI.Widgets.WubButton", ""),
@@ -163,7 +163,7 @@ public sealed class PopupsLevelTemplates : IKind
     }
 
     private static string Text(string name, int[] pos, int[] size, string text, int fontSize, string color, string? outline,
-        string extra = "")
+        string extra = "", bool curved = false)
     {
         var props = "\"Text\": \"" + text + "\", \"FontSize\": " + fontSize + ", \"Color\": \"" + color + "\", "
             + "\"Alignment\": \"Center\", \"VerticalAlignment\": \"Middle\", \"EnableAutoSizing\": true, \"FontSizeMin\": 20, "
@@ -173,7 +173,10 @@ public sealed class PopupsLevelTemplates : IKind
               + "\"ShadowColor\": \"" + Shadow + "\""
             : "";
         if (extra.Length > 0) props += ", " + extra;
-        return Obj(name, Rect([0.5f, 0.5f], [0.5f, 0.5f], pos, size), Comp("TextMesh", props));
+        var components = Comp("TextMesh", props);
+        // A ribbon's title follows the ribbon's arch.
+        if (curved) components += ", " + Comp("Texts.Curved.TmpCurved", "");
+        return Obj(name, Rect([0.5f, 0.5f], [0.5f, 0.5f], pos, size), components);
     }
 
     private static string Comp(string type, string props) =>

@@ -154,7 +154,7 @@ public sealed class PopupsShopTemplates : IKind
         Img("Bg", "popup_panel", 0, 0, w, h, true) + ",\n    "
         + Obj("Head", 0, h / 2 - 10, ribbonWidth, 170, null,
             Img("Ribbon", ribbon, 0, 0, ribbonWidth, 170, true),
-            Text("Title", 0, 14, ribbonWidth - 220, 100, 64, "#FFFFFF", TitleOutline));
+            Text("Title", 0, 14, ribbonWidth - 220, 100, 64, "#FFFFFF", TitleOutline, curved: true));
 
     /// <summary>The diamond balance at the panel's top corner.</summary>
     private static string Balance(int x, int y) =>
@@ -213,7 +213,7 @@ public sealed class PopupsShopTemplates : IKind
     }
 
     private static string Text(string name, int x, int y, int w, int h, int size, string color, string? outline,
-        string text = "", bool wrap = false, bool active = true)
+        string text = "", bool wrap = false, bool active = true, bool curved = false)
     {
         var style = outline != null
             ? ", \"OutlineColor\": " + Q(outline) + ", \"OutlineWidth\": " + F(size * 0.09f)
@@ -225,6 +225,8 @@ public sealed class PopupsShopTemplates : IKind
             + ", \"Alignment\": \"Center\", \"VerticalAlignment\": \"Middle\", \"RichText\": true"
             + ", \"Sprites\": [\"text_icon_heart\", \"text_icon_diamond\"]"
             + (wrap ? ", \"WordWrap\": true" : ", \"EnableAutoSizing\": true, \"FontSizeMin\": " + size / 2 + ", \"FontSizeMax\": " + size)
+            // A ribbon's title follows the ribbon's arch.
+            + (curved ? " }, { \"type\": \"Texts.Curved.TmpCurved\"" : "")
             + " }] }";
     }
 

@@ -37,20 +37,29 @@ public sealed class UiTemplates : IKind
 
             """);
 
+        // The root only stands where the tooltip goes; "Bg" is the box the game sizes the placement by and "Bg/Text"
+        // the text it writes. Nothing of it takes taps: the next touch anywhere hides it.
         b.Template("Tooltip", """
             {
               "name": "Tooltip",
               "rect": { "size": [420, 150] },
-              "components": [
-                { "type": "Image", "Sprite": "tooltip_bg", "Type": "Sliced", "RaycastTarget": false }
-              ],
               "children": [
                 {
-                  "name": "Text",
-                  "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [-48, -36] },
+                  "name": "Bg",
+                  "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] },
                   "components": [
-                    { "type": "TextMesh", "Text": "", "FontSize": 30, "Color": "#5A3A1E",
-                      "Alignment": "Center", "VerticalAlignment": "Middle", "WordWrap": true }
+                    { "type": "Image", "Sprite": "tooltip_bg", "Type": "Sliced", "RaycastTarget": false }
+                  ],
+                  "children": [
+                    {
+                      "name": "Text",
+                      "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [-48, -36] },
+                      "components": [
+                        { "type": "TextMesh", "Text": "", "FontSize": 30, "Color": "#5A3A1E",
+                          "Alignment": "Center", "VerticalAlignment": "Middle", "WordWrap": true,
+                          "EnableAutoSizing": true, "FontSizeMin": 20, "FontSizeMax": 30 }
+                      ]
+                    }
                   ]
                 }
               ]

@@ -135,7 +135,8 @@ public sealed class Views : IKind
                 Node("Ring", [Ps("fx_ring", "#FFF6C8", 0.04f, 50f, (0.7f, 0.7f), (0f, 0f), (5f, 5f), ("SizeOverLifetimeStart", 0.2f), ("SizeOverLifetimeEnd", 2f))]),
                 Node("Stars", [Ps("fx_star", "#FFF3B0", 0.06f, 1000f, (0.5f, 0.8f), (4f, 9f), (0.25f, 0.45f), ("Shape", "Circle"), ("ShapeRadius", 0.2f), ("RotationSpeed", Range(-240f, 240f)))]),
             ]),
-            Node("DistortionPlane", [Comp("SpriteRenderer", ("Sprite", Ref("fx_ring")), ("Color", "#FFF3C0C0"))], active: false),
+            Node("DistortionPlane", [Comp("SpriteRenderer", ("Sprite", Ref("fx_ring")), ("Color", "#FFF3C0C0")),
+                Comp("DistortionController", ("DistortionPower", 0.35f), ("DistortionStart", 0.2f), ("DistortionEnd", 1f), ("DistortionEdge", 0.15f))], active: false),
         ]));
         return Node(name, [Comp("BonusSunView",
             ("NeutralAnim", Ref("sun_neutral")), ("IdleAnim", Ref("sun_idle")),
@@ -228,6 +229,7 @@ public sealed class Views : IKind
             border.Add(("Borders" + title, tiles));
             border.Add(("Corner" + title, Ref($"lift_frame_corner_{key}")));
         }
+        LiftSwitch(b);
         Add(b, "m3_item_lift", Node("Lift", [Comp("SpriteRenderer", ("Sprite", Ref("lift_platform"))), Comp("LiftView")], [
             Node("Glow", [Comp("SpriteRenderer", ("Sprite", Ref("lift_glow")), ("Color", "#FFFFFF80"))]),
             Node("Border", [Comp("SpriteRenderer", ("Sprite", Ref("lift_frame_green_0"))), Comp("DisposableLiftBorderView", border.ToArray())], [
@@ -238,6 +240,40 @@ public sealed class Views : IKind
                     Node("CornerBottomLeft", [Comp("SpriteRenderer")], position: [-0.32f, -0.32f], active: false),
                 ]),
             ], active: false),
+        ]));
+    }
+
+    /// <summary>
+    /// The lift switch: its four clips per colour on the view's own clip player and its counter badge at the cell's
+    /// top-right corner, the number over the badge.
+    /// </summary>
+    private void LiftSwitch(Bundle b)
+    {
+        var view = new List<(string, JsonNode?)>();
+        foreach (var (key, _) in Colours)
+        {
+            var title = char.ToUpperInvariant(key[0]) + key[1..];
+            view.Add(("McIdle" + title, Ref($"lift_switch_{key}_idle")));
+            view.Add(("McMatch" + title, Ref($"lift_switch_{key}_match")));
+            view.Add(("McPress" + title, Ref($"lift_switch_{key}_press")));
+            view.Add(("McAttention" + title, Ref($"lift_switch_{key}_attention")));
+        }
+        var counter = new List<(string, JsonNode?)>
+        {
+            ("NeutralSprite", Ref("lift_counter_neutral")), ("SpriteRenderer", "@Counter/Bg"), ("TextMesh", "@Counter/Text"),
+        };
+        foreach (var (key, _) in Colours)
+            counter.Add((char.ToUpperInvariant(key[0]) + key[1..] + "Sprite", Ref($"lift_counter_{key}")));
+        Add(b, "m3_item_lift_switch", Node("LiftSwitch", [
+            Comp("FrameClipPlayer", ("Clip", Ref("lift_switch_green_idle")), ("Playing", false)),
+            Comp("SwitchView", view.ToArray()),
+        ], [
+            Node("Counter", [Comp("CounterView", counter.ToArray())], [
+                Node("Bg", [Comp("SpriteRenderer", ("Sprite", Ref("lift_counter_neutral")))]),
+                Node("Text", [Comp("TextMesh", ("Text", ""), ("FontSize", 0.2f), ("Color", "#FFFFFF"), ("Alignment", "Center"),
+                    ("VerticalAlignment", "Middle"), ("BoxSize", new JsonArray(0.3f, 0.24f)), ("OutlineWidth", 0.018f),
+                    ("OutlineColor", "#2A3146"))], position: [0f, 0.005f]),
+            ], position: [0.2f, 0.2f]),
         ]));
     }
 
@@ -320,7 +356,29 @@ public sealed class Views : IKind
         Add(b, "m3_view_sun_underglow", Node("SunUnderglow", [Comp("SpriteRenderer", ("Sprite", Ref("sun_underglow")), ("Color", "#FFFFFFB0")), Comp("SimpleEffectView")]));
         Add(b, "m3_view_sun_hit", Node("SunHit", [Comp("SimpleEffectView")],
             [Node("Swf", [Comp("FrameClipPlayer", ("Clip", Ref("sun_hit")), ("Playing", false))])]));
-        Add(b, "m3_view_complete_level", Node("CompleteLevel", [Comp("CompleteLevelEffectViewSwf", ("SwfAnim", Ref("complete_level_banner")))],
+        // The banner the views settings name: a ribbon whose caption ("CompleteLevelEffect_WinText") follows its arch,
+        // with its stars, sliding in over a dimmed screen. The dimmer comes first, so the banner draws over it. The
+        // caption's radius times its arc per unit (in radians) is about 1, so its letters keep their spacing.
+        Add(b, "m3_view_complete_level", Node("CompleteLevel", [Comp("CompleteLevelEffectViewSprite",
+                ("Text", "@Text"), ("Sprites", new JsonArray("@Glow", "@Ribbon", "@StarLeft", "@Star", "@StarRight")),
+                ("BlackScreen", "@Dim"))],
+            [
+                Node("Dim", [Comp("SpriteRenderer", ("Sprite", Ref("black_pixel")), ("Color", "#000000FF"))], scale: 1000f),
+                Node("Glow", [Comp("SpriteRenderer", ("Sprite", Ref("banner_glow")))], position: [0f, 0.1f], scale: 1.6f),
+                Node("Ribbon", [Comp("SpriteRenderer", ("Sprite", Ref("banner_ribbon")))]),
+                Node("StarLeft", [Comp("SpriteRenderer", ("Sprite", Ref("banner_star")))], position: [-1.6f, 1.45f], scale: 0.85f),
+                Node("Star", [Comp("SpriteRenderer", ("Sprite", Ref("banner_star")))], position: [0f, 1.7f], scale: 1.1f),
+                Node("StarRight", [Comp("SpriteRenderer", ("Sprite", Ref("banner_star")))], position: [1.6f, 1.45f], scale: 0.85f),
+                Node("Text", [
+                    Comp("TextMesh", ("Text", ""), ("FontSize", 0.85f), ("Color", "#FFFFFF"), ("Alignment", "Center"),
+                        ("VerticalAlignment", "Middle"), ("BoxSize", new JsonArray(7f, 1.3f)), ("EnableAutoSizing", true),
+                        ("FontSizeMin", 0.5f), ("FontSizeMax", 0.85f), ("OutlineWidth", 0.05f), ("OutlineColor", "#8A1030"),
+                        ("ShadowOffset", new JsonArray(0f, -0.06f)), ("ShadowColor", "#00000070")),
+                    Comp("Texts.Curved.TmpCurved", ("Radius", 20f), ("ArcKoeff", 3f)),
+                ], position: [0f, 0.12f]),
+            ]));
+        // The clip banner, for levels whose views settings name it.
+        Add(b, "m3_view_complete_level_clip", Node("CompleteLevel", [Comp("CompleteLevelEffectViewSwf", ("SwfAnim", Ref("complete_level_banner")))],
             [Node("Swf", [Comp("FrameClipPlayer", ("Clip", Ref("complete_level_banner")), ("Playing", false))])]));
     }
 
@@ -462,7 +520,8 @@ public sealed class Views : IKind
             ], active: false));
         }
         Add(b, "m3_view_bomb_blow", Node("BombBlow", [Comp("BombBlowView")], blasts.Append(
-            Node("DistortionPlane", [Comp("SpriteRenderer", ("Sprite", Ref("fx_ring")), ("Color", "#FFFFFFB0"))], active: false))));
+            Node("DistortionPlane", [Comp("SpriteRenderer", ("Sprite", Ref("fx_ring")), ("Color", "#FFFFFFB0")),
+                Comp("DistortionController", ("DistortionPower", 0.5f), ("DistortionStart", 0.1f), ("DistortionEnd", 1f), ("DistortionEdge", 0.2f))], active: false))));
 
         var lineChildren = new List<JsonObject> { Node("Mask", [Comp("SpriteMask", ("Sprite", Ref("mask_cell")))]) };
         lineChildren.AddRange(lines);

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Games.Engines.Resources;
 
@@ -32,7 +33,8 @@ public static class Replacer
 
     /// <summary>
     /// UI components of the object and everything below it, depth first in child order: every sprite a component
-    /// shows (an image's sprite, a button's state sprites) goes through <see cref="ReplaceButton"/>.
+    /// shows (an image's sprite, a button's state sprites) goes through <see cref="ReplaceButton"/>. A UI image is a
+    /// renderer too; only the world's sprite renderers and text meshes are left to <see cref="ReplaceSprites"/>.
     /// </summary>
     public static void ReplaceImages(SceneObject target) => ReplaceImages(target.Transform);
 
@@ -40,7 +42,7 @@ public static class Replacer
     {
         var components = target.SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is not Renderer) ReplaceButton(components[i]);
+            if (components[i] is Graphic || components[i] is not Renderer) ReplaceButton(components[i]);
         for (var i = 0; i < target.ChildCount; i++) ReplaceImages(target.GetChild(i));
     }
 

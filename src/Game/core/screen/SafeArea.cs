@@ -24,20 +24,26 @@ public sealed class SafeArea
     public Rect LastSafeArea { get; private set; }
 
     /// <summary>Screen size of the last change; starts as (0, 0), which no screen reports, so the first update
-    /// always computes. The orientation follows from the size on this platform.</summary>
+    /// always computes.</summary>
     public (int Width, int Height) LastScreenSize { get; private set; }
+
+    /// <summary>Orientation of the last change (the window's shape on a desktop); starts as auto-rotation, which
+    /// no screen reports.</summary>
+    public ScreenOrientation LastOrientation { get; private set; } = ScreenOrientation.AutoRotation;
 
     public ListenerList OnChangeListeners { get; } = new();
 
-    /// <summary>Recomputes the insets when the safe rectangle or the screen size changed; called first every frame.</summary>
+    /// <summary>Recomputes the insets when the safe rectangle, the screen size or the orientation changed; called first every frame.</summary>
     public void Update()
     {
         var rect = Screen.SafeArea;
         var w = Screen.Width;
         var h = Screen.Height;
-        if (rect == LastSafeArea && LastScreenSize.Width == w && LastScreenSize.Height == h) return;
+        var orientation = Screen.Orientation;
+        if (rect == LastSafeArea && LastScreenSize.Width == w && LastScreenSize.Height == h && orientation == LastOrientation) return;
 
         LastScreenSize = (w, h);
+        LastOrientation = orientation;
         LastSafeArea = rect;
         // The larger inset of each axis on both sides keeps the layout symmetric.
         Dx = MathF.Max(rect.X, w - rect.XMax);

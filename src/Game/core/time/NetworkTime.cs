@@ -20,6 +20,9 @@ public static class NetworkTime
     /// <summary>Leap indicator 0, version 3, mode 3 (client).</summary>
     public const byte RequestHeader = 0x1B;
 
+    /// <summary>The mode (low three bits of the first byte) of a server's reply.</summary>
+    public const int ServerMode = 4;
+
     private static readonly DateTime NtpEpoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     /// <summary>Host name of the public time server.</summary>
@@ -44,6 +47,10 @@ public static class NetworkTime
         // A short datagram would leave part of the timestamp unread: it is not a time.
         if (received < PacketSize || reply.Length < PacketSize)
             throw new InvalidDataException("Network time reply of " + received + " bytes, expected " + PacketSize);
+        // Only a server's answer carries its clock; anything else (an echo of the request, a stray datagram) is not.
+        var mode = reply[0] & 0x07;
+        if (mode != ServerMode)
+            throw new InvalidDataException("Network time reply of mode " + mode + ", expected " + ServerMode);
         ulong seconds = BinaryPrimitives.ReadUInt32BigEndian(reply.Slice(ServerReplyTime, 4));
         ulong fraction = BinaryPrimitives.ReadUInt32BigEndian(reply.Slice(ServerReplyTime + 4, 4));
         var milliseconds = seconds * 1000UL + fraction * 1000UL / 0x1_0000_0000UL;

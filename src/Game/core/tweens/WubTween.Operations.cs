@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 using WubTweens.Core;
 using WubTweens.Tweens.Std;
 using WubTweens.Tweens.Std.Alpha;
@@ -60,6 +61,18 @@ public sealed partial class WubTween
     /// <summary>Fade of a sprite (or any renderer) from its alpha when the run begins.</summary>
     public Tic AlphaTo(Renderer renderer, float to, float duration) =>
         Start(TweenAlphaSpriteRenderer.Create(renderer, to), duration);
+
+    /// <summary>Fade of a UI image from its alpha when the run begins.</summary>
+    public Tic AlphaTo(Image image, float to, float duration) =>
+        Start(TweenAlphaImageRenderer.Create(image, to), duration);
+
+    /// <summary>Fade of a whole UI subtree from the group's alpha when the run begins.</summary>
+    public Tic AlphaTo(CanvasGroup group, float to, float duration) =>
+        Start(TweenAlphaCanvasGroup.Create(group, to), duration);
+
+    /// <summary>Fade of a text label from its alpha when the run begins.</summary>
+    public Tic AlphaTo(TextMesh label, float to, float duration) =>
+        Start(TweenAlphaTmp.Create(label, to), duration);
 
     /// <summary>Fade of a text label (or any renderer) from a given alpha.</summary>
     public Tic AlphaFromTo(Renderer label, float from, float to, float duration) =>

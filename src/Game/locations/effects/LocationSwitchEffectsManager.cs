@@ -1,4 +1,4 @@
-using Match3.Scripts.Utils.Pool;
+using Pools;
 
 namespace Games.Locations;
 

@@ -1,3 +1,4 @@
+using Games.Engines.Screens;
 using System.Globalization;
 using System.Numerics;
 using Engine;

@@ -1,3 +1,4 @@
+using Games.Engines.Screens;
 using System.Numerics;
 using Engine;
 
@@ -11,7 +12,7 @@ public static class SpriteScaler
 {
     public static void Scale(Transform transform, float widthInPixels, float heightInPixels, Rect bounds, bool scaleToAspect)
     {
-        var k = MobileAdaptationScreen.CameraRatio;
+        var k = MobileAdaptationScreen.IsMatch3 ? MobileAdaptationScreen.RatioCameraSizeMatch3ToDefault : 1f;
         var w = widthInPixels * k;
         var h = heightInPixels * k;
         var u = MobileAdaptationScreen.GetScreenResolutionFromUnits();

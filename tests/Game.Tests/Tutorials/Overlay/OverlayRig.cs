@@ -54,9 +54,28 @@ internal sealed class OverlayRig : IDisposable
         Events = new SceneObject("EventSystem").AddComponent<EventSystem>();
         Games.Game.Interfaces.Init(Canvas, Camera, panels.Transform);
         Games.Game.Mouse.Init(Events);
+        // The overlay tells the board from the map by the current location, as the game does.
+        if (cameraSize == BoardCameraSize) Games.Game.Locations.StartFromCreatedLoadScreen(new BoardStandIn());
         if (runner) Tutorials.Init();
         Support.Step();
         Log.ClearKept();
+    }
+
+    /// <summary>Stands for the match-3 location without its board: it only makes the location current.</summary>
+    private sealed class BoardStandIn : Games.Locations.Location
+    {
+        public BoardStandIn()
+            : base(Games.Locations.LocationId.Match3, "Empty", null)
+        {
+        }
+
+        public override void AddToScene()
+        {
+        }
+
+        public override void Start()
+        {
+        }
     }
 
     public GameTestSupport Support { get; }

@@ -65,8 +65,15 @@ public sealed class Match3PanelsTests
 
         rig.Tap(shovel.Transform);
 
-        Assert.Contains(Log.Warnings, w => w.StartsWith("TooltipManager", StringComparison.Ordinal));
+        var tooltip = Games.Game.Tooltip;
+        Assert.True(tooltip.Showing);
+        Assert.Equal(shovel.Settings!.GetLockedTooltipText(), tooltip.View.Tmp!.Text);
+        Assert.Contains("5", tooltip.View.Tmp.Text);
+        Assert.Equal(Games.Engines.Tooltips.TooltipSide.Left, tooltip.View.Side);
         Assert.Equal(Match3BoosterType.NONE, rig.Location.Panels.Boosters.SelectedType);
+
+        rig.Tap(rig.Location.Panels.Boosters.Transform!);
+        Assert.False(tooltip.Showing);
     }
 
     [Fact]

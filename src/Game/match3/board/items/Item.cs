@@ -217,6 +217,45 @@ public class Item
         return result;
     }
 
+    /// <summary>
+    /// The damage of a hit: in a cell hit as a neighbour of matches, the number of matches next to it (one hit per
+    /// match); otherwise the hit's own power.
+    /// </summary>
+    public int CalculateDamageByNeighborMatches(int hitPower) => CalculateDamageByNeighborMatches(hitPower, ChipColor.NONE);
+
+    /// <summary>The same, counting only the matches of the colour (any colour for NONE).</summary>
+    public int CalculateDamageByNeighborMatches(int hitPower, ChipColor color)
+    {
+        var cell = Cell;
+        if (cell == null || cell.MarkedBy != MarkType.MATCH3_NEIGHBOR) return hitPower;
+        return Field.Matches.CalcNumMatchesNearCell(cell, color);
+    }
+
+    /// <summary>
+    /// The same, less one for every matched neighbour cell (left, right, above, below) that blocks the hit it would
+    /// pass on to its neighbours and belongs to one of those matches; never below 0.
+    /// </summary>
+    public int CalculateDamageByNeighborMatchesWithoutBlocks(int hitPower, ChipColor color)
+    {
+        var cell = Cell;
+        if (cell == null || cell.MarkedBy != MarkType.MATCH3_NEIGHBOR) return hitPower;
+        var cells = Field.Cells;
+        var near = Field.Matches.GetMatchesNearCells(color, new[] { cell });
+        var damage = near.Count;
+        Match3.Scripts.Utils.Extensions.Array.VisitNeighbors(cells.List, cell.I, cell.J, (i, j) =>
+        {
+            var neighbor = cells.Get(i, j);
+            if (neighbor.MarkedBy != MarkType.MATCH3 || !neighbor.Cans.BlockNeighborHit) return;
+            foreach (var match in near)
+            {
+                if (!match.Cells.Contains(neighbor)) continue;
+                damage = Math.Max(damage - 1, 0);
+                return;
+            }
+        });
+        return damage;
+    }
+
     private bool HasNeighbor(int di, int dj, Func<Item, bool>? where)
     {
         var item = Field.Cells.Find(Cell!.I + di, Cell.J + dj)?.GetItem(Type);

@@ -32,4 +32,6 @@ public enum ItemType
     WEB = 26,
     COCOON = 27,
     ICE = 28,
+    /// <summary>A switch whose counter locks lift rules until matches next to it use it up.</summary>
+    LIFT_SWITCH = 29,
 }

@@ -30,6 +30,7 @@ public static class ItemsFactory
         ItemType.WEB => new Web(),
         ItemType.COCOON => new Cocoon(),
         ItemType.ICE => new Ice(),
+        ItemType.LIFT_SWITCH => new LiftSwitch(),
         _ => throw new ArgumentException("Unknown ItemType = " + type, nameof(type)),
     };
 }

@@ -26,6 +26,19 @@ public sealed class FieldLifts : Controller
     {
         FindLifts();
         ValidateRules();
+        LinkSwitches();
+    }
+
+    /// <summary>Each lift switch learns the lifts of the rules it locks (they take its colour for their frames).</summary>
+    private void LinkSwitches()
+    {
+        foreach (var liftSwitch in Find<LiftSwitch>(ItemType.LIFT_SWITCH))
+        {
+            var locked = new List<Lift>();
+            for (var i = 0; i < _lifts.Count; i++)
+                if (_lifts[i].LiftRule.LockedBy == liftSwitch) locked.Add(_lifts[i]);
+            liftSwitch.AddLifts(locked);
+        }
     }
 
     public bool MoveNormalLifts() => Move(false);
@@ -101,9 +114,9 @@ public sealed class FieldLifts : Controller
         return moved;
     }
 
-    /// <summary>A rule without steps has nothing to do; its lifts stay.</summary>
+    /// <summary>A rule without steps has nothing to do, and a rule a switch locks waits; their lifts stay.</summary>
     private static bool CanMove(LiftRule rule, bool onlyDisposable) =>
-        rule.Steps.Count > 0 && (!onlyDisposable || rule.IsDisposable);
+        rule.Steps.Count > 0 && !rule.IsLockedBySwitch && (!onlyDisposable || rule.IsDisposable);
 
     private void MoveNormal(LiftRule rule, List<int> positions)
     {

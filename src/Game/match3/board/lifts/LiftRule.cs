@@ -1,4 +1,5 @@
 using Match3.Scripts.Logic.Cells;
+using Match3.Scripts.Logic.Items.Std;
 
 namespace Match3.Scripts.Logic.Lifts;
 
@@ -20,6 +21,11 @@ public sealed class LiftRule
     /// <summary>The rule's lifts disappear after one move.</summary>
     public bool IsDisposable { get; set; }
 
+    /// <summary>The switch that holds the rule until it is used up; a locked rule does not move.</summary>
+    public LiftSwitch? LockedBy { get; set; }
+
+    public bool IsLockedBySwitch => LockedBy != null;
+
     public LiftStepData CurrentStep => Steps[CurrentStepIndex];
 
     public void SetFromLiftRuleData(LiftRuleData data)
@@ -31,6 +37,7 @@ public sealed class LiftRule
         StartCell = IsSnake && Track.Count > 0 ? Track[0] : null;
         CurrentStepIndex = 0;
         IsDisposable = false;
+        LockedBy = null;
     }
 
     /// <summary>Moves the track's first cell to its end (or, reversed, its last cell to its front), that many times.</summary>

@@ -19,7 +19,7 @@ public class ConstructFieldEffect : Effect
     private static readonly ItemType[] CellItemsOrder =
     {
         ItemType.BACKGROUND, ItemType.LIFT, ItemType.SAND, ItemType.EMITTER, ItemType.EMITTER_STATIONAR, ItemType.RECEIVER,
-        ItemType.RECEIVER_STATIONAR, ItemType.TELEPORT_FROM, ItemType.TELEPORT_TO, ItemType.BOX, ItemType.WEB,
+        ItemType.RECEIVER_STATIONAR, ItemType.TELEPORT_FROM, ItemType.TELEPORT_TO, ItemType.BOX, ItemType.LIFT_SWITCH, ItemType.WEB,
         ItemType.COCOON, ItemType.ICE,
     };
 

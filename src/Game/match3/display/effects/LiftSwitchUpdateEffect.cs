@@ -1,3 +1,4 @@
+using Match3.Scripts.Logic.Items.Std;
 using Match3.Scripts.Display.Views.Std;
 
 namespace Match3.Scripts.Display.Effects;

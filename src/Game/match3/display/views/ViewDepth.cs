@@ -112,7 +112,8 @@ public static class ViewDepth
             case ItemType.BOX:
             case ItemType.WEB:
             case ItemType.COCOON:
-            case ItemType.ICE: return Blocks;
+            case ItemType.ICE:
+            case ItemType.LIFT_SWITCH: return Blocks;
         }
         if (type >= ItemType.LIGHT_H && type <= ItemType.CANDY) return Chips;
         Log.Error("Cant find Depth for Item " + type);

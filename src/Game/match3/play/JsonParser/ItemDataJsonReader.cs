@@ -15,6 +15,7 @@ public static class ItemDataJsonReader
             ItemType.EMITTER or ItemType.EMITTER_STATIONAR => EmitterDataReader.Read(item),
             ItemType.TELEPORT_TO => TeleportDataReader.Read(item),
             ItemType.LIFT => LiftDataReader.Read(item),
+            ItemType.LIFT_SWITCH => LiftSwitchDataReader.Read(item),
             _ => new ItemData(),
         };
         data.Type = type;

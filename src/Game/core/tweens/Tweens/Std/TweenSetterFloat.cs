@@ -1,30 +1,12 @@
 namespace WubTweens.Tweens.Std;
 
 /// <summary>Hands a float interpolated from a start to an end value to a setter.</summary>
-public sealed class TweenSetterFloat : Tween
+public sealed class TweenSetterFloat : ValueTween<TweenSetterFloat, Action<float>, float, Lerps.Float>
 {
-    public static readonly Stack<TweenSetterFloat> Pool = new();
+    public static TweenSetterFloat Create(Action<float> target, float from, float to) => Take(target, from, to);
 
-    public Action<float>? Target { get; private set; }
+    /// <summary>A setter has no value of its own: its start is always given.</summary>
+    protected override float Read(Action<float> target) => From;
 
-    public float From { get; private set; }
-
-    public float To { get; private set; }
-
-    public static TweenSetterFloat Create(Action<float> target, float from, float to)
-    {
-        var t = Pool.Count > 0 ? Pool.Pop() : new TweenSetterFloat();
-        t.Target = target;
-        t.From = from;
-        t.To = to;
-        return t;
-    }
-
-    public override void Kill()
-    {
-        Target = null;
-        Pool.Push(this);
-    }
-
-    public override void Update(float progress) => Target?.Invoke(From + (To - From) * progress);
+    protected override void Write(Action<float> target, float value) => target(value);
 }

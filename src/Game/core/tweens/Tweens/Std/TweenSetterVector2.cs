@@ -2,31 +2,13 @@ using System.Numerics;
 
 namespace WubTweens.Tweens.Std;
 
-/// <summary>Hands a 2D vector interpolated component by component to a setter.</summary>
-public sealed class TweenSetterVector2 : Tween
+/// <summary>Hands a 2D vector interpolated from a start to an end value to a setter.</summary>
+public sealed class TweenSetterVector2 : ValueTween<TweenSetterVector2, Action<Vector2>, Vector2, Lerps.Vector2>
 {
-    public static readonly Stack<TweenSetterVector2> Pool = new();
+    public static TweenSetterVector2 Create(Action<Vector2> target, Vector2 from, Vector2 to) => Take(target, from, to);
 
-    public Action<Vector2>? Target { get; private set; }
+    /// <summary>A setter has no value of its own: its start is always given.</summary>
+    protected override Vector2 Read(Action<Vector2> target) => From;
 
-    public Vector2 From { get; private set; }
-
-    public Vector2 To { get; private set; }
-
-    public static TweenSetterVector2 Create(Action<Vector2> target, Vector2 from, Vector2 to)
-    {
-        var t = Pool.Count > 0 ? Pool.Pop() : new TweenSetterVector2();
-        t.Target = target;
-        t.From = from;
-        t.To = to;
-        return t;
-    }
-
-    public override void Kill()
-    {
-        Target = null;
-        Pool.Push(this);
-    }
-
-    public override void Update(float progress) => Target?.Invoke(From + (To - From) * progress);
+    protected override void Write(Action<Vector2> target, Vector2 value) => target(value);
 }

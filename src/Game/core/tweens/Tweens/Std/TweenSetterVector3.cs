@@ -2,31 +2,13 @@ using System.Numerics;
 
 namespace WubTweens.Tweens.Std;
 
-/// <summary>Hands a 3D vector interpolated component by component to a setter.</summary>
-public sealed class TweenSetterVector3 : Tween
+/// <summary>Hands a 3D vector interpolated from a start to an end value to a setter.</summary>
+public sealed class TweenSetterVector3 : ValueTween<TweenSetterVector3, Action<Vector3>, Vector3, Lerps.Vector3>
 {
-    public static readonly Stack<TweenSetterVector3> Pool = new();
+    public static TweenSetterVector3 Create(Action<Vector3> target, Vector3 from, Vector3 to) => Take(target, from, to);
 
-    public Action<Vector3>? Target { get; private set; }
+    /// <summary>A setter has no value of its own: its start is always given.</summary>
+    protected override Vector3 Read(Action<Vector3> target) => From;
 
-    public Vector3 From { get; private set; }
-
-    public Vector3 To { get; private set; }
-
-    public static TweenSetterVector3 Create(Action<Vector3> target, Vector3 from, Vector3 to)
-    {
-        var t = Pool.Count > 0 ? Pool.Pop() : new TweenSetterVector3();
-        t.Target = target;
-        t.From = from;
-        t.To = to;
-        return t;
-    }
-
-    public override void Kill()
-    {
-        Target = null;
-        Pool.Push(this);
-    }
-
-    public override void Update(float progress) => Target?.Invoke(From + (To - From) * progress);
+    protected override void Write(Action<Vector3> target, Vector3 value) => target(value);
 }

@@ -7,59 +7,13 @@ namespace WubTweens.Tweens.Std;
 /// Rotates a transform between two quaternions, each of x, y, z and w interpolated on its own and not normalised.
 /// Our transforms turn about z only, so the written angle is the z turn of the interpolated quaternion.
 /// </summary>
-public sealed class TweenTransformRotate : Tween
+public sealed class TweenTransformRotate : ValueTween<TweenTransformRotate, Transform, Quaternion, Lerps.Quaternion>
 {
-    public static readonly Stack<TweenTransformRotate> Pool = new();
+    public static TweenTransformRotate Create(Transform target, Quaternion to) => Take(target, to);
 
-    public Transform? Target { get; private set; }
+    protected override Quaternion Read(Transform target) => FromZDegrees(target.LocalRotation);
 
-    public Quaternion From { get; private set; }
-
-    public bool FromIsSet { get; private set; }
-
-    public Quaternion To { get; private set; }
-
-    public static TweenTransformRotate Create(Transform target, Quaternion to)
-    {
-        var t = Pool.Count > 0 ? Pool.Pop() : new TweenTransformRotate();
-        t.Target = target;
-        t.To = to;
-        t.FromIsSet = false;
-        return t;
-    }
-
-    public TweenTransformRotate SetFrom(Quaternion from)
-    {
-        From = from;
-        FromIsSet = true;
-        return this;
-    }
-
-    public override void Kill()
-    {
-        Target = null;
-        FromIsSet = false;
-        Pool.Push(this);
-    }
-
-    public override void Update(float progress)
-    {
-        var target = Target;
-        if (target == null) return;
-        if (!FromIsSet)
-        {
-            From = FromZDegrees(target.LocalRotation);
-            FromIsSet = true;
-        }
-        var a = From;
-        var b = To;
-        var q = new Quaternion(
-            a.X + (b.X - a.X) * progress,
-            a.Y + (b.Y - a.Y) * progress,
-            a.Z + (b.Z - a.Z) * progress,
-            a.W + (b.W - a.W) * progress);
-        target.LocalRotation = ZDegrees(q);
-    }
+    protected override void Write(Transform target, Quaternion value) => target.LocalRotation = ZDegrees(value);
 
     /// <summary>The quaternion of a turn about z by the given degrees.</summary>
     public static Quaternion FromZDegrees(float degrees)

@@ -1,3 +1,4 @@
+using Match3.Scripts.Logic.Items.Std;
 using Engine.Rendering;
 using Match3.Scripts.Assistants.PointerEventAnimations;
 using Match3.Scripts.Display.Render;

@@ -3,47 +3,13 @@ using Engine;
 namespace WubTweens.Tweens.Std.Alpha;
 
 /// <summary>Fades a colour value the kind holds itself; readers take <see cref="Color"/> while it runs.</summary>
-public sealed class TweenAlphaColor : Tween
+public sealed class TweenAlphaColor : ValueTween<TweenAlphaColor, Color, float, Lerps.Float>
 {
-    public static readonly Stack<TweenAlphaColor> Pool = new();
+    public Color Color => Target;
 
-    public Color Color { get; private set; }
+    public static TweenAlphaColor Create(Color color, float to) => Take(color, to);
 
-    public float From { get; private set; }
+    protected override float Read(Color target) => target.A;
 
-    public bool FromIsSet { get; private set; }
-
-    public float To { get; private set; }
-
-    public static TweenAlphaColor Create(Color color, float to)
-    {
-        var t = Pool.Count > 0 ? Pool.Pop() : new TweenAlphaColor();
-        t.Color = color;
-        t.To = to;
-        t.FromIsSet = false;
-        return t;
-    }
-
-    public TweenAlphaColor SetFrom(float from)
-    {
-        From = from;
-        FromIsSet = true;
-        return this;
-    }
-
-    public override void Kill()
-    {
-        FromIsSet = false;
-        Pool.Push(this);
-    }
-
-    public override void Update(float progress)
-    {
-        if (!FromIsSet)
-        {
-            From = Color.A;
-            FromIsSet = true;
-        }
-        Color = Color.WithAlpha(From + (To - From) * progress);
-    }
+    protected override void Write(Color target, float value) => Target = target.WithAlpha(value);
 }

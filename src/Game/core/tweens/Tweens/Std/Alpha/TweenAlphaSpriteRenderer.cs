@@ -6,56 +6,20 @@ namespace WubTweens.Tweens.Std.Alpha;
 /// Fades a sprite renderer: its colour keeps its current red, green and blue and takes the interpolated alpha.
 /// The only kind that checks its target: a fade of a destroyed sprite logs and writes nothing.
 /// </summary>
-public sealed class TweenAlphaSpriteRenderer : Tween
+public sealed class TweenAlphaSpriteRenderer : ValueTween<TweenAlphaSpriteRenderer, Renderer, float, Lerps.Float>
 {
     public const string TargetMissingMessage = "TweenAlphaSpriteRenderer target == null, name = ";
 
-    public static readonly Stack<TweenAlphaSpriteRenderer> Pool = new();
+    public static TweenAlphaSpriteRenderer Create(Renderer target, float to) => Take(target, to);
 
-    public Renderer? Target { get; private set; }
-
-    public float From { get; private set; }
-
-    public bool FromIsSet { get; private set; }
-
-    public float To { get; private set; }
-
-    public static TweenAlphaSpriteRenderer Create(Renderer target, float to)
+    protected override bool CanWrite(Renderer? target)
     {
-        var t = Pool.Count > 0 ? Pool.Pop() : new TweenAlphaSpriteRenderer();
-        t.Target = target;
-        t.To = to;
-        t.FromIsSet = false;
-        return t;
+        if (target != null && !target.IsDestroyed) return true;
+        WubTween.Log(TargetMissingMessage + Name);
+        return false;
     }
 
-    public TweenAlphaSpriteRenderer SetFrom(float from)
-    {
-        From = from;
-        FromIsSet = true;
-        return this;
-    }
+    protected override float Read(Renderer target) => target.Color.A;
 
-    public override void Kill()
-    {
-        Target = null;
-        FromIsSet = false;
-        Pool.Push(this);
-    }
-
-    public override void Update(float progress)
-    {
-        var target = Target;
-        if (target == null || target.IsDestroyed)
-        {
-            WubTween.Log(TargetMissingMessage + Name);
-            return;
-        }
-        if (!FromIsSet)
-        {
-            From = target.Color.A;
-            FromIsSet = true;
-        }
-        target.Color = target.Color.WithAlpha(From + (To - From) * progress);
-    }
+    protected override void Write(Renderer target, float value) => target.Color = target.Color.WithAlpha(value);
 }

@@ -3,50 +3,11 @@ using Engine.Rendering;
 namespace WubTweens.Tweens.Std.Alpha;
 
 /// <summary>Fades a text label (any renderer): the alpha of its colour.</summary>
-public sealed class TweenAlphaTmp : Tween
+public sealed class TweenAlphaTmp : ValueTween<TweenAlphaTmp, Renderer, float, Lerps.Float>
 {
-    public static readonly Stack<TweenAlphaTmp> Pool = new();
+    public static TweenAlphaTmp Create(Renderer target, float to) => Take(target, to);
 
-    public Renderer? Target { get; private set; }
+    protected override float Read(Renderer target) => target.Alpha;
 
-    public float From { get; private set; }
-
-    public bool FromIsSet { get; private set; }
-
-    public float To { get; private set; }
-
-    public static TweenAlphaTmp Create(Renderer target, float to)
-    {
-        var t = Pool.Count > 0 ? Pool.Pop() : new TweenAlphaTmp();
-        t.Target = target;
-        t.To = to;
-        t.FromIsSet = false;
-        return t;
-    }
-
-    public TweenAlphaTmp SetFrom(float from)
-    {
-        From = from;
-        FromIsSet = true;
-        return this;
-    }
-
-    public override void Kill()
-    {
-        Target = null;
-        FromIsSet = false;
-        Pool.Push(this);
-    }
-
-    public override void Update(float progress)
-    {
-        var target = Target;
-        if (target == null) return;
-        if (!FromIsSet)
-        {
-            From = target.Alpha;
-            FromIsSet = true;
-        }
-        target.Alpha = From + (To - From) * progress;
-    }
+    protected override void Write(Renderer target, float value) => target.Alpha = value;
 }

@@ -1,6 +1,4 @@
-using Match3.Scripts.Logic.Items;
-
-namespace Match3.Scripts.Display.Views.Std;
+namespace Match3.Scripts.Logic.Items.Std;
 
 /// <summary>A lift switch's model as its view copies it: its power, colour and the ids of the lifts it unlocks.</summary>
 public sealed class LiftSwitchModel : ItemModel
@@ -14,9 +12,10 @@ public sealed class LiftSwitchModel : ItemModel
         return model;
     }
 
+    /// <summary>The base values and, from another switch's model, a copy of its lift ids.</summary>
     public override void InitByModel(ItemModel model)
     {
         base.InitByModel(model);
-        if (model is LiftSwitchModel other) LiftIds = other.LiftIds;
+        if (model is LiftSwitchModel other) LiftIds = (int[])other.LiftIds.Clone();
     }
 }
