@@ -1,3 +1,4 @@
+using DevServers;
 using Engine;
 using Engine.Net;
 using Game.Tests.Registry;

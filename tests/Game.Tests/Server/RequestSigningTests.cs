@@ -1,3 +1,4 @@
+using DevServers;
 using System.Text;
 using Game.Tests.Registry;
 using Games.Meta.Server;

@@ -1,3 +1,4 @@
+using DevServers;
 using System.Text.Json;
 using Engine;
 using Engine.Net;
