@@ -25,8 +25,9 @@ public sealed class LoopbackGameServer : IDisposable
     private readonly Task _loop;
     private readonly object _gate = new();
     private readonly Dictionary<string, int> _failures = new();
-    private readonly List<HttpListenerContext> _held = new();
+    private TaskCompletionSource _release = Released();
     private int _arrivals;
+    private int _held;
     private int _refusedSaves;
 
     public LoopbackGameServer(string key = ProtocolSigning.Key, int port = 0)
@@ -68,7 +69,15 @@ public sealed class LoopbackGameServer : IDisposable
     public TimeSpan AnswerDelay { get; set; }
 
     /// <summary>Requests are taken and never answered (until the server stops).</summary>
-    public bool Hang { get; set; }
+    public bool Hang
+    {
+        get => !_release.Task.IsCompleted;
+        set
+        {
+            if (value) HoldAnswers();
+            else ReleaseAnswers();
+        }
+    }
 
     /// <summary>Saves of a lower version than the one stored are refused (409), never stored.</summary>
     public bool RefuseOlderSaves { get; set; } = true;
@@ -76,13 +85,22 @@ public sealed class LoopbackGameServer : IDisposable
     /// <summary>How many saves were refused for being older than the stored one.</summary>
     public int RefusedSaves => Volatile.Read(ref _refusedSaves);
 
-    /// <summary>Requests taken while hanging, still unanswered.</summary>
-    public int HeldRequests
+    /// <summary>Requests taken (and acted on) whose answer is being held back.</summary>
+    public int HeldRequests => Volatile.Read(ref _held);
+
+    /// <summary>From now on answers wait, after the request has been acted on, until <see cref="ReleaseAnswers"/>.</summary>
+    public void HoldAnswers()
     {
-        get
+        lock (_gate)
         {
-            lock (_held) return _held.Count;
+            if (_release.Task.IsCompleted) _release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         }
+    }
+
+    /// <summary>Sends the answers held back and answers at once again.</summary>
+    public void ReleaseAnswers()
+    {
+        lock (_gate) _release.TrySetResult();
     }
 
     /// <summary>The next requests of the given path are answered with status 500 and a signed "error" object.</summary>
@@ -136,15 +154,7 @@ public sealed class LoopbackGameServer : IDisposable
     {
         _listener.Stop();
         _listener.Close();
-        lock (_held)
-        {
-            foreach (var ctx in _held)
-            {
-                try { ctx.Response.Abort(); }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { }
-            }
-            _held.Clear();
-        }
+        ReleaseAnswers();
         _loop.Wait(TimeSpan.FromSeconds(5));
     }
 
@@ -156,6 +166,13 @@ public sealed class LoopbackGameServer : IDisposable
         var port = ((IPEndPoint)l.LocalEndpoint).Port;
         l.Stop();
         return port;
+    }
+
+    private static TaskCompletionSource Released()
+    {
+        var done = new TaskCompletionSource();
+        done.SetResult();
+        return done;
     }
 
     private sealed record StoredSave(string State, long Ver);
@@ -174,11 +191,6 @@ public sealed class LoopbackGameServer : IDisposable
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
             {
                 return;
-            }
-            if (Hang)
-            {
-                lock (_held) _held.Add(ctx);
-                continue;
             }
             // One at a time: the game's client never has two requests in flight, and the arrival order is checked.
             await Handle(ctx);
@@ -208,6 +220,15 @@ public sealed class LoopbackGameServer : IDisposable
             var answer = Override?.Invoke(seen) ?? Route(seen);
             Observer?.Invoke(seen, answer);
             if (AnswerDelay > TimeSpan.Zero) await Task.Delay(AnswerDelay);
+            Task release;
+            lock (_gate) release = _release.Task;
+            if (!release.IsCompleted)
+            {
+                Interlocked.Increment(ref _held);
+                await release;
+                Interlocked.Decrement(ref _held);
+                if (!_listener.IsListening) return;
+            }
             var timestamp = AnswerTimestamp;
             var signature = ProtocolSigning.AnswerSignature(BreakAnswerSignatures ? Key + "-other" : Key, answer.Body, timestamp);
             var sent = TamperBody?.Invoke(answer.Body) ?? answer.Body;
