@@ -42,6 +42,7 @@ public static class SaveKillTest
         var watch = Stopwatch.StartNew();
         int checkedFiles = 0, loaded = 0, damaged = 0, midWrite = 0;
         var temp = Path.Combine(folder, "." + GameStateLocalStorage.SavingFileName + ".tmp");
+        var saveFile = Path.Combine(folder, GameStateLocalStorage.SavingFileName);
         long last = 0;
         try
         {
@@ -55,7 +56,11 @@ public static class SaveKillTest
                 {
                 }
                 if (line == null) throw new InvalidOperationException("The saving child ended: " + child.Errors);
-                SpinFor(random.NextDouble() * 2);
+                // The write has begun once its temporary file is there (in place: once the file was cut to nothing);
+                // the kill lands a moment into it.
+                if (inPlace) WaitFor(() => FileLength(saveFile) == 0, 100);
+                else WaitFor(() => File.Exists(temp), 100);
+                SpinFor(random.NextDouble() * 0.5);
                 child.Kill();
                 child.ReadRest();
                 // The saver writes beside the file, then renames: a temporary file left means a write was cut short.
@@ -110,6 +115,24 @@ public static class SaveKillTest
             if (inPlace) File.WriteAllBytes(Game.Saver.LocalStorage.FileName, bytes);
             else FileStore.TryWriteAllBytes(Game.Saver.LocalStorage.FileName, bytes);
             Console.WriteLine("S " + state.Version);
+        }
+    }
+
+    private static void WaitFor(Func<bool> condition, double milliseconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition() && watch.Elapsed.TotalMilliseconds < milliseconds) Thread.SpinWait(20);
+    }
+
+    private static long FileLength(string path)
+    {
+        try
+        {
+            return new FileInfo(path).Length;
+        }
+        catch (IOException)
+        {
+            return -1;
         }
     }
 

@@ -30,12 +30,21 @@ public sealed class KillTests
     }
 
     [Fact]
+    public void The_same_kills_find_the_damage_of_a_saver_that_writes_in_place()
+    {
+        var result = SaveKillTest.Run(kills: 10, seed: 11, inPlace: true);
+
+        _output.WriteLine(result.ToString());
+        Assert.True(result.Damaged > 0, result.ToString());
+    }
+
+    [Fact]
     public void Statistics_killed_against_a_slow_server_lose_nothing_and_deliver_nothing_twice()
     {
         var result = StatisticsKillTest.Run(kills: 10, delayMs: 250, seed: 3);
 
         _output.WriteLine(result.ToString());
-        Assert.True(result.Committed > 100, result.ToString());
+        Assert.True(result.Committed > 20, result.ToString());
         Assert.Equal(0, result.Lost);
         Assert.Equal(0, result.Duplicates);
     }

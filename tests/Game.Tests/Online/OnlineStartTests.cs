@@ -180,7 +180,8 @@ public sealed class OnlineStartTests
 
         watch.Stop();
         AssertMachineReachability();
-        Assert.InRange(watch.Elapsed.TotalSeconds, GameStateSaver.StartSyncBudget - 0.5, GameStateSaver.StartSyncBudget + 10);
+        // Tween time never runs ahead of real time; a busy machine only makes the wait longer, never the 91 s of three time-outs.
+        Assert.InRange(watch.Elapsed.TotalSeconds, GameStateSaver.StartSyncBudget - 0.5, 45);
         Assert.Equal(66, Games.Game.Diamonds.Count);
         Assert.Equal(GameStateSaver.SyncState.Reconciling, Saver.Sync);
         rig.Game.Host.SetPaused(true);

@@ -22,18 +22,6 @@ public sealed class FirstLoaderSettingsFailureTests : IDisposable
         if (Directory.Exists(_overlay)) Directory.Delete(_overlay, recursive: true);
     }
 
-    private static void BootUntilStarted(GameTestSupport game, Main main)
-    {
-        // Files arrive from the thread pool; give them real time between frames, bounded.
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!main.Started && DateTime.UtcNow < deadline)
-        {
-            game.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(main.Started, "start-up completes");
-    }
-
     private static string[] ErrorsNaming(string id) =>
         GameTestSupport.LinesOf(LogLevel.Error).Where(l => l.Contains(id, StringComparison.Ordinal)).ToArray();
 
@@ -49,7 +37,7 @@ public sealed class FirstLoaderSettingsFailureTests : IDisposable
         Main.ResourcesStarter = new ResManagerStarter();
         var main = game.BuildStartScene();
 
-        BootUntilStarted(game, main);
+        FirstLoaderTests.BootUntilStarted(game, main);
 
         var error = Assert.Single(ErrorsNaming("lives_settings"));
         Assert.Equal(string.Format(SettingsLoader.NotLoadedMessage, "lives_settings", "it is not in the asset catalogue",
@@ -71,7 +59,7 @@ public sealed class FirstLoaderSettingsFailureTests : IDisposable
         Main.ResourcesStarter = new ResManagerStarter();
         var main = game.BuildStartScene();
 
-        BootUntilStarted(game, main);
+        FirstLoaderTests.BootUntilStarted(game, main);
 
         // The resource layer logs each of its tries; the loader's own line says what the game does about it.
         var loaderLines = ErrorsNaming("lives_settings").Where(l => l.StartsWith("Settings file", StringComparison.Ordinal));
@@ -93,7 +81,7 @@ public sealed class FirstLoaderSettingsFailureTests : IDisposable
         Main.ResourcesStarter = new ResManagerStarter();
         var main = game.BuildStartScene();
 
-        BootUntilStarted(game, main);
+        FirstLoaderTests.BootUntilStarted(game, main);
 
         Assert.Single(ErrorsNaming("levels_settings"));
         Assert.Equal(DataFolder.LevelIds().Count(), Games.Game.Levels.Settings.NumTotal);
@@ -108,7 +96,7 @@ public sealed class FirstLoaderSettingsFailureTests : IDisposable
         Main.ResourcesStarter = new ResManagerStarter();
         var main = game.BuildStartScene();
 
-        BootUntilStarted(game, main);
+        FirstLoaderTests.BootUntilStarted(game, main);
 
         Assert.Empty(Games.Game.FirstLoader.SettingsLoader.Failed);
         Assert.DoesNotContain(GameTestSupport.LinesOf(LogLevel.Error), l => l.StartsWith("Settings file", StringComparison.Ordinal));

@@ -1,5 +1,5 @@
-using DevServers;
 using System.Text.Json;
+using DevServers;
 using Engine;
 using Game.Tests.Registry;
 using Game.Tests.Server;

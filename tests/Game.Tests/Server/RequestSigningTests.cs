@@ -1,5 +1,5 @@
-using DevServers;
 using System.Text;
+using DevServers;
 using Game.Tests.Registry;
 using Games.Meta.Server;
 

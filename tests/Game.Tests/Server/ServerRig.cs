@@ -1,5 +1,5 @@
-using DevServers;
 using System.Text.Json;
+using DevServers;
 using Engine;
 using Engine.Net;
 using Game.Tests.Registry;
