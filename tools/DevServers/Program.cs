@@ -73,7 +73,7 @@ public static class Program
         Console.WriteLine("Play with sync (from the checkout):");
         Console.WriteLine("  dotnet run --project src/Desktop -- --start-scene --data=" + data + " --user-data=" + user);
         Console.WriteLine("A second device: the same with another --user-data folder.");
-        Console.WriteLine("Ctrl+C stops the servers.");
+        Console.WriteLine("Ctrl+C (or SIGTERM) stops the servers.");
 
         using var stop = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) =>
@@ -81,6 +81,13 @@ public static class Program
             e.Cancel = true;
             stop.Set();
         };
+        // A service manager or a script stops it with SIGTERM (a background job never gets Ctrl+C).
+        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+            {
+                context.Cancel = true;
+                stop.Set();
+            });
         stop.Wait();
         SaveState(game, stateFile);
         return 0;
