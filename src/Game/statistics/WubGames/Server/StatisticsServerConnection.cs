@@ -15,6 +15,9 @@ public static class StatisticsServerConnection
     public const string NotInitedMessage =
         "Connection for StatisticsServer is not yet inited. Did you call StatisticsServerConnection.Init()?";
 
+    /// <summary>The member of a batch body that names it for good: resent, the batch carries the same id.</summary>
+    public const string BatchIdKey = "batch_id";
+
     private static ServerConnection? _connection;
 
     /// <summary>Sending allowed: true at start; off after <see cref="Disable"/> or by the developer option.</summary>
@@ -90,9 +93,6 @@ public static class StatisticsServerConnection
 
     /// <summary>Told as each step ends (tests stop the game there, as a kill would).</summary>
     internal static Action<SendStep>? StepDone { get; set; }
-
-    /// <summary>The member of a batch body that names it for good: resent, the batch carries the same id.</summary>
-    public const string BatchIdKey = "batch_id";
 
     /// <summary>
     /// Takes up to <paramref name="maxCount"/> events out of the queues and sends them: each user-parameters event
