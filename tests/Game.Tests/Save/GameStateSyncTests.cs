@@ -22,18 +22,6 @@ public sealed class GameStateSyncTests
     // Tween time advances by whole milliseconds: 16 per frame at 60 frames a second.
     private static readonly int BudgetFrames = (int)Math.Ceiling(GameStateSaver.StartSyncBudget * 1000 / 16);
 
-    private sealed class RecordingPopup : IChooseSavingPopup
-    {
-        public ChooseSavingData? Local;
-        public ChooseSavingData? Server;
-
-        public void Open(ChooseSavingData local, ChooseSavingData server)
-        {
-            Local = local;
-            Server = server;
-        }
-    }
-
     private static GameStateSaver Saver => Games.Game.Saver;
 
     private static string DeviceId => Saver.LocalState.Id;
@@ -141,7 +129,7 @@ public sealed class GameStateSyncTests
         long uploaded)
     {
         using var rig = new ServerRig();
-        var popup = new RecordingPopup();
+        var popup = new RecordingChoosePopup();
         Saver.ChoosePopup = popup;
         WriteLocal(lv, lt, "\"diamonds\":{\"count\":11}");
         PutOnServer(rig.Loopback, sv, st, "\"diamonds\":{\"count\":22}");
