@@ -141,7 +141,7 @@ public static class StatisticsKillTest
                 seq++;
                 // Priorities 2 and 3, so batches take from two queue files.
                 wub.Events.Enqueue("KillTest", seq % 2 == 0 ? 2 : 3).Set("event_time", Game.ServerTime.Now).Set("seq", seq);
-                if (wub.EnabledToSend() && StatisticsServerConnection.SendBuffers!.HasFree) Console.WriteLine("T " + seq);
+                if (wub.EnabledToSend() && StatisticsServerConnection.SendBuffers!.HasFreeBuffer()) Console.WriteLine("T " + seq);
                 wub.TrySend();
                 Console.WriteLine("C " + seq);
             }

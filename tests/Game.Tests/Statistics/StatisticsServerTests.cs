@@ -162,7 +162,7 @@ public sealed class StatisticsServerTests
         foreach (var stamp in stamps) File.WriteAllText(Path.Combine(rig.Folder, "sendbuffer" + stamp), "{\"n\":" + stamp + "}");
         rig.Start();
         var controller = StatisticsServerConnection.SendBuffers!;
-        Assert.False(controller.HasFree);
+        Assert.False(controller.HasFreeBuffer());
 
         controller.Add(new Dictionary<string, object?> { ["n"] = 0L });
 

@@ -102,7 +102,7 @@ public sealed class WubStatistics
         NextSendingTime = Now + SendingEverySecs;
         var buffers = StatisticsServerConnection.SendBuffers;
         if (buffers == null) return;
-        if (!buffers.HasFree)
+        if (!buffers.HasFreeBuffer())
         {
             buffers.Send();
             return;

@@ -21,14 +21,14 @@ public sealed class SendBuffersController
     /// <summary>Files waiting on disk for a free buffer.</summary>
     public int Waiting => _waiting.Count;
 
-    /// <summary>A new batch would find a buffer of its own: one is empty and no file waits for it.</summary>
-    public bool HasFree
+    /// <summary>
+    /// Whether a new batch would find a buffer of its own: files waiting on disk are taken into empty buffers first,
+    /// then one must be left empty with no file waiting.
+    /// </summary>
+    public bool HasFreeBuffer()
     {
-        get
-        {
-            TakeInWaiting();
-            return _waiting.Count == 0 && FirstEmpty() != null;
-        }
+        TakeInWaiting();
+        return _waiting.Count == 0 && FirstEmpty() != null;
     }
 
     /// <summary>Empty buffers, then the buffer files of an earlier run in name order; those beyond ten wait on disk.</summary>
