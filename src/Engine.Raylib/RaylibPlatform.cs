@@ -10,7 +10,7 @@ namespace Engine.RaylibBackend;
 /// texture and scaled into the window with letterbox bars. Input is read from the window and converted into
 /// reference-screen pixels (Y up). Only one can be open at a time; every call must come from the thread that opened it.
 /// </summary>
-public sealed class RaylibPlatform : IPlatform, IDisposable
+public sealed partial class RaylibPlatform : IPlatform, IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;

@@ -16,7 +16,7 @@ namespace Desktop.Tests;
 
 /// <summary>The shop, a buy popup, the options and the other shop popups drawn with the shipped art in the window.</summary>
 [Collection("Window")]
-public sealed class ShopPopupsWindowTests
+public sealed partial class ShopPopupsWindowTests
 {
     private const float Frame = 1f / 60f;
 
@@ -147,7 +147,7 @@ public sealed class ShopPopupsWindowTests
         return saturated > shot.Width * shot.Height / 64 / 10;
     }
 
-    private static void LoadResources(EngineHost host, SceneObject main)
+    private static void LoadResources(EngineHost host, SceneObject main, params string[] more)
     {
         var routines = main.AddComponent<ResRoutineHost>();
         Res.Init(Application.DataPath + "/", false, "0", routines);
@@ -161,6 +161,7 @@ public sealed class ShopPopupsWindowTests
         StepUntil(host, () => catalogue);
         var loader = ResLoader.Create();
         loader.Add(Needed);
+        loader.Add(more);
         var loaded = false;
         loader.Load(() => loaded = true);
         StepUntil(host, () => loaded);

@@ -46,7 +46,8 @@ public static class Application
     private static string? _deviceId;
     private static string? _version;
     private static NetworkReachability _cachedReachability;
-    private static long _reachabilityCheckedAt = long.MinValue;
+    private static long _reachabilityCheckedAt;
+    private static bool _reachabilityKnown;
     private static string _clipboardMemory = "";
     private static Func<string?>? _clipboardGetter;
     private static Action<string>? _clipboardSetter;
@@ -140,32 +141,36 @@ public static class Application
     /// <summary>Set to force a reachability (tests, offline play); null asks the system.</summary>
     public static NetworkReachability? ReachabilityOverride { get; set; }
 
-    /// <summary>Whether the internet might be reachable: any network interface up. Cheap; checked at most every 2 s.</summary>
+    /// <summary>
+    /// Whether the internet might be reachable, as the operating system reports it: some network interface other than
+    /// loopback and tunnels is up. Asked at the first read and then at most every 2 s; in between the last answer holds.
+    /// </summary>
     public static NetworkReachability InternetReachability
     {
         get
         {
             if (ReachabilityOverride is { } forced) return forced;
-            var now = Environment.TickCount64;
-            if (now - _reachabilityCheckedAt < ReachabilityCacheMs) return _cachedReachability;
-            NetworkReachability r;
-            try
+            var now = (ReachabilityClock ?? DefaultReachabilityClock)();
+            lock (Gate)
             {
-                r = NetworkInterface.GetIsNetworkAvailable()
-                    ? NetworkReachability.ReachableViaLocalAreaNetwork
-                    : NetworkReachability.NotReachable;
+                if (_reachabilityKnown && now - _reachabilityCheckedAt < ReachabilityCacheMs) return _cachedReachability;
             }
-            catch (NetworkInformationException e)
+            var r = AskNetworkState();
+            lock (Gate)
             {
-                // Unknown is better treated as reachable: requests then fail on their own and are handled.
-                Log.Warning($"Cant check the network: {e.Message}");
-                r = NetworkReachability.ReachableViaLocalAreaNetwork;
+                _cachedReachability = r;
+                _reachabilityCheckedAt = now;
+                _reachabilityKnown = true;
             }
-            _cachedReachability = r;
-            _reachabilityCheckedAt = now;
             return r;
         }
     }
+
+    /// <summary>The system's network state (tests put a scripted one in its place); true when a network is up.</summary>
+    internal static Func<bool>? NetworkStateProbe { get; set; }
+
+    /// <summary>Milliseconds of the reachability cache (tests step it by hand).</summary>
+    internal static Func<long>? ReachabilityClock { get; set; }
 
     /// <summary>
     /// Opens an address in the browser. Tests and backends may replace it; it gets the checked absolute http(s)
@@ -282,7 +287,9 @@ public static class Application
             _version = null;
         }
         ReachabilityOverride = null;
-        _reachabilityCheckedAt = long.MinValue;
+        NetworkStateProbe = null;
+        ReachabilityClock = null;
+        lock (Gate) _reachabilityKnown = false;
         UrlOpener = null;
         _clipboardMemory = "";
         _clipboardGetter = null;
@@ -438,6 +445,24 @@ public static class Application
     private static string? Variable(string name) => NonEmpty(Environment.GetEnvironmentVariable(name));
 
     private static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
+
+    private static long DefaultReachabilityClock() => Environment.TickCount64;
+
+    private static NetworkReachability AskNetworkState()
+    {
+        bool up;
+        try
+        {
+            up = (NetworkStateProbe ?? NetworkInterface.GetIsNetworkAvailable)();
+        }
+        catch (NetworkInformationException e)
+        {
+            // Unknown is better treated as reachable: requests then fail on their own and are handled.
+            Log.Warning($"Cant check the network: {e.Message}");
+            up = true;
+        }
+        return up ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+    }
 
     private static bool LaunchBrowser(string address)
     {

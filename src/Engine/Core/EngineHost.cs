@@ -12,7 +12,8 @@ public sealed class EngineHost
 {
     private readonly InputState _input = new();
     private readonly List<Action> _frameServices = new();
-    private bool _quitRequested;
+    private volatile bool _quitRequested;
+    private bool? _windowActive;
     private IAudioDevice _audio = new SilentAudioDevice();
 
     public EngineHost(IPlatform platform, string sceneName = "Main")
@@ -76,6 +77,7 @@ public sealed class EngineHost
         Time.BeginFrame(realDelta);
         _input.ClearEvents();
         Platform.PollInput(_input);
+        FollowWindow();
         Input.ApplyFrame(_input);
         MainThread.Drain();
         Scene.Step();
@@ -103,19 +105,38 @@ public sealed class EngineHost
         Scene.BroadcastPause(paused);
     }
 
+    /// <summary>Asks the loop to end after the current frame; safe from any thread (the stop signals use it).</summary>
     public void RequestQuit() => _quitRequested = true;
 
     private void UpdateAudio() => _audio.Update(Time.UnscaledDeltaTime);
 
-    /// <summary>Runs frames until the window closes or the game quits; closing pauses (the game saves), then quits.</summary>
+    /// <summary>
+    /// Runs frames until the window closes, the game quits or the process is told to stop (SIGTERM, SIGINT); then
+    /// pauses the scene (the game saves) and quits.
+    /// </summary>
     public void Run()
     {
+        using var stopSignals = StopSignals.Install(this);
         while (!QuitRequested) Step();
         SetPaused(true);
         Scene.BroadcastQuit();
         _audio.Shutdown();
         Platform.Shutdown();
         Log.CloseFile();
+    }
+
+    /// <summary>
+    /// A window that stops being the active one (focus lost, minimised) pauses the scene, and one that becomes active
+    /// again resumes it. The first frame only notes the state: a window that opens in the background is not paused.
+    /// </summary>
+    private void FollowWindow()
+    {
+        if (Platform is not IWindowState window) return;
+        var active = window.Focused && !window.Minimized;
+        if (_windowActive == active) return;
+        var first = _windowActive == null;
+        _windowActive = active;
+        if (!first) SetPaused(!active);
     }
 
     private static void ResetStatics()

@@ -7,7 +7,7 @@ namespace Engine.Headless;
 /// The backend of tests and benchmarks: no window, no sound, a manual clock. Tests drive the pointer and keys through
 /// its methods; each event is seen by the next frame. The last frame's draw commands stay readable.
 /// </summary>
-public sealed class HeadlessPlatform : IPlatform
+public sealed class HeadlessPlatform : IPlatform, IWindowState
 {
     private readonly InputState _pending = new();
     private readonly List<Action<InputState>> _afterPoll = new();
@@ -18,6 +18,11 @@ public sealed class HeadlessPlatform : IPlatform
     public float FixedDelta { get; set; } = 1f / 60f;
 
     public bool CloseRequested { get; set; }
+
+    /// <summary>Whether the (imagined) window has the focus; tests take it away to see the game pause.</summary>
+    public bool Focused { get; set; } = true;
+
+    public bool Minimized { get; set; }
 
     public int FramesRendered { get; private set; }
 

@@ -43,6 +43,8 @@ public sealed class Main : Component
     /// <summary>Start-up stopped for a missing scene object.</summary>
     public bool StartupFailed { get; private set; }
 
+    private long _pausedAtFrame = -1;
+
     protected override void Start()
     {
         Application.TargetFrameRate = FrameRate;
@@ -58,11 +60,17 @@ public sealed class Main : Component
 
     protected override void Update() => Game.Update();
 
+    /// <summary>Paused after start-up (and not resumed since): saving waits for the resume.</summary>
+    public bool Paused { get; private set; }
+
     protected override void OnApplicationPause(bool paused)
     {
-        if (!Started) return;
+        // Each pause is answered once, and only a pause it answered is resumed.
+        if (!Started || paused == Paused) return;
+        Paused = paused;
         if (paused)
         {
+            _pausedAtFrame = Time.FrameCount;
             Game.Saver.StopWatch();
             Game.Saver.Save();
         }
@@ -71,6 +79,12 @@ public sealed class Main : Component
             Game.Saver.StartWatch();
             Game.Statistics.TrackFocusReturn();
         }
+    }
+
+    /// <summary>Quitting while paused since an earlier frame (the window in the background) saves what changed since.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (Started && Paused && Time.FrameCount != _pausedAtFrame) Game.Saver.Save();
     }
 
     private bool InitComponents()
@@ -119,6 +133,7 @@ public sealed class Main : Component
     {
         Game.FirstLoader.OnCompleteListeners.Remove(OnFirstLoaderComplete);
         Started = true;
+        Log.Info("Main: the game has started");
         Game.Player.IncSessionNum();
         Game.Statistics.TrackStartSession();
         Game.Start();

@@ -61,9 +61,15 @@ public sealed class StatisticsManager
         Facebook.Client = service;
     }
 
+    /// <summary>
+    /// Starts the statistics. The desktop has none of the three outside services (their client libraries exist for
+    /// the phones only, and sending players' data to them needs their keys and consent, which this build has not), so
+    /// their adapters stay silent; in development mode their calls are written to the log instead, to be checked.
+    /// </summary>
     public void Init()
     {
         Initialized = true;
+        if (Amplitude.Client == null && Engine.Application.IsDevelopmentBuild) SetAnalyticsService(new LoggingAnalyticsService());
         InitUid(false);
         Facebook.ActivateApp();
         Amplitude.Init();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using DevServers;
 using Engine.Net;
 using Game.Tests.Locations;
 using Game.Tests.Server;

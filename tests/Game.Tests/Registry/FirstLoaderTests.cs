@@ -10,7 +10,8 @@ namespace Game.Tests.Registry;
 [Collection("Game")]
 public sealed class FirstLoaderTests
 {
-    private static void BootUntilStarted(GameTestSupport game, Main main)
+    /// <summary>Steps the start scene until the first loader has completed (files arrive from the thread pool).</summary>
+    internal static void BootUntilStarted(GameTestSupport game, Main main)
     {
         // Files arrive from the thread pool; give them real time between frames, bounded.
         var deadline = DateTime.UtcNow.AddSeconds(60);

@@ -1,3 +1,4 @@
+using DevServers;
 using Engine;
 using Engine.Net;
 using Game.Tests.Registry;
@@ -14,18 +15,6 @@ public sealed class GameStateLoadTests
     private const string DeviceCreate = "/api/v1/device/create";
     private const string GameGet = "/api/v1/game/get";
     private const string GameSave = "/api/v1/game/save";
-
-    private sealed class RecordingPopup : IChooseSavingPopup
-    {
-        public ChooseSavingData? Local;
-        public ChooseSavingData? Server;
-
-        public void Open(ChooseSavingData local, ChooseSavingData server)
-        {
-            Local = local;
-            Server = server;
-        }
-    }
 
     private sealed class Loading
     {
@@ -75,7 +64,7 @@ public sealed class GameStateLoadTests
         string outcome)
     {
         using var rig = new ServerRig();
-        var popup = new RecordingPopup();
+        var popup = new RecordingChoosePopup();
         Saver.ChoosePopup = popup;
         WriteLocal(lv, lt, "\"diamonds\":{\"count\":11}");
         PutOnServer(rig.Loopback, DeviceId, sv, st, "\"diamonds\":{\"count\":22}");
@@ -130,7 +119,7 @@ public sealed class GameStateLoadTests
     public void After_a_conflict_loading_waits_for_the_choice_and_the_chosen_copy_wins(bool chooseServer)
     {
         using var rig = new ServerRig();
-        var popup = new RecordingPopup();
+        var popup = new RecordingChoosePopup();
         Saver.ChoosePopup = popup;
         WriteLocal(7, 900);
         PutOnServer(rig.Loopback, DeviceId, 5, 1000);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DevServers;
 using Engine;
 using Game.Tests.Registry;
 using Game.Tests.Server;

@@ -1,4 +1,5 @@
 using System.Text;
+using DevServers;
 using Game.Tests.Registry;
 using Games.Meta.Server;
 

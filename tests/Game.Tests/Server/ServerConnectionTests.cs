@@ -1,3 +1,4 @@
+using DevServers;
 using Engine;
 using Game.Tests.Registry;
 using Games.Meta.Server;

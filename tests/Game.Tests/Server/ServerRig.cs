@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DevServers;
 using Engine;
 using Engine.Net;
 using Game.Tests.Registry;

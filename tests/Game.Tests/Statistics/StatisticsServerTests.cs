@@ -82,8 +82,9 @@ public sealed class StatisticsServerTests
             userParams[1].EnumerateObject().Select(p => p.Name));
 
         var batch = bodies[1];
-        Assert.Equal(new[] { "method", "params", "id" }, batch.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "method", "params", "id", "batch_id" }, batch.EnumerateObject().Select(p => p.Name));
         Assert.Equal(1UL, batch.GetProperty("id").GetUInt64());
+        Assert.Matches("^[0-9a-f]{32}$", batch.GetProperty("batch_id").GetString());
         var entry = Assert.Single(Entries(batch));
         Assert.Equal("InstallGame", entry.GetProperty("event").GetString());
         var last = entry.GetProperty("params").EnumerateObject().Last();
@@ -154,21 +155,55 @@ public sealed class StatisticsServerTests
     }
 
     [Fact]
-    public void With_ten_filled_buffers_the_next_batch_replaces_the_oldest_and_its_file()
+    public void With_ten_filled_buffers_a_new_batch_waits_in_its_file_and_no_batch_is_pushed_out()
     {
         using var rig = new StatisticsRig(withServer: true);
         var stamps = new long[] { 1_700_000_009, 1_700_000_004, 1_700_000_007, 1_700_000_001, 1_700_000_005, 1_700_000_002, 1_700_000_008, 1_700_000_003, 1_700_000_006, 1_700_000_010 };
         foreach (var stamp in stamps) File.WriteAllText(Path.Combine(rig.Folder, "sendbuffer" + stamp), "{\"n\":" + stamp + "}");
         rig.Start();
         var controller = StatisticsServerConnection.SendBuffers!;
-        var oldest = controller.SendBuffers.Single(b => b.Timestamp == 1_700_000_001);
+        Assert.False(controller.HasFreeBuffer());
 
         controller.Add(new Dictionary<string, object?> { ["n"] = 0L });
 
-        Assert.Equal(StatisticsRig.Now, oldest.Timestamp);
-        Assert.False(File.Exists(Path.Combine(rig.Folder, "sendbuffer1700000001")));
+        Assert.Equal(1, controller.Waiting);
+        Assert.Equal(10, controller.SendBuffers.Count(b => !b.IsEmpty()));
+        Assert.True(File.Exists(Path.Combine(rig.Folder, "sendbuffer1700000001")));
         Assert.Equal("{\"n\":0}", File.ReadAllText(Path.Combine(rig.Folder, "sendbuffer" + StatisticsRig.Now)));
+        Assert.Equal(11, Directory.GetFiles(rig.Folder, "sendbuffer*").Length);
+
+        // Once the ten are accepted, the waiting one is taken in and goes with the next send.
+        controller.Send();
+        rig.PumpIdle();
+        controller.Send();
+        rig.PumpIdle();
+
+        var sent = rig.Loopback.Bodies.Select(b => b.GetProperty("n").GetInt64()).ToList();
+        Assert.Equal(stamps.Order().Append(0L), sent);
+        Assert.Empty(Directory.GetFiles(rig.Folder, "sendbuffer*"));
+    }
+
+    [Fact]
+    public void With_every_buffer_unaccepted_the_events_stay_queued_and_the_buffers_are_sent_again()
+    {
+        using var rig = new StatisticsRig(withServer: true);
+        for (var i = 1; i <= 10; i++)
+            File.WriteAllText(Path.Combine(rig.Folder, "sendbuffer" + (1_700_000_000 + i)), "{\"old\":" + i + "}");
+        rig.Start();
+        rig.Loopback.AnswerNext(Enumerable.Repeat(500, 30).ToArray());
+        var controller = StatisticsServerConnection.SendBuffers!;
+        controller.Send();
+        // Three sends each, 0.5 s and 2 s apart.
+        Assert.True(rig.Pump(() => controller.SendBuffers.All(b => b.SendState == SendBuffer.State.Failed), maxFrames: 1000));
+
+        for (var i = 0; i < 12; i++) rig.Statistics.TrackFocusReturn();
+
+        // The first try sends the ten again; no batch is taken out of the queues.
+        Assert.All(controller.SendBuffers, b => Assert.Equal(SendBuffer.State.Sending, b.SendState));
+        Assert.Equal(12, rig.Wub.Events.Count);
         Assert.Equal(10, Directory.GetFiles(rig.Folder, "sendbuffer*").Length);
+        using var queue = JsonDocument.Parse(File.ReadAllText(Path.Combine(rig.Folder, "stat_events_3.json")));
+        Assert.Equal(12, queue.RootElement.EnumerateObject().Count());
     }
 
     [Fact]
@@ -188,7 +223,7 @@ public sealed class StatisticsServerTests
     }
 
     [Fact]
-    public void An_answer_to_a_replaced_body_neither_clears_nor_marks_the_new_one()
+    public void A_body_added_while_all_ten_are_on_their_way_waits_and_is_not_touched_by_their_answers()
     {
         using var rig = new StatisticsRig(withServer: true);
         for (var i = 1; i <= 10; i++) File.WriteAllText(Path.Combine(rig.Folder, "sendbuffer" + (1_700_000_000 + i)), "{\"old\":" + i + "}");
@@ -200,13 +235,16 @@ public sealed class StatisticsServerTests
         controller.Add(new Dictionary<string, object?> { ["new"] = 1L });
         rig.PumpIdle();
 
-        // The first body went out as it was; its answer came for a content that is gone.
         Assert.Equal(1, rig.Loopback.Bodies.First().GetProperty("old").GetInt32());
-        var replaced = controller.SendBuffers[0];
-        Assert.Equal(StatisticsRig.Now, replaced.Timestamp);
-        Assert.Equal(SendBuffer.State.Idle, replaced.SendState);
-        Assert.True(File.Exists(replaced.GetFilePath()));
-        Assert.Equal(1, controller.SendBuffers.Count(b => !b.IsEmpty()));
+        Assert.Equal(10, rig.Loopback.Bodies.Count);
+        Assert.All(controller.SendBuffers, b => Assert.True(b.IsEmpty()));
+        Assert.Equal("{\"new\":1}", File.ReadAllText(Path.Combine(rig.Folder, "sendbuffer" + StatisticsRig.Now)));
+
+        controller.Send();
+        rig.PumpIdle();
+
+        Assert.Equal(1, rig.Loopback.Bodies.Last().GetProperty("new").GetInt32());
+        Assert.Empty(Directory.GetFiles(rig.Folder, "sendbuffer*"));
     }
 
     [Theory]

@@ -19,7 +19,8 @@ public sealed class PopupsShopTemplates : IKind
     public void Build(ContentSet set)
     {
         var b = set.Bundle("popups_shop", "popups_shop", "popups_shop",
-            "Object templates of the shop, purchase result, lost connection, buy, options, about and save choice popups.");
+            "Object templates of the shop, purchase result, lost connection, buy, options, about and save choice popups, "
+            + "and the test purchase sheet of development mode.");
         b.Dependencies.Add("ui_common");
         b.Dependencies.Add("materials");
 
@@ -112,6 +113,16 @@ public sealed class PopupsShopTemplates : IKind
             SavingItem("Item1", -300),
             SavingItem("Item2", 300),
             Btn("BtnOk", "btn_green_n", 0, -320, 360, 124, "", 50)));
+
+        // The sandbox store's payment sheet of development mode: the developer picks how the purchase ends.
+        b.Template("TestPurchasePopup", Root("TestPurchasePopup", 1060, 660,
+            Frame(1060, 660, "ribbon_purple", 640),
+            Img("Icon", "icon_info", 0, 150, 130, 130),
+            Text("Desc", 0, -10, 900, 170, 40, Brown, null, wrap: true),
+            Btn("BtnSuccess", "btn_green_n", -320, -215, 290, 124, "", 46),
+            Btn("BtnCancel", "btn_orange_n", 0, -215, 290, 124, "", 46),
+            Btn("BtnFail", "btn_red_n", 320, -215, 290, 124, "", 46, outline: "#8F1D2C"),
+            CloseButton(485, 270)));
     }
 
     private static string ResultPopup(string name, string ribbon, string button, string buttonOutline) =>

@@ -44,6 +44,15 @@ public sealed class LevelsSettings
         CheckErrors();
     }
 
+    /// <summary>What a broken file leaves, for a file that never arrived: the level files of the catalogue are counted.</summary>
+    public void UseFallback()
+    {
+        BuyMoves = new LevelsBuyMovesSettings();
+        _levels.Clear();
+        _list.Clear();
+        NumTotal = CountCatalogueLevels();
+    }
+
     private void ReadRoot(JsonElement root)
     {
         try

@@ -78,6 +78,9 @@ public sealed class LivesManager
         }
     }
 
+    /// <summary>The settings a broken file gives (5 lives, 30 minutes per life), for a file that never arrived.</summary>
+    public void UseFallbackSettings() => Settings = LivesSettings.Fallback;
+
     /// <summary>Once only: follows the clock's per-frame event and corrects the loaded state at once.</summary>
     public void StartUpdating(ServerTime serverTime)
     {

@@ -24,6 +24,9 @@ public sealed class MobileStore : IStoreListener
 
     public bool Initialized { get; private set; }
 
+    /// <summary>Why the last initialisation failed, or none after a success (or before any).</summary>
+    public InitializationFailureReason? LastFailure { get; private set; }
+
     /// <summary>The store's controller once initialised, or none.</summary>
     public IStoreController? Controller { get; private set; }
 
@@ -72,6 +75,7 @@ public sealed class MobileStore : IStoreListener
 
     public void OnInitialized(IStoreController controller)
     {
+        LastFailure = null;
         var hadController = Controller != null;
         Controller = controller;
         if (hadController) InitComplete(true);
@@ -99,6 +103,7 @@ public sealed class MobileStore : IStoreListener
 
     public void OnInitializeFailed(InitializationFailureReason reason)
     {
+        LastFailure = reason;
         Log.Error("Billing failed to initialize! " + reason);
         switch (reason)
         {

@@ -36,6 +36,9 @@ public abstract class PurchasesManager
 
     public void ReadSettings(string jsonText) => Purchases.Read(jsonText);
 
+    /// <summary>Whether there is no store at all to buy from, rather than one that cannot be reached now.</summary>
+    public virtual bool NoStore => false;
+
     /// <summary>Starts the store connection.</summary>
     public abstract void Init();
 

@@ -6,20 +6,33 @@ namespace Games.Meta;
 public sealed class PurchasesManagerMobile : PurchasesManager
 {
     private readonly Action<bool> _onStoreInitialized;
+    private bool _serviceChosen;
 
-    /// <summary>The purchases of the platform's store; the desktop's has none to sell.</summary>
+    /// <summary>
+    /// The purchases of the platform's store. Without a given service the desktop's is taken at the first
+    /// initialisation: the sandbox store in development mode, otherwise the desktop's, which has none to sell.
+    /// </summary>
     public PurchasesManagerMobile(IStoreService? service = null)
     {
         Store = new MobileStore(service ?? new DesktopStoreService()) { OnUnclaimedPurchase = GrantUnclaimedPurchase };
+        _serviceChosen = service != null;
         _onStoreInitialized = OnStoreInitialized;
     }
 
     public MobileStore Store { get; }
 
+    /// <summary>There is no store to buy from (the desktop outside development mode), as opposed to one out of reach.</summary>
+    public override bool NoStore => Store.LastFailure == InitializationFailureReason.PurchasingUnavailable;
+
     /// <summary>Starts the store's initialisation unless it is already initialising; also a retry after a failure.</summary>
     public override void Init()
     {
         if (Store.Initializing) return;
+        if (!_serviceChosen)
+        {
+            _serviceChosen = true;
+            if (Engine.Application.IsDevelopmentBuild) Store.Service = new SandboxStoreService();
+        }
         Store.OnInitializedCompleteListeners.Add(_onStoreInitialized);
         Store.Init(Purchases);
     }

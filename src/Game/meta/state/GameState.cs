@@ -75,6 +75,15 @@ public sealed class GameState
         States = save;
     }
 
+    /// <summary>Gives the saving another version and time, in the save object as well.</summary>
+    public void Restamp(long version, long time)
+    {
+        Version = version;
+        Time = time;
+        States[VersionKey] = version;
+        States[TimeKey] = time;
+    }
+
     /// <summary>Hands every section to its manager in order (a missing one as none), then checks the saving's time.</summary>
     public void ApplyToGameManagers()
     {

@@ -1,5 +1,6 @@
 using Engine;
 using Games.Meta.Server;
+using WubTweens;
 
 namespace Games.Meta.State;
 
@@ -7,6 +8,12 @@ namespace Games.Meta.State;
 /// The saved game state of the player (<c>Game.Saver</c>): loading it at start-up and reconciling it with the game
 /// server's copy, watching the managers and writing the save file after their changes, saving on pause, and
 /// clearing the user.
+/// <para>
+/// Nothing is uploaded in a run before a reconcile of that run has shown the server's copy to be older than, or the
+/// same as, the device's; after a reconcile that failed, or one that found the server's copy newer while the game
+/// was already playing, nothing is uploaded for the rest of the run. Start-up waits for the server at most
+/// <see cref="StartSyncBudget"/> seconds; a reconcile still running then goes on in the background.
+/// </para>
 /// </summary>
 public sealed class GameStateSaver
 {
@@ -15,14 +22,47 @@ public sealed class GameStateSaver
     public const string UploadsBlocked =
         "The game server's copy of this device's save could not be read; the saves of this run stay on the device";
 
+    public const string ServerCopyNewer =
+        "The game server holds a newer copy of this save than the one being played; the saves of this run stay on the "
+        + "device and the two are reconciled at the next start";
+
+    public const string BudgetPassed =
+        "The game server did not answer within {0} s; the game goes on with the device's copy and syncs when it answers";
+
     public const string SavingStopped = "GameStateSaver: the user was cleared; the game state is not saved again";
 
+    /// <summary>Seconds of tween time start-up waits for the whole of its server work.</summary>
+    public const float StartSyncBudget = 5f;
+
+    /// <summary>Where this run stands with the server's copy.</summary>
+    public enum SyncState
+    {
+        /// <summary>Not reconciled yet (the server could not be used at start): the next save reconciles first.</summary>
+        NotReconciled,
+
+        /// <summary>A reconcile is running; saves stay on the device until it ends.</summary>
+        Reconciling,
+
+        /// <summary>The server's copy is known to be no newer than the device's: saves are uploaded.</summary>
+        Synced,
+
+        /// <summary>A reconcile failed: nothing is uploaded in this run.</summary>
+        Failed,
+
+        /// <summary>The server's copy turned out newer while the game was playing: nothing is uploaded in this run.</summary>
+        Held,
+    }
+
     private readonly Action _saveLocal;
+    private readonly Action _onBudgetPassed;
     private bool _choosing;
+    private int _reconcile;
+    private WubTween? _budget;
 
     public GameStateSaver()
     {
         _saveLocal = SaveLocal;
+        _onBudgetPassed = OnBudgetPassed;
     }
 
     public GameState LocalState { get; } = new();
@@ -46,17 +86,22 @@ public sealed class GameStateSaver
     /// <summary>The save file was missing or unreadable.</summary>
     public bool LocalStateIsEmptyOrDamaged { get; private set; }
 
-    /// <summary>
-    /// True when this run started without a usable save file while the server's copy could not be read: uploading the
-    /// new state would overwrite progress that may be on the server, so this run saves on the device only.
-    /// </summary>
-    public bool ServerUploadsBlocked { get; private set; }
+    public SyncState Sync { get; private set; }
+
+    /// <summary>Nothing is uploaded for the rest of this run (a failed reconcile, or a newer copy on the server).</summary>
+    public bool ServerUploadsBlocked => Sync is SyncState.Failed or SyncState.Held;
+
+    /// <summary>The version of the server's copy as last seen or sent; an upload is never older than it.</summary>
+    public long KnownServerVersion { get; private set; }
 
     /// <summary>The user was cleared: nothing is saved any more in this run.</summary>
     public bool Cleared { get; private set; }
 
     /// <summary>Whether changes of the managers are being saved.</summary>
     public bool Watching => Watcher.Listening;
+
+    /// <summary>Start-up's wait for the server has ended (answered, failed or past its budget).</summary>
+    private bool Loading => OnLoadCompleteCallback != null;
 
     /// <summary>
     /// Reads the save file and, when the server can be used, reconciles it with the server's copy; then applies the
@@ -75,13 +120,16 @@ public sealed class GameStateSaver
         }
         LocalState.SetStates(states);
         IsNewUser = LocalStateIsEmptyOrDamaged = text.Length == 0;
+        Sync = SyncState.NotReconciled;
+        KnownServerVersion = 0;
 
         if (!ServerStorage.IsAvailableSync())
         {
             Complete();
             return;
         }
-        ServerStorage.GetDeviceSaves(LocalState.Id, OnGetDeviceSaves);
+        StartBudget();
+        StartReconcile();
     }
 
     /// <summary>One more saving, written to the save file.</summary>
@@ -96,7 +144,10 @@ public sealed class GameStateSaver
         LocalStorage.Save(LocalState);
     }
 
-    /// <summary>One more saving, written to the save file and uploaded (without waiting) when the server can be used.</summary>
+    /// <summary>
+    /// One more saving, written to the save file and, when the server can be used, uploaded without waiting; a run
+    /// not reconciled yet reconciles first and uploads only when the server's copy is no newer.
+    /// </summary>
     public void Save()
     {
         if (Cleared)
@@ -105,7 +156,16 @@ public sealed class GameStateSaver
             return;
         }
         SaveLocal();
-        if (ServerStorage.IsAvailableSync() && !ServerUploadsBlocked) ServerStorage.Save(LocalState, null);
+        if (!ServerStorage.IsAvailableSync()) return;
+        switch (Sync)
+        {
+            case SyncState.Synced:
+                UploadCurrent();
+                break;
+            case SyncState.NotReconciled:
+                StartReconcile();
+                break;
+        }
     }
 
     /// <summary>From now on every change of a watched manager is saved, once per tween update.</summary>
@@ -129,34 +189,48 @@ public sealed class GameStateSaver
         return true;
     }
 
-    private void OnGetDeviceSaves(DeviceSavesListResponse? answer)
+    private void StartReconcile()
     {
+        Sync = SyncState.Reconciling;
+        var reconcile = ++_reconcile;
+        ServerStorage.GetDeviceSaves(LocalState.Id, answer => OnGetDeviceSaves(reconcile, answer));
+    }
+
+    private void OnGetDeviceSaves(int reconcile, DeviceSavesListResponse? answer)
+    {
+        if (reconcile != _reconcile) return;
         if (answer == null)
         {
-            BlockUploadsWithoutLocalState();
-            Complete();
+            Fail();
             return;
         }
         if (answer.Ids.Count > 0)
         {
-            IsNewUser = false;
+            if (Loading) IsNewUser = false;
             var saveId = answer.Ids[0];
-            if (LocalStateIsEmptyOrDamaged || saveId == LocalState.Id)
+            // Once the game plays, the device's own copy is the one in play, however the run started.
+            var localUsable = !LocalStateIsEmptyOrDamaged || !Loading;
+            if (!localUsable || saveId == LocalState.Id)
             {
-                ServerStorage.LoadState(saveId, OnGetServerState);
+                ServerStorage.LoadState(saveId, state => OnGetServerState(reconcile, state));
                 return;
             }
         }
         // No save yet, or the device points at another device's save while it has its own: link its own and upload it.
-        ServerStorage.CreateDeviceSave(LocalState.Id, LocalState.Id, _ => Upload());
+        ServerStorage.CreateDeviceSave(LocalState.Id, LocalState.Id, _ =>
+        {
+            if (reconcile != _reconcile) return;
+            Synced(0);
+            Upload(reconcile);
+        });
     }
 
-    private void OnGetServerState(UserSaveInfoResponse? answer)
+    private void OnGetServerState(int reconcile, UserSaveInfoResponse? answer)
     {
+        if (reconcile != _reconcile) return;
         if (answer == null)
         {
-            BlockUploadsWithoutLocalState();
-            Complete();
+            Fail();
             return;
         }
         var hash = answer.StateHash ?? "";
@@ -165,28 +239,60 @@ public sealed class GameStateSaver
         ServerState.Read(hash);
 
         long lv = LocalState.Version, lt = LocalState.Time, sv = ServerState.Version, st = ServerState.Time;
+        if (!Loading)
+        {
+            // The game already plays the device's copy: it can only be kept, and uploaded when it is the newer one.
+            if ((sv == lv && st == lt) || (sv < lv && st < lt))
+            {
+                Synced(sv);
+                if (sv < lv) Upload(reconcile);
+            }
+            else
+            {
+                Sync = SyncState.Held;
+                Log.Warning(ServerCopyNewer);
+            }
+            return;
+        }
         if (LocalStateIsEmptyOrDamaged) AdoptServerState();
-        else if (sv == lv && st == lt) Complete();
-        else if (sv < lv && st < lt) Upload();
+        else if (sv == lv && st == lt) EndReconcile(sv);
+        else if (sv < lv && st < lt)
+        {
+            Synced(sv);
+            Upload(reconcile);
+        }
         else if (lv >= sv || lt >= st) Conflict(lv, lt, sv, st);
         else AdoptServerState();
     }
 
     private void Conflict(long lv, long lt, long sv, long st)
     {
+        // The player decides now; start-up waits for the choice, not for the clock.
+        StopBudget();
         Game.Statistics.TrackOutOfSyncSavings();
         var time = Game.ServerTime;
         Log.Error(string.Format(OutOfSyncSavings, lv, time.UnixToLocalStr(lt), sv, time.UnixToLocalStr(st)));
         _choosing = true;
+        var reconcile = _reconcile;
         ChoosePopup.Open(
-            new ChooseSavingData(ChooseSavingType.Local, LocalState, ChooseLocal),
+            new ChooseSavingData(ChooseSavingType.Local, LocalState, () => ChooseLocal(reconcile)),
             new ChooseSavingData(ChooseSavingType.Server, ServerState, ChooseServer));
     }
 
-    private void ChooseLocal()
+    private void ChooseLocal(int reconcile)
     {
         if (!TakeChoice()) return;
-        Upload();
+        StartBudget();
+        var sv = ServerState.Version;
+        if (LocalState.Version <= sv)
+        {
+            // Chosen now, so it becomes the newest copy: the server's is never replaced by an older version, and the
+            // other devices take this one at their next start.
+            LocalState.Restamp(sv + 1, Math.Max(Game.ServerTime.Now, ServerState.Time + 1));
+            LocalStorage.Save(LocalState);
+        }
+        Synced(sv);
+        Upload(reconcile);
     }
 
     private void ChooseServer()
@@ -203,21 +309,77 @@ public sealed class GameStateSaver
         return true;
     }
 
-    /// <summary>The local state goes to the server exactly as loaded: no new version, no new time.</summary>
-    private void Upload() => ServerStorage.Save(LocalState, _ => Complete());
+    /// <summary>
+    /// The local state goes to the server: at start-up exactly as loaded (no new version, no new time), later in the
+    /// run as last saved; start-up completes once the server has answered.
+    /// </summary>
+    private void Upload(int reconcile)
+    {
+        KnownServerVersion = Math.Max(KnownServerVersion, LocalState.Version);
+        ServerStorage.Save(LocalState, _ =>
+        {
+            if (reconcile == _reconcile) Complete();
+        });
+    }
 
-    /// <summary>The server's sections, version and time become the local state's; its id stays this device's.</summary>
+    /// <summary>A save of this run goes up, unless the server already holds this version or a newer one.</summary>
+    private void UploadCurrent()
+    {
+        if (LocalState.Version <= KnownServerVersion) return;
+        KnownServerVersion = LocalState.Version;
+        ServerStorage.Save(LocalState, null);
+    }
+
+    /// <summary>
+    /// The server's sections, version and time become the local state's; its id stays this device's. The file is
+    /// written at once, so the adopted copy is on the device even if the game stops before its next save.
+    /// </summary>
     private void AdoptServerState()
     {
         LocalState.SetStates(ServerState.States);
+        LocalStorage.Save(LocalState);
+        EndReconcile(ServerState.Version);
+    }
+
+    private void Synced(long serverVersion)
+    {
+        Sync = SyncState.Synced;
+        KnownServerVersion = Math.Max(KnownServerVersion, serverVersion);
+    }
+
+    private void EndReconcile(long serverVersion)
+    {
+        Synced(serverVersion);
         Complete();
     }
 
-    private void BlockUploadsWithoutLocalState()
+    private void Fail()
     {
-        if (!LocalStateIsEmptyOrDamaged) return;
-        ServerUploadsBlocked = true;
+        Sync = SyncState.Failed;
         Log.Warning(UploadsBlocked);
+        Complete();
+    }
+
+    private void OnBudgetPassed()
+    {
+        StopBudget();
+        if (!Loading || _choosing) return;
+        Log.Warning(string.Format(BudgetPassed, StartSyncBudget.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Complete();
+    }
+
+    private void StartBudget()
+    {
+        StopBudget();
+        _budget = WubTween.Create(WubTweenGroup.Default);
+        _budget.DoAfter(_onBudgetPassed, StartSyncBudget);
+    }
+
+    private void StopBudget()
+    {
+        var budget = _budget;
+        _budget = null;
+        budget?.Kill();
     }
 
     private void Complete()
@@ -225,6 +387,7 @@ public sealed class GameStateSaver
         var callback = OnLoadCompleteCallback;
         OnLoadCompleteCallback = null;
         if (callback == null) return;
+        StopBudget();
         LocalState.ApplyToGameManagers();
         callback(IsNewUser);
     }

@@ -54,6 +54,7 @@ public sealed class WubStatistics
     {
         Uid = uid;
         Events.ReadFromFiles();
+        SendJournal.Recover(Events);
         Timer?.Kill();
         Timer = WubTween.Create(WubTweenGroup.Default);
         Timer.DoEvery(_trySend, SendingEverySecs);
@@ -92,10 +93,21 @@ public sealed class WubStatistics
                                              && StatisticsServerConnection.IsInternetReachable()
                                              && (Events.Count >= SendingEveryEventsCount || Now >= NextSendingTime);
 
+    /// <summary>
+    /// Sends the next batch. With every send buffer still holding an unaccepted batch, the events stay queued (and in
+    /// their files) and the waiting batches are sent again instead.
+    /// </summary>
     public void Send()
     {
         NextSendingTime = Now + SendingEverySecs;
-        StatisticsServerConnection.SendEventsInBatch(Events.Dequeue(SendingEventsMaxCount), Uid);
+        var buffers = StatisticsServerConnection.SendBuffers;
+        if (buffers == null) return;
+        if (!buffers.HasFreeBuffer())
+        {
+            buffers.Send();
+            return;
+        }
+        StatisticsServerConnection.SendEventsInBatch(Events, SendingEventsMaxCount, Uid);
     }
 
     public void Save() => Events.Save();

@@ -65,7 +65,9 @@ public sealed class ShopPopupTests
         Assert.Equal(1, Games.Game.Popups.CountOpened);
         rig.Settle();
         var lost = LastOpenedLostConnection(rig);
-        Assert.Equal("no connection", lost.Title!.Text);
+        // There is no store to wait for, and the note says so rather than blaming the connection.
+        Assert.Equal("no store", lost.Title!.Text);
+        Assert.Contains("not available in this version", lost.Desc!.Text);
         Assert.False(Games.Game.Mouse.Locked);
 
         var screen = lost.BlackScreen!;
@@ -89,6 +91,7 @@ public sealed class ShopPopupTests
         Assert.Equal(0, rig.Store!.Initializations);
         Assert.Equal(1, Games.Game.Popups.CountOpened);
         Assert.NotNull(LastOpenedLostConnection(rig).GameObject);
+        Assert.Equal("no connection", LastOpenedLostConnection(rig).Title!.Text);
         Assert.False(ShopPopup.Opened);
     }
 

@@ -23,7 +23,7 @@ internal sealed partial class ShopPopupsRig : IDisposable
     [
         ShopPopup.TextsFile, "buy_lives_popup_texts", PurchaseSuccessfulPopup.TextsFile, PurchaseCancelledPopup.TextsFile,
         LostConnectionPopup.TextsFile, OptionsPopup.TextsFile, AboutGamePopup.TextsFile, AboutItemPopup.TextsFile,
-        ChooseSavingPopup.TextsFile,
+        ChooseSavingPopup.TextsFile, TestPurchasePopup.TextsFile,
     ];
 
     public ShopPopupsRig(bool scriptedStore = true)

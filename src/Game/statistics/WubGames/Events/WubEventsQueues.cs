@@ -44,6 +44,14 @@ public sealed class WubEventsQueues
         }
     }
 
+    /// <summary>Events held per queue, priority 1 first.</summary>
+    public int[] GetCounts()
+    {
+        var counts = new int[Queues.Length];
+        for (var i = 0; i < Queues.Length; i++) counts[i] = Queues[i].Count;
+        return counts;
+    }
+
     public void ReadFromFiles()
     {
         for (var i = 0; i < Queues.Length; i++) Queues[i].Load();

@@ -73,7 +73,11 @@ public sealed class SendBuffer
 
     public void SaveToFile() => FileStore.TryWriteAllText(GetFilePath(), JsonTree.Write(Data));
 
-    public string GetFilePath() => GetFileDirectory() + "/" + Filename + Timestamp.ToString(CultureInfo.InvariantCulture);
+    public string GetFilePath() => PathOf(Timestamp);
+
+    /// <summary>The file of a buffer with the stamp.</summary>
+    public static string PathOf(long timestamp) =>
+        Application.PersistentDataPath + "/" + Filename + timestamp.ToString(CultureInfo.InvariantCulture);
 
     public string GetFileDirectory() => Application.PersistentDataPath;
 

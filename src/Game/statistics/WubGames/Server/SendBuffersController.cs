@@ -5,45 +5,68 @@ namespace Games.Engines.Statistics.WubGames.Server;
 
 /// <summary>
 /// Ten send buffers of batch requests. A buffer is freed only when the server answers its request with status 200;
-/// any other answer leaves it to be sent again with the next batch. With all ten filled, a new batch replaces the
-/// oldest.
+/// any other answer leaves it to be sent again with the next batch. No batch is ever pushed out: a body that finds
+/// every buffer filled, like the buffer files beyond ten that a start finds, waits in its file on disk and is taken
+/// in as soon as a buffer is free.
 /// </summary>
 public sealed class SendBuffersController
 {
     public const int Count = 10;
 
+    // Buffer files on disk that no buffer holds yet, oldest first.
+    private readonly List<string> _waiting = new();
+
     public SendBuffer[] SendBuffers { get; } = new SendBuffer[Count];
 
-    /// <summary>Empty buffers, then the buffer files of an earlier run in name order, one per buffer.</summary>
+    /// <summary>Files waiting on disk for a free buffer.</summary>
+    public int Waiting => _waiting.Count;
+
+    /// <summary>
+    /// Whether a new batch would find a buffer of its own: files waiting on disk are taken into empty buffers first,
+    /// then one must be left empty with no file waiting.
+    /// </summary>
+    public bool HasFreeBuffer()
+    {
+        TakeInWaiting();
+        return _waiting.Count == 0 && FirstEmpty() != null;
+    }
+
+    /// <summary>Empty buffers, then the buffer files of an earlier run in name order; those beyond ten wait on disk.</summary>
     public void Init()
     {
         for (var i = 0; i < SendBuffers.Length; i++) SendBuffers[i] = new SendBuffer();
-        var folder = Application.PersistentDataPath;
-        var files = FileStore.ListFiles(folder, SendBuffer.Filename);
-        var j = 0;
-        for (var f = 0; f < files.Length; f++)
-        {
-            if (j == SendBuffers.Length)
-            {
-                // Kept on disk: a later start takes them in when buffers are free.
-                Log.Info("Statistics: " + (files.Length - f) + " send buffer files wait for a later start");
-                break;
-            }
-            if (SendBuffers[j].ReadFromFile(files[f])) j++;
-        }
+        _waiting.Clear();
+        var files = FileStore.ListFiles(Application.PersistentDataPath, SendBuffer.Filename);
+        foreach (var file in files) _waiting.Add(file);
+        TakeInWaiting();
+        if (_waiting.Count > 0) Log.Info("Statistics: " + _waiting.Count + " send buffer files wait for a free buffer");
     }
 
-    /// <summary>Puts the body in the first empty buffer, else in place of the oldest one (whose body is lost).</summary>
-    public void Add(Dictionary<string, object?> data)
+    /// <summary>Puts the body in the first empty buffer, stamped with the second (made unique).</summary>
+    public void Add(Dictionary<string, object?> data) => Add(data, ReserveStamp(Game.ServerTime.Now));
+
+    /// <summary>
+    /// Puts the body, with a stamp from <see cref="ReserveStamp"/>, in the first empty buffer; with every buffer filled
+    /// it waits in its file on disk instead, never pushing another body out.
+    /// </summary>
+    public void Add(Dictionary<string, object?> data, long stamp)
     {
-        var buffer = ChooseBuffer();
-        buffer.Clear();
-        buffer.Put(data, UniqueTimestamp(Game.ServerTime.Now));
+        var buffer = FirstEmpty();
+        if (buffer != null)
+        {
+            buffer.Put(data, stamp);
+            return;
+        }
+        var waiting = new SendBuffer();
+        waiting.Put(data, stamp);
+        _waiting.Add(SendBuffer.Filename + stamp.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info("Statistics: every send buffer is filled; the batch waits in its file");
     }
 
-    /// <summary>Sends every filled buffer that is not on its way already.</summary>
+    /// <summary>Sends every filled buffer that is not on its way already (files waiting on disk are taken in first).</summary>
     public void Send()
     {
+        TakeInWaiting();
         for (var i = 0; i < SendBuffers.Length; i++)
         {
             var buffer = SendBuffers[i];
@@ -55,6 +78,14 @@ public sealed class SendBuffersController
     public static void SetBufferState(SendBuffer buffer, SendBuffer.State state) => buffer.SendState = state;
 
     public static void ClearBuffer(SendBuffer buffer) => buffer.Clear();
+
+    /// <summary>A stamp no buffer and no file holds: the second, raised until free, so no two batches share a file.</summary>
+    public long ReserveStamp(long now)
+    {
+        var stamp = Math.Max(now, 1);
+        while (IsTaken(stamp)) stamp++;
+        return stamp;
+    }
 
     private static void SendOne(SendBuffer buffer)
     {
@@ -77,32 +108,33 @@ public sealed class SendBuffersController
         };
     }
 
-    private SendBuffer ChooseBuffer()
+    private SendBuffer? FirstEmpty()
     {
-        SendBuffer? oldest = null;
         for (var i = 0; i < SendBuffers.Length; i++)
         {
-            var buffer = SendBuffers[i];
-            if (buffer.Timestamp == 0) return buffer;
-            if (oldest == null || buffer.Timestamp < oldest.Timestamp) oldest = buffer;
+            if (SendBuffers[i].Timestamp == 0) return SendBuffers[i];
         }
-        return oldest!;
+        return null;
     }
 
-    // Files are named by the second; two batches of one second must not share a file.
-    private long UniqueTimestamp(long now)
+    private void TakeInWaiting()
     {
-        var stamp = Math.Max(now, 1);
-        while (IsTaken(stamp)) stamp++;
-        return stamp;
+        while (_waiting.Count > 0)
+        {
+            var buffer = FirstEmpty();
+            if (buffer == null) return;
+            var file = _waiting[0];
+            _waiting.RemoveAt(0);
+            buffer.ReadFromFile(file);
+        }
     }
 
     private bool IsTaken(long stamp)
     {
         for (var i = 0; i < SendBuffers.Length; i++)
         {
-            if (SendBuffers[i].Timestamp == stamp) return true;
+            if (SendBuffers[i]?.Timestamp == stamp) return true;
         }
-        return File.Exists(Application.PersistentDataPath + "/" + SendBuffer.Filename + stamp);
+        return File.Exists(SendBuffer.PathOf(stamp));
     }
 }

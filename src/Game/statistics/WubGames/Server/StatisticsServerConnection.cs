@@ -15,6 +15,9 @@ public static class StatisticsServerConnection
     public const string NotInitedMessage =
         "Connection for StatisticsServer is not yet inited. Did you call StatisticsServerConnection.Init()?";
 
+    /// <summary>The member of a batch body that names it for good: resent, the batch carries the same id.</summary>
+    public const string BatchIdKey = "batch_id";
+
     private static ServerConnection? _connection;
 
     /// <summary>Sending allowed: true at start; off after <see cref="Disable"/> or by the developer option.</summary>
@@ -80,11 +83,52 @@ public static class StatisticsServerConnection
         e.Kill();
     }
 
+    /// <summary>The steps of taking a batch into its buffer, as they end.</summary>
+    internal enum SendStep
+    {
+        Journal,
+        Queues,
+        Buffer,
+    }
+
+    /// <summary>Told as each step ends (tests stop the game there, as a kill would).</summary>
+    internal static Action<SendStep>? StepDone { get; set; }
+
     /// <summary>
-    /// Sends the events: each user-parameters event alone at once, the others as one batch through the send buffers.
-    /// Every event is given back to its pool.
+    /// Takes up to <paramref name="maxCount"/> events out of the queues and sends them: each user-parameters event
+    /// alone at once, the others as one batch through the send buffers. The batch moves from the queue files into its
+    /// buffer file in one step a stop cannot split (<see cref="SendJournal"/>): the queue files are rewritten before
+    /// the buffer file is written. Every event is given back to its pool.
     /// </summary>
-    public static void SendEventsInBatch(IEnumerable<WubEvent> events, ulong uid)
+    public static void SendEventsInBatch(WubEventsQueues queues, int maxCount, ulong uid)
+    {
+        var buffers = SendBuffers!;
+        // The files hold what memory holds, so a start can tell from their counts how far a cut-short batch got.
+        queues.Save();
+        var before = queues.GetCounts();
+        var body = MakeBatch(queues.Dequeue(maxCount), uid);
+        if (body == null)
+        {
+            // Batches waiting from before still go.
+            buffers.Send();
+            return;
+        }
+        var stamp = buffers.ReserveStamp(Game.ServerTime.Now);
+        new SendJournal(stamp, body, before, queues.GetCounts()).Write();
+        StepDone?.Invoke(SendStep.Journal);
+        queues.Save();
+        StepDone?.Invoke(SendStep.Queues);
+        buffers.Add(body, stamp);
+        StepDone?.Invoke(SendStep.Buffer);
+        SendJournal.Delete();
+        buffers.Send();
+    }
+
+    /// <summary>
+    /// The batch body of the events: {"method", "params": [[entries]], "id", "batch_id"}, or none when only
+    /// user-parameters events came, each of which is sent alone at once. Every event is given back to its pool.
+    /// </summary>
+    public static Dictionary<string, object?>? MakeBatch(IEnumerable<WubEvent> events, ulong uid)
     {
         var entries = new List<object?>();
         foreach (var e in events)
@@ -100,16 +144,14 @@ public static class StatisticsServerConnection
             }
             e.Kill();
         }
-        if (entries.Count == 0) return;
-        var body = new Dictionary<string, object?>(3)
+        if (entries.Count == 0) return null;
+        return new Dictionary<string, object?>(4)
         {
             ["method"] = WubEventsMethods.EventNew_batch,
             ["params"] = new List<object?> { entries },
             ["id"] = GetId(),
+            [BatchIdKey] = Guid.NewGuid().ToString("N"),
         };
-        var buffers = SendBuffers!;
-        buffers.Add(body);
-        buffers.Send();
     }
 
     public static bool IsInternetReachable() => Application.InternetReachability != NetworkReachability.NotReachable;
@@ -125,5 +167,6 @@ public static class StatisticsServerConnection
         Inited = false;
         RequestId = 0;
         SendBuffers = null;
+        StepDone = null;
     }
 }

@@ -4,7 +4,9 @@ using Games.UI.Widgets;
 
 namespace Games.UI.Popups;
 
-/// <summary>The store cannot take a purchase now: a note with Ok and close, over the dimming it was handed.</summary>
+/// <summary>
+/// The store cannot take a purchase now, or there is none: a note with Ok and close, over the dimming it was handed.
+/// </summary>
 public sealed class LostConnectionPopup : Popup
 {
     public const string PopupName = "LostConnectionPopup";
@@ -64,8 +66,10 @@ public sealed class LostConnectionPopup : Popup
     public override void Appear()
     {
         PopupTexts.Ensure(TextsFileName);
-        if (Title != null) Title.Text = Game.Texts.Get("LostConnectionPopup_Title");
-        if (Desc != null) Desc.Text = Game.Texts.Get("LostConnectionPopup_Desc");
+        // Without any store (the desktop outside development mode) there is no connection to wait for: it says so.
+        var noStore = Game.Purchases.NoStore;
+        if (Title != null) Title.Text = Game.Texts.Get(noStore ? "LostConnectionPopup_TitleNoStore" : "LostConnectionPopup_Title");
+        if (Desc != null) Desc.Text = Game.Texts.Get(noStore ? "LostConnectionPopup_DescNoStore" : "LostConnectionPopup_Desc");
         BtnOk?.SetText(Game.Texts.Get("LostConnectionPopup_BtnOk"));
         base.Appear();
     }

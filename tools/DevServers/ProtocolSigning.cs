@@ -1,13 +1,13 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Game.Tests.Server;
+namespace DevServers;
 
 /// <summary>
 /// The protocol's signatures computed from their definition, independently of the game's code: HMAC-SHA256 under
 /// the shared key, Base64 with padding.
 /// </summary>
-internal static class ProtocolSigning
+public static class ProtocolSigning
 {
     public const string Key = "loopback-signing-key-7f3a";
 
