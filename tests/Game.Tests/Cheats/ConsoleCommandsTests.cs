@@ -72,8 +72,8 @@ public sealed class ConsoleCommandsTests
     [InlineData("loseLevel", "Losing current match3-level.", "No match3-level is being played")]
     [InlineData("saveState", "Game state saved in server:...")]
     [InlineData("getGameState other-device", "Loading game state from device: other-device ...")]
-    [InlineData("buy diamonds_pack_1", "Start process payment for item: diamonds_pack_1",
-        "buy failed: Cant execute purchase diamonds_pack_1. The store is not initialized or the internet is not reachable")]
+    // In development mode the sandbox store puts the payment to the developer, so nothing is reported yet.
+    [InlineData("buy diamonds_pack_1", "Start process payment for item: diamonds_pack_1")]
     [InlineData("buy no_such_pack", "Start process payment for item: no_such_pack",
         "buy failed: Cant execute purchase no_such_pack. There is not such purchase in dictionary")]
     [InlineData("showShop")]
@@ -185,8 +185,8 @@ public sealed class ConsoleCommandsTests
     }
 
     [Theory]
-    // Without a platform store on the desktop the shop gives way to its lost-connection popup.
-    [InlineData("showShop", LostConnectionPopup.PopupName)]
+    // In development mode the sandbox store prices the packs, so the shop itself opens.
+    [InlineData("showShop", ShopPopup.PopupName)]
     [InlineData("showLevelExit", LevelExitPopup.PopupName)]
     [InlineData("showBuyLives", BuyLivesPopup.PopupName)]
     public void The_popup_commands_open_their_popups(string line, string popup)
