@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Games.Engines.Resources;
 using Games.UI.Widgets;
+using AnimSwf = Anims.AnimSwf;
 
 namespace Games.Locations.MapWorlds;
 
@@ -46,7 +47,8 @@ public sealed class MapLevelMarkerBody
 
     public SceneObject? ActiveAnimGameObject { get; private set; }
 
-    public FrameClipPlayer? ActiveAnim { get; private set; }
+    /// <summary>Plays the glow clip on the Default tween group, so a paused board never freezes it.</summary>
+    public AnimSwf? ActiveAnim { get; private set; }
 
     public void AddToParent(Transform parent, int sortingOrder, string id, Vector2 position)
     {
@@ -89,7 +91,7 @@ public sealed class MapLevelMarkerBody
     {
         if (SpriteRenderer != null) SpriteRenderer.SortingOrder = order;
         if (LevelText != null) LevelText.SortingOrder = order + 1;
-        if (ActiveAnim != null) ActiveAnim.SortingOrder = order - 1;
+        ActiveAnim?.SetSortingOrder(order - 1);
     }
 
     public void SetPosition(float x, float y)
@@ -110,10 +112,12 @@ public sealed class MapLevelMarkerBody
             LevelText.OutlineColor = _textNormalOutline;
             LevelText.Transform.LocalPosition = TextNormalPosition;
         }
+        // The glow's animation is kept for the next showing, driving no clip meanwhile.
+        ActiveAnim?.Stop();
+        ActiveAnim?.Init(null);
         GameObject = null;
         SpriteRenderer = null;
         LevelText = null;
-        ActiveAnim = null;
         ActiveAnimGameObject = null;
         if (obj.IsDestroyed) return;
         obj.SetActive(false);
@@ -156,9 +160,11 @@ public sealed class MapLevelMarkerBody
         {
             if (glow)
             {
-                ActiveAnim.Clip = Res.SwfClips.Items.GetValueOrDefault(ActiveAnimName);
-                ActiveAnim.Loop = true;
-                ActiveAnim.GotoAndPlay(0);
+                var clip = Res.SwfClips.Items.GetValueOrDefault(ActiveAnimName);
+                ActiveAnim.SetMc(clip);
+                ActiveAnim.GotoAndStop(0f);
+                // Without its clip the glow shows nothing, and an empty loop would only restart every frame.
+                if (clip != null) ActiveAnim.PlayLoop();
             }
             else
             {
@@ -191,7 +197,9 @@ public sealed class MapLevelMarkerBody
         if (t.ChildCount > 1)
         {
             ActiveAnimGameObject = t.GetChild(1).SceneObject;
-            ActiveAnim = ActiveAnimGameObject.GetComponent<FrameClipPlayer>() ?? ActiveAnimGameObject.AddComponent<FrameClipPlayer>();
+            var clip = ActiveAnimGameObject.GetComponent<FrameClipPlayer>() ?? ActiveAnimGameObject.AddComponent<FrameClipPlayer>();
+            if (ActiveAnim == null) ActiveAnim = new AnimSwf(clip);
+            else ActiveAnim.Init(clip);
         }
         LocView.SetLayer(obj);
         obj.SetActive(true);
