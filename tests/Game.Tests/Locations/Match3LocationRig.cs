@@ -61,6 +61,29 @@ internal sealed class Match3LocationRig : IDisposable
 
     public bool StepUntil(Func<bool> condition, int frames = 5000) => _game.Host.StepUntil(condition, frames);
 
+    /// <summary>
+    /// The map entered anew with <paramref name="completed"/> levels done: a tutorial still on screen is skipped,
+    /// the about popups count as seen (unless asked otherwise), and the map's start chain has ended.
+    /// </summary>
+    public void EnterMap(int completed, bool aboutPopupsSeen = true)
+    {
+        Games.Game.Levels.SetNumCompleted(completed);
+        if (aboutPopupsSeen) SeeAboutPopups();
+        Games.Game.Tutorial.SkipCurrent();
+        Games.Game.Locations.Goto(LocationId.Map);
+        var map = Games.Game.Locations.Map;
+        Assert.True(StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Map && Games.Game.Locations.Effect == null
+            && (map.StartChainEnded || Games.Game.Popups.CountOpened > 0), 20000), "the map is entered again");
+        Step(30);
+    }
+
+    /// <summary>Every booster's about popup counts as shown, so the map offers none when it starts.</summary>
+    public static void SeeAboutPopups()
+    {
+        foreach (var booster in Games.Game.Boosters.Settings.GetAll()) booster.SaveShowingAboutPopup();
+        foreach (var booster in Games.Game.PrestartBoosters.Settings.GetAll()) booster.SaveShowingAboutPopup();
+    }
+
     /// <summary>Errors logged, without the desktop's missing store and the guide switch screen not drawn yet.</summary>
     public static IReadOnlyList<string> Errors =>
         GameTestSupport.LinesOf(LogLevel.Error)

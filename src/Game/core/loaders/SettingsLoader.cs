@@ -28,6 +28,8 @@ public sealed class SettingsLoader : Preloader
         loader.AddTextFileWithReader("prestart_boosters_texts", Game.Texts.Read);
         loader.AddTextFileWithReader("complete_level_effect_texts", Game.Texts.Read);
         loader.AddTextFileWithReader("last_blast_texts", Game.Texts.Read);
+        // Shared by the tutorials of the map and of the levels (the skip button), whichever comes first.
+        loader.AddTextFileWithReader("tutorials_texts", Game.Texts.Read);
         loader.Add(Game.Tooltip.GetIdsToLoad());
         loader.Add("BlackScreen");
         loader.Add("TutorialManager");

@@ -17,6 +17,9 @@ public sealed class MapLevelMarkerBody
     public const string ActiveAnimName = "level_marker_active";
     public const string DisabledMaterialName = "GameFont BtnDisabled";
 
+    /// <summary>The player's avatar, a child of the glow: it marks the level to play now.</summary>
+    public const string AvatarName = "Avatar";
+
     public static readonly Vector3 PressedOffset = new(0f, -0.04f, 0f);
 
     /// <summary>The number's colours on a locked marker when the disabled font material is not loaded.</summary>
@@ -34,6 +37,11 @@ public sealed class MapLevelMarkerBody
     public WubButtonState PrevState { get; private set; } = WubButtonState.Disabled;
 
     public bool Showing { get; private set; }
+
+    /// <summary>How far the avatar leans from upright (degrees, positive to the right), chosen by the map.</summary>
+    public float AvatarAngle { get; private set; }
+
+    public Transform? Avatar { get; private set; }
 
     public SceneObject? GameObject { get; private set; }
 
@@ -74,6 +82,12 @@ public sealed class MapLevelMarkerBody
         if (State == PrevState) return;
         (State, PrevState) = (PrevState, State);
         TryUpdateView();
+    }
+
+    public void SetAvatarAngle(float angle)
+    {
+        AvatarAngle = angle;
+        PlaceAvatar();
     }
 
     public void SetLevelNumber(int n)
@@ -118,6 +132,7 @@ public sealed class MapLevelMarkerBody
         GameObject = null;
         SpriteRenderer = null;
         LevelText = null;
+        Avatar = null;
         ActiveAnimGameObject = null;
         if (obj.IsDestroyed) return;
         obj.SetActive(false);
@@ -174,6 +189,16 @@ public sealed class MapLevelMarkerBody
         if (SpriteRenderer != null) SpriteRenderer.Sprite = Res.Sprites.TryGet(GetTexture());
     }
 
+    /// <summary>The pin's tip stays on the marker and the pin leans along its angle.</summary>
+    private void PlaceAvatar()
+    {
+        var avatar = Avatar;
+        if (avatar == null) return;
+        var offset = MapAvatarPlacement.Direction(AvatarAngle) * MapAvatarPlacement.TipDistance;
+        avatar.LocalPosition = new Vector3(offset, 0f);
+        avatar.LocalRotation = -AvatarAngle;
+    }
+
     private void CreateGameObject(Transform parent, string id)
     {
         var obj = LocViewsPool.Instantiate(LocViewType.LevelMarker, parent);
@@ -200,6 +225,8 @@ public sealed class MapLevelMarkerBody
             var clip = ActiveAnimGameObject.GetComponent<FrameClipPlayer>() ?? ActiveAnimGameObject.AddComponent<FrameClipPlayer>();
             if (ActiveAnim == null) ActiveAnim = new AnimSwf(clip);
             else ActiveAnim.Init(clip);
+            Avatar = ActiveAnimGameObject.Transform.Find(AvatarName);
+            PlaceAvatar();
         }
         LocView.SetLayer(obj);
         obj.SetActive(true);

@@ -236,6 +236,8 @@ public sealed class Match3PanelsTests
     {
         using var rig = new Match3LocationRig(PlainLevel);
         Games.Game.Levels.SetNumCompleted(12);
+        // The map that follows offers no about popup, which would hold the input while it pops in.
+        Match3LocationRig.SeeAboutPopups();
         var panels = rig.Location.Panels;
         panels.Boosters.SetSelectedBooster(Match3BoosterType.SHOVEL);
         rig.Step(20);
