@@ -99,13 +99,22 @@ internal sealed class Match3LocationRig : IDisposable
     /// <summary>A tap on the centre of an interface element or a board object.</summary>
     public void Tap(Transform target)
     {
-        var screen = Camera.WorldToScreenPoint(target.Position2);
+        var screen = Camera.WorldToScreenPoint(CentreOf(target));
         Platform.PointerMove(screen);
         Step();
         Platform.PointerDown(screen);
         Step();
         Platform.PointerUp(screen);
         Step();
+    }
+
+    /// <summary>The middle of an interface element's rectangle (whatever its pivot), or the object's position.</summary>
+    public static System.Numerics.Vector2 CentreOf(Transform target)
+    {
+        if (target is not RectTransform rect) return target.Position2;
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) / 2f;
     }
 
     /// <summary>A tap on the screen at the point (reference pixels, Y up).</summary>
