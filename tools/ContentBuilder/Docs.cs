@@ -69,8 +69,8 @@ kind's art ("match3_chips", "match3_bonuses", "match3_blockers", "match3_board",
       {"Name": "m3_drop_4_sound", "Volume": 0.6, "FadeMusicDuration": 0}
     ]}
 
-"IntroCartoonSettings" is shipped as data/cartoons/IntroCartoonSettings.json: the four panels (760 x 430, the frame
-784 x 454, the bubbles 440 x 170) make a 2 x 2 comic page, left of the screen's right edge where the Next and Close
+"IntroCartoonSettings" is shipped as data/cartoons/IntroCartoonSettings.json: the four panels (720 x 408, the frame
+744 x 432, the bubbles 440 x 170) make a 2 x 2 comic page, left of the screen's right edge where the Next and Close
 buttons stand, with each bubble near the top of its panel and its tail pointing at the guide's head.
 
 Heads file for an `EmotionHead` guide (all emotion images share one layout, so the offsets are 0):

@@ -255,7 +255,10 @@ public sealed class Scenes : IKind
     // ------------------------------------------------------------ intro cartoon
 
     /// <summary>A panel of the intro's comic page, its frame and its speech bubbles (pixels).</summary>
-    public const int SlideWidth = 760, SlideHeight = 430, FrameBorder = 12, BubbleWidth = 440, BubbleHeight = 170;
+    public const int SlideWidth = 720, SlideHeight = 408, FrameBorder = 12, BubbleWidth = 440, BubbleHeight = 170;
+
+    /// <summary>The panels are drawn on a 760 x 430 plan and scaled to their size.</summary>
+    private const int DesignWidth = 760, DesignHeight = 430;
 
     /// <summary>The intro's story: the guide arrives at the meadow, finds it grey and brings its colours back.</summary>
     public static readonly string[] IntroTexts =
@@ -270,7 +273,7 @@ public sealed class Scenes : IKind
     private static void AddIntro(ContentSet set)
     {
         var intro = set.Bundle("IntroCartoonAtlas", "intro_cartoon_atlas", "scenes",
-            "The intro cartoon: four comic panels (760x430) of the guide arriving at the meadow, their frame and their " +
+            "The intro cartoon: four comic panels (720x408) of the guide arriving at the meadow, their frame and their " +
             "speech bubbles with the text drawn in (100 px per unit).");
         intro.Note("\"IntroCartoonSettings\" slides: `IdImage` `intro_slide_N`, `IdFrame` `intro_frame`, `SpeechBubble.IdSpeech` " +
                    "`intro_bubble_N` for N = 1..4; `Size` (0, 0) takes the sprite's own size. The panels make a 2 x 2 comic " +
@@ -328,9 +331,10 @@ public sealed class Scenes : IKind
 
     private static void Slide(SKCanvas c, int n)
     {
-        // Rounded corners, so the picture sits snugly in its frame's hole.
-        using var clip = Gfx.RoundRect(0, 0, SlideWidth, SlideHeight, 14);
         c.Save();
+        c.Scale(SlideWidth / (float)DesignWidth, SlideHeight / (float)DesignHeight);
+        // Rounded corners, so the picture sits snugly in its frame's hole.
+        using var clip = Gfx.RoundRect(0, 0, DesignWidth, DesignHeight, 14);
         c.ClipPath(clip, antialias: true);
         switch (n)
         {
@@ -345,7 +349,7 @@ public sealed class Scenes : IKind
     /// <summary>Dawn on the road: the guide walks with his backpack towards the meadow beyond the hill.</summary>
     private static void SlideJourney(SKCanvas c)
     {
-        const int W = SlideWidth, H = SlideHeight;
+        const int W = DesignWidth, H = DesignHeight;
         var rng = new Rng("intro-journey");
         Scenery.Sky(c, W, H, Palette.Hex(0x5CB8F5), Palette.Hex(0xFFE2B0));
         Gfx.Glow(c, 600, 250, 170, new SKColor(255, 236, 170, 230), 0.25f);
@@ -379,7 +383,7 @@ public sealed class Scenes : IKind
     /// <summary>At the top of the hill: the meadow below lies grey and still, its gems dull in the grass.</summary>
     private static void SlideGreyMeadow(SKCanvas c)
     {
-        const int W = SlideWidth, H = SlideHeight;
+        const int W = DesignWidth, H = DesignHeight;
         using (new Greyed(c, W, H, 0.88f))
         {
             Meadow(c, new Rng("intro-meadow"), wilted: true);
@@ -409,7 +413,7 @@ public sealed class Scenes : IKind
     /// <summary>The guide lifts the first gem: around it the colours come back in a bright ring.</summary>
     private static void SlideFirstGem(SKCanvas c)
     {
-        const int W = SlideWidth, H = SlideHeight;
+        const int W = DesignWidth, H = DesignHeight;
         const float cx = 250, cy = 150;
         using (new Greyed(c, W, H, 0.88f)) Meadow(c, new Rng("intro-meadow"), wilted: true);
         // The meadow in colour, within a ring around the gem.
@@ -438,7 +442,7 @@ public sealed class Scenes : IKind
     /// <summary>The road of levels across the meadow, the first one glowing: off they go.</summary>
     private static void SlideLetsGo(SKCanvas c)
     {
-        const int H = SlideHeight;
+        const int H = DesignHeight;
         Meadow(c, new Rng("intro-meadow"), wilted: false);
         // The road of levels runs from the front into the distance.
         using (var road = new SKPath())
@@ -472,7 +476,7 @@ public sealed class Scenes : IKind
     /// <summary>The meadow seen from its edge: sky, gem trees, bushes and flowers; wilted, it has no flowers and droops.</summary>
     private static void Meadow(SKCanvas c, Rng rng, bool wilted)
     {
-        const int W = SlideWidth, H = SlideHeight;
+        const int W = DesignWidth, H = DesignHeight;
         Scenery.Sky(c, W, H, Palette.Hex(0x4FB4F7), Palette.Hex(0xCDEEFF));
         Gfx.Glow(c, 650, 70, 90, new SKColor(255, 250, 200, 220), 0.2f);
         Scenery.Cloud(c, 520, 60, 180, rng);

@@ -193,7 +193,7 @@ public sealed class ScreensTemplates : IKind
             {
               "name": "EndBtn",
               "active": false,
-              "rect": { "anchorMin": [1, 0], "anchorMax": [1, 0], "pivot": [1, 0], "pos": [-70, 58], "size": [320, 130] },
+              "rect": { "anchorMin": [1, 0], "anchorMax": [1, 0], "pivot": [1, 0], "pos": [-40, 58], "size": [320, 130] },
               "components": [{ "type": "Games.UI.Widgets.WubButton" }],
               "children": [
                 {
@@ -233,12 +233,12 @@ public sealed class ScreensTemplates : IKind
           "children": [
             {
               "name": "Image",
-              "rect": { "size": [760, 430] },
+              "rect": { "size": [720, 408] },
               "components": [{ "type": "Image", "RaycastTarget": false }]
             },
             {
               "name": "Frame",
-              "rect": { "size": [784, 454] },
+              "rect": { "size": [744, 432] },
               "components": [{ "type": "Image", "RaycastTarget": false }]
             },
             {
