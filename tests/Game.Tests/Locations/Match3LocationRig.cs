@@ -21,9 +21,19 @@ internal sealed class Match3LocationRig : IDisposable
 
     private readonly GameTestSupport _game;
 
-    public Match3LocationRig(int level = 1, bool developmentBuild = false, LocationId firstLocation = LocationId.Match3)
+    /// <summary>
+    /// <paramref name="firstLocation"/> None boots as the desktop does: the first loader chooses the intro or the
+    /// map. <paramref name="beforeBoot"/> gets the user data folder before anything is read from it.
+    /// </summary>
+    public Match3LocationRig(int level = 1, bool developmentBuild = false, LocationId firstLocation = LocationId.Match3,
+        Action<string>? beforeBoot = null)
     {
         _game = new GameTestSupport(FrameSeconds);
+        if (beforeBoot != null)
+        {
+            Directory.CreateDirectory(_game.UserDataPath);
+            beforeBoot(_game.UserDataPath);
+        }
         // Decided before the location and its panels are made: developers get the cheats' options panel.
         Application.IsDevelopmentBuild = developmentBuild;
         ClearPools();
@@ -34,6 +44,13 @@ internal sealed class Match3LocationRig : IDisposable
         Main = _game.BuildStartScene(firstLocation);
         // As in the desktop's start scene, the panels' root covers the whole canvas.
         Engine.Scene.Current!.FindPath(Main.CanvasName + "/" + Main.PanelsName)!.RectTransform!.Stretch();
+        if (firstLocation == LocationId.None)
+        {
+            Assert.True(_game.Host.StepUntil(() => Main.Started && Games.Game.Locations.Effect == null
+                && Games.Game.Locations.GetCurrentLocationId() is not (LocationId.None or LocationId.LoadScreen), 20000),
+                "the game starts");
+            return;
+        }
         if (firstLocation != LocationId.Match3)
         {
             Assert.True(_game.Host.StepUntil(() => Main.Started && Games.Game.Locations.GetCurrentLocationId() == firstLocation
@@ -48,6 +65,9 @@ internal sealed class Match3LocationRig : IDisposable
     }
 
     public Main Main { get; }
+
+    /// <summary>The persistent data folder of this game: its save, its device id.</summary>
+    public string UserDataPath => _game.UserDataPath;
 
     public Engine.Headless.HeadlessPlatform Platform => _game.Platform;
 
