@@ -63,11 +63,11 @@ public sealed class WholeGameWindowTests : IDisposable
         Log.ClearKept();
         StartScene.Build();
 
-        StepUntil(host, () => Games.Game.Locations.Current is IntroCartoon { Cartoon: not null } && Games.Game.Locations.Effect == null,
+        WindowSteps.StepUntil(host, () => Games.Game.Locations.Current is IntroCartoon { Cartoon: not null } && Games.Game.Locations.Effect == null,
             "the intro did not open");
         var intro = (IntroCartoon)Games.Game.Locations.Current!;
         var viewer = intro.CartoonViewer;
-        StepUntil(host, () => viewer.Slides[0]!.Alpha >= 1f, "the first panel did not fade in");
+        WindowSteps.StepUntil(host, () => viewer.Slides[0]!.Alpha >= 1f, "the first panel did not fade in");
         Step(host, 10);
         var first = window.CaptureFrame();
         first.SavePng(TestDraw.ShotPath("intro-slide-1.png"));
@@ -80,7 +80,7 @@ public sealed class WholeGameWindowTests : IDisposable
         {
             Click(host, pointer, viewer.NextBtn!.RectTransform!);
             var index = i;
-            StepUntil(host, () => viewer.IdPlayableSlide == index && viewer.Slides[index]!.Alpha >= 1f, "panel " + (i + 1) + " did not fade in");
+            WindowSteps.StepUntil(host, () => viewer.IdPlayableSlide == index && viewer.Slides[index]!.Alpha >= 1f, "panel " + (i + 1) + " did not fade in");
         }
         Step(host, 10);
         var page = window.CaptureFrame();
@@ -92,7 +92,7 @@ public sealed class WholeGameWindowTests : IDisposable
         AssertSky(Pixel(page, intro.Cartoon.Slides[3].ImageRectTransform!, new Vector2(0.1f, 0.9f)), "panel 4's sky");
 
         Click(host, pointer, viewer.EndBtn.RectTransform!);
-        StepUntil(host, () => Games.Game.Locations.GetCurrentLocationId() == LocationId.Match3 && Games.Game.Locations.Effect == null,
+        WindowSteps.StepUntil(host, () => Games.Game.Locations.GetCurrentLocationId() == LocationId.Match3 && Games.Game.Locations.Effect == null,
             "level 1 did not start");
         Assert.Empty(Log.Errors.Where(e => !e.StartsWith("Billing", StringComparison.Ordinal)));
     }
@@ -109,7 +109,7 @@ public sealed class WholeGameWindowTests : IDisposable
         var map = locations.Map;
 
         // A new player: the tutorial dims the map around marker 1 and points at it.
-        StepUntil(host, () => Games.Game.Tutorial.Current == Map.TutorialFirstLevel && !Games.Game.Tutorial.IsFading,
+        WindowSteps.StepUntil(host, () => Games.Game.Tutorial.Current == Map.TutorialFirstLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading,
             "tutorial 21033 did not show");
         Step(host, 30);
         var tutorial = window.CaptureFrame();
@@ -124,10 +124,10 @@ public sealed class WholeGameWindowTests : IDisposable
         // Tapping marker 1 ends the tutorial and opens its start popup; closing that leaves the map with its panels.
         var centre = map.World.Camera.GetWorldToScreenPoint(marker.Position);
         Click(host, pointer, centre);
-        StepUntil(host, () => LevelStartPopup.Current is { Pooled: false, HoldsInputLock: false }, "level 1's start popup did not open");
+        WindowSteps.StepUntil(host, () => LevelStartPopup.Current is { Pooled: false, HoldsInputLock: false }, "level 1's start popup did not open");
         Step(host, 30);
         Click(host, pointer, LevelStartPopup.Current!.BtnClose!.RectTransform!);
-        StepUntil(host, () => Games.Game.Popups.CountOpened == 0 && map.Panels.Appeared, "the start popup did not close");
+        WindowSteps.StepUntil(host, () => Games.Game.Popups.CountOpened == 0 && map.Panels.Appeared, "the start popup did not close");
         Step(host, 40);
         var panels = window.CaptureFrame();
         panels.SavePng(TestDraw.ShotPath("map-panels.png"));
@@ -145,7 +145,7 @@ public sealed class WholeGameWindowTests : IDisposable
         // Two levels done: the map offers the free light first.
         Games.Game.Levels.SetNumCompleted(2);
         locations.Goto(LocationId.Map);
-        StepUntil(host, () => AboutPrestartBoosterPopup.Current is { Pooled: false, HoldsInputLock: false }, "the about popup did not open");
+        WindowSteps.StepUntil(host, () => AboutPrestartBoosterPopup.Current is { Pooled: false, HoldsInputLock: false }, "the about popup did not open");
         Step(host, 40);
         var about = window.CaptureFrame();
         about.SavePng(TestDraw.ShotPath("map-about-booster.png"));
@@ -153,7 +153,7 @@ public sealed class WholeGameWindowTests : IDisposable
         Assert.Equal("popup_icon_prestart_booster_1", popup.Icon!.Sprite!.Name);
         Assert.False(map.Panels.Appeared);
         Click(host, pointer, popup.BtnOk!.RectTransform!);
-        StepUntil(host, () => map.StartChainEnded && Games.Game.Popups.CountOpened == 0, "the about popup did not close");
+        WindowSteps.StepUntil(host, () => map.StartChainEnded && Games.Game.Popups.CountOpened == 0, "the about popup did not close");
         Assert.True(Games.Game.Timestamps.Has(Games.Meta.TimestampId.PrestartBoosterLight));
         Assert.Empty(Log.Errors.Where(e => !e.StartsWith("Billing", StringComparison.Ordinal)));
     }
@@ -163,20 +163,8 @@ public sealed class WholeGameWindowTests : IDisposable
         for (var i = 0; i < frames; i++) host.Step(Frame);
     }
 
-    private static void StepUntil(EngineHost host, Func<bool> condition, string failure)
-    {
-        // Files are read on the thread pool: give them real time between frames.
-        var deadline = DateTime.UtcNow.AddSeconds(90);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            host.Step(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), failure);
-    }
-
     private static void Click(EngineHost host, ScriptedPointer pointer, Engine.RectTransform rect) =>
-        Click(host, pointer, UiPoint(rect, new Vector2(0.5f, 0.5f)));
+        Click(host, pointer, WindowSteps.UiPoint(rect, new Vector2(0.5f, 0.5f)));
 
     private static void Click(EngineHost host, ScriptedPointer pointer, Vector2 screen)
     {
@@ -189,20 +177,9 @@ public sealed class WholeGameWindowTests : IDisposable
         host.Step(Frame);
     }
 
-    /// <summary>The screen pixel of a point of a UI rectangle given as a fraction of it.</summary>
-    private static Vector2 UiPoint(Engine.RectTransform rect, Vector2 fraction)
-    {
-        var corners = new Vector2[4];
-        rect.GetWorldCorners(corners);
-        var world = new Vector2(
-            corners[0].X + (corners[2].X - corners[0].X) * fraction.X,
-            corners[0].Y + (corners[2].Y - corners[0].Y) * fraction.Y);
-        return Games.Game.Interfaces.Camera!.WorldToScreenPoint(world);
-    }
-
     private static (byte R, byte G, byte B, byte A) Pixel(Screenshot shot, Engine.RectTransform rect, Vector2 fraction)
     {
-        var p = UiPoint(rect, fraction);
+        var p = WindowSteps.UiPoint(rect, fraction);
         return shot.GetPixelYUp((int)p.X, (int)p.Y);
     }
 

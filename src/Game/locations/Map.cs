@@ -127,6 +127,9 @@ public sealed class Map : Location
         _started = false;
         StartChainEnded = false;
         StopTutorialWait();
+        // A map tutorial points at the map: it does not stay over the next screen.
+        var tutorial = Game.Tutorial.Current;
+        if (tutorial == TutorialFirstLevel || tutorial == TutorialSecondLevel) Game.Tutorial.SkipCurrent();
         World.Stop();
         Panels.SetAutoHideByPopups(false);
         Levels.StopListenUser();

@@ -49,7 +49,7 @@ public sealed class MapStartTests
     {
         using var rig = OnTheMap();
 
-        Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == Map.TutorialFirstLevel && !Games.Game.Tutorial.IsFading, 20000),
+        Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == Map.TutorialFirstLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading, 20000),
             "tutorial 21033 shows");
         var panels = Map.Panels;
         Assert.Equal(MapPanels.ListName, panels.GameObject!.Name);
@@ -132,7 +132,7 @@ public sealed class MapStartTests
     {
         using var rig = OnTheMap();
         rig.EnterMap(1);
-        Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == Map.TutorialSecondLevel && !Games.Game.Tutorial.IsFading, 20000),
+        Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == Map.TutorialSecondLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading, 20000),
             "tutorial 21034 shows");
         Assert.Equal(Games.UI.Widgets.WubButtonState.Active, WubButtonStateOf(2));
 

@@ -23,16 +23,17 @@ internal sealed class Match3LocationRig : IDisposable
 
     /// <summary>
     /// <paramref name="firstLocation"/> None boots as the desktop does: the first loader chooses the intro or the
-    /// map. <paramref name="beforeBoot"/> gets the user data folder before anything is read from it.
+    /// map. <paramref name="beforeBoot"/> gets the fresh game (its user data folder, its network clock) before
+    /// anything is read.
     /// </summary>
     public Match3LocationRig(int level = 1, bool developmentBuild = false, LocationId firstLocation = LocationId.Match3,
-        Action<string>? beforeBoot = null)
+        Action<GameTestSupport>? beforeBoot = null)
     {
         _game = new GameTestSupport(FrameSeconds);
         if (beforeBoot != null)
         {
             Directory.CreateDirectory(_game.UserDataPath);
-            beforeBoot(_game.UserDataPath);
+            beforeBoot(_game);
         }
         // Decided before the location and its panels are made: developers get the cheats' options panel.
         Application.IsDevelopmentBuild = developmentBuild;
@@ -89,7 +90,11 @@ internal sealed class Match3LocationRig : IDisposable
     {
         Games.Game.Levels.SetNumCompleted(completed);
         if (aboutPopupsSeen) SeeAboutPopups();
+        // A tutorial still starting would show after a skip: it is skipped once it is on screen.
+        Assert.True(StepUntil(() => Games.Game.Tutorial.Current == 0
+            || (Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading), 20000), "the tutorial shows");
         Games.Game.Tutorial.SkipCurrent();
+        Assert.True(StepUntil(() => Games.Game.Tutorial.Current == 0, 20000), "the tutorial goes");
         Games.Game.Locations.Goto(LocationId.Map);
         var map = Games.Game.Locations.Map;
         Assert.True(StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Map && Games.Game.Locations.Effect == null

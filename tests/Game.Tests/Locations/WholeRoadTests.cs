@@ -21,6 +21,9 @@ namespace Game.Tests.Locations;
 [Collection("Game")]
 public sealed class WholeRoadTests
 {
+    /// <summary>Seconds from 1900, where network time counts from, to 1970.</summary>
+    private const long NtpEpochOffset = 2208988800L;
+
     private static Map Map => Games.Game.Locations.Map;
 
     private static LocationId Current => Games.Game.Locations.GetCurrentLocationId();
@@ -35,8 +38,8 @@ public sealed class WholeRoadTests
 
     /// <summary>Steps until the tutorial is on screen and takes presses.</summary>
     private static void TutorialShown(Match3LocationRig rig, int id) =>
-        Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == id && !Games.Game.Tutorial.IsFading
-            && !Games.Game.Mouse.Locked, 20000), "tutorial " + id + " shows; now " + Games.Game.Tutorial.Current);
+        Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == id && Games.Game.Tutorial.System!.HasLoadedTutorials
+            && !Games.Game.Tutorial.IsFading && !Games.Game.Mouse.Locked, 20000), "tutorial " + id + " shows; now " + Games.Game.Tutorial.Current);
 
     /// <summary>Taps a tutorial on until it (and any tutorial chained to it) has made way for <paramref name="next"/>.</summary>
     private static void TapThrough(Match3LocationRig rig, int id, int next)
@@ -169,8 +172,9 @@ public sealed class WholeRoadTests
             first.Step(40);
             first.Tap(viewer.CloseBtn!.Transform);
             Assert.True(first.StepUntil(() => Settled(LocationId.Match3) && first.Location.Playing, 20000), "level 1 starts");
+            TutorialShown(first, (int)TutorialId.Intro);
             Games.Game.Tutorial.SkipCurrent();
-            first.Step(60);
+            Assert.True(first.StepUntil(() => Games.Game.Tutorial.Current == 0, 2000), "the tutorial goes");
             first.Location.CheatWinLevel();
             first.Appeared(() => LevelWinPopup.Current);
             first.TapBlackScreen();
@@ -183,8 +187,13 @@ public sealed class WholeRoadTests
 
         try
         {
-            using var rig = new Match3LocationRig(firstLocation: LocationId.None,
-                beforeBoot: folder => File.Copy(save, Path.Combine(folder, GameStateLocalStorage.SavingFileName)));
+            // The first session's clock ran at the frames' pace, ahead of the wall clock: the next start is a day on.
+            var tomorrow = DateTimeOffset.UtcNow.AddDays(1).ToUnixTimeSeconds() + NtpEpochOffset;
+            using var rig = new Match3LocationRig(firstLocation: LocationId.None, beforeBoot: game =>
+            {
+                File.Copy(save, Path.Combine(game.UserDataPath, GameStateLocalStorage.SavingFileName));
+                game.Network.Reply = FakeTimeTransport.ServerReply((uint)tomorrow);
+            });
 
             Assert.Equal(LocationId.Map, Current);
             Assert.Equal(1, Games.Game.Levels.NumCompleted);
