@@ -74,7 +74,10 @@ public sealed class StartScreensWindowTests : IDisposable
             "start-up did not reach the map");
         Assert.True(root.IsDestroyed);
 
-        // Back to the map from the map: the guide covers the switch.
+        // Back to the map from the map: the guide covers the switch. The new player's map tutorial, once on screen,
+        // goes with the map it points at.
+        WindowSteps.StepUntil(host, () => Games.Game.Tutorial.Current == 0
+            || (Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading), "the map tutorial did not show");
         Games.Game.Locations.Goto(LocationId.Map);
         var guide = Assert.IsType<LocationSwitchEffectGuide>(Games.Game.Locations.Effect);
         WindowSteps.StepUntil(host, () => guide.Alpha >= 1f && guide.Fill >= 0.5f, "the guide did not cover the screen");
