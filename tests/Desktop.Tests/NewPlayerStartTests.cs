@@ -56,7 +56,7 @@ public sealed class NewPlayerStartTests
             window.CaptureFrame().SavePng(TestDraw.ShotPath("new-player-level-1.png"));
             Assert.Equal(1, location.Data.LevelNumber);
             Assert.True(Games.Game.Timestamps.Has(TimestampId.IntroCartoon));
-            Assert.Empty(Log.Errors.Where(e => !e.StartsWith("Billing", StringComparison.Ordinal)));
+            Assert.DoesNotContain(Log.Errors, e => !e.StartsWith("Billing", StringComparison.Ordinal));
         }
         finally
         {

@@ -94,7 +94,7 @@ public sealed class WholeGameWindowTests : IDisposable
         Click(host, pointer, viewer.EndBtn.RectTransform!);
         WindowSteps.StepUntil(host, () => Games.Game.Locations.GetCurrentLocationId() == LocationId.Match3 && Games.Game.Locations.Effect == null,
             "level 1 did not start");
-        Assert.Empty(Log.Errors.Where(e => !e.StartsWith("Billing", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Log.Errors, e => !e.StartsWith("Billing", StringComparison.Ordinal));
     }
 
     [WindowFact]
@@ -155,7 +155,7 @@ public sealed class WholeGameWindowTests : IDisposable
         Click(host, pointer, popup.BtnOk!.RectTransform!);
         WindowSteps.StepUntil(host, () => map.StartChainEnded && Games.Game.Popups.CountOpened == 0, "the about popup did not close");
         Assert.True(Games.Game.Timestamps.Has(Games.Meta.TimestampId.PrestartBoosterLight));
-        Assert.Empty(Log.Errors.Where(e => !e.StartsWith("Billing", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Log.Errors, e => !e.StartsWith("Billing", StringComparison.Ordinal));
     }
 
     private static void Step(EngineHost host, int frames)
