@@ -11,10 +11,10 @@ public static class Program
     /// <summary>Shows the engine's own test scene instead of the game.</summary>
     public const string EngineTestOption = "--engine-test";
 
-    /// <summary>Boots the game's real start scene (registry, resources, first loader) instead of the stand-alone levels.</summary>
+    /// <summary>The whole game, which is what runs without an option; kept as an alias of the default.</summary>
     public const string StartSceneOption = "--start-scene";
 
-    /// <summary>"--level N": the stand-alone levels start at level N.</summary>
+    /// <summary>"--level N": the shipped levels play on their own, one after another, from level N.</summary>
     public const string LevelOption = "--level";
 
     public static int Main(string[] args)
@@ -41,12 +41,28 @@ public static class Program
         return 0;
     }
 
-    /// <summary>What the command line asks for: the engine test scene, the start scene, or the levels stand-alone.</summary>
+    /// <summary>What the command line asks for: the engine test scene, the stand-alone levels, or the whole game.</summary>
+    public static SceneChoice ChooseScene(string[] args)
+    {
+        if (Array.IndexOf(args, EngineTestOption) >= 0) return SceneChoice.EngineTest;
+        if (Array.IndexOf(args, StartSceneOption) >= 0) return SceneChoice.WholeGame;
+        return Array.IndexOf(args, LevelOption) >= 0 ? SceneChoice.Levels : SceneChoice.WholeGame;
+    }
+
     public static void BuildScene(string[] args)
     {
-        if (Array.IndexOf(args, EngineTestOption) >= 0) EngineTestScene.Build();
-        else if (Array.IndexOf(args, StartSceneOption) >= 0) StartScene.Build();
-        else Match3Standalone.Build(ParseLevel(args));
+        switch (ChooseScene(args))
+        {
+            case SceneChoice.EngineTest:
+                EngineTestScene.Build();
+                break;
+            case SceneChoice.Levels:
+                Match3Standalone.Build(ParseLevel(args));
+                break;
+            default:
+                StartScene.Build();
+                break;
+        }
     }
 
     /// <summary>The level of "--level N"; 1 without the option, and 1 (logged) when N is not a level number.</summary>

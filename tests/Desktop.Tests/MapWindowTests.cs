@@ -44,6 +44,11 @@ public sealed class MapWindowTests
             var map = locations.Map;
             var world = map.World;
             Assert.True(world.Inited);
+            // A new player is greeted by the tutorial pointing at marker 1; it is put away to look at the map itself.
+            StepUntil(host, () => Games.Game.Tutorial.Current == Map.TutorialFirstLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading,
+                "the map tutorial did not show");
+            Games.Game.Tutorial.SkipCurrent();
+            StepUntil(host, () => Games.Game.Tutorial.Current == 0 && !Games.Game.Mouse.Locked, "the map tutorial did not go");
             // Let the first views' loads end and the glow run.
             StepUntil(host, () => world.FindView("level1")!.Showing, "the first marker did not show");
             for (var i = 0; i < 30; i++) host.Step(Frame);

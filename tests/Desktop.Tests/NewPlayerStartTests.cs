@@ -9,7 +9,7 @@ using WubTweens;
 
 namespace Desktop.Tests;
 
-/// <summary>A new player's first start-up over the real data: the load screen, the intro, then level 1 in play.</summary>
+/// <summary>A new player's first start-up over the real data: the load screen, the intro (closed), then level 1 in play.</summary>
 [Collection("Window")]
 public sealed class NewPlayerStartTests
 {
@@ -24,7 +24,8 @@ public sealed class NewPlayerStartTests
         try
         {
             using var window = new RaylibPlatform();
-            var host = new EngineHost(window, "NewPlayer");
+            var pointer = new ScriptedPointer(window) { Position = new System.Numerics.Vector2(10f, 10f) };
+            var host = new EngineHost(pointer, "NewPlayer");
             Log.WriteToConsole = false;
             Log.ClearKept();
             Games.Game.Reset();
@@ -32,6 +33,20 @@ public sealed class NewPlayerStartTests
             Res.ResetAll();
             Games.UI.Popups.BlackScreen.Pool.Clear();
             var main = StartScene.Build();
+
+            // The intro's comic first; closing it leads on to level 1 all the same.
+            var shown = host.StepUntil(() => Games.Game.Locations.Current is Games.Locations.Std.Cartoons.Std.IntroCartoon { Cartoon: not null }
+                && Games.Game.Locations.Effect == null, 20000);
+            Assert.True(shown, "the intro did not open; now at " + Games.Game.Locations.GetCurrentLocationId());
+            var intro = (Games.Locations.Std.Cartoons.Std.IntroCartoon)Games.Game.Locations.Current!;
+            for (var i = 0; i < 40; i++) host.Step(1f / 60f);
+            pointer.Position = WindowSteps.UiPoint(intro.CartoonViewer.CloseBtn!.RectTransform!, new System.Numerics.Vector2(0.5f, 0.5f));
+            host.Step(1f / 60f);
+            pointer.Down = true;
+            host.Step(1f / 60f);
+            host.Step(1f / 60f);
+            pointer.Down = false;
+            host.Step(1f / 60f);
 
             var location = Games.Game.Locations.Match3;
             var reached = host.StepUntil(() => main.Started && location.Playing && Games.Game.Locations.Effect == null, 20000);
@@ -41,7 +56,7 @@ public sealed class NewPlayerStartTests
             window.CaptureFrame().SavePng(TestDraw.ShotPath("new-player-level-1.png"));
             Assert.Equal(1, location.Data.LevelNumber);
             Assert.True(Games.Game.Timestamps.Has(TimestampId.IntroCartoon));
-            Assert.Empty(Log.Errors.Where(e => !e.StartsWith("Billing", StringComparison.Ordinal)));
+            Assert.DoesNotContain(Log.Errors, e => !e.StartsWith("Billing", StringComparison.Ordinal));
         }
         finally
         {

@@ -49,7 +49,7 @@ public sealed class StartScreensWindowTests : IDisposable
         StartScene.Build(LocationId.Map);
 
         // The load screen, its bar part of the way along.
-        StepUntil(host, () => Games.Game.Locations.Current is LoadScreen { Bar.Progress: >= 0.25f }, "the load screen's bar did not move");
+        WindowSteps.StepUntil(host, () => Games.Game.Locations.Current is LoadScreen { Bar.Progress: >= 0.25f }, "the load screen's bar did not move");
         var loadScreen = (LoadScreen)Games.Game.Locations.Current!;
         var bar = loadScreen.Bar!;
         var shot = window.CaptureFrame();
@@ -70,14 +70,17 @@ public sealed class StartScreensWindowTests : IDisposable
         AssertTrack(At(shot, camera, new Vector2(frame.XMax - 0.3f, frame.Center.Y)), "the empty end of the track");
 
         // The bar runs full, the black fade leaves the load screen, and the map is shown.
-        StepUntil(host, () => Games.Game.Locations.Current?.Id == LocationId.Map && Games.Game.Locations.Effect == null,
+        WindowSteps.StepUntil(host, () => Games.Game.Locations.Current?.Id == LocationId.Map && Games.Game.Locations.Effect == null,
             "start-up did not reach the map");
         Assert.True(root.IsDestroyed);
 
-        // Back to the map from the map: the guide covers the switch.
+        // Back to the map from the map: the guide covers the switch. The new player's map tutorial, once on screen,
+        // goes with the map it points at.
+        WindowSteps.StepUntil(host, () => Games.Game.Tutorial.Current == 0
+            || (Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading), "the map tutorial did not show");
         Games.Game.Locations.Goto(LocationId.Map);
         var guide = Assert.IsType<LocationSwitchEffectGuide>(Games.Game.Locations.Effect);
-        StepUntil(host, () => guide.Alpha >= 1f && guide.Fill >= 0.5f, "the guide did not cover the screen");
+        WindowSteps.StepUntil(host, () => guide.Alpha >= 1f && guide.Fill >= 0.5f, "the guide did not cover the screen");
         var cover = window.CaptureFrame();
         cover.SavePng(TestDraw.ShotPath("start-switch-guide.png"));
 
@@ -87,15 +90,15 @@ public sealed class StartScreensWindowTests : IDisposable
         Assert.Equal(help.Sprite.PixelSize, help.RectTransform!.SizeDelta);
         AssertSky(cover.GetPixelYUp(960, 1060), "the guide's backdrop");
         // The card's blue picture panel, under the pictured pieces of every card.
-        var card = UiPoint(help.RectTransform, new Vector2(0.5f, 0.36f));
+        var card = WindowSteps.UiPoint(help.RectTransform, new Vector2(0.5f, 0.36f));
         AssertLightBlue(cover.GetPixelYUp((int)card.X, (int)card.Y), "the hint picture");
         var barImage = guide.LoadBar!;
-        var filled = UiPoint(barImage.RectTransform!, new Vector2(guide.Fill * 0.5f, 0.5f));
+        var filled = WindowSteps.UiPoint(barImage.RectTransform!, new Vector2(guide.Fill * 0.5f, 0.5f));
         AssertGold(cover.GetPixelYUp((int)filled.X, (int)filled.Y), "the guide's filled bar");
-        var empty = UiPoint(barImage.RectTransform!, new Vector2(0.97f, 0.5f));
+        var empty = WindowSteps.UiPoint(barImage.RectTransform!, new Vector2(0.97f, 0.5f));
         Assert.False(IsGold(cover.GetPixelYUp((int)empty.X, (int)empty.Y)), "the guide's bar past its fill");
 
-        StepUntil(host, () => Games.Game.Locations.Effect == null, "the guide did not uncover the screen");
+        WindowSteps.StepUntil(host, () => Games.Game.Locations.Effect == null, "the guide did not uncover the screen");
         Assert.False(guide.GameObject is { ActiveSelf: true });
 
         // The intro cartoon's body, as the cartoon builds it under the interface: its backdrop and its buttons.
@@ -104,9 +107,9 @@ public sealed class StartScreensWindowTests : IDisposable
         var cartoon = window.CaptureFrame();
         cartoon.SavePng(TestDraw.ShotPath("start-cartoon-body.png"));
         AssertPurple(cartoon.GetPixelYUp(200, 900), "the cartoon's backdrop");
-        var next = UiPoint(body.Find("NextBtn")!.RectTransform!, new Vector2(0.3f, 0.5f));
+        var next = WindowSteps.UiPoint(body.Find("NextBtn")!.RectTransform!, new Vector2(0.3f, 0.5f));
         AssertGreen(cartoon.GetPixelYUp((int)next.X, (int)next.Y), "the next button");
-        var close = UiPoint(body.Find("CloseBtn")!.RectTransform!, new Vector2(0.5f, 0.75f));
+        var close = WindowSteps.UiPoint(body.Find("CloseBtn")!.RectTransform!, new Vector2(0.5f, 0.75f));
         AssertRed(cartoon.GetPixelYUp((int)close.X, (int)close.Y), "the close button");
         Assert.False(body.Find("EndBtn")!.ActiveSelf);
         Assert.NotNull(body.Find("Content"));
@@ -115,29 +118,6 @@ public sealed class StartScreensWindowTests : IDisposable
         Assert.DoesNotContain(Log.Warnings, w => w.Contains("template", StringComparison.OrdinalIgnoreCase));
         Assert.DoesNotContain(Log.Errors, e => e.Contains("template", StringComparison.OrdinalIgnoreCase) ||
                                                 e.Contains("LoadScreen") || e.Contains("SwitchEffect"));
-    }
-
-    private static void StepUntil(EngineHost host, Func<bool> condition, string failure)
-    {
-        // Files are read on the thread pool: give them real time between frames.
-        var deadline = DateTime.UtcNow.AddSeconds(90);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            host.Step(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), failure);
-    }
-
-    /// <summary>The screen pixel of a point of a UI rectangle given as a fraction of it.</summary>
-    private static Vector2 UiPoint(Engine.RectTransform rect, Vector2 fraction)
-    {
-        var corners = new Vector2[4];
-        rect.GetWorldCorners(corners);
-        var world = new Vector2(
-            corners[0].X + (corners[2].X - corners[0].X) * fraction.X,
-            corners[0].Y + (corners[2].Y - corners[0].Y) * fraction.Y);
-        return Games.Game.Interfaces.Camera!.WorldToScreenPoint(world);
     }
 
     private static (byte R, byte G, byte B, byte A) At(Screenshot shot, Camera camera, Vector2 world)

@@ -81,6 +81,7 @@ public sealed class TutorialOverlayWindowTests
         var loader = ResLoader.Create();
         loader.Add(Needed);
         loader.AddTextFileWithReader("match3_tutorials_texts", Games.Game.Texts.Read);
+        loader.AddTextFileWithReader("tutorials_texts", Games.Game.Texts.Read);
         var loaded = false;
         loader.Load(() => loaded = true);
         StepUntil(host, () => loaded, "the board's and the tutorial's resources load");

@@ -70,18 +70,9 @@ kind's art ("match3_chips", "match3_bonuses", "match3_blockers", "match3_board",
       {"Name": "m3_drop_4_sound", "Volume": 0.6, "FadeMusicDuration": 0}
     ]}
 
-"IntroCartoonSettings" (the slides are 1200 x 680, the frame 1240 x 720, the bubbles 620 x 250):
-
-    {"Name": "Intro", "Slides": [
-      {"Position": {"x": 0, "y": 40}, "Size": {"x": 0, "y": 0}, "IdImage": "intro_slide_1", "IdFrame": "intro_frame",
-       "SpeechBubble": {"IdSpeech": "intro_bubble_1", "Position": {"x": 180, "y": 300}}},
-      {"Position": {"x": 0, "y": 40}, "Size": {"x": 0, "y": 0}, "IdImage": "intro_slide_2", "IdFrame": "intro_frame",
-       "SpeechBubble": {"IdSpeech": "intro_bubble_2", "Position": {"x": -160, "y": 300}}},
-      {"Position": {"x": 0, "y": 40}, "Size": {"x": 0, "y": 0}, "IdImage": "intro_slide_3", "IdFrame": "intro_frame",
-       "SpeechBubble": {"IdSpeech": "intro_bubble_3", "Position": {"x": 180, "y": 300}}},
-      {"Position": {"x": 0, "y": 40}, "Size": {"x": 0, "y": 0}, "IdImage": "intro_slide_4", "IdFrame": "intro_frame",
-       "SpeechBubble": {"IdSpeech": "intro_bubble_4", "Position": {"x": -160, "y": 300}}}
-    ]}
+"IntroCartoonSettings" is shipped as data/cartoons/IntroCartoonSettings.json: the four panels (720 x 408, the frame
+744 x 432, the bubbles 440 x 170) make a 2 x 2 comic page, left of the screen's right edge where the Next and Close
+buttons stand, with each bubble near the top of its panel and its tail pointing at the guide's head.
 
 Heads file for an `EmotionHead` guide (all emotion images share one layout, so the offsets are 0):
 
@@ -94,8 +85,8 @@ Heads file for an `EmotionHead` guide (all emotion images share one layout, so t
       {"Name": "wink", "SpriteName": "guide_raccoon_wink", "OffsetX": 0, "OffsetY": 0}
     ]}
 
-The game's title drawn into the logo is "Gem Garden"; the mascot is a raccoon called Rocky (the intro's
-bubbles say so). The texts drawn into art (bubbles, banner, help cards, logo) are English.
+The game's title drawn into the logo is "Gem Garden"; the mascot is a raccoon called Rocco (the level tutorials
+greet the player with his name); the intro tells of his arrival at the grey meadow. The texts drawn into art (bubbles, banner, help cards, logo) are English.
 
 """;
 }

@@ -27,7 +27,7 @@ public sealed class Camera : Component
         get
         {
             foreach (var c in Active)
-                if (c.IsActiveAndEnabled && (c.Name == "Main Camera" || c.Name == "MainCamera")) return c;
+                if (c.IsActiveAndEnabled && (c.Name == "Camera" || c.Name == "Main Camera" || c.Name == "MainCamera")) return c;
             foreach (var c in Active)
                 if (c.IsActiveAndEnabled) return c;
             return null;

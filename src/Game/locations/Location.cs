@@ -143,7 +143,7 @@ public class Location
     /// The template is looked up with care: a built-in template needs no file, and a template the catalogue does
     /// not list yet is a warning (the location then shows an empty object) rather than a failed batch.
     /// </summary>
-    private void AddToLoader(ResLoader loader, string id)
+    protected virtual void AddToLoader(ResLoader loader, string id)
     {
         if (id == PrefabName && !Res.Assets.Has(id))
         {

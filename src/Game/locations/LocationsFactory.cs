@@ -6,7 +6,7 @@ public static class LocationsFactory
     public static Location Create(LocationId id) => id switch
     {
         LocationId.LoadScreen => new LoadScreen(),
-        LocationId.IntroCartoon => new IntroCartoon(),
+        LocationId.IntroCartoon => new Std.Cartoons.Std.IntroCartoon(),
         LocationId.Match3 => new Match3Location(),
         LocationId.Map => new Map(),
         _ => throw new InvalidOperationException(string.Format("Cant create {0}", id)),

@@ -128,6 +128,21 @@ public class SortingTests
         Assert.Equal(Color.Red, s.Frame.ClearColor);
     }
 
+    [Theory]
+    [InlineData("Camera")]
+    [InlineData("Main Camera")]
+    public void The_main_camera_is_the_one_so_named_even_when_another_draws_first(string name)
+    {
+        var s = new RenderScene();
+        s.CameraObject.Name = name;
+        var map = new SceneObject("MapCamera").AddComponent<Camera>();
+        map.Depth = -1;
+
+        Assert.Same(s.Camera, Camera.Main);
+        s.CameraObject.SetActive(false);
+        Assert.Same(map, Camera.Main);
+    }
+
     [Fact]
     public void Inactive_disabled_and_transparent_renderers_are_not_drawn()
     {

@@ -7,7 +7,13 @@ namespace Game.Tests.Cheats;
 /// <summary>The whole game booted headless in development mode, on the map or in a level, with its console at hand.</summary>
 internal static class CheatsRig
 {
-    public static Match3LocationRig OnTheMap() => new(developmentBuild: true, firstLocation: LocationId.Map);
+    /// <summary>The map in development mode, with the new player's map tutorial already skipped.</summary>
+    public static Match3LocationRig OnTheMap()
+    {
+        var rig = new Match3LocationRig(developmentBuild: true, firstLocation: LocationId.Map);
+        rig.SkipTutorialOnScreen();
+        return rig;
+    }
 
     public static Match3LocationRig InLevel(int level) => new(level, developmentBuild: true);
 

@@ -113,6 +113,8 @@ public sealed class DevelopmentModeTests
 
         Assert.True(rig.StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Map && Games.Game.Locations.Effect == null, 20000),
             "the lost level goes back to the map");
+        // The map greets the player who has completed nothing with its first tutorial.
+        rig.SkipTutorialOnScreen();
         Assert.Contains("Cant open lose level popup. Unknown losing type NotEnoughHearts; the level ends as a loss",
             GameTestSupport.LinesOf(LogLevel.Warning));
         Assert.Equal(lives - 1, Games.Game.Lives.Count);
@@ -139,6 +141,7 @@ public sealed class DevelopmentModeTests
 
         Assert.True(rig.StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Map && Games.Game.Locations.Effect == null, 20000),
             "the lost level goes back to the map");
+        rig.SkipTutorialOnScreen();
         Assert.Equal(lives - 1, Games.Game.Lives.Count);
         Assert.False(Games.Game.Mouse.Locked);
         Assert.Equal(0, Games.Game.Popups.CountOpened);

@@ -46,7 +46,7 @@ public sealed class LocationTests
 
     [Theory]
     [InlineData(LocationId.LoadScreen, typeof(LoadScreen), "LoadScreen", null)]
-    [InlineData(LocationId.IntroCartoon, typeof(IntroCartoon), "CartoonBody", "match3_music")]
+    [InlineData(LocationId.IntroCartoon, typeof(Games.Locations.Std.Cartoons.Std.IntroCartoon), "CartoonBody", "match3_music")]
     [InlineData(LocationId.Match3, typeof(Match3Location), "Match3Game", "match3_music")]
     [InlineData(LocationId.Map, typeof(Map), "Empty", "map_music")]
     public void Each_location_has_its_class_template_and_music(LocationId id, Type type, string prefab, string? music)
@@ -147,20 +147,21 @@ public sealed class LocationTests
     public void A_location_whose_template_the_catalogue_lacks_warns_shows_an_empty_object_and_the_switch_ends()
     {
         using var rig = new LocationsRig();
-        var intro = rig.Locations.FindOrCreate(LocationId.IntroCartoon);
+        var location = new Location(LocationId.Map, "MissingTemplate", null);
+        rig.Locations.Locations[LocationId.Map] = location;
 
-        rig.Locations.Goto(intro);
+        rig.Locations.Goto(location);
 
-        Assert.Equal("IntroCartoon", intro.GameObject!.Name);
-        Assert.Same(rig.Root, intro.GameObject.Transform.Parent);
-        Assert.Contains("Location IntroCartoon: the asset catalogue has no template \"CartoonBody\"", rig.Warnings);
-        Assert.Contains("Location IntroCartoon: the template \"CartoonBody\" is not loaded; an empty object stands in", rig.Warnings);
+        Assert.Equal("Map", location.GameObject!.Name);
+        Assert.Same(rig.Root, location.GameObject.Transform.Parent);
+        Assert.Contains("Location Map: the asset catalogue has no template \"MissingTemplate\"", rig.Warnings);
+        Assert.Contains("Location Map: the template \"MissingTemplate\" is not loaded; an empty object stands in", rig.Warnings);
         Assert.True(rig.StepUntil(() => rig.Locations.Effect == null && rig.Locations.Next == null));
         Assert.False(Games.Game.Mouse.Locked);
     }
 
     [Fact]
-    public void The_intro_without_slides_counts_as_seen_and_leads_the_new_player_into_level_1()
+    public void An_intro_without_its_files_is_logged_counts_as_seen_and_leads_the_new_player_into_level_1()
     {
         using var rig = new LocationsRig();
         Assert.False(Games.Game.Timestamps.Has(TimestampId.IntroCartoon));
@@ -168,6 +169,8 @@ public sealed class LocationTests
         rig.Locations.Goto(LocationId.IntroCartoon);
         rig.StepUntil(() => rig.Locations.Effect == null && rig.Locations.Next == null);
 
+        Assert.Contains("CartoonBuilder: the template \"CartoonBody\" is not loaded; an empty object stands in", rig.Errors);
+        Assert.Contains(rig.Errors, e => e.StartsWith("IntroCartoon: the settings IntroCartoonSettings are not loaded", StringComparison.Ordinal));
         Assert.True(Games.Game.Timestamps.Has(TimestampId.IntroCartoon));
         Assert.Equal(1, Games.Game.Locations.Match3.Data.LevelNumber);
         Assert.Equal(LocationId.Match3, rig.Locations.GetCurrentLocationId());

@@ -18,9 +18,7 @@ public sealed class MapToLevelFlowTests
     private static Match3LocationRig OnTheMap(int completed)
     {
         var rig = new Match3LocationRig(firstLocation: LocationId.Map);
-        Games.Game.Levels.SetNumCompleted(completed);
-        Map.CheatUpdateMarkers();
-        rig.Step(30);
+        rig.EnterMap(completed);
         return rig;
     }
 

@@ -21,9 +21,20 @@ internal sealed class Match3LocationRig : IDisposable
 
     private readonly GameTestSupport _game;
 
-    public Match3LocationRig(int level = 1, bool developmentBuild = false, LocationId firstLocation = LocationId.Match3)
+    /// <summary>
+    /// <paramref name="firstLocation"/> None boots as the desktop does: the first loader chooses the intro or the
+    /// map. <paramref name="beforeBoot"/> gets the fresh game (its user data folder, its network clock) before
+    /// anything is read.
+    /// </summary>
+    public Match3LocationRig(int level = 1, bool developmentBuild = false, LocationId firstLocation = LocationId.Match3,
+        Action<GameTestSupport>? beforeBoot = null)
     {
         _game = new GameTestSupport(FrameSeconds);
+        if (beforeBoot != null)
+        {
+            Directory.CreateDirectory(_game.UserDataPath);
+            beforeBoot(_game);
+        }
         // Decided before the location and its panels are made: developers get the cheats' options panel.
         Application.IsDevelopmentBuild = developmentBuild;
         ClearPools();
@@ -34,6 +45,13 @@ internal sealed class Match3LocationRig : IDisposable
         Main = _game.BuildStartScene(firstLocation);
         // As in the desktop's start scene, the panels' root covers the whole canvas.
         Engine.Scene.Current!.FindPath(Main.CanvasName + "/" + Main.PanelsName)!.RectTransform!.Stretch();
+        if (firstLocation == LocationId.None)
+        {
+            Assert.True(_game.Host.StepUntil(() => Main.Started && Games.Game.Locations.Effect == null
+                && Games.Game.Locations.GetCurrentLocationId() is not (LocationId.None or LocationId.LoadScreen), 20000),
+                "the game starts");
+            return;
+        }
         if (firstLocation != LocationId.Match3)
         {
             Assert.True(_game.Host.StepUntil(() => Main.Started && Games.Game.Locations.GetCurrentLocationId() == firstLocation
@@ -49,6 +67,9 @@ internal sealed class Match3LocationRig : IDisposable
 
     public Main Main { get; }
 
+    /// <summary>The persistent data folder of this game: its save, its device id.</summary>
+    public string UserDataPath => _game.UserDataPath;
+
     public Engine.Headless.HeadlessPlatform Platform => _game.Platform;
 
     public EngineHost Host => _game.Host;
@@ -60,6 +81,38 @@ internal sealed class Match3LocationRig : IDisposable
     public void Step(int frames = 1) => _game.Step(frames);
 
     public bool StepUntil(Func<bool> condition, int frames = 5000) => _game.Host.StepUntil(condition, frames);
+
+    /// <summary>
+    /// The map entered anew with <paramref name="completed"/> levels done: a tutorial still on screen is skipped,
+    /// the about popups count as seen (unless asked otherwise), and the map's start chain has ended.
+    /// </summary>
+    public void EnterMap(int completed, bool aboutPopupsSeen = true)
+    {
+        Games.Game.Levels.SetNumCompleted(completed);
+        if (aboutPopupsSeen) SeeAboutPopups();
+        SkipTutorialOnScreen();
+        Games.Game.Locations.Goto(LocationId.Map);
+        var map = Games.Game.Locations.Map;
+        Assert.True(StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Map && Games.Game.Locations.Effect == null
+            && (map.StartChainEnded || Games.Game.Popups.CountOpened > 0), 20000), "the map is entered again");
+        Step(30);
+    }
+
+    /// <summary>A tutorial being shown is skipped once it is on screen (one still starting would show after a skip).</summary>
+    public void SkipTutorialOnScreen()
+    {
+        Assert.True(StepUntil(() => Games.Game.Tutorial.Current == 0
+            || (Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading), 20000), "the tutorial shows");
+        Games.Game.Tutorial.SkipCurrent();
+        Assert.True(StepUntil(() => Games.Game.Tutorial.Current == 0, 20000), "the tutorial goes");
+    }
+
+    /// <summary>Every booster's about popup counts as shown, so the map offers none when it starts.</summary>
+    public static void SeeAboutPopups()
+    {
+        foreach (var booster in Games.Game.Boosters.Settings.GetAll()) booster.SaveShowingAboutPopup();
+        foreach (var booster in Games.Game.PrestartBoosters.Settings.GetAll()) booster.SaveShowingAboutPopup();
+    }
 
     /// <summary>Errors logged, without the desktop's missing store and the guide switch screen not drawn yet.</summary>
     public static IReadOnlyList<string> Errors =>
@@ -76,13 +129,22 @@ internal sealed class Match3LocationRig : IDisposable
     /// <summary>A tap on the centre of an interface element or a board object.</summary>
     public void Tap(Transform target)
     {
-        var screen = Camera.WorldToScreenPoint(target.Position2);
+        var screen = Camera.WorldToScreenPoint(CentreOf(target));
         Platform.PointerMove(screen);
         Step();
         Platform.PointerDown(screen);
         Step();
         Platform.PointerUp(screen);
         Step();
+    }
+
+    /// <summary>The middle of an interface element's rectangle (whatever its pivot), or the object's position.</summary>
+    public static System.Numerics.Vector2 CentreOf(Transform target)
+    {
+        if (target is not RectTransform rect) return target.Position2;
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) / 2f;
     }
 
     /// <summary>A tap on the screen at the point (reference pixels, Y up).</summary>

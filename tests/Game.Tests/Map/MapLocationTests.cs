@@ -20,6 +20,7 @@ public sealed class MapLocationTests
         Assert.False(rig.Res.LoadIds(Games.Meta.LevelsSettings.FileId));
         Games.Game.Levels.Settings.Init(Res.TextFiles.Find(Games.Meta.LevelsSettings.FileId)!);
         Games.Game.Levels.SetNumCompleted(completed);
+        rig.AddInterfaces();
         var map = new Games.Locations.Map();
         Games.Game.Locations.Init(rig.Root);
 
@@ -39,7 +40,7 @@ public sealed class MapLocationTests
         for (var n = 1; n <= map.Levels.Markers.Count; n++)
         {
             var m = map.Levels.Markers["level" + n];
-            Assert.Equal(MapLevels.StateOf(n, completed), m.Body.State);
+            Assert.Equal(MapLevels.StateOf(n, completed, n <= 14), m.Body.State);
         }
         Assert.Equal(completed < 14 ? WubButtonState.Active : WubButtonState.Normal, marker.Body.State);
         // The pictures in sight were loaded with the map: they show at once and no cloud covers them.

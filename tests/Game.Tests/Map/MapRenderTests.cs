@@ -120,14 +120,17 @@ public sealed class MapRenderTests
     }
 
     [Theory]
-    // Completed levels -> the states of markers 1, 2 and 3.
-    [InlineData(0, WubButtonState.Active, WubButtonState.Disabled, WubButtonState.Disabled)]
-    [InlineData(1, WubButtonState.Normal, WubButtonState.Active, WubButtonState.Disabled)]
-    [InlineData(3, WubButtonState.Normal, WubButtonState.Normal, WubButtonState.Normal)]
-    public void Markers_take_their_state_and_glow_from_the_completed_levels(int completed, WubButtonState s1,
+    // Completed levels and shipped levels -> the states of markers 1, 2 and 3: a marker without a level stays locked.
+    [InlineData(0, 3, WubButtonState.Active, WubButtonState.Disabled, WubButtonState.Disabled)]
+    [InlineData(1, 3, WubButtonState.Normal, WubButtonState.Active, WubButtonState.Disabled)]
+    [InlineData(3, 3, WubButtonState.Normal, WubButtonState.Normal, WubButtonState.Normal)]
+    [InlineData(2, 2, WubButtonState.Normal, WubButtonState.Normal, WubButtonState.Disabled)]
+    [InlineData(1, 1, WubButtonState.Normal, WubButtonState.Disabled, WubButtonState.Disabled)]
+    public void Markers_take_their_state_and_glow_from_the_completed_levels(int completed, int shipped, WubButtonState s1,
         WubButtonState s2, WubButtonState s3)
     {
         using var rig = new MapRig();
+        MapRig.AddShippedLevels(shipped);
         rig.AddTemplates();
         rig.AddSprite("bg");
         rig.AddFiles("""{ "List": [ { "Id": "bg", "Type": "Texture", "X": 0, "Y": 10, "Width": 20.48, "Height": 20 } ] }""",

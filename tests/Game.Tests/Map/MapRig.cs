@@ -69,6 +69,29 @@ internal sealed class MapRig : IDisposable
         Games.Engines.Resources.Res.TextFiles.Add(FixtureAnims, anims);
     }
 
+    /// <summary>The interface's camera, canvas and panels' parent, for a location that opens panels and popups.</summary>
+    public void AddInterfaces()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Engine.Rendering.Camera>();
+        camera.OrthographicSize = 5.4f;
+        var canvasObject = new SceneObject("Canvas", rectTransform: true);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>();
+        var panels = canvasObject.CreateChild("Panels", rectTransform: true);
+        panels.RectTransform!.Stretch();
+        Games.Game.Interfaces.Init(canvas, camera, panels.Transform);
+    }
+
+    /// <summary>The first <paramref name="count"/> level files in the catalogue (without files) and as many levels in the settings.</summary>
+    public static void AddShippedLevels(int count)
+    {
+        var nodes = new List<string>();
+        for (var n = 1; n <= count; n++) nodes.Add("{ \"Id\": \"level_" + n + "\" }");
+        Games.Engines.Resources.Res.Assets.ReadSettings("{ \"Children\": [ " + string.Join(", ", nodes) + " ] }");
+        Games.Game.Levels.Settings.Init("{ \"NumTotal\": " + count +
+            ", \"BuyMoves\": { \"Count\": 5, \"Price\": { \"Type\": \"Diamonds\", \"Count\": 60 } }, \"Levels\": [] }");
+    }
+
     /// <summary>The map object template with its camera, and plain fixture templates for the views.</summary>
     public void AddTemplates()
     {

@@ -108,9 +108,10 @@ public sealed class FinishTypeTests
         bridge.Popups.Continue();
         Assert.False(WubTweenGroupPaused());
 
+        // Leaving lets the timers run again: the board's leaving and whatever follows must not stand still.
         rig.Game.TryExitGame();
         bridge.Popups.Exit();
-        Assert.True(WubTweenGroupPaused());
+        Assert.False(WubTweenGroupPaused());
         rig.PlayAndStart(bridge);
         Assert.False(WubTweenGroupPaused());
     }

@@ -42,6 +42,21 @@ public sealed class GameLifecycleTests
     }
 
     [Fact]
+    public void Leaving_through_the_exit_popup_lets_the_boards_tween_group_run_again()
+    {
+        using var rig = new PlayRig();
+        var bridge = new RecordingBridge(() => new Match3GameData { Match3Level = rig.Level(20, UnreachableScore, "fixture_a") });
+        rig.PlayAndStart(bridge);
+        Assert.True(rig.StepUntilCalm());
+
+        rig.Game.TryExitGame();
+        Assert.True(WubTweens.Core.Tic.PausedGroups[(int)WubTweens.WubTweenGroup.Match3]);
+        bridge.Popups.Exit();
+
+        Assert.False(WubTweens.Core.Tic.PausedGroups[(int)WubTweens.WubTweenGroup.Match3]);
+    }
+
+    [Fact]
     public void Playing_without_level_data_is_an_error_and_the_host_hears_no_start()
     {
         using var rig = new PlayRig();

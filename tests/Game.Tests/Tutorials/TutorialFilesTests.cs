@@ -43,7 +43,9 @@ public sealed class TutorialFilesTests
         Assert.Empty(Log.Errors);
         Assert.Equal(records, dict.ByIds.Count);
         var texts = TextIds(id);
-        Assert.Contains("TutorialSkipButtonLabel", texts);
+        // The skip button's caption is shared, in the texts read at start-up: once in one file only.
+        Assert.DoesNotContain(TutorialView.SkipTextId, texts);
+        Assert.Contains(TutorialView.SkipTextId, TextIds("tutorials"));
         foreach (var t in dict.ByIds.Values)
         {
             Assert.NotEmpty(t.Characters);
@@ -116,7 +118,7 @@ public sealed class TutorialFilesTests
         using var rig = new ResRig(RepoPaths.Data);
         rig.LoadDataCatalogue("resources_common");
 
-        foreach (var file in new[] { "map_tutorials", "map_tutorials_texts", "match3_tutorials", "match3_tutorials_texts" })
+        foreach (var file in new[] { "map_tutorials", "map_tutorials_texts", "match3_tutorials", "match3_tutorials_texts", "tutorials_texts" })
             Assert.True(Res.Assets.Has(file), file);
         foreach (var id in new[] { "map_tutorials", "match3_tutorials" })
         foreach (var t in ReadShipped(id).ByIds.Values)

@@ -24,7 +24,7 @@ public sealed class Interface : IKind
                "`btn_booster_mark_count`, `btn_booster_mark_selected`; popup icons `popup_icon_booster_1..3` (shovel, " +
                "rake, glove) and `popup_icon_prestart_booster_1..3` (light, bomb, sun).");
         b.Note("Text-mesh inline sprites: `<sprite=0>` = `text_icon_heart`, `<sprite=1>` = `text_icon_diamond`.");
-        b.Note("`panels_shadow` is the strip stretched along the top edge; `loading_icon` spins; `black_pixel` and " +
+        b.Note("`panels_shadow` is the strip stretched along the top edge (pivot on its top edge, so all of it hangs below); `loading_icon` spins; `black_pixel` and " +
                "`white_pixel` are 4 px solids for dimming screens and fades; `tooltip_bg` is the tooltip's 9-slice.");
         b.Note("Shop packs: `shop_icon_diamonds_1..6` (growing piles) and `popup_icon_diamonds`.");
 
@@ -177,7 +177,7 @@ public sealed class Interface : IKind
         {
             using var p = new SKPaint { Shader = Gfx.Vertical(0, 128, new SKColor(0, 10, 40, 150), new SKColor(0, 10, 40, 60), new SKColor(0, 10, 40, 0)) };
             c.DrawRect(0, 0, 256, 128, p);
-        }));
+        }, pivot: new Vector2(0.5f, 1f)));
     }
 
     // ------------------------------------------------------------ icons

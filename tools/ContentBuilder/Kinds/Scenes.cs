@@ -254,35 +254,46 @@ public sealed class Scenes : IKind
 
     // ------------------------------------------------------------ intro cartoon
 
+    /// <summary>A panel of the intro's comic page, its frame and its speech bubbles (pixels).</summary>
+    public const int SlideWidth = 720, SlideHeight = 408, FrameBorder = 12, BubbleWidth = 440, BubbleHeight = 170;
+
+    /// <summary>The panels are drawn on a 760 x 430 plan and scaled to their size.</summary>
+    private const int DesignWidth = 760, DesignHeight = 430;
+
+    /// <summary>The intro's story: the guide arrives at the meadow, finds it grey and brings its colours back.</summary>
     public static readonly string[] IntroTexts =
     [
-        "Hi! I'm Rocky, keeper of the Gem Garden!",
-        "Oh no! A storm scattered the gems all over the land!",
-        "Help me bring them back, one level at a time!",
-        "Match three gems of a kind. Let's go!",
+        "Almost there! The meadow is over this hill!",
+        "Oh no! The meadow has lost all its colours!",
+        "Matching three gems brings the colours back!",
+        "Help me bring the whole meadow back to life!",
     ];
+
 
     private static void AddIntro(ContentSet set)
     {
         var intro = set.Bundle("IntroCartoonAtlas", "intro_cartoon_atlas", "scenes",
-            "The intro cartoon's slides (1200x680), their frame and speech bubbles with the text drawn in (100 px per unit).");
+            "The intro cartoon: four comic panels (720x408) of the guide arriving at the meadow, their frame and their " +
+            "speech bubbles with the text drawn in (100 px per unit).");
         intro.Note("\"IntroCartoonSettings\" slides: `IdImage` `intro_slide_N`, `IdFrame` `intro_frame`, `SpeechBubble.IdSpeech` " +
-                   "`intro_bubble_N` for N = 1..4; `Size` (0, 0) takes the sprite's own size; a suggested file is in docs/content.md.");
+                   "`intro_bubble_N` for N = 1..4; `Size` (0, 0) takes the sprite's own size. The panels make a 2 x 2 comic " +
+                   "page that fills in one panel at a time; the shipped file is data/cartoons/IntroCartoonSettings.json.");
         for (var i = 1; i <= 4; i++)
         {
             var n = i;
-            intro.Add(Art.Draw($"intro_slide_{i}", 1200, 680, c => Slide(c, n)));
-            intro.Add(Art.Draw($"intro_bubble_{i}", 620, 250, c => Bubble(c, 620, 250, IntroTexts[n - 1], n % 2 == 0)));
+            intro.Add(Art.Draw($"intro_slide_{i}", SlideWidth, SlideHeight, c => Slide(c, n)));
+            intro.Add(Art.Draw($"intro_bubble_{i}", BubbleWidth, BubbleHeight,
+                c => Bubble(c, BubbleWidth, BubbleHeight, IntroTexts[n - 1], false)));
         }
-        intro.Add(Art.Draw("intro_frame", 1240, 720, c =>
+        const int fw = SlideWidth + 2 * FrameBorder, fh = SlideHeight + 2 * FrameBorder;
+        intro.Add(Art.Draw("intro_frame", fw, fh, c =>
         {
-            using var outer = Gfx.RoundRect(4, 4, 1232, 712, 36);
-            using var hole = Gfx.RoundRect(24, 24, 1192, 672, 22);
+            using var outer = Gfx.RoundRect(2, 2, fw - 4, fh - 4, 26);
+            using var hole = Gfx.RoundRect(FrameBorder, FrameBorder, SlideWidth, SlideHeight, 14);
             using var frame = Gfx.Difference(outer, hole);
-            Gfx.Shadow(c, frame, 0, 6, 6, new SKColor(0, 0, 0, 110));
-            Gfx.FillPath(c, frame, Gfx.Vertical(4, 716, SKColors.White, Palette.Hex(0xE9EEF6)));
-            Gfx.StrokePath(c, outer, Palette.Hex(0x2A2F55), 5);
-            Gfx.StrokePath(c, hole, Palette.Hex(0x2A2F55), 5);
+            Gfx.FillPath(c, frame, Gfx.Vertical(2, fh - 2, SKColors.White, Palette.Hex(0xE9EEF6)));
+            Gfx.StrokePath(c, outer, Palette.Hex(0x2A2F55), 4);
+            Gfx.StrokePath(c, hole, Palette.Hex(0x2A2F55), 4);
         }));
 
         var body = set.Bundle("CartoonBodyAtlas", "cartoon_body_atlas", "scenes",
@@ -320,113 +331,242 @@ public sealed class Scenes : IKind
 
     private static void Slide(SKCanvas c, int n)
     {
-        const int W = 1200, H = 680;
+        c.Save();
+        c.Scale(SlideWidth / (float)DesignWidth, SlideHeight / (float)DesignHeight);
+        // Rounded corners, so the picture sits snugly in its frame's hole.
+        using var clip = Gfx.RoundRect(0, 0, DesignWidth, DesignHeight, 14);
+        c.ClipPath(clip, antialias: true);
         switch (n)
         {
-            case 1:
+            case 1: SlideJourney(c); break;
+            case 2: SlideGreyMeadow(c); break;
+            case 3: SlideFirstGem(c); break;
+            default: SlideLetsGo(c); break;
+        }
+        c.Restore();
+    }
+
+    /// <summary>Dawn on the road: the guide walks with his backpack towards the meadow beyond the hill.</summary>
+    private static void SlideJourney(SKCanvas c)
+    {
+        const int W = DesignWidth, H = DesignHeight;
+        var rng = new Rng("intro-journey");
+        Scenery.Sky(c, W, H, Palette.Hex(0x5CB8F5), Palette.Hex(0xFFE2B0));
+        Gfx.Glow(c, 600, 250, 170, new SKColor(255, 236, 170, 230), 0.25f);
+        Scenery.Rays(c, 600, 250, 700, 14, new SKColor(255, 250, 220, 60));
+        Scenery.Cloud(c, 170, 80, 200, rng);
+        Scenery.Cloud(c, 470, 60, 140, rng, 0.85f);
+        Scenery.Hill(c, W, H, 285, 22, 0.6f, Palette.Hex(0xB7B8E8), Palette.Hex(0x8E8FCC));
+        Scenery.Hill(c, W, H, 325, 26, 2.2f, Palette.Hex(0x9FE070), Palette.Hex(0x5DB845), 1.2f);
+        // The road winds from the front over the hill, where the meadow's gem tree peeks out.
+        Scenery.Tree(c, 612, 300, 0.75f, Scenery.TreeKind.Gem, rng);
+        using (var road = new SKPath())
+        {
+            road.MoveTo(60, H);
+            road.CubicTo(260, 390, 420, 400, 500, 345);
+            road.CubicTo(560, 310, 600, 318, 640, 305);
+            road.LineTo(660, 308);
+            road.CubicTo(620, 330, 580, 340, 545, 370);
+            road.CubicTo(480, 425, 400, H, 330, H);
+            road.Close();
+            Gfx.FillPath(c, road, Gfx.Vertical(300, H, Palette.Hex(0xF6E2B0), Palette.Hex(0xE2BE7A)));
+            Gfx.StrokePath(c, road, Palette.Hex(0xB8874A), 3);
+        }
+        Scenery.Hill(c, W, H, 400, 14, 4.1f, Palette.Hex(0x7ED35A), Palette.Hex(0x3C9E32), 2f);
+        for (var i = 0; i < 24; i++) Scenery.Flower(c, rng.Range(0, W), rng.Range(398, H), rng.Range(0.9f, 1.3f), rng);
+        Scenery.Bush(c, 690, 418, 1.1f, rng);
+        Signpost(c, 520, 412, "MEADOW");
+        Backpack(c, 200, 404, 0.62f);
+        Raccoon.Body(c, 200, 416, 0.62f, Raccoon.Pose.Wave, Raccoon.Emotion.Joy);
+    }
+
+    /// <summary>At the top of the hill: the meadow below lies grey and still, its gems dull in the grass.</summary>
+    private static void SlideGreyMeadow(SKCanvas c)
+    {
+        const int W = DesignWidth, H = DesignHeight;
+        using (new Greyed(c, W, H, 0.88f))
+        {
+            Meadow(c, new Rng("intro-meadow"), wilted: true);
+            var rng = new Rng("intro-dull-gems");
+            for (var i = 0; i < 7; i++)
             {
-                Scenery.Sky(c, W, H, Palette.Hex(0x4FB4F7), Palette.Hex(0xCDEEFF));
-                Scenery.Rays(c, 900, 120, 1200, 16, new SKColor(255, 255, 230, 70));
-                Gfx.Glow(c, 900, 120, 160, new SKColor(255, 250, 200, 230), 0.2f);
-                var rng = new Rng("slide1");
-                Scenery.Cloud(c, 260, 130, 300, rng);
-                Scenery.Hill(c, W, H, 470, 40, 0.8f, Palette.Hex(0x9FE070), Palette.Hex(0x5DB845));
-                Scenery.Hill(c, W, H, 560, 30, 2.4f, Palette.Hex(0x7ED35A), Palette.Hex(0x3C9E32), 1.3f);
-                Scenery.Tree(c, 840, 560, 2.3f, Scenery.TreeKind.Gem, rng);
-                Scenery.Tree(c, 1080, 520, 1.4f, Scenery.TreeKind.Round, rng);
-                Scenery.Bush(c, 620, 600, 1.4f, rng);
-                for (var i = 0; i < 40; i++) Scenery.Flower(c, rng.Range(0, W), rng.Range(560, H), rng.Range(1, 1.6f), rng);
-                Raccoon.Body(c, 330, 660, 1.05f, Raccoon.Pose.Wave, Raccoon.Emotion.Joy);
-                break;
-            }
-            case 2:
-            {
-                Scenery.Sky(c, W, H, Palette.Hex(0x3A3F73), Palette.Hex(0x8A8FC4));
-                var rng = new Rng("slide2");
-                for (var i = 0; i < 6; i++) Scenery.Cloud(c, rng.Range(0, W), rng.Range(40, 220), rng.Range(260, 420), rng, 0.9f);
-                // Wind swirls.
-                for (var i = 0; i < 5; i++)
-                {
-                    using var swirl = new SKPath();
-                    var y = 150 + i * 70f;
-                    swirl.MoveTo(100 + i * 40, y);
-                    swirl.CubicTo(400, y - 60, 700, y + 60, 1100, y - 20);
-                    Gfx.StrokePath(c, swirl, new SKColor(255, 255, 255, 110), 6);
-                }
-                Scenery.Hill(c, W, H, 520, 30, 1.7f, Palette.Hex(0x6FAF5A), Palette.Hex(0x3C7A32));
-                // Gems flying away in the wind.
-                for (var i = 0; i < 12; i++)
-                {
-                    var x = 420 + i * 62 + rng.Range(-30, 30);
-                    var y = 380 - i * 22 + rng.Range(-40, 40);
-                    var s = rng.Range(56, 84);
-                    c.Save();
-                    c.RotateDegrees(rng.Range(-30, 30), x, y);
-                    ChipArt.DrawScaled(c, Palette.Chips[i % 6], s, x - s / 2, y - s / 2);
-                    c.Restore();
-                }
-                Scenery.Tree(c, 1050, 600, 1.5f, Scenery.TreeKind.Round, rng);
-                Raccoon.Body(c, 260, 660, 1.0f, Raccoon.Pose.Cheer, Raccoon.Emotion.Surprise);
-                break;
-            }
-            case 3:
-            {
-                Scenery.Sky(c, W, H, Palette.Hex(0xFFB870), Palette.Hex(0xFFE9C2));
-                Gfx.Glow(c, 600, 420, 500, new SKColor(255, 240, 200, 160), 0.1f);
-                var rng = new Rng("slide3");
-                Scenery.Hill(c, W, H, 520, 26, 0.4f, Palette.Hex(0xB8D86A), Palette.Hex(0x7AAE44));
-                // A big unrolled map.
-                using var map = Gfx.RoundedPolygon([new(560, 160), new(1120, 120), new(1140, 520), new(580, 560)], 16);
-                Gfx.Shadow(c, map, 8, 10, 8, new SKColor(60, 30, 0, 110));
-                Gfx.FillPath(c, map, Gfx.Vertical(120, 560, Palette.Hex(0xFFF1C8), Palette.Hex(0xF2D594)));
-                Gfx.StrokePath(c, map, Palette.Hex(0x8A5A1A), 5);
-                using var road = new SKPath();
-                road.MoveTo(640, 500);
-                road.CubicTo(760, 380, 880, 520, 960, 360);
-                road.CubicTo(1020, 240, 1060, 260, 1080, 190);
-                using var dash = Gfx.Stroke(Palette.Hex(0xD1453A), 9);
-                dash.PathEffect = SKPathEffect.CreateDash([22, 14], 0);
-                c.DrawPath(road, dash);
-                foreach (var (x, y) in new[] { (640f, 500f), (800f, 430f), (960f, 360f), (1080f, 190f) })
-                {
-                    Gfx.FillPath(c, Gfx.Circle(x, y, 18), Palette.Hex(0xFFC21F));
-                    Gfx.StrokePath(c, Gfx.Circle(x, y, 18), Palette.Hex(0x8A4A00), 3);
-                }
-                for (var i = 0; i < 5; i++)
-                {
-                    var s = 40f;
-                    ChipArt.DrawScaled(c, Palette.Chips[i], s, 700 + i * 70 - s / 2, 200 + (i % 2) * 30 - s / 2);
-                }
-                Raccoon.Body(c, 330, 660, 1.05f, Raccoon.Pose.Point, Raccoon.Emotion.Default);
-                break;
-            }
-            default:
-            {
-                Scenery.Sky(c, W, H, Palette.Hex(0x7A5CFF), Palette.Hex(0xC9B8FF));
-                Scenery.Rays(c, 760, 300, 1200, 18, new SKColor(255, 255, 255, 60));
-                // Three glowing matched gems.
-                for (var i = 0; i < 3; i++)
-                {
-                    var x = 620 + i * 160f;
-                    Gfx.Glow(c, x, 300, 120, new SKColor(255, 250, 200, 200), 0.2f);
-                    ChipArt.DrawScaled(c, Palette.Chip("red"), 150, x - 75, 300 - 75);
-                }
-                for (var i = 0; i < 14; i++)
-                {
-                    var a = i / 14f * MathF.PI * 2;
-                    Gem.Sparkle(c, 780 + MathF.Cos(a) * 300, 300 + MathF.Sin(a) * 170, 14);
-                }
-                Scenery.Hill(c, W, H, 560, 24, 1.1f, Palette.Hex(0x8FDC64), Palette.Hex(0x4CA83A));
-                Raccoon.Body(c, 260, 660, 1.0f, Raccoon.Pose.Cheer, Raccoon.Emotion.Joy);
-                break;
+                var s = rng.Range(34, 46);
+                var x = 330 + i * 58 + rng.Range(-14, 14);
+                var y = 350 + rng.Range(-30, 40);
+                c.Save();
+                c.RotateDegrees(rng.Range(-40, 40), x, y);
+                ChipArt.DrawScaled(c, Palette.Chips[i % 5], s, x - s / 2, y - s / 2);
+                c.Restore();
             }
         }
+        // The guide, in full colour, on the last green patch at the edge of the grey meadow.
+        using (var patch = Gfx.Ellipse(150, 440, 190, 52))
+        {
+            Gfx.FillPath(c, patch, Gfx.Vertical(388, 492, Palette.Hex(0x8EDC62), Palette.Hex(0x3C9E32)));
+            Gfx.StrokePath(c, patch, Palette.WithAlpha(Palette.Hex(0xC8F59A), 0.8f), 4);
+        }
+        var tufts = new Rng("intro-patch");
+        for (var i = 0; i < 8; i++) Scenery.Flower(c, tufts.Range(20, 280), tufts.Range(404, H), tufts.Range(0.9f, 1.2f), tufts);
+        Raccoon.Body(c, 150, 420, 0.62f, Raccoon.Pose.Cheer, Raccoon.Emotion.Surprise);
+    }
+
+    /// <summary>The guide lifts the first gem: around it the colours come back in a bright ring.</summary>
+    private static void SlideFirstGem(SKCanvas c)
+    {
+        const int W = DesignWidth, H = DesignHeight;
+        const float cx = 250, cy = 150;
+        using (new Greyed(c, W, H, 0.88f)) Meadow(c, new Rng("intro-meadow"), wilted: true);
+        // The meadow in colour, within a ring around the gem.
+        using (var ring = Gfx.Circle(cx, cy + 90, 260))
+        {
+            c.Save();
+            c.ClipPath(ring, antialias: true);
+            Meadow(c, new Rng("intro-meadow"), wilted: false);
+            c.Restore();
+            Gfx.StrokePath(c, ring, new SKColor(255, 250, 210, 170), 10);
+        }
+        Gfx.Glow(c, cx, cy, 150, new SKColor(255, 250, 200, 240), 0.25f);
+        Scenery.Rays(c, cx, cy, 330, 16, new SKColor(255, 255, 230, 90));
+        Raccoon.Body(c, cx, 420, 0.6f, Raccoon.Pose.Cheer, Raccoon.Emotion.Joy);
+        // The gem held high between his paws.
+        ChipArt.DrawScaled(c, Palette.Chip("red"), 86, cx - 43, cy - 70);
+        var rng = new Rng("intro-sparkles");
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i / 12f * MathF.PI * 2 + rng.Range(-0.2f, 0.2f);
+            var r = rng.Range(80, 150);
+            Gem.Sparkle(c, cx + MathF.Cos(a) * r, cy - 28 + MathF.Sin(a) * r * 0.8f, rng.Range(7, 13));
+        }
+    }
+
+    /// <summary>The road of levels across the meadow, the first one glowing: off they go.</summary>
+    private static void SlideLetsGo(SKCanvas c)
+    {
+        const int H = DesignHeight;
+        Meadow(c, new Rng("intro-meadow"), wilted: false);
+        // The road of levels runs from the front into the distance.
+        using (var road = new SKPath())
+        {
+            road.MoveTo(360, H + 10);
+            road.CubicTo(430, 380, 600, 380, 620, 320);
+            road.CubicTo(640, 270, 520, 255, 540, 215);
+            Gfx.StrokePath(c, road, Palette.Hex(0xB8874A), 44);
+            Gfx.StrokePath(c, road, Gfx.Vertical(200, H, Palette.Hex(0xF6E2B0), Palette.Hex(0xE2BE7A)), 36);
+        }
+        var markers = new[] { (412f, 398f, 30f), (560f, 352f, 25f), (600f, 290f, 20f), (548f, 228f, 16f) };
+        for (var i = markers.Length - 1; i >= 0; i--)
+        {
+            var (x, y, r) = markers[i];
+            if (i == 0) Gfx.Glow(c, x, y, r * 2.2f, new SKColor(255, 230, 120, 230), 0.3f);
+            using var m = Gfx.Circle(x, y, r);
+            Gfx.Shadow(c, m, 0, 3, 3, new SKColor(0, 0, 0, 90));
+            Gfx.FillPath(c, m, i == 0
+                ? Gfx.Vertical(y - r, y + r, Palette.Hex(0xFFE27A), Palette.Hex(0xF29A12))
+                : Gfx.Vertical(y - r, y + r, Palette.Hex(0xF2F5FA), Palette.Hex(0xAEB7C6)));
+            Gfx.StrokePath(c, m, i == 0 ? Palette.Hex(0x8A4A00) : Palette.Hex(0x5A6476), 3);
+            using var digit = Fonts.TextPath((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), x, y + r * 0.36f, r * 1.05f);
+            Gfx.StrokePath(c, digit, i == 0 ? Palette.Hex(0x8A4A00) : Palette.Hex(0x5A6476), r * 0.16f);
+            Gfx.FillPath(c, digit, SKColors.White);
+        }
+        var rng = new Rng("intro-confetti");
+        for (var i = 0; i < 10; i++) Gem.Sparkle(c, rng.Range(280, 740), rng.Range(40, 200), rng.Range(6, 11));
+        Raccoon.Body(c, 170, 420, 0.62f, Raccoon.Pose.Point, Raccoon.Emotion.Wink);
+    }
+
+    /// <summary>The meadow seen from its edge: sky, gem trees, bushes and flowers; wilted, it has no flowers and droops.</summary>
+    private static void Meadow(SKCanvas c, Rng rng, bool wilted)
+    {
+        const int W = DesignWidth, H = DesignHeight;
+        Scenery.Sky(c, W, H, Palette.Hex(0x4FB4F7), Palette.Hex(0xCDEEFF));
+        Gfx.Glow(c, 650, 70, 90, new SKColor(255, 250, 200, 220), 0.2f);
+        Scenery.Cloud(c, 520, 60, 180, rng);
+        Scenery.Hill(c, W, H, 250, 24, 0.8f, Palette.Hex(0x9FE070), Palette.Hex(0x5DB845));
+        Scenery.Tree(c, 480, 262, 1.05f, Scenery.TreeKind.Gem, rng);
+        Scenery.Tree(c, 690, 250, 0.8f, Scenery.TreeKind.Round, rng);
+        Scenery.Tree(c, 380, 250, 0.7f, Scenery.TreeKind.Round, rng);
+        Scenery.Hill(c, W, H, 320, 18, 2.4f, Palette.Hex(0x7ED35A), Palette.Hex(0x3C9E32), 1.3f);
+        Scenery.Bush(c, 600, 336, 1.1f, rng);
+        Scenery.Bush(c, 720, 350, 0.9f, rng);
+        Scenery.Bush(c, 320, 340, 0.8f, rng);
+        for (var i = 0; i < 46; i++)
+        {
+            var x = rng.Range(0, W);
+            var y = rng.Range(322, H);
+            var s = rng.Range(0.9f, 1.5f);
+            if (wilted)
+            {
+                using var stem = new SKPath();
+                stem.MoveTo(x, y + 6);
+                stem.QuadTo(x + 2, y - 6, x + 8, y - 2);
+                Gfx.StrokePath(c, stem, Palette.Hex(0x5A7A3A), 2f);
+            }
+            else
+            {
+                Scenery.Flower(c, x, y, s, rng);
+            }
+        }
+    }
+
+    /// <summary>Everything drawn while it lives comes out nearly grey and a little dim.</summary>
+    private sealed class Greyed : IDisposable
+    {
+        private readonly SKCanvas _c;
+        private readonly SKPaint _paint;
+
+        public Greyed(SKCanvas c, int w, int h, float amount)
+        {
+            _c = c;
+            var k = 1f - amount;
+            float r = 0.299f * amount, g = 0.587f * amount, b = 0.114f * amount;
+            const float dim = 0.92f;
+            var m = new[]
+            {
+                (r + k) * dim, g * dim, b * dim, 0, 0.02f,
+                r * dim, (g + k) * dim, b * dim, 0, 0.02f,
+                r * dim, g * dim, (b + k) * dim, 0, 0.05f,
+                0, 0, 0, 1, 0,
+            };
+            _paint = new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(m) };
+            c.SaveLayer(new SKRect(0, 0, w, h), _paint);
+        }
+
+        public void Dispose()
+        {
+            _c.Restore();
+            _paint.Dispose();
+        }
+    }
+
+    private static void Backpack(SKCanvas c, float fx, float fy, float k)
+    {
+        // Peeks out on the guide's side, at his shoulders.
+        using var pack = Gfx.RoundRect(fx - 112 * k, fy - 250 * k, 86 * k, 120 * k, 24 * k);
+        Gfx.Shadow(c, pack, 0, 3, 3, new SKColor(0, 0, 0, 80));
+        Gfx.FillPath(c, pack, Gfx.Vertical(fy - 250 * k, fy - 130 * k, Palette.Hex(0xF6A23A), Palette.Hex(0xC4641A)));
+        Gfx.StrokePath(c, pack, Palette.Hex(0x6A3208), 4 * k);
+        using var flap = Gfx.RoundRect(fx - 108 * k, fy - 250 * k, 78 * k, 44 * k, 20 * k);
+        Gfx.FillPath(c, flap, Palette.Hex(0xE07E22));
+        Gfx.StrokePath(c, flap, Palette.Hex(0x6A3208), 4 * k);
+        Gfx.FillPath(c, Gfx.Circle(fx - 69 * k, fy - 210 * k, 7 * k), Palette.Hex(0xFFE27A));
+    }
+
+    private static void Signpost(SKCanvas c, float x, float y, string text)
+    {
+        using var post = Gfx.RoundRect(x - 6, y - 92, 12, 92, 4);
+        Gfx.FillPath(c, post, Gfx.Vertical(y - 92, y, Palette.Hex(0xA8703C), Palette.Hex(0x7A4A22)));
+        Gfx.StrokePath(c, post, Palette.Hex(0x4A2A10), 2.5f);
+        using var board = Gfx.RoundedPolygon([new(x - 66, y - 112), new(x + 52, y - 112), new(x + 74, y - 94), new(x + 52, y - 76), new(x - 66, y - 76)], 5);
+        Gfx.Shadow(c, board, 0, 3, 3, new SKColor(0, 0, 0, 80));
+        Gfx.FillPath(c, board, Gfx.Vertical(y - 112, y - 76, Palette.Hex(0xE2A868), Palette.Hex(0xB8783A)));
+        Gfx.StrokePath(c, board, Palette.Hex(0x4A2A10), 3);
+        using var label = Fonts.TextPath(text, x + 2, y - 86, 20);
+        Gfx.FillPath(c, label, Palette.Hex(0x4A2A10));
     }
 
     /// <summary>A comic speech bubble with the text drawn in; the tail points down-left (or down-right).</summary>
     public static void Bubble(SKCanvas c, float w, float h, string text, bool tailRight)
     {
-        using var body = Gfx.RoundRect(8, 8, w - 16, h - 64, 50);
+        using var body = Gfx.RoundRect(8, 8, w - 16, h - 64, MathF.Min(50, (h - 64) / 2.2f));
         using var tail = tailRight
             ? Gfx.Polygon([new(w * 0.62f, h - 70), new(w * 0.78f, h - 70), new(w * 0.84f, h - 8)])
             : Gfx.Polygon([new(w * 0.22f, h - 70), new(w * 0.38f, h - 70), new(w * 0.16f, h - 8)]);
@@ -436,7 +576,7 @@ public sealed class Scenes : IKind
         Gfx.StrokePath(c, all, Palette.Hex(0x2A2F55), 5);
         var size = 40f;
         var lines = Fonts.Wrap(text, size, w - 90);
-        while (lines.Count > 2 && size > 24)
+        while ((lines.Count > 2 || lines.Count * size * 1.2f > h - 88) && size > 22)
         {
             size -= 2;
             lines = Fonts.Wrap(text, size, w - 90);

@@ -27,7 +27,7 @@ public sealed class ScreensTemplates : IKind
     public void Build(ContentSet set)
     {
         var b = set.Bundle("screens_templates", "screens_templates", "screens_templates",
-            "Object templates of the full screens around play: LoadScreen, SwitchScreenGuide, CartoonBody.");
+            "Object templates of the full screens around play: LoadScreen, SwitchScreenGuide, CartoonBody, CartoonSlide.");
         b.Dependencies.Add("ui_common");
         b.Dependencies.Add("materials");
         b.Dependencies.Add("load_screen");
@@ -47,6 +47,7 @@ public sealed class ScreensTemplates : IKind
         b.Template("LoadScreen", LoadScreen());
         b.Template("SwitchScreenGuide", SwitchScreenGuide());
         b.Template("CartoonBody", CartoonBody());
+        b.Template("CartoonSlide", CartoonSlide());
     }
 
     /// <summary>A glossy golden bar with a darker rim, filling its whole image.</summary>
@@ -192,7 +193,7 @@ public sealed class ScreensTemplates : IKind
             {
               "name": "EndBtn",
               "active": false,
-              "rect": { "anchorMin": [1, 0], "anchorMax": [1, 0], "pivot": [1, 0], "pos": [-70, 58], "size": [320, 130] },
+              "rect": { "anchorMin": [1, 0], "anchorMax": [1, 0], "pivot": [1, 0], "pos": [-40, 58], "size": [320, 130] },
               "components": [{ "type": "Games.UI.Widgets.WubButton" }],
               "children": [
                 {
@@ -213,6 +214,38 @@ public sealed class ScreensTemplates : IKind
                   "components": [{ "type": "Image", "Sprite": "cartoon_btn_close_n", "Material": "SpriteHighlight" }]
                 }
               ]
+            }
+          ]
+        }
+
+        """;
+
+    /// <summary>
+    /// One panel of a comic, waiting hidden and transparent for its turn: the picture, the frame drawn over its
+    /// edge and the speech bubble (shown only when the panel has one). The builder places and sizes all three.
+    /// </summary>
+    private static string CartoonSlide() => """
+        {
+          "name": "CartoonSlide",
+          "active": false,
+          "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] },
+          "components": [{ "type": "CanvasGroup", "Alpha": 0 }],
+          "children": [
+            {
+              "name": "Image",
+              "rect": { "size": [720, 408] },
+              "components": [{ "type": "Image", "RaycastTarget": false }]
+            },
+            {
+              "name": "Frame",
+              "rect": { "size": [744, 432] },
+              "components": [{ "type": "Image", "RaycastTarget": false }]
+            },
+            {
+              "name": "SpeechBubble",
+              "active": false,
+              "rect": { "size": [440, 170] },
+              "components": [{ "type": "Image", "RaycastTarget": false }]
             }
           ]
         }

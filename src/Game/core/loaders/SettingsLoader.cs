@@ -35,6 +35,8 @@ public sealed class SettingsLoader : Preloader
         Add("prestart_boosters_texts", Game.Texts.Read, "its texts show empty");
         Add("complete_level_effect_texts", Game.Texts.Read, "its texts show empty");
         Add("last_blast_texts", Game.Texts.Read, "its texts show empty");
+        // Shared by the tutorials of the map and of the levels (the skip button), whichever comes first.
+        Add("tutorials_texts", Game.Texts.Read, "its texts show empty");
     }
 
     public ResLoader? Loader { get; private set; }

@@ -1,7 +1,7 @@
 using Engine;
 using Games.Engines.Resources;
 using Games.Locations.MapWorlds.Anims;
-using Match3.Scripts.Utils.Anims;
+using AnimSwf = Anims.AnimSwf;
 
 namespace Games.Locations.MapWorlds;
 

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Games.Engines.Resources;
 using Games.Locations.MapWorlds.Anims;
-using Match3.Scripts.Utils.Anims;
+using AnimSwf = Anims.AnimSwf;
 
 namespace Games.Locations.MapWorlds;
 
@@ -54,7 +54,7 @@ public sealed class LocViewAnimInfin : LocViewAnim
             : Area;
     }
 
-    public void SetAnim(FrameClip? clip) => AnimSwf?.SetMC(clip);
+    public void SetAnim(FrameClip? clip) => AnimSwf?.SetMc(clip);
 
     public override void AddToParent(Transform parent)
     {
@@ -106,7 +106,7 @@ public sealed class LocViewAnimInfin : LocViewAnim
             LocTouch.OnPointerUpListeners.Remove(_onPointerUp);
         }
         AnimSwf?.Stop();
-        AnimSwf?.SetMC(null);
+        AnimSwf?.SetMc(null);
         AnimSwf = null;
         CurrentMc = null;
         if (obj.IsDestroyed) return;
@@ -148,7 +148,7 @@ public sealed class LocViewAnimInfin : LocViewAnim
         var clip = Res.SwfClips.Items.GetValueOrDefault(mc.Mc);
         var fps = mc.Fps > 0f ? mc.Fps : clip?.FrameRate ?? FrameClip.DefaultFrameRate;
         swf.SetFps(JitteredFps(fps, AnimsLogicFactory.Random.Range(-FpsJitter, FpsJitter + 1)));
-        swf.SetMC(clip);
+        swf.SetMc(clip);
         if (clip == null || clip.FrameCount == 0)
         {
             // A missing clip must not spin the loop within one frame.

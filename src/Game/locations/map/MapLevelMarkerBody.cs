@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Games.Engines.Resources;
 using Games.UI.Widgets;
+using AnimSwf = Anims.AnimSwf;
 
 namespace Games.Locations.MapWorlds;
 
@@ -15,6 +16,9 @@ public sealed class MapLevelMarkerBody
     public const string TextureDisabled = "map_level_marker_d";
     public const string ActiveAnimName = "level_marker_active";
     public const string DisabledMaterialName = "GameFont BtnDisabled";
+
+    /// <summary>The player's avatar, a child of the glow: it marks the level to play now.</summary>
+    public const string AvatarName = "Avatar";
 
     public static readonly Vector3 PressedOffset = new(0f, -0.04f, 0f);
 
@@ -34,6 +38,11 @@ public sealed class MapLevelMarkerBody
 
     public bool Showing { get; private set; }
 
+    /// <summary>How far the avatar leans from upright (degrees, positive to the right), chosen by the map.</summary>
+    public float AvatarAngle { get; private set; }
+
+    public Transform? Avatar { get; private set; }
+
     public SceneObject? GameObject { get; private set; }
 
     public SpriteRenderer? SpriteRenderer { get; private set; }
@@ -46,7 +55,8 @@ public sealed class MapLevelMarkerBody
 
     public SceneObject? ActiveAnimGameObject { get; private set; }
 
-    public FrameClipPlayer? ActiveAnim { get; private set; }
+    /// <summary>Plays the glow clip on the Default tween group, so a paused board never freezes it.</summary>
+    public AnimSwf? ActiveAnim { get; private set; }
 
     public void AddToParent(Transform parent, int sortingOrder, string id, Vector2 position)
     {
@@ -74,6 +84,12 @@ public sealed class MapLevelMarkerBody
         TryUpdateView();
     }
 
+    public void SetAvatarAngle(float angle)
+    {
+        AvatarAngle = angle;
+        PlaceAvatar();
+    }
+
     public void SetLevelNumber(int n)
     {
         LevelNumber = n;
@@ -89,7 +105,7 @@ public sealed class MapLevelMarkerBody
     {
         if (SpriteRenderer != null) SpriteRenderer.SortingOrder = order;
         if (LevelText != null) LevelText.SortingOrder = order + 1;
-        if (ActiveAnim != null) ActiveAnim.SortingOrder = order - 1;
+        ActiveAnim?.SetSortingOrder(order - 1);
     }
 
     public void SetPosition(float x, float y)
@@ -110,10 +126,13 @@ public sealed class MapLevelMarkerBody
             LevelText.OutlineColor = _textNormalOutline;
             LevelText.Transform.LocalPosition = TextNormalPosition;
         }
+        // The glow's animation is kept for the next showing, driving no clip meanwhile.
+        ActiveAnim?.Stop();
+        ActiveAnim?.Init(null);
         GameObject = null;
         SpriteRenderer = null;
         LevelText = null;
-        ActiveAnim = null;
+        Avatar = null;
         ActiveAnimGameObject = null;
         if (obj.IsDestroyed) return;
         obj.SetActive(false);
@@ -156,9 +175,11 @@ public sealed class MapLevelMarkerBody
         {
             if (glow)
             {
-                ActiveAnim.Clip = Res.SwfClips.Items.GetValueOrDefault(ActiveAnimName);
-                ActiveAnim.Loop = true;
-                ActiveAnim.GotoAndPlay(0);
+                var clip = Res.SwfClips.Items.GetValueOrDefault(ActiveAnimName);
+                ActiveAnim.SetMc(clip);
+                ActiveAnim.GotoAndStop(0f);
+                // Without its clip the glow shows nothing, and an empty loop would only restart every frame.
+                if (clip != null) ActiveAnim.PlayLoop();
             }
             else
             {
@@ -166,6 +187,16 @@ public sealed class MapLevelMarkerBody
             }
         }
         if (SpriteRenderer != null) SpriteRenderer.Sprite = Res.Sprites.TryGet(GetTexture());
+    }
+
+    /// <summary>The pin's tip stays on the marker and the pin leans along its angle.</summary>
+    private void PlaceAvatar()
+    {
+        var avatar = Avatar;
+        if (avatar == null) return;
+        var offset = MapAvatarPlacement.Direction(AvatarAngle) * MapAvatarPlacement.TipDistance;
+        avatar.LocalPosition = new Vector3(offset, 0f);
+        avatar.LocalRotation = -AvatarAngle;
     }
 
     private void CreateGameObject(Transform parent, string id)
@@ -191,7 +222,11 @@ public sealed class MapLevelMarkerBody
         if (t.ChildCount > 1)
         {
             ActiveAnimGameObject = t.GetChild(1).SceneObject;
-            ActiveAnim = ActiveAnimGameObject.GetComponent<FrameClipPlayer>() ?? ActiveAnimGameObject.AddComponent<FrameClipPlayer>();
+            var clip = ActiveAnimGameObject.GetComponent<FrameClipPlayer>() ?? ActiveAnimGameObject.AddComponent<FrameClipPlayer>();
+            if (ActiveAnim == null) ActiveAnim = new AnimSwf(clip);
+            else ActiveAnim.Init(clip);
+            Avatar = ActiveAnimGameObject.Transform.Find(AvatarName);
+            PlaceAvatar();
         }
         LocView.SetLayer(obj);
         obj.SetActive(true);

@@ -32,6 +32,19 @@ public sealed class MapLevels
         World = world;
         var markers = world.AllMarkerViews();
         for (var i = 0; i < markers.Count; i++) Markers[markers[i].Id] = markers[i];
+        PlaceAvatars();
+    }
+
+    /// <summary>Each marker's avatar leans away from the markers before and after it on the road.</summary>
+    private void PlaceAvatars()
+    {
+        foreach (var marker in Markers.Values)
+        {
+            var n = MapLevelMarkerView.ParseLevelNumber(marker.Id);
+            var next = Markers.GetValueOrDefault(MarkerId(n + 1));
+            var previous = Markers.GetValueOrDefault(MarkerId(n - 1));
+            marker.Body.SetAvatarAngle(MapAvatarPlacement.ChooseAngle(marker.Position, next?.Position, previous?.Position));
+        }
     }
 
     public void StartListenUser()
@@ -72,15 +85,22 @@ public sealed class MapLevels
         SetCameraPositionToMarker(Game.Levels.GetCurrLevelNumber());
     }
 
-    /// <summary>Completed levels are open, the next one is the level to play now, the rest are locked.</summary>
-    public static WubButtonState StateOf(int levelNumber, int numCompleted)
+    /// <summary>
+    /// Completed levels are open, the next one is the level to play now, the rest are locked. A marker without a
+    /// level the game can play (beyond the shipped levels) stays locked whatever the progress.
+    /// </summary>
+    public static WubButtonState StateOf(int levelNumber, int numCompleted, bool playable = true)
     {
+        if (!playable) return WubButtonState.Disabled;
         if (levelNumber <= numCompleted) return WubButtonState.Normal;
         return levelNumber == numCompleted + 1 ? WubButtonState.Active : WubButtonState.Disabled;
     }
 
-    public void SetMarker(MapLevelMarkerView marker) =>
-        marker.SetState(StateOf(marker.LevelNumber, Game.Levels.NumCompleted), true);
+    public void SetMarker(MapLevelMarkerView marker)
+    {
+        var n = marker.LevelNumber;
+        marker.SetState(StateOf(n, Game.Levels.NumCompleted, Game.Levels.IsPlayable(n)), true);
+    }
 
     public void OnMarkerClick(MapLevelMarkerView marker) => OnLevelClickListeners.Invoke(marker.LevelNumber);
 

@@ -39,6 +39,10 @@ public sealed class LevelsManager
 
     public bool IsLevelWon(int number) => NumCompleted >= number;
 
+    /// <summary>A level the game can play: within the number of levels, with its own level file in the catalogue.</summary>
+    public bool IsPlayable(int number) =>
+        number >= 1 && number <= Settings.NumTotal && LevelsSettings.CatalogueHas(Match3LevelData.LevelFileName(number));
+
     /// <summary>"level_{n}" when such a level file exists; otherwise "level_1", with an error in the log.</summary>
     public string GetLevelFileName(int number)
     {

@@ -39,6 +39,7 @@ internal sealed class OverlayRig : IDisposable
         loader.Add(TutorialView.PrefabName);
         loader.Add("TutorialManager");
         loader.AddTextFileWithReader("match3_tutorials_texts", Games.Game.Texts.Read);
+        loader.AddTextFileWithReader("tutorials_texts", Games.Game.Texts.Read);
         var loaded = false;
         loader.Load(() => loaded = true);
         WaitFor(() => loaded, "the overlay's templates load");

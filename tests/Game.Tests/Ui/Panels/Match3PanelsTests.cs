@@ -72,7 +72,12 @@ public sealed class Match3PanelsTests
         Assert.Equal(Games.Engines.Tooltips.TooltipSide.Left, tooltip.View.Side);
         Assert.Equal(Match3BoosterType.NONE, rig.Location.Panels.Boosters.SelectedType);
 
-        rig.Tap(rig.Location.Panels.Boosters.Transform!);
+        // The next touch, anywhere, hides it.
+        var away = new System.Numerics.Vector2(40f, 40f);
+        rig.Platform.PointerDown(away);
+        rig.Step();
+        rig.Platform.PointerUp(away);
+        rig.Step();
         Assert.False(tooltip.Showing);
     }
 
@@ -243,6 +248,8 @@ public sealed class Match3PanelsTests
     {
         using var rig = new Match3LocationRig(PlainLevel);
         Games.Game.Levels.SetNumCompleted(12);
+        // The map that follows offers no about popup, which would hold the input while it pops in.
+        Match3LocationRig.SeeAboutPopups();
         var panels = rig.Location.Panels;
         panels.Boosters.SetSelectedBooster(Match3BoosterType.SHOVEL);
         rig.Step(20);

@@ -514,6 +514,9 @@ public sealed class Match3Game : Component
     /// <summary>Leaving the level: exit confirmed, win popup closed, loss accepted or restart.</summary>
     private void OnExitGame()
     {
+        // Leaving from the exit or options popup finds the board's timers paused: the board's own leaving and
+        // whatever plays next run on them.
+        WubTween.UnpauseGroup(WubTweenGroup.Match3);
         StopListenField();
         Logic.OnCompleteListeners.Add(_onDisappearFieldComplete);
         // The logic reports the board gone at once, so the host hears of the finish before this returns.
