@@ -12,6 +12,7 @@ using Match3.Scripts.Game;
 using Match3.Scripts.Logic.Rules;
 using Match3.Scripts.Preloader;
 using Randoms;
+using Engine.Templates;
 
 namespace Desktop;
 
@@ -23,6 +24,7 @@ namespace Desktop;
 /// seconds lead to the next level after a win (back to level 1 after the last) or to the same level after a loss.
 /// Until the locations exist, this is how the desktop game shows its levels.
 /// </summary>
+[SceneSingleton]
 public sealed class Match3Standalone : Component
 {
     public const string ObjectName = "Match3Standalone";

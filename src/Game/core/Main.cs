@@ -7,6 +7,7 @@ using Games.Engines.Audio.Sounds.Std.Native;
 using Games.Engines.Localizations;
 using Games.Engines.Resources;
 using Games.Locations;
+using Engine.Templates;
 
 /// <summary>
 /// The entry component: it wires the managers to the scene, brings up the resource manager and the first loader,
@@ -17,6 +18,7 @@ using Games.Locations;
 /// (<see cref="FirstLocationId"/>, <see cref="Language"/>) are in place whichever way the scene was built.
 /// </para>
 /// </summary>
+[SceneSingleton]
 public sealed class Main : Component
 {
     public const int FrameRate = 60;

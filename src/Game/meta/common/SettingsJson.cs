@@ -34,6 +34,32 @@ internal static class SettingsJson
         return null;
     }
 
+    /// <summary>The settings file being read now, for log lines of readers shared by several files.</summary>
+    public static string Source => Games.Engines.Resources.Res.ReadingId ?? "a settings file";
+
+    /// <summary>
+    /// The value when it lies in [<paramref name="min"/>, <paramref name="max"/>]; otherwise <paramref name="fallback"/>,
+    /// with an error line naming the file and the field.
+    /// </summary>
+    public static int InRange(int value, string fileId, string key, int min, int max, int fallback)
+    {
+        if (value >= min && value <= max) return value;
+        Log.Error(fileId + ": " + key + " " + value.ToString(CultureInfo.InvariantCulture) + " is not within " +
+                  min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + "; " +
+                  fallback.ToString(CultureInfo.InvariantCulture) + " is used");
+        return fallback;
+    }
+
+    /// <inheritdoc cref="InRange(int, string, string, int, int, int)"/>
+    public static float InRange(float value, string fileId, string key, float min, float max, float fallback)
+    {
+        if (value >= min && value <= max) return value;
+        Log.Error(fileId + ": " + key + " " + value.ToString(CultureInfo.InvariantCulture) + " is not within " +
+                  min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + "; " +
+                  fallback.ToString(CultureInfo.InvariantCulture) + " is used");
+        return fallback;
+    }
+
     /// <summary>Whether an exception is one a settings reader raises for data of the wrong shape.</summary>
     public static bool IsReadError(Exception e) =>
         e is FormatException or ArgumentException or InvalidOperationException or JsonException or OverflowException
