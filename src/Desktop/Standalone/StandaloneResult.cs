@@ -17,6 +17,8 @@ public sealed class StandaloneResult : Component
     public const string NextCaption = "Next level";
     public const string RetryCaption = "Try again";
     public const string HintCaption = "Click to continue";
+    public const string FailCaption = "Level cannot open";
+    public const string FailDetail = "Its data is damaged";
 
     public const float AppearTime = 0.35f;
     public const float FirstStarTime = 0.45f;
@@ -61,6 +63,9 @@ public sealed class StandaloneResult : Component
     public bool Shown => SceneObject.ActiveSelf;
 
     public bool Won { get; private set; }
+
+    /// <summary>The level could not be opened or played on; the button leads to the next level.</summary>
+    public bool Failed { get; private set; }
 
     /// <summary>Stars the level earned (0 for a loss).</summary>
     public int StarsEarned { get; private set; }
@@ -116,6 +121,7 @@ public sealed class StandaloneResult : Component
     public void ShowWin(int level, int stars, int score)
     {
         Won = true;
+        Failed = false;
         StarsEarned = Math.Clamp(stars, 0, StarCount);
         Open(level, WinCaption, "ribbon_green", score);
         SetButton("btn_green_n", NextCaption, WinButtonOutline);
@@ -125,10 +131,23 @@ public sealed class StandaloneResult : Component
     public void ShowLoss(int level, string reason, int score)
     {
         Won = false;
+        Failed = false;
         StarsEarned = 0;
         Open(level, reason, "ribbon_red", score);
         SetButton("btn_orange_n", RetryCaption, RetryButtonOutline);
         Games.Game.Sounds.Play("m3_level_lose_popup_sound");
+    }
+
+    /// <summary>The level could not be opened: why, in a line, and the way on to the next level.</summary>
+    public void ShowFailure(int level)
+    {
+        Won = false;
+        Failed = true;
+        StarsEarned = 0;
+        Open(level, FailCaption, "ribbon_red", 0);
+        ScoreText.Text = FailDetail;
+        for (var i = 0; i < StarCount; i++) _stars[i].SceneObject.SetActive(false);
+        SetButton("btn_green_n", NextCaption, WinButtonOutline);
     }
 
     public void Hide() => SceneObject.SetActive(false);
@@ -144,6 +163,7 @@ public sealed class StandaloneResult : Component
         _sadRaccoon.SceneObject.SetActive(!Won && _sadRaccoon.Sprite != null);
         for (var i = 0; i < StarCount; i++)
         {
+            _stars[i].SceneObject.SetActive(true);
             HudParts.SetSprite(_stars[i], "popup_star_empty");
             _stars[i].Color = Won ? Color.White : new Color(0.85f, 0.85f, 0.9f, 0.9f);
         }
