@@ -42,7 +42,7 @@ public sealed class Main : Component
     /// <summary>The asset catalogue has been loaded and the first loader runs.</summary>
     public bool CatalogueLoaded { get; private set; }
 
-    /// <summary>Start-up stopped for a missing scene object.</summary>
+    /// <summary>Start-up stopped for a missing scene object or an unreadable asset catalogue.</summary>
     public bool StartupFailed { get; private set; }
 
     protected override void Start()
@@ -125,6 +125,18 @@ public sealed class Main : Component
         Game.Statistics.TrackStartSession();
         Game.Start();
         Game.Locations.Goto(Game.FirstLoader.NextLocationId);
+    }
+
+    /// <summary>
+    /// The game's data cannot be read (its catalogue is missing or unreadable): start-up stops on a notice that says
+    /// so, naming <paramref name="what"/>, rather than on a blank window.
+    /// </summary>
+    public void StopOnUnreadableData(string what)
+    {
+        StartupFailed = true;
+        Log.Error("Main: start-up stops: " + what + " could not be read");
+        var panels = Game.Interfaces.PanelsTransform;
+        if (panels != null) Games.Engines.Loaders.DataErrorScreen.Show(panels, what);
     }
 
     private SceneObject? FindRequired(string name)

@@ -81,6 +81,10 @@ public sealed class Match3Location : Location
 
     // The level's attempts before its start was booked in this visit; -1 when it was not booked.
     private int _attemptsBefore = -1;
+
+    // Why the level's resources could not be listed; said only when the level plays all the same, since a level
+    // that cannot be played says why itself.
+    private string? _listingError;
     private bool _failing;
     private WubTweens.WubTween? _failTimer;
     private readonly Action _showFailure;
@@ -136,6 +140,8 @@ public sealed class Match3Location : Location
         _failing = false;
         _attemptsBefore = -1;
         Playing = TryPlay();
+        if (Playing && _listingError != null) Log.Error(_listingError);
+        _listingError = null;
         var camera = Game.Interfaces.Camera;
         if (camera != null)
         {
@@ -272,7 +278,7 @@ public sealed class Match3Location : Location
         if (Game.Lives.OccupyTime > 0) Game.Lives.RеturnOccupied();
         if (_attemptsBefore >= 0) Game.Levels.States.SetAttempts(Data.LevelNumber, _attemptsBefore);
         _attemptsBefore = -1;
-        Log.Error("Match3Location: level " + Data.LevelNumber + " could not be opened; the map follows");
+        Log.Info("Match3Location: level " + Data.LevelNumber + " could not be opened; the map follows");
         // Told at the next update, once the switch into the level (or the failed move) has fully ended.
         _failTimer?.Kill();
         _failTimer = WubTweens.WubTween.Create();
@@ -349,6 +355,7 @@ public sealed class Match3Location : Location
         FieldViewSettings.Instance.Init();
         var number = Data.LevelNumber;
         _levelResources.Clear();
+        _listingError = null;
         try
         {
             var level = Game.Levels.GetLevelData(number);
@@ -359,7 +366,7 @@ public sealed class Match3Location : Location
         catch (Exception e)
         {
             // The level or its views settings cannot be read: the location still loads, and the start reports it.
-            Log.Error("Match3Location: the resources of level " + number + " cannot be listed: " + e.Message);
+            _listingError = "Match3Location: the resources of level " + number + " cannot be listed: " + e.Message;
         }
         LoadResources();
     }

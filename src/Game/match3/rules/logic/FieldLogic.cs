@@ -177,9 +177,8 @@ public sealed partial class FieldLogic
         {
             reshuffler.Clear();
             Field.Clear();
-            var message = "Cant build the level " + (level.Name ?? "without name") + ": its board offers no move, and no reshuffle finds one";
-            Engine.Log.Error(message);
-            throw new LevelDataException(message);
+            throw new LevelDataException("Cant build the level " + (level.Name ?? "without name") +
+                                         ": its board offers no move, and no reshuffle finds one");
         }
         reshuffler.Apply(false);
         reshuffler.Clear();

@@ -29,10 +29,14 @@ public sealed class LevelNotOpenedPopup : Popup
 
     public WubButton? BtnOk { get; private set; }
 
+    /// <summary>The popup opened last.</summary>
+    public static LevelNotOpenedPopup? Current { get; private set; }
+
     /// <summary>Opens the note for the level; <paramref name="then"/> runs once it has closed.</summary>
     public static LevelNotOpenedPopup Open(int levelNumber, Action? then)
     {
         var popup = CreateToOpen<LevelNotOpenedPopup>(PopupName);
+        Current = popup;
         popup.PrefabName = LostConnectionPopup.PopupName;
         popup.LevelNumber = levelNumber;
         popup._then = then;
