@@ -41,22 +41,13 @@ internal static class SettingsJson
     /// The value when it lies in [<paramref name="min"/>, <paramref name="max"/>]; otherwise <paramref name="fallback"/>,
     /// with an error line naming the file and the field.
     /// </summary>
-    public static int InRange(int value, string fileId, string key, int min, int max, int fallback)
+    public static T InRange<T>(T value, string fileId, string key, T min, T max, T fallback)
+        where T : System.Numerics.INumber<T>
     {
         if (value >= min && value <= max) return value;
-        Log.Error(fileId + ": " + key + " " + value.ToString(CultureInfo.InvariantCulture) + " is not within " +
-                  min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + "; " +
-                  fallback.ToString(CultureInfo.InvariantCulture) + " is used");
-        return fallback;
-    }
-
-    /// <inheritdoc cref="InRange(int, string, string, int, int, int)"/>
-    public static float InRange(float value, string fileId, string key, float min, float max, float fallback)
-    {
-        if (value >= min && value <= max) return value;
-        Log.Error(fileId + ": " + key + " " + value.ToString(CultureInfo.InvariantCulture) + " is not within " +
-                  min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + "; " +
-                  fallback.ToString(CultureInfo.InvariantCulture) + " is used");
+        Log.Error(fileId + ": " + key + " " + value.ToString(null, CultureInfo.InvariantCulture) + " is not within " +
+                  min.ToString(null, CultureInfo.InvariantCulture) + " to " + max.ToString(null, CultureInfo.InvariantCulture) +
+                  "; " + fallback.ToString(null, CultureInfo.InvariantCulture) + " is used");
         return fallback;
     }
 

@@ -1,6 +1,4 @@
-using Engine.Rendering;
-using GameObjects;
-using Games.UI.Widgets;
+using System.Globalization;
 
 namespace Games.UI.Popups;
 
@@ -10,27 +8,17 @@ namespace Games.UI.Popups;
 /// <see cref="Open"/> runs once the popup is gone, also when its template could not be shown at all, so the game
 /// always moves on.
 /// </summary>
-public sealed class LevelNotOpenedPopup : Popup
+public sealed class LevelNotOpenedPopup : NotePopup
 {
     public const string PopupName = "LevelNotOpenedPopup";
     public const string TextsFile = "level_not_opened_popup_texts";
 
-    private readonly Action _onClose;
     private Action? _then;
-    private bool _listening;
-
-    public LevelNotOpenedPopup() => _onClose = Close;
-
-    public TextMesh? Title { get; private set; }
-
-    public TextMesh? Desc { get; private set; }
-
-    public WubButton? BtnClose { get; private set; }
-
-    public WubButton? BtnOk { get; private set; }
 
     /// <summary>The popup opened last.</summary>
     public static LevelNotOpenedPopup? Current { get; private set; }
+
+    public int LevelNumber { get; private set; }
 
     /// <summary>Opens the note for the level; <paramref name="then"/> runs once it has closed.</summary>
     public static LevelNotOpenedPopup Open(int levelNumber, Action? then)
@@ -45,38 +33,13 @@ public sealed class LevelNotOpenedPopup : Popup
         return popup;
     }
 
-    public int LevelNumber { get; private set; }
-
-    public override void CreateGameObject()
-    {
-        base.CreateGameObject();
-        if (GameObject == null) return;
-        Title = GameObjectUtils.Find<TextMesh>(GameObject.Transform, "Title");
-        Desc = PopupListening.Child<TextMesh>(GameObject, "Text");
-        BtnClose = PopupListening.Child<WubButton>(GameObject, "BtnClose");
-        BtnOk = PopupListening.Child<WubButton>(GameObject, "BtnOk");
-    }
-
     public override void Appear()
     {
         PopupTexts.Ensure(TextsFileName);
-        var level = LevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (Title != null) Title.Text = Game.Texts.Get("LevelNotOpenedPopup_Title").Replace("[level]", level);
-        if (Desc != null) Desc.Text = Game.Texts.Get("LevelNotOpenedPopup_Desc").Replace("[level]", level);
-        BtnOk?.SetText(Game.Texts.Get("LevelNotOpenedPopup_BtnOk"));
-        base.Appear();
+        var level = LevelNumber.ToString(CultureInfo.InvariantCulture);
+        Appear(Game.Texts.Get("LevelNotOpenedPopup_Title").Replace("[level]", level),
+            Game.Texts.Get("LevelNotOpenedPopup_Desc").Replace("[level]", level), Game.Texts.Get("LevelNotOpenedPopup_BtnOk"));
     }
-
-    public override void SetMouseListening(bool value)
-    {
-        base.SetMouseListening(value);
-        if (value == _listening) return;
-        _listening = value;
-        PopupListening.Set(BtnClose, _onClose, value);
-        PopupListening.Set(BtnOk, _onClose, value);
-    }
-
-    public override void OnBlackScreenClick() => Close();
 
     /// <summary>Every way out (closed, or given up because it could not be shown) runs the action once.</summary>
     public override void Clear()
@@ -86,6 +49,4 @@ public sealed class LevelNotOpenedPopup : Popup
         _then = null;
         then?.Invoke();
     }
-
-    private void Close() => Hide(null);
 }
