@@ -50,7 +50,7 @@ public sealed class Match3LocationTests
         Assert.Equal(lives, Games.Game.Lives.Count);
         Assert.Equal(0, Games.Game.Levels.GetAttempts(PlainLevel));
         Assert.Equal(queued, Game.Tests.Statistics.QueuedEvents.All().Count());
-        Assert.Equal("level 11 cannot open", popup.Title!.Text);
+        Assert.Equal("level 11", popup.Title!.Text);
         rig.TapBlackScreen();
         Assert.True(rig.StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Map && Games.Game.Locations.Effect == null));
         Assert.False(Games.Game.Mouse.Locked);
