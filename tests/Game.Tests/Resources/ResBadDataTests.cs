@@ -237,4 +237,21 @@ public sealed class ResBadDataTests
         Assert.Equal(new[] { "Template Sneaky: Sneaky: component Main is made once by the game itself and cannot come from a template" },
             rig.Errors);
     }
+
+    [Theory]
+    [InlineData("1e9")]
+    [InlineData("-3")]
+    [InlineData("0")]
+    public void A_clip_rate_outside_what_a_clip_can_play_is_logged_and_the_default_is_used(string fps)
+    {
+        using var rig = new ResRig();
+        rig.WriteBundle("bundles/fx", ("spin.clip.json", TestMedia.Utf8("{\"fps\": " + fps + ", \"frames\": [[], []]}")));
+        rig.LoadCatalogue("""{ "Children": [ { "Id": "fx", "Path": "bundles/fx", "Version": "0", "Children": [ { "Id": "spin" } ] } ] }""");
+
+        Assert.False(rig.LoadIds("fx"));
+
+        Assert.Equal(Engine.Rendering.FrameClip.DefaultFrameRate, Res.SwfClips.Find("spin")!.FrameRate);
+        Assert.Equal(new[] { "Clip spin in bundle: fx: \"fps\" must be a number above 0 and at most 240; " +
+                             Engine.Rendering.FrameClip.DefaultFrameRate + " is used" }, rig.Errors);
+    }
 }
