@@ -6,6 +6,7 @@ using Match3.Scripts.Parsers;
 namespace Game.Tests.Board;
 
 /// <summary>Level files that could never be played are refused with the file's name and the broken rule.</summary>
+[Collection("Game")]
 public class UnplayableLevelsTests
 {
     private const string Board = "\"background\": [[1, 1, 1], [1, 1, 1], [1, 1, 1]], \"tasks\": [{\"type\": \"SCORE\", \"count\": 100}]";
@@ -40,6 +41,20 @@ public class UnplayableLevelsTests
             "{\"steps\": 20, \"stars\": [1000, 1000, 2000], \"tasks\": [{\"type\": \"DESTROY_ITEMS\", \"item\": \"BOX\", \"count\": 0}], \"background\": [[1]]}");
 
         Assert.Equal(20, Match3LevelData.Create(texts, "level_77").Steps);
+    }
+
+    [Fact]
+    public void Tasks_of_a_kind_a_level_cannot_have_are_left_out_with_a_warning_naming_the_file()
+    {
+        Engine.Log.ClearKept();
+        Engine.Log.WriteToConsole = false;
+
+        var level = JsonParser.ParseLevelText("{\"steps\": 20, \"tasks\": [{\"type\": \"COINS\", \"count\": 5}, {\"type\": \"NONE\"}], \"background\": [[1]]}",
+            "level_77");
+
+        Assert.Empty(level.Tasks);
+        Assert.Contains("The level file level_77 leaves out 2 task(s) of a kind a level cannot have; the default level's tasks take their place",
+            Engine.Log.Warnings);
     }
 
     [Fact]
