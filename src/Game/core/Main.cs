@@ -125,6 +125,8 @@ public sealed class Main : Component
         Game.Statistics.TrackStartSession();
         Game.Start();
         Game.Locations.Goto(Game.FirstLoader.NextLocationId);
+        // The folder for saved games could not be used: the player hears it once, and plays on without saving.
+        if (!Application.PersistentDataAvailable) Games.UI.Popups.CannotSavePopup.Open();
     }
 
     /// <summary>

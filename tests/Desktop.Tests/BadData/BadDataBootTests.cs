@@ -216,6 +216,7 @@ public sealed class BadDataBootTests : IClassFixture<BadDataFixture>
             }
             Assert.False(main.StartupFailed, c.Name + ": start-up stopped");
             Assert.Equal(LocationId.Map, locations.GetCurrentLocationId());
+            if (c.Name == "user folder that cannot be made") Assert.True(CannotSavePopup.Current is { Pooled: false }, "the player was not told");
             if (c.Expected == Outcome.Map)
             {
                 // What follows the map's start (its tutorials, late loads) may be where the fault shows.

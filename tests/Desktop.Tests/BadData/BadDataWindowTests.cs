@@ -79,6 +79,29 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
     }
 
     [WindowFact]
+    public void An_unusable_user_folder_is_told_once_and_the_map_plays_on()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_user)!);
+        File.WriteAllText(_user, "a file where the folder should be");
+        Application.PersistentDataPath = _user;
+        using var window = new RaylibPlatform();
+        var host = new EngineHost(window, "StartScene");
+        Log.WriteToConsole = false;
+        StartScene.Build(LocationId.Map);
+        var locations = Games.Game.Locations;
+        StepUntil(host, () => locations.Current?.Id == LocationId.Map && locations.Effect == null &&
+                              CannotSavePopup.Current is { Pooled: false, GameObject.ActiveSelf: true, Tween: null }, "the note did not appear over the map");
+
+        var shot = window.CaptureFrame();
+        shot.SavePng(TestDraw.ShotPath("baddata-cannot-save.png"));
+
+        Assert.Equal("no saving", CannotSavePopup.Current!.Title!.Text);
+        Assert.True(Brightness(shot.GetPixelYUp(shot.Width / 2, shot.Height / 2)) > 150, "the middle of the screen is not the note");
+        Assert.False(Application.PersistentDataAvailable);
+        File.Delete(_user);
+    }
+
+    [WindowFact]
     public void An_unreadable_catalogue_stops_on_the_data_error_screen()
     {
         _fixture.Truncate("resources_common.json");
