@@ -12,6 +12,7 @@ using Match3.Scripts.Game;
 using Match3.Scripts.Logic.Rules;
 using Match3.Scripts.Preloader;
 using Randoms;
+using Engine.Templates;
 
 namespace Desktop;
 
@@ -23,6 +24,7 @@ namespace Desktop;
 /// seconds lead to the next level after a win (back to level 1 after the last) or to the same level after a loss.
 /// Until the locations exist, this is how the desktop game shows its levels.
 /// </summary>
+[SceneSingleton]
 public sealed class Match3Standalone : Component
 {
     public const string ObjectName = "Match3Standalone";
@@ -54,6 +56,7 @@ public sealed class Match3Standalone : Component
     private readonly Action _onSettingsLoaded;
     private readonly Action _onLevelFileLoaded;
     private readonly Action _onLevelLoaded;
+    private readonly Action<string> _onLevelFailed;
     private ResLoader? _loader;
     private float _resultLeft;
 
@@ -65,6 +68,7 @@ public sealed class Match3Standalone : Component
         _onSettingsLoaded = OnSettingsLoaded;
         _onLevelFileLoaded = OnLevelFileLoaded;
         _onLevelLoaded = OnLevelLoaded;
+        _onLevelFailed = ShowFailure;
     }
 
     /// <summary>The level played or about to be played: "level_{n}".</summary>
@@ -107,6 +111,9 @@ public sealed class Match3Standalone : Component
     /// <summary>Why the last lost level was lost.</summary>
     public LosingType LastLosingType { get; private set; }
 
+    /// <summary>The last level could not be opened or played on; why, or null.</summary>
+    public string? LastFailure { get; private set; }
+
     /// <summary>The stars and the score of the last won level.</summary>
     public int LastStars { get; private set; }
 
@@ -146,8 +153,9 @@ public sealed class Match3Standalone : Component
     public void Continue()
     {
         if (!ShowingResult) return;
-        Hud!.Result.Hide();
-        if (LastFinish == LevelFinishResult.WIN) LevelNumber = NextLevel(LevelNumber);
+        var failed = Hud!.Result.Failed;
+        Hud.Result.Hide();
+        if (LastFinish == LevelFinishResult.WIN || failed) LevelNumber = NextLevel(LevelNumber);
         LoadLevel();
     }
 
@@ -209,6 +217,7 @@ public sealed class Match3Standalone : Component
         Hud = StandaloneHud.Build(Camera);
         UIBridge = new StandaloneUIBridge(Hud);
         Bridge = new Match3BridgeDummy(ResTexts.Instance, UIBridge);
+        Bridge.OnLevelFailedListeners.Add(_onLevelFailed);
         OnLevelFileLoaded();
     }
 
@@ -232,18 +241,28 @@ public sealed class Match3Standalone : Component
         var level = ReadLevel(Res.TextFiles.Has(LevelFile) ? LevelFile : Match3BridgeDummy.DEFAULT_LEVEL);
         if (level == null)
         {
-            KillLoader();
+            ShowFailure("Match3Standalone: level " + LevelNumber + " cannot be read");
             return;
         }
         Hud!.SetLevel(LevelNumber);
-        _preloader.Init(level, null);
-        Games.Game.Sounds.Preload(_preloader.GetSoundsToPreload());
         _loader ??= ResLoader.Create();
-        foreach (var id in _preloader.GetResourcesToLoad()) _loader.Add(id);
+        try
+        {
+            _preloader.Init(level, null);
+            Games.Game.Sounds.Preload(_preloader.GetSoundsToPreload());
+            foreach (var id in _preloader.GetResourcesToLoad()) _loader.Add(id);
+        }
+        catch (Exception e) when (e is LevelDataException or KeyNotFoundException or InvalidOperationException or ArgumentException)
+        {
+            // The views settings do not describe the level's items: its pieces cannot be listed, so it cannot be shown.
+            Log.Error("Match3Standalone: the resources of level " + LevelNumber + " cannot be listed: " + e.Message);
+            ShowFailure(e.Message);
+            return;
+        }
         _loader.Load(_onLevelLoaded);
     }
 
-    /// <summary>The level's data; a broken level file is logged and the default level plays instead.</summary>
+    /// <summary>The level's data; a broken level file is logged and gives none.</summary>
     private Match3LevelData? ReadLevel(string file)
     {
         try
@@ -255,17 +274,42 @@ public sealed class Match3Standalone : Component
         catch (LevelDataException e)
         {
             Log.Error("Match3Standalone: " + e.Message);
+            return null;
         }
-        if (file == Match3BridgeDummy.DEFAULT_LEVEL) return null;
-        return ReadLevel(Match3BridgeDummy.DEFAULT_LEVEL);
+    }
+
+    /// <summary>The level cannot be opened or played on: the result says so and offers the next level.</summary>
+    private void ShowFailure(string reason)
+    {
+        KillLoader();
+        _preloader.Clear();
+        Playing = false;
+        LastFailure = reason;
+        LevelsFinished++;
+        if (Game != null) Game.OnCompleteListeners.Remove(_onGameComplete);
+        if (Game?.Logic != null) Game.Logic.OnCompleteListeners.Remove(_onLogicComplete);
+        Hud!.Result.ShowFailure(LevelNumber);
+        _resultLeft = ResultDelay;
     }
 
     private void OnLevelLoaded()
     {
         _preloader.Clear();
         if (Game == null) BuildGame();
+        LastFailure = null;
         Playing = true;
-        Play();
+        try
+        {
+            Play();
+        }
+        catch (Exception e)
+        {
+            // Whatever broke the build (the level, the board settings, a view template), the level cannot be played.
+            Log.Error("Match3Standalone: level " + LevelNumber + " cannot be played: " + e.Message);
+            if (e is not LevelDataException) Log.Exception(e);
+            ShowFailure(e.Message);
+            return;
+        }
         Games.Game.Music.Play(MusicId);
     }
 

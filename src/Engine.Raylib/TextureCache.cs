@@ -76,6 +76,13 @@ internal sealed class TextureCache
                 Log.Error($"Texture {texture.Name}: the bytes are neither PNG nor JPG");
                 return new GpuTexture(this, default, failed: true);
             }
+            // The header's size is checked before decoding, so a small file declaring a huge image takes no memory.
+            if ((!EngineTexture.TryReadPngSize(encoded, out var w, out var h) && !EngineTexture.TryReadJpegSize(encoded, out w, out h))
+                || !EngineTexture.IsSensibleSize(w, h))
+            {
+                Log.Error($"Texture {texture.Name}: it declares {w}x{h} pixels, more than {EngineTexture.MaxSide}x{EngineTexture.MaxSide}; not decoded");
+                return new GpuTexture(this, default, failed: true);
+            }
             image = Raylib.LoadImageFromMemory(type, encoded);
             if (image.Data == null || image.Width <= 0 || image.Height <= 0)
             {

@@ -17,6 +17,8 @@ public sealed class StandaloneResult : Component
     public const string NextCaption = "Next level";
     public const string RetryCaption = "Try again";
     public const string HintCaption = "Click to continue";
+    public const string FailCaption = "Level cannot open";
+    public const string FailDetail = "Its data is damaged";
 
     public const float AppearTime = 0.35f;
     public const float FirstStarTime = 0.45f;
@@ -32,6 +34,8 @@ public sealed class StandaloneResult : Component
     private static readonly Vector2[] StarPlaces = { new(-190f, 18f), new(0f, 42f), new(190f, 18f) };
     private static readonly float[] StarTurns = { 14f, 0f, -14f };
     private static readonly float[] StarSizes = { 170f, 204f, 170f };
+    private static readonly Vector2 ScorePlace = new(0f, -98f);
+    private static readonly Vector2 FailDetailPlace = new(0f, 20f);
     private static readonly Color DimColor = new(0.04f, 0.03f, 0.16f, DimAlpha);
     private static readonly Color WinButtonOutline = new(0.1f, 0.4f, 0.12f);
     private static readonly Color RetryButtonOutline = new(0.58f, 0.26f, 0.04f);
@@ -61,6 +65,9 @@ public sealed class StandaloneResult : Component
     public bool Shown => SceneObject.ActiveSelf;
 
     public bool Won { get; private set; }
+
+    /// <summary>The level could not be opened or played on; the button leads to the next level.</summary>
+    public bool Failed { get; private set; }
 
     /// <summary>Stars the level earned (0 for a loss).</summary>
     public int StarsEarned { get; private set; }
@@ -97,7 +104,7 @@ public sealed class StandaloneResult : Component
             _stars[i].Transform.LocalRotation = StarTurns[i];
             _starPulses[i] = _stars[i].SceneObject.AddComponent<HudPulse>();
         }
-        ScoreText = HudParts.Title(_panel, "Score", "", new Vector2(0f, -98f), new Vector2(560f, 64f), 50f);
+        ScoreText = HudParts.Title(_panel, "Score", "", ScorePlace, new Vector2(560f, 64f), 50f);
         _button = HudParts.Image(_panel, "Button", "btn_green_n", new Vector2(0f, -196f), new Vector2(380f, 124f));
         _buttonText = HudParts.Text(_button.SceneObject, "Text", "", new Vector2(0f, 6f), new Vector2(320f, 80f), 50f,
             Color.White, WinButtonOutline);
@@ -116,6 +123,7 @@ public sealed class StandaloneResult : Component
     public void ShowWin(int level, int stars, int score)
     {
         Won = true;
+        Failed = false;
         StarsEarned = Math.Clamp(stars, 0, StarCount);
         Open(level, WinCaption, "ribbon_green", score);
         SetButton("btn_green_n", NextCaption, WinButtonOutline);
@@ -125,10 +133,25 @@ public sealed class StandaloneResult : Component
     public void ShowLoss(int level, string reason, int score)
     {
         Won = false;
+        Failed = false;
         StarsEarned = 0;
         Open(level, reason, "ribbon_red", score);
         SetButton("btn_orange_n", RetryCaption, RetryButtonOutline);
         Games.Game.Sounds.Play("m3_level_lose_popup_sound");
+    }
+
+    /// <summary>The level could not be opened: why, in a line, and the way on to the next level.</summary>
+    public void ShowFailure(int level)
+    {
+        Won = false;
+        Failed = true;
+        StarsEarned = 0;
+        Open(level, FailCaption, "ribbon_red", 0);
+        ScoreText.Text = FailDetail;
+        // The line takes the stars' place, which a level that could not be played has none of.
+        ScoreText.RectTransform!.AnchoredPosition = FailDetailPlace;
+        for (var i = 0; i < StarCount; i++) _stars[i].SceneObject.SetActive(false);
+        SetButton("btn_green_n", NextCaption, WinButtonOutline);
     }
 
     public void Hide() => SceneObject.SetActive(false);
@@ -136,6 +159,7 @@ public sealed class StandaloneResult : Component
     private void Open(int level, string caption, string ribbon, int score)
     {
         HudParts.SetSprite(_ribbon, ribbon);
+        ScoreText.RectTransform!.AnchoredPosition = ScorePlace;
         Caption.Text = caption;
         LevelText.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
         ScoreText.Text = "Score  " + Math.Max(score, 0).ToString("#,0", CultureInfo.InvariantCulture).Replace(',', ' ');
@@ -144,6 +168,7 @@ public sealed class StandaloneResult : Component
         _sadRaccoon.SceneObject.SetActive(!Won && _sadRaccoon.Sprite != null);
         for (var i = 0; i < StarCount; i++)
         {
+            _stars[i].SceneObject.SetActive(true);
             HudParts.SetSprite(_stars[i], "popup_star_empty");
             _stars[i].Color = Won ? Color.White : new Color(0.85f, 0.85f, 0.9f, 0.9f);
         }

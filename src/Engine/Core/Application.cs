@@ -41,6 +41,8 @@ public static class Application
     private static string? _dataPath;
     private static string? _persistentPath;
     private static bool _persistentReady;
+    private static bool _persistentUsable = true;
+    private static bool _persistentKnown = true;
     private static bool _persistentExplicit;
     private static bool? _development;
     private static string? _deviceId;
@@ -79,7 +81,11 @@ public static class Application
         }
     }
 
-    /// <summary>The per-user folder of saved files, created on first use.</summary>
+    /// <summary>
+    /// The per-user folder of saved files, created on first use. It is never replaced by a shared folder: when it
+    /// cannot be made or written, <see cref="PersistentDataAvailable"/> turns false and the game plays on without
+    /// saving.
+    /// </summary>
     public static string PersistentDataPath
     {
         get
@@ -100,6 +106,31 @@ public static class Application
                 _persistentPath = Path.GetFullPath(value);
                 _persistentExplicit = true;
             }
+        }
+    }
+
+    /// <summary>Whether files can be kept in <see cref="PersistentDataPath"/>; false when the folder cannot be used.</summary>
+    public static bool PersistentDataAvailable
+    {
+        get
+        {
+            lock (Gate)
+            {
+                _ = PersistentDataPath;
+                return _persistentUsable;
+            }
+        }
+    }
+
+    /// <summary>Whether the path lies in the persistent folder while that folder cannot be used (nothing is written there).</summary>
+    public static bool IsInUnusablePersistentFolder(string path)
+    {
+        lock (Gate)
+        {
+            if (_persistentPath == null || _persistentUsable) return false;
+            var full = Path.GetFullPath(path);
+            var folder = Path.TrimEndingDirectorySeparator(_persistentPath);
+            return full.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) || full == folder;
         }
     }
 
@@ -297,8 +328,8 @@ public static class Application
     }
 
     /// <summary>The per-user data root: $XDG_DATA_HOME when absolute, else the platform's local application data,
-    /// else ~/.local/share.</summary>
-    internal static string DefaultUserDataRoot(Func<string, string?> environment)
+    /// else ~/.local/share; null when no per-user folder is known (never a shared one instead).</summary>
+    internal static string? DefaultUserDataRoot(Func<string, string?> environment)
     {
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return xdg;
@@ -306,7 +337,7 @@ public static class Application
         if (!string.IsNullOrEmpty(local)) return local;
         var home = environment("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(string.IsNullOrEmpty(home) ? Path.GetTempPath() : home, ".local", "share");
+        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".local", "share");
     }
 
     internal static bool TryCheckWebUrl(string? url, out string address)
@@ -327,6 +358,8 @@ public static class Application
         _persistentPath = null;
         _persistentReady = false;
         _persistentExplicit = false;
+        _persistentUsable = true;
+        _persistentKnown = true;
     }
 
     private static string ResolveDataPath()
@@ -339,32 +372,39 @@ public static class Application
     {
         var configured = Option(UserDataOption) ?? Variable(UserDataVariable);
         if (configured != null) return Path.GetFullPath(configured);
-        return Path.Combine(DefaultUserDataRoot(Environment.GetEnvironmentVariable), _productName);
+        var root = DefaultUserDataRoot(Environment.GetEnvironmentVariable);
+        if (root != null) return Path.Combine(root, _productName);
+        // No per-user folder is known: a name that is never created, so nothing lands in a folder others share.
+        _persistentKnown = false;
+        return Path.Combine(Path.GetFullPath(Path.DirectorySeparatorChar.ToString()), "no-user-folder", _productName);
     }
 
+    /// <summary>
+    /// Makes the folder and proves it can be written. A folder that cannot be used is said once; nothing falls back to
+    /// a shared folder, and writes into it are then skipped.
+    /// </summary>
     private static bool EnsurePersistentFolder()
     {
+        if (!_persistentKnown)
+        {
+            _persistentUsable = false;
+            Log.Error("No per-user data folder is known (no home folder); the game cannot save and plays on without saving");
+            return true;
+        }
+        var probe = Path.Combine(_persistentPath!, ".write-probe-" + Environment.ProcessId);
         try
         {
             Directory.CreateDirectory(_persistentPath!);
-            return true;
+            File.WriteAllBytes(probe, Array.Empty<byte>());
+            File.Delete(probe);
+            _persistentUsable = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            // Saving somewhere beats not saving: fall back to the temporary folder for this run.
-            var fallback = Path.Combine(Path.GetTempPath(), _productName);
-            Log.Error($"Cant create the persistent data folder {_persistentPath}: {e.Message}. Using {fallback}");
-            _persistentPath = fallback;
-            try
-            {
-                Directory.CreateDirectory(fallback);
-            }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Cant create {fallback} either: {e2.Message}");
-            }
-            return true;
+            _persistentUsable = false;
+            Log.Error($"Cant use the persistent data folder {_persistentPath}: {e.Message}. The game cannot save and plays on without saving");
         }
+        return true;
     }
 
     private static bool ResolveDevelopment()

@@ -28,6 +28,7 @@ public sealed class WebRequest : IDisposable
     private long _expected = -1;
     private static int _fileReadsInFlight;
     private string? _text;
+    private long _maxBytes = long.MaxValue;
 
     private WebRequest(string method, string url, byte[]? body, string? contentType,
         IReadOnlyDictionary<string, string>? headers)
@@ -48,6 +49,15 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>Seconds a request may take when it sets no <see cref="Timeout"/> of its own.</summary>
     public static float DefaultTimeoutSeconds { get; set; } = 60f;
+
+    /// <summary>The largest body a request takes when it sets no <see cref="MaxBytes"/> of its own.</summary>
+    public static long DefaultMaxBytes { get; set; } = 256L * 1024 * 1024;
+
+    /// <summary>
+    /// The largest body (after any transfer decompression) the request takes; a longer one fails the request
+    /// instead of filling memory. 0 or less means <see cref="DefaultMaxBytes"/>.
+    /// </summary>
+    public long MaxBytes { get; set; }
 
     public string Method { get; }
 
@@ -169,6 +179,7 @@ public sealed class WebRequest : IDisposable
         // Counted from here, not from when a worker picks the read up: a busy pool may start it much later.
         var isFile = TryGetFilePath(Url, out _);
         if (isFile) Interlocked.Increment(ref _fileReadsInFlight);
+        _maxBytes = MaxBytes > 0 ? MaxBytes : DefaultMaxBytes;
         _ = Task.Run(() => RunAsync(token, seconds, isFile));
         return this;
     }
@@ -253,7 +264,9 @@ public sealed class WebRequest : IDisposable
     {
         if (Method != "GET") return Failed($"Cant {Method} to a file: {path}");
         if (!File.Exists(path)) return Failed($"File not found: {path}");
-        Interlocked.Exchange(ref _expected, new FileInfo(path).Length);
+        var length = new FileInfo(path).Length;
+        if (length > _maxBytes) return Failed(TooLarge(length));
+        Interlocked.Exchange(ref _expected, length);
         var bytes = await File.ReadAllBytesAsync(path, token).ConfigureAwait(false);
         Interlocked.Exchange(ref _received, bytes.Length);
         return new Outcome(WebRequestResult.Success, 200, null, bytes, NoHeaders);
@@ -296,6 +309,7 @@ public sealed class WebRequest : IDisposable
     private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken token)
     {
         var expected = Interlocked.Read(ref _expected);
+        if (expected > _maxBytes) throw new IOException(TooLarge(expected));
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var buffer = new MemoryStream(expected > 0 ? (int)Math.Min(expected, 1 << 24) : 4096);
         var chunk = ArrayPool<byte>.Shared.Rent(64 * 1024);
@@ -304,6 +318,8 @@ public sealed class WebRequest : IDisposable
             int n;
             while ((n = await stream.ReadAsync(chunk.AsMemory(), token).ConfigureAwait(false)) > 0)
             {
+                // Counted after decompression, so a small compressed answer cannot inflate past the limit.
+                if (buffer.Length + n > _maxBytes) throw new IOException(TooLarge(buffer.Length + n));
                 buffer.Write(chunk, 0, n);
                 Interlocked.Add(ref _received, n);
             }
@@ -357,6 +373,8 @@ public sealed class WebRequest : IDisposable
         path = url;
         return url.Length > 0;
     }
+
+    private string TooLarge(long bytes) => $"The body of {Url} is larger than {_maxBytes} bytes ({bytes} at least); refused";
 
     private static Outcome Failed(string error) => new(WebRequestResult.ConnectionError, 0, error, Array.Empty<byte>(), NoHeaders);
 

@@ -59,6 +59,9 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
     /// <summary>The sprite list of texts that have none of their own (index 1 is the diamond icon).</summary>
     public static IReadOnlyList<Sprite?>? DefaultSprites { get; set; }
 
+    /// <summary>The longest text a label lays out; a longer one is cut there (logged), since no screen shows more.</summary>
+    public const int MaxLength = 10000;
+
     public string Text
     {
         get => _text;
@@ -66,6 +69,12 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
         {
             value ??= "";
             if (ReferenceEquals(_text, value) || _text == value) return;
+            if (value.Length > MaxLength)
+            {
+                Log.Warning($"TextMesh {SceneObject?.Name}: a text of {value.Length} characters is cut to {MaxLength}");
+                value = value[..MaxLength];
+                if (_text == value) return;
+            }
             _text = value;
             MarkDirty();
         }

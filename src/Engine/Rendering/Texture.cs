@@ -15,6 +15,16 @@ public sealed class Texture
         Rgba = rgba;
     }
 
+    /// <summary>The longest side an image may declare; the game's largest pictures are 2048 pixels wide.</summary>
+    public const int MaxSide = 4096;
+
+    /// <summary>The most pixels an image may declare (64 MB once decoded to RGBA).</summary>
+    public const long MaxPixels = (long)MaxSide * MaxSide;
+
+    /// <summary>Whether a declared size can be decoded without taking absurd memory.</summary>
+    public static bool IsSensibleSize(int width, int height) =>
+        width > 0 && height > 0 && width <= MaxSide && height <= MaxSide && (long)width * height <= MaxPixels;
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }

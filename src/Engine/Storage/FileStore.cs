@@ -39,9 +39,13 @@ public static class FileStore
     /// <summary>Replaces the file's content with UTF-8 text (no byte-order mark).</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
-    /// <summary>Like <see cref="WriteAllBytes"/>; false (and a log line) when it failed.</summary>
+    /// <summary>
+    /// Like <see cref="WriteAllBytes"/>; false (and a log line) when it failed. A file of the persistent folder while
+    /// that folder cannot be used is not written (false, without a line: the folder's trouble was said once).
+    /// </summary>
     public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
+        if (Application.IsInUnusablePersistentFolder(path)) return false;
         try
         {
             WriteAllBytes(path, bytes);

@@ -17,6 +17,10 @@ public sealed class ObjectTemplate
         CommentHandling = JsonCommentHandling.Skip,
     };
 
+    // The templates whose instances are being built on this thread, outermost first: a component that instantiates
+    // a template while it wakes runs inside the outer instantiation.
+    [ThreadStatic] private static List<string>? _building;
+
     private ObjectTemplate(string name, TemplateNode root)
     {
         Name = name;
@@ -63,20 +67,54 @@ public sealed class ObjectTemplate
     /// Builds a new instance and returns its root. Every component gets its values (object references included)
     /// before any of them wakes: Awake and OnEnable run once the whole tree is built, parented and activated.
     /// With <paramref name="worldPositionStays"/> the template's position is taken as a world position.
+    /// <para>
+    /// A template that would be built while its own instance is being built (a component naming the template that
+    /// holds it, directly or through other templates) would recurse without end: that instantiation is refused with
+    /// an error naming the chain, and an empty inactive object stands in for it.
+    /// </para>
     /// </summary>
     public SceneObject Instantiate(Transform? parent = null, bool worldPositionStays = false)
     {
         var scene = parent?.SceneObject.Scene ?? Engine.Scene.Current;
-        var binder = new TemplateBinder(Name);
-        var root = new SceneObject(Root.Name, Root.Rect != null, scene);
-        // Built inactive, so nothing wakes until every value is in place.
-        root.SetActive(false);
-        binder.Root = root;
-        Fill(root, Root, binder);
-        binder.ResolveDeferred();
-        if (parent != null) root.Transform.SetParent(parent, worldPositionStays);
-        if (Root.Active) root.SetActive(true);
-        return root;
+        var building = _building ??= new List<string>();
+        var chain = FindCycle(building);
+        if (chain != null)
+        {
+            Log.Error($"Template {Name} instantiates itself: {chain}; refused");
+            var stand = new SceneObject(Root.Name, Root.Rect != null, scene);
+            stand.SetActive(false);
+            if (parent != null) stand.Transform.SetParent(parent, worldPositionStays);
+            return stand;
+        }
+        building.Add(Name);
+        try
+        {
+            var binder = new TemplateBinder(Name);
+            var root = new SceneObject(Root.Name, Root.Rect != null, scene);
+            // Built inactive, so nothing wakes until every value is in place.
+            root.SetActive(false);
+            binder.Root = root;
+            Fill(root, Root, binder);
+            binder.ResolveDeferred();
+            if (parent != null) root.Transform.SetParent(parent, worldPositionStays);
+            if (Root.Active) root.SetActive(true);
+            return root;
+        }
+        finally
+        {
+            building.RemoveAt(building.Count - 1);
+        }
+    }
+
+    /// <summary>The chain of templates that leads back to this one ("A -> B -> A"), or null when there is none.</summary>
+    private string? FindCycle(List<string> building)
+    {
+        var at = building.IndexOf(Name);
+        if (at < 0) return null;
+        var names = new List<string>();
+        for (var i = at; i < building.Count; i++) names.Add(building[i]);
+        names.Add(Name);
+        return string.Join(" -> ", names);
     }
 
     public override string ToString() => $"ObjectTemplate({Name})";
@@ -113,6 +151,11 @@ public sealed class ObjectTemplate
         if (type == null)
         {
             binder.Error(node.Path, error!);
+            return;
+        }
+        if (type.IsDefined(typeof(SceneSingletonAttribute), inherit: false))
+        {
+            binder.Error(node.Path, $"component {type.Name} is made once by the game itself and cannot come from a template");
             return;
         }
         Component component;

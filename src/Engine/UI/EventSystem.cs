@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Templates;
 
 namespace Engine.UI;
 
@@ -26,6 +27,7 @@ namespace Engine.UI;
 /// after enabling again sends exit and enter for what changed meanwhile.
 /// </para>
 /// </summary>
+[SceneSingleton]
 public sealed class EventSystem : Component
 {
     private static readonly List<EventSystem> Systems = new();

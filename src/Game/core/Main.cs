@@ -7,6 +7,7 @@ using Games.Engines.Audio.Sounds.Std.Native;
 using Games.Engines.Localizations;
 using Games.Engines.Resources;
 using Games.Locations;
+using Engine.Templates;
 
 /// <summary>
 /// The entry component: it wires the managers to the scene, brings up the resource manager and the first loader,
@@ -17,6 +18,7 @@ using Games.Locations;
 /// (<see cref="FirstLocationId"/>, <see cref="Language"/>) are in place whichever way the scene was built.
 /// </para>
 /// </summary>
+[SceneSingleton]
 public sealed class Main : Component
 {
     public const int FrameRate = 60;
@@ -40,7 +42,7 @@ public sealed class Main : Component
     /// <summary>The asset catalogue has been loaded and the first loader runs.</summary>
     public bool CatalogueLoaded { get; private set; }
 
-    /// <summary>Start-up stopped for a missing scene object.</summary>
+    /// <summary>Start-up stopped for a missing scene object or an unreadable asset catalogue.</summary>
     public bool StartupFailed { get; private set; }
 
     private long _pausedAtFrame = -1;
@@ -138,6 +140,20 @@ public sealed class Main : Component
         Game.Statistics.TrackStartSession();
         Game.Start();
         Game.Locations.Goto(Game.FirstLoader.NextLocationId);
+        // The folder for saved games could not be used: the player hears it once, and plays on without saving.
+        if (!Application.PersistentDataAvailable) Games.UI.Popups.CannotSavePopup.Open();
+    }
+
+    /// <summary>
+    /// The game's data cannot be read (its catalogue is missing or unreadable): start-up stops on a notice that says
+    /// so, naming <paramref name="what"/>, rather than on a blank window.
+    /// </summary>
+    public void StopOnUnreadableData(string what)
+    {
+        StartupFailed = true;
+        Log.Error("Main: start-up stops: " + what + " could not be read");
+        var panels = Game.Interfaces.PanelsTransform;
+        if (panels != null) Games.Engines.Loaders.DataErrorScreen.Show(panels, what);
     }
 
     private SceneObject? FindRequired(string name)

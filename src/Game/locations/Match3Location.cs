@@ -50,6 +50,7 @@ public sealed class Match3Location : Location
         _onSettingsLoaded = OnSettingsLoaded;
         _onExitClick = OnExitClick;
         _onChangeSounds = OnChangeSounds;
+        _showFailure = ShowFailure;
     }
 
     public Match3Panels Panels { get; } = new();
@@ -74,6 +75,19 @@ public sealed class Match3Location : Location
 
     /// <summary>The level's board is built and waits for <see cref="Start"/>.</summary>
     public bool Playing { get; private set; }
+
+    /// <summary>Why the level of this visit could not be opened or played on, or null.</summary>
+    public string? FailReason { get; private set; }
+
+    // The level's attempts before its start was booked in this visit; -1 when it was not booked.
+    private int _attemptsBefore = -1;
+
+    // Why the level's resources could not be listed; said only when the level plays all the same, since a level
+    // that cannot be played says why itself.
+    private string? _listingError;
+    private bool _failing;
+    private WubTweens.WubTween? _failTimer;
+    private readonly Action _showFailure;
 
     /// <summary>The interface camera's size before the level took it over.</summary>
     public float CameraOldSize { get; private set; }
@@ -122,7 +136,12 @@ public sealed class Match3Location : Location
         base.AddToScene();
         // Cleared before the start is booked (which stamps the level's start time), not after it.
         Game.Statistics.Match3.Clear();
+        FailReason = null;
+        _failing = false;
+        _attemptsBefore = -1;
         Playing = TryPlay();
+        if (Playing && _listingError != null) Log.Error(_listingError);
+        _listingError = null;
         var camera = Game.Interfaces.Camera;
         if (camera != null)
         {
@@ -146,8 +165,7 @@ public sealed class Match3Location : Location
             Match3Game!.StartGame();
             return;
         }
-        // The panels stay, so the options menu's quit still leads back to the map.
-        Log.Error("Match3Location: level " + Data.LevelNumber + " did not start; only quitting is possible");
+        FailLevel(FailReason ?? "Match3Location: level " + Data.LevelNumber + " did not start");
     }
 
     public override void Stop()
@@ -190,6 +208,7 @@ public sealed class Match3Location : Location
     /// <summary>The level has started: a life is held, the attempt counted and the start sent.</summary>
     public void OnLevelStart()
     {
+        _attemptsBefore = Game.Levels.GetAttempts(Data.LevelNumber);
         Game.Lives.Occupy();
         Game.Levels.TryIncOrResetAttempts(Data.LevelNumber);
         Game.Statistics.TrackStartLevel(Data);
@@ -246,6 +265,35 @@ public sealed class Match3Location : Location
         Game.Statistics.TrackExitLevel(Data, CurrentTasks());
     }
 
+    /// <summary>
+    /// The level could not be opened, or its board could not go on: nothing of it is booked (the held life comes back,
+    /// the attempt is taken back, no result is sent), the player is told in a popup, and the map follows.
+    /// </summary>
+    public void FailLevel(string reason)
+    {
+        if (_failing) return;
+        _failing = true;
+        FailReason = reason;
+        Playing = false;
+        if (Game.Lives.OccupyTime > 0) Game.Lives.RеturnOccupied();
+        if (_attemptsBefore >= 0) Game.Levels.States.SetAttempts(Data.LevelNumber, _attemptsBefore);
+        _attemptsBefore = -1;
+        Log.Info("Match3Location: level " + Data.LevelNumber + " could not be opened; the map follows");
+        // Told at the next update, once the switch into the level (or the failed move) has fully ended.
+        _failTimer?.Kill();
+        _failTimer = WubTweens.WubTween.Create();
+        _failTimer.DoAfter(_showFailure, 0f);
+    }
+
+    private void ShowFailure()
+    {
+        var timer = _failTimer;
+        _failTimer = null;
+        timer?.Kill();
+        if (Game.Locations.Current != this) return;
+        UI.Popups.LevelNotOpenedPopup.Open(Data.LevelNumber, static () => Game.Locations.Goto(LocationId.Map));
+    }
+
     /// <summary>A replay plays the match-3 location again; any other finish goes back to the map.</summary>
     public void OnLevelComplete(Match3GameData data) =>
         Game.Locations.Goto(data.FinishType == LevelFinishResult.REPLAY ? LocationId.Match3 : LocationId.Map);
@@ -283,9 +331,13 @@ public sealed class Match3Location : Location
             Match3Controller.Play();
             return true;
         }
-        catch (Exception e) when (e is LevelDataException or KeyNotFoundException or InvalidDataException)
+        catch (Exception e)
         {
-            Log.Error("Match3Location: level " + Data.LevelNumber + " cannot be played: " + e.Message);
+            // Whatever broke the build (the level file, the board settings, a view template), the level cannot be
+            // played: it is reported once and the player is told, instead of an empty board that never starts.
+            FailReason = "Match3Location: level " + Data.LevelNumber + " cannot be played: " + e.Message;
+            Log.Error(FailReason);
+            if (e is not LevelDataException) Log.Exception(e);
             return false;
         }
     }
@@ -303,6 +355,7 @@ public sealed class Match3Location : Location
         FieldViewSettings.Instance.Init();
         var number = Data.LevelNumber;
         _levelResources.Clear();
+        _listingError = null;
         try
         {
             var level = Game.Levels.GetLevelData(number);
@@ -310,10 +363,10 @@ public sealed class Match3Location : Location
             foreach (var id in Preloader.GetResourcesToLoad()) _levelResources.Add(id);
             PreloadLevelSounds(level, false);
         }
-        catch (Exception e) when (e is LevelDataException or KeyNotFoundException or InvalidDataException)
+        catch (Exception e)
         {
             // The level or its views settings cannot be read: the location still loads, and the start reports it.
-            Log.Error("Match3Location: the resources of level " + number + " cannot be listed: " + e.Message);
+            _listingError = "Match3Location: the resources of level " + number + " cannot be listed: " + e.Message;
         }
         LoadResources();
     }

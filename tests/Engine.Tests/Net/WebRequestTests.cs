@@ -29,6 +29,7 @@ public sealed class WebRequestTests : IDisposable
         "/echo" => new(200, Encoding.UTF8.GetString(r.Body)),
         "/missing" => new(404, "{\"error\":\"no such thing\"}"),
         "/slow" => Slow(),
+        "/big" => new(200, new string('x', 5000)),
         _ => new(500, "unexpected"),
     };
 
@@ -268,5 +269,33 @@ public sealed class WebRequestTests : IDisposable
         Assert.True(done);
         Assert.Equal("late", request.Text);
         Assert.Equal(0, WebRequest.FileReadsInFlight);
+    }
+
+    [Fact]
+    public void A_body_longer_than_the_limit_fails_the_request_instead_of_filling_memory()
+    {
+        var host = HeadlessHost.Create();
+        var file = Path.Combine(_folder, "big.json");
+        File.WriteAllText(file, new string('x', 5000));
+        var http = WebRequest.Get(_server.Url("/big"));
+        http.MaxBytes = 1000;
+        var local = WebRequest.Get(file);
+        local.MaxBytes = 1000;
+        var fits = WebRequest.Get(file);
+        fits.MaxBytes = 5000;
+
+        http.Send();
+        local.Send();
+        fits.Send();
+        host.StepUntilDone(http);
+        host.StepUntilDone(local);
+        host.StepUntilDone(fits);
+
+        Assert.Equal(WebRequestResult.ConnectionError, http.Result);
+        Assert.StartsWith("The body of " + _server.Url("/big") + " is larger than 1000 bytes", http.Error);
+        Assert.Empty(http.Bytes);
+        Assert.Equal("The body of " + file + " is larger than 1000 bytes (5000 at least); refused", local.Error);
+        Assert.Equal(WebRequestResult.Success, fits.Result);
+        Assert.Equal(5000, fits.Bytes.Length);
     }
 }

@@ -202,4 +202,27 @@ public sealed class ApplicationTests : IDisposable
         Application.Version = "1.4.2";
         Assert.Equal("1.4.2", Application.Version);
     }
+
+    [Fact]
+    public void An_unusable_user_folder_is_said_once_and_nothing_falls_back_to_a_shared_folder()
+    {
+        // A file where the folder should be: it can never be created.
+        Directory.CreateDirectory(_root);
+        var blocked = Path.Combine(_root, "blocked");
+        File.WriteAllText(blocked, "not a folder");
+        Application.PersistentDataPath = Path.Combine(blocked, "Match3");
+        var tempBefore = Directory.GetFileSystemEntries(Path.GetTempPath(), "Match3*");
+
+        var id = Application.DeviceId;
+        var saved = global::Engine.Storage.FileStore.TryWriteAllText(Path.Combine(Application.PersistentDataPath, "game_save.json"), "{}");
+
+        Assert.False(Application.PersistentDataAvailable);
+        Assert.Equal(Path.Combine(blocked, "Match3"), Application.PersistentDataPath);
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.False(saved);
+        Assert.Equal(tempBefore, Directory.GetFileSystemEntries(Path.GetTempPath(), "Match3*"));
+        var said = Assert.Single(Log.Errors, l => l.StartsWith("Cant use the persistent data folder ", StringComparison.Ordinal));
+        Assert.EndsWith("The game cannot save and plays on without saving", said);
+        Assert.DoesNotContain(Log.Errors, l => l.StartsWith("Cant write file", StringComparison.Ordinal));
+    }
 }

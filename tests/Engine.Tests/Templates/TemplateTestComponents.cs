@@ -82,3 +82,22 @@ public static class Second
         public int Value;
     }
 }
+
+/// <summary>Instantiates the template it is given as soon as it wakes, as a board view builds its views factory.</summary>
+public sealed class Spawner : Component
+{
+    public ObjectTemplate? Spawn;
+
+    public SceneObject? Spawned { get; private set; }
+
+    protected override void Awake() => Spawned = Spawn?.Instantiate(Transform);
+}
+
+/// <summary>A component the scene holds once, made by code.</summary>
+[SceneSingleton]
+public sealed class OnlyOne : Component
+{
+    public static int Woken;
+
+    protected override void Awake() => Woken++;
+}

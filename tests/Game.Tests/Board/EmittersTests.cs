@@ -177,9 +177,10 @@ public class EmittersTests
 
     public static TheoryData<string, string> BadRules => new()
     {
-        { "[{\"id\": 1, \"colors\": [{\"color\": \"RED\"}]}, {\"id\": 1, \"colors\": [{\"color\": \"BLUE\"}]}]", "two emitter rules with the id 1" },
+        { "[{\"id\": 1, \"colors\": [{\"color\": \"RED\"}, {\"color\": \"BLUE\"}]}, {\"id\": 1, \"colors\": [{\"color\": \"BLUE\"}, {\"color\": \"RED\"}]}]", "two emitter rules with the id 1" },
         { "[{\"id\": 0, \"colors\": []}]", "emitter rule 0 has no colours" },
-        { "[{\"id\": 0, \"colors\": [{\"color\": \"RED\"}]}]", "names the emitter rule 3, which the level does not define" },
+        { "[{\"id\": 0, \"colors\": [{\"color\": \"RED\"}, {\"color\": \"GREEN\"}]}]", "names the emitter rule 3, which the level does not define" },
+        { "[{\"id\": 3, \"colors\": [{\"color\": \"RED\"}, {\"color\": \"RED\", \"weight\": 2}]}]", "The emitter rule 3 has only one chip colour; its chips would match for ever" },
     };
 
     [Theory]

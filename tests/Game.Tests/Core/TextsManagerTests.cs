@@ -66,4 +66,27 @@ public sealed class TextsManagerTests
         Assert.Empty(texts.Texts);
         Assert.Single(GameTestSupport.LinesOf(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_text_longer_than_a_screen_can_hold_is_refused_with_a_line_naming_its_file()
+    {
+        using var game = new GameTestSupport();
+        var texts = new TextsManager();
+        var huge = new string('a', 1_000_000);
+
+        Games.Engines.Resources.Res.ReadingId = "level_win_popup_texts";
+        try
+        {
+            texts.Read("{\"List\":[{\"Id\":\"Title\",\"Text\":\"" + huge + "\"},{\"Id\":\"Ok\",\"Text\":\"ok\"}]}");
+        }
+        finally
+        {
+            Games.Engines.Resources.Res.ReadingId = null;
+        }
+
+        Assert.Equal("", texts.Get("Title"));
+        Assert.Equal("ok", texts.Get("Ok"));
+        Assert.Equal(new[] { "Text Title of level_win_popup_texts is 1000000 characters long, more than 2000; it is refused" },
+            GameTestSupport.LinesOf(LogLevel.Error));
+    }
 }

@@ -34,6 +34,30 @@ public sealed class Match3LocationTests
     }
 
     [Fact]
+    public void A_board_that_breaks_in_play_gives_the_life_and_the_attempt_back_says_so_and_leads_to_the_map()
+    {
+        using var rig = new Match3LocationRig(PlainLevel);
+        var lives = Games.Game.Lives.Count;
+        var attempts = Games.Game.Levels.GetAttempts(PlainLevel);
+        Assert.True(Games.Game.Lives.OccupyTime > 0);
+        Assert.Equal(1, attempts);
+        var queued = Game.Tests.Statistics.QueuedEvents.All().Count();
+
+        rig.Location.FailLevel("The board of level_11 cannot go on: a test breaks it");
+        var popup = rig.Appeared(() => LevelNotOpenedPopup.Current);
+
+        Assert.Equal(0, Games.Game.Lives.OccupyTime);
+        Assert.Equal(lives, Games.Game.Lives.Count);
+        Assert.Equal(0, Games.Game.Levels.GetAttempts(PlainLevel));
+        Assert.Equal(queued, Game.Tests.Statistics.QueuedEvents.All().Count());
+        Assert.Equal("level 11", popup.Title!.Text);
+        rig.TapBlackScreen();
+        Assert.True(rig.StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Map && Games.Game.Locations.Effect == null));
+        Assert.False(Games.Game.Mouse.Locked);
+        Assert.Empty(Match3LocationRig.Errors);
+    }
+
+    [Fact]
     public void The_level_statistics_start_clean_with_the_levels_start_time()
     {
         using var rig = new Match3LocationRig(11);

@@ -66,6 +66,15 @@ public sealed class RecordingBridge : IMatch3Bridge
 
     public void OnLevelFinish(Match3GameData gameData) => Calls.Add("OnLevelFinish(" + gameData.FinishType + ")");
 
+    /// <summary>Why the level's board could not go on, when the game said so.</summary>
+    public string? Failure { get; private set; }
+
+    public void OnLevelFailed(Match3GameData gameData, string reason)
+    {
+        Calls.Add("OnLevelFailed");
+        Failure = reason;
+    }
+
     public bool IsPlayerCheater() => Cheater;
 
     public string? GetMusicFile() => null;

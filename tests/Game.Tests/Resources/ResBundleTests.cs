@@ -219,7 +219,7 @@ public sealed class ResBundleTests
     }
 
     [Fact]
-    public void A_bundle_that_is_no_archive_is_retried_and_ends_with_its_error()
+    public void A_bundle_that_is_no_archive_ends_with_its_error_without_being_read_again()
     {
         using var rig = new ResRig();
         rig.WriteFile("bundles/broken", "not a zip");
@@ -227,9 +227,11 @@ public sealed class ResBundleTests
 
         Assert.True(rig.LoadIds("broken"));
 
-        Assert.Equal(6, rig.Errors.Count);
-        Assert.All(rig.Errors.Take(5), e => Assert.StartsWith("TryReloadAfterError Cant open bundle " + rig.DataPath + "/bundles/broken: ", e));
-        Assert.StartsWith("File not loaded. Attempts: 4. Id: broken. Cant open bundle ", rig.Errors[5]);
+        var error = Assert.Single(rig.Errors);
+        Assert.StartsWith("File not loaded. Id: broken. Cant open bundle " + rig.DataPath + "/bundles/broken: ", error);
+        var file = Res.Assets.Find("broken")!.File!;
+        Assert.Equal(0, file.Attempt);
+        Assert.False(file.LoadedSuccess);
     }
 
     [Fact]

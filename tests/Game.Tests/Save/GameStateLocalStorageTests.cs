@@ -98,4 +98,39 @@ public sealed class GameStateLocalStorageTests
         Assert.Contains(GameTestSupport.LinesOf(LogLevel.Warning), l => l.Contains("is empty"));
         Assert.Empty(GameTestSupport.LinesOf(LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_that_inflates_past_the_cap_is_refused_and_kept_aside(bool lyingTrailer)
+    {
+        using var game = new GameTestSupport();
+        var storage = new GameStateLocalStorage { DataPath = game.UserDataPath };
+        Directory.CreateDirectory(game.UserDataPath);
+        // A few kilobytes of zeros inflate past the cap; a lying trailer claims a small size so the cap must hold
+        // during the inflation itself.
+        var bomb = SaveFiles.Gzip(new byte[lyingTrailer ? GameStateLocalStorage.MaxInflatedBytes * 2 : GameStateLocalStorage.MaxInflatedBytes + 1]);
+        if (lyingTrailer) System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(bomb.AsSpan(bomb.Length - 4), 100);
+        Assert.True(bomb.Length < 64 * 1024);
+        File.WriteAllBytes(storage.FileName, bomb);
+
+        Assert.Equal("", storage.Load());
+
+        var errors = GameTestSupport.LinesOf(LogLevel.Error).ToList();
+        Assert.Equal("Cant decompress local saved data", errors[0]);
+        Assert.True(errors[1].StartsWith(storage.FileName + ": System.IO.InvalidDataException: The save data inflates to more than 4194304 bytes", StringComparison.Ordinal), errors[1]);
+        Assert.Single(Directory.GetFiles(game.UserDataPath, "game_save.json" + GameStateLocalStorage.DamagedSuffix + "*"));
+    }
+
+    [Fact]
+    public void A_saved_state_text_longer_than_a_save_can_be_is_refused_wherever_it_came_from()
+    {
+        using var game = new GameTestSupport();
+        var text = "{\"a\":\"" + new string('x', GameStateLocalStorage.MaxInflatedBytes) + "\"}";
+
+        Assert.Null(GameStateCrypto.Decode(text));
+        Assert.Equal(new[] { "The saved state is " + text.Length + " characters long, more than a save can be (4194304); it is refused" },
+            GameTestSupport.LinesOf(LogLevel.Error));
+        Assert.NotNull(GameStateCrypto.Decode("{\"a\":1}"));
+    }
 }

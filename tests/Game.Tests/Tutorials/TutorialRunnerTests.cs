@@ -201,6 +201,49 @@ public sealed class TutorialRunnerTests
         Assert.False(rig.Tutorials.IsFading);
     }
 
+    [Theory]
+    [InlineData("OnActiveAreaClick")]
+    [InlineData("OnTimeout")]
+    public void A_chain_that_loops_back_is_cut_with_a_line_and_completes_once(string condition)
+    {
+        // 1 -> 2 -> 1: a timeout tutorial would otherwise show again every frame, for ever.
+        var end = "\"EndCondition\":\"" + condition + "\"";
+        using var rig = new TutorialRig(TutorialRig.File(Tutorial(1, "\"NextTutorial\":2," + end), Tutorial(2, "\"NextTutorial\":1," + end)));
+        rig.Tutorials.Show(1);
+
+        for (var i = 0; i < 4 && rig.Completions == 0; i++)
+        {
+            rig.StepUntilShown();
+            rig.Press(Inside);
+            rig.RunFor(1f);
+        }
+
+        Assert.Equal(1, rig.Completions);
+        Assert.False(rig.Tutorials.Active);
+        Assert.Equal(new[] { 1, 2 }, rig.Tutorials.ShowedIds);
+        Assert.Equal(new[] { "Tutorial chain loops: 1 -> 2 -> 1; it ends at 2" }, GameTestSupport.LinesOf(LogLevel.Error));
+        Assert.Equal(0, Games.Game.Mouse.LocksCount);
+    }
+
+    [Fact]
+    public void A_tutorial_followed_by_itself_shows_once()
+    {
+        using var rig = new TutorialRig(TutorialRig.File(Tutorial(7, "\"NextTutorial\":7")));
+        rig.Tutorials.Show(7);
+        Assert.True(rig.StepUntilShown());
+
+        rig.Press(Inside);
+        rig.RunFor(1f);
+
+        Assert.Equal(1, rig.Completions);
+        Assert.False(rig.Tutorials.Active);
+        Assert.Equal(new[] { "Tutorial chain loops: 7 -> 7; it ends at 7" }, GameTestSupport.LinesOf(LogLevel.Error));
+
+        // A later show of the same tutorial is a new chain, not a loop.
+        rig.Tutorials.Show(7);
+        Assert.True(rig.StepUntilShown());
+    }
+
     [Fact]
     public void A_destroyed_runner_forgets_the_definitions_and_a_new_init_builds_another()
     {

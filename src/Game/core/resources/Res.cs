@@ -32,6 +32,12 @@ public static class Res
 
     public static ResAssetsDict Assets { get; private set; } = null!;
 
+    /// <summary>
+    /// The id of the text whose reader runs now (a loose file or a bundle entry), so that a reader that is handed only
+    /// the text can name it in its log lines; null outside a reader.
+    /// </summary>
+    public static string? ReadingId { get; internal set; }
+
     /// <summary>Reads a texts file found in a bundle (a text asset whose name contains "_texts"): the texts manager.</summary>
     public static Action<string>? TextsReader { get; set; }
 
@@ -130,6 +136,7 @@ public static class Res
         ServerNow = null;
         ResLoader.ClearPool();
         ResAssetsLoader.ClearPool();
+        ResBundle.ResetGameBytes();
     }
 
     private static void Create()

@@ -9,13 +9,21 @@ namespace Games.Engines.Texts;
 /// </summary>
 public sealed class TextsManager
 {
+    /// <summary>The longest display text taken; the game's longest is about a hundred characters.</summary>
+    public const int MaxTextLength = 2000;
+
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     public Dictionary<string, string> Texts { get; } = new();
 
-    /// <summary>Adds every entry of one texts file.</summary>
+    /// <summary>
+    /// Adds every entry of one texts file. A text longer than <see cref="MaxTextLength"/> is refused (logged), so
+    /// its id shows nothing rather than a wall of text no popup can hold.
+    /// </summary>
     public void Read(string jsonText)
     {
+        // The resource manager tells which file is being read, so the lines below can name it.
+        var source = Games.Engines.Resources.Res.ReadingId ?? "a texts file";
         TextsDictJson? file;
         try
         {
@@ -23,19 +31,19 @@ public sealed class TextsManager
         }
         catch (JsonException e)
         {
-            Log.Error("Cant read texts file: " + e.Message);
+            Log.Error("Cant read texts file " + source + ": " + e.Message);
             return;
         }
         if (file?.List == null)
         {
-            Log.Error("Texts file has no List");
+            Log.Error("Texts file " + source + " has no List");
             return;
         }
         foreach (var entry in file.List)
         {
             if (entry?.Id == null)
             {
-                Log.Error("Texts entry without Id");
+                Log.Error("Texts entry without Id in " + source);
                 continue;
             }
             var text = entry.Text;
@@ -43,6 +51,12 @@ public sealed class TextsManager
             {
                 text = "";
                 Log.Error("Cant find text " + entry.Id);
+            }
+            if (text.Length > MaxTextLength)
+            {
+                Log.Error("Text " + entry.Id + " of " + source + " is " + text.Length + " characters long, more than "
+                          + MaxTextLength + "; it is refused");
+                continue;
             }
             if (HasUpperCase(text)) Log.Error("Text has uppercase " + entry.Id + " : " + text);
             // Ids are unique across all files; a repeat is an authoring slip, so the first text stays.

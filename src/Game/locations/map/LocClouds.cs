@@ -13,6 +13,7 @@ public sealed class LocClouds
     public const string PrefabName = "Clouds";
 
     private readonly Action _redraw;
+    private readonly List<int> _found = new();
     private readonly Action<LocView> _addCloudsToView;
 
     public LocClouds()
@@ -95,10 +96,10 @@ public sealed class LocClouds
         var render = Render;
         if (render == null) return;
         var blocks = render.Blocks;
-        for (var b = 0; b < blocks.Count; b++)
+        blocks.FindBlocks(view.Area, _found);
+        for (var k = 0; k < _found.Count; k++)
         {
-            if (!blocks.RenderBlocks[b].Intersects(view.Area)) continue;
-            var clouds = blocks.CloudsByBlocks[b];
+            var clouds = blocks.CloudsByBlocks[_found[k]];
             for (var i = 0; i < clouds.Count; i++)
                 if (clouds[i].FullArea.Intersects(view.Area)) view.Clouds.Add(clouds[i]);
         }

@@ -2,10 +2,21 @@ using System.Numerics;
 
 namespace Games.Locations.MapWorlds;
 
-/// <summary>The map cut into 100 x 100 blocks, each knowing the views and clouds that meet it.</summary>
+/// <summary>
+/// The map cut into 100 x 100 blocks, each knowing the views and clouds that meet it. The blocks of the field form a
+/// regular grid, so the blocks a rectangle meets are found from its edges: entering a view or a cloud costs the
+/// blocks it meets, not all of them.
+/// </summary>
 public sealed class LocRenderBlocks
 {
     public static readonly Vector2 BlockSize = new(100f, 100f);
+
+    // The grid made by CreateRenderBlocks: the first block's centre, and its columns and rows (by column, bottom up).
+    private float _gridX;
+    private float _gridY;
+    private int _gridCols;
+    private int _gridRows;
+    private bool _isGrid = true;
 
     public List<LocRect> RenderBlocks { get; } = new();
 
@@ -27,14 +38,67 @@ public sealed class LocRenderBlocks
     /// <summary>Columns from the field's left edge, each from its bottom up, far enough to cover the whole field.</summary>
     public void CreateRenderBlocks(LocRect field)
     {
+        var grid = RenderBlocks.Count == 0 && _isGrid;
+        var start = RenderBlocks.Count;
         var firstY = field.Bottom + BlockSize.Y / 2f;
+        var cols = 0;
         for (var x = field.Left; x < field.Right + BlockSize.X; x += BlockSize.X)
+        {
+            cols++;
             for (var y = firstY; y < field.Top + BlockSize.Y; y += BlockSize.Y)
-                AddBlock(new LocRect(x, y, BlockSize.X, BlockSize.Y));
+                AddBlock(new LocRect(x, y, BlockSize.X, BlockSize.Y), keepGrid: true);
+        }
+        var made = RenderBlocks.Count - start;
+        _isGrid = grid && cols > 0 && made % cols == 0;
+        if (!_isGrid) return;
+        _gridX = field.Left;
+        _gridY = firstY;
+        _gridCols = cols;
+        _gridRows = made / cols;
     }
 
-    public void AddBlock(LocRect rect)
+    public void AddBlock(LocRect rect) => AddBlock(rect, keepGrid: false);
+
+    /// <summary>
+    /// The indexes of the blocks that meet <paramref name="rect"/>, in index order, appended to
+    /// <paramref name="into"/> (which is emptied first).
+    /// </summary>
+    public void FindBlocks(LocRect rect, List<int> into)
     {
+        into.Clear();
+        if (!_isGrid)
+        {
+            for (var i = 0; i < RenderBlocks.Count; i++)
+                if (RenderBlocks[i].Intersects(rect)) into.Add(i);
+            return;
+        }
+        // One block of slack on each side, then the exact test: the same blocks as a walk over all of them.
+        var c0 = Math.Max(0, CellOf(rect.Left - _gridX, BlockSize.X) - 1);
+        var c1 = Math.Min(_gridCols - 1, CellOf(rect.Right - _gridX, BlockSize.X) + 1);
+        var r0 = Math.Max(0, CellOf(rect.Bottom - _gridY, BlockSize.Y) - 1);
+        var r1 = Math.Min(_gridRows - 1, CellOf(rect.Top - _gridY, BlockSize.Y) + 1);
+        for (var c = c0; c <= c1; c++)
+        {
+            for (var r = r0; r <= r1; r++)
+            {
+                var i = c * _gridRows + r;
+                if (RenderBlocks[i].Intersects(rect)) into.Add(i);
+            }
+        }
+    }
+
+    private readonly List<int> _found = new();
+
+    private static int CellOf(float offset, float size)
+    {
+        if (float.IsNaN(offset)) return 0;
+        var cell = MathF.Round(offset / size);
+        return cell > int.MaxValue / 2 ? int.MaxValue / 2 : cell < int.MinValue / 2 ? int.MinValue / 2 : (int)cell;
+    }
+
+    private void AddBlock(LocRect rect, bool keepGrid)
+    {
+        if (!keepGrid) _isGrid = false;
         RenderBlocks.Add(rect);
         ViewsByBlocks.Add(new Dictionary<string, LocView>());
         ViewListsByBlocks.Add(new List<LocView>());
@@ -45,9 +109,11 @@ public sealed class LocRenderBlocks
 
     public void AddView(LocView view)
     {
-        for (var i = 0; i < RenderBlocks.Count; i++)
+        FindBlocks(view.Area, _found);
+        for (var k = 0; k < _found.Count; k++)
         {
-            if (!RenderBlocks[i].Intersects(view.Area) || ViewsByBlocks[i].ContainsKey(view.Id)) continue;
+            var i = _found[k];
+            if (ViewsByBlocks[i].ContainsKey(view.Id)) continue;
             ViewsByBlocks[i].Add(view.Id, view);
             ViewListsByBlocks[i].Add(view);
             view.Blocks.Add(i);
@@ -97,8 +163,10 @@ public sealed class LocRenderBlocks
     public void AddCloudsToBlocks(IReadOnlyList<LocViewCloud> clouds)
     {
         for (var c = 0; c < clouds.Count; c++)
-            for (var i = 0; i < RenderBlocks.Count; i++)
-                if (RenderBlocks[i].Intersects(clouds[c].FullArea)) CloudsByBlocks[i].Add(clouds[c]);
+        {
+            FindBlocks(clouds[c].FullArea, _found);
+            for (var k = 0; k < _found.Count; k++) CloudsByBlocks[_found[k]].Add(clouds[c]);
+        }
     }
 
     public float GetMaxRenderBlockY()

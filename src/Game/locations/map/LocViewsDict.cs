@@ -1,3 +1,4 @@
+using Engine;
 using System.Text.Json;
 using Games.Engines.Resources;
 
@@ -23,7 +24,8 @@ public sealed class LocViewsDict
     /// Reads the view file loaded under <paramref name="fileName"/>: one view per record, in file order, with sorting
     /// orders counting up from <paramref name="startSortingOrder"/>. An unknown "Type", a repeated or missing "Id" or
     /// text that is not a view list is an error of the map files: it raises <see cref="MapFileException"/> naming
-    /// the file and the record, and no view of that file is kept.
+    /// the file and the record, and no view of that file is kept. A view whose coordinates or sizes lie outside
+    /// <see cref="MapBounds"/> is logged and left out; the rest of the file is kept.
     /// </summary>
     public void AddViews(string fileName, LocTouch? locTouch, int startSortingOrder)
     {
@@ -48,6 +50,12 @@ public sealed class LocViewsDict
                 throw new MapFileException("Map file " + fileName + ": record " + i + " has no \"Id\"");
             if (Views.ContainsKey(record.Id) || !ids.Add(record.Id))
                 throw new MapFileException("Map file " + fileName + ": the id \"" + record.Id + "\" is used twice");
+            var outside = MapBounds.Check(record);
+            if (outside != null)
+            {
+                Log.Error("Map file " + fileName + ": view \"" + record.Id + "\" is left out: " + outside);
+                continue;
+            }
             LocView view;
             try
             {
@@ -64,6 +72,14 @@ public sealed class LocViewsDict
         }
         for (var i = 0; i < made.Count; i++) Add(made[i]);
         RecalcAreas();
+        // A parent's position adds to its children's, so a chain of parents can still carry a view off the map.
+        for (var i = 0; i < made.Count; i++)
+        {
+            var outside = MapBounds.Check(made[i].Area);
+            if (outside == null) continue;
+            Log.Error("Map file " + fileName + ": view \"" + made[i].Id + "\" is left out: with its parents " + outside);
+            Remove(made[i]);
+        }
     }
 
     /// <summary>Reads the animation file: each named animation view gets its own logic; other ids are skipped.</summary>
@@ -122,6 +138,14 @@ public sealed class LocViewsDict
     public void RecalcAreas()
     {
         for (var i = 0; i < _list.Count; i++) _list[i].RecalcArea(this);
+    }
+
+    private void Remove(LocView view)
+    {
+        Views.Remove(view.Id);
+        AddedViews.Remove(view.Id);
+        _list.Remove(view);
+        _added.Remove(view);
     }
 
     private void Add(LocView view)

@@ -33,10 +33,19 @@ public sealed class Match3Controller : Component
 
     public void FillGameData() => Game!.SetData(Bridge!.CreateGameData());
 
+    /// <summary>Plays the game and reports the start; a level that cannot be built reports nothing and raises its error.</summary>
     public void StartGame()
     {
         Game!.OnCompleteListeners.Add(_onGameComplete);
-        Game.Play();
+        try
+        {
+            Game.Play();
+        }
+        catch
+        {
+            Game.OnCompleteListeners.Remove(_onGameComplete);
+            throw;
+        }
         Bridge!.OnLevelStart();
     }
 

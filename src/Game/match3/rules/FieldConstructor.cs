@@ -31,8 +31,8 @@ public class FieldConstructor : Controller, IFieldConstructor
         catch (Exception e) when (e is LevelDataException or KeyNotFoundException or ArgumentException or InvalidCastException
                                        or InvalidOperationException)
         {
+            // The caller that asked for the build logs it, once, with what it makes of it.
             var message = "Cant build the level " + (match3Level.Name ?? "without name") + ": " + e.Message;
-            Log.Error(message);
             try
             {
                 Field.Clear();

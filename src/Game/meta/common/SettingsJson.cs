@@ -34,6 +34,23 @@ internal static class SettingsJson
         return null;
     }
 
+    /// <summary>The settings file being read now, for log lines of readers shared by several files.</summary>
+    public static string Source => Games.Engines.Resources.Res.ReadingId ?? "a settings file";
+
+    /// <summary>
+    /// The value when it lies in [<paramref name="min"/>, <paramref name="max"/>]; otherwise <paramref name="fallback"/>,
+    /// with an error line naming the file and the field.
+    /// </summary>
+    public static T InRange<T>(T value, string fileId, string key, T min, T max, T fallback)
+        where T : System.Numerics.INumber<T>
+    {
+        if (value >= min && value <= max) return value;
+        Log.Error(fileId + ": " + key + " " + value.ToString(null, CultureInfo.InvariantCulture) + " is not within " +
+                  min.ToString(null, CultureInfo.InvariantCulture) + " to " + max.ToString(null, CultureInfo.InvariantCulture) +
+                  "; " + fallback.ToString(null, CultureInfo.InvariantCulture) + " is used");
+        return fallback;
+    }
+
     /// <summary>Whether an exception is one a settings reader raises for data of the wrong shape.</summary>
     public static bool IsReadError(Exception e) =>
         e is FormatException or ArgumentException or InvalidOperationException or JsonException or OverflowException

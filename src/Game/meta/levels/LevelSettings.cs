@@ -10,9 +10,15 @@ public sealed class LevelSettings
     /// <summary>The reward of the level's first win, or none.</summary>
     public Reward? Reward { get; private set; }
 
-    public static LevelSettings Read(JsonElement json) => new()
+    public static LevelSettings Read(JsonElement json)
     {
-        Number = SettingsJson.Int(json, nameof(Number)),
-        Reward = Reward.TryCreate(SettingsJson.Member(json, nameof(Reward))),
-    };
+        var number = SettingsJson.Int(json, nameof(Number));
+        if (number < 1 || number > LevelsSettings.MaxNumTotal)
+            throw new FormatException("Number " + number + " is not within 1 to " + LevelsSettings.MaxNumTotal);
+        return new LevelSettings
+        {
+            Number = number,
+            Reward = Reward.TryCreate(SettingsJson.Member(json, nameof(Reward))),
+        };
+    }
 }

@@ -11,6 +11,9 @@ public sealed class LevelsSettings
     public const string FileId = "levels_settings";
     public const string ErrorNumTotal = "Set levels NumTotal at levels_settings.json !";
 
+    /// <summary>The most levels the game can have.</summary>
+    public const int MaxNumTotal = 100_000;
+
     private readonly Dictionary<int, LevelSettings> _levels = new();
     private readonly List<LevelSettings> _list = new();
 
@@ -36,10 +39,12 @@ public sealed class LevelsSettings
         {
             if (doc != null) ReadRoot(doc.RootElement);
         }
-        if (NumTotal <= 0)
+        if (NumTotal <= 0 || NumTotal > MaxNumTotal)
         {
+            var read = NumTotal;
             NumTotal = CountCatalogueLevels();
-            Log.Error(FileId + ": NumTotal is not above 0; the " + NumTotal + " level files of the catalogue are used");
+            Log.Error(FileId + ": NumTotal " + read + " is not within 1 to " + MaxNumTotal + "; the " + NumTotal +
+                      " level files of the catalogue are used");
         }
         CheckErrors();
     }

@@ -49,7 +49,7 @@ public sealed class LivesManager
 
     /// <summary>
     /// Reads "lives_settings". A broken file gives the fallback of 5 lives and 30 minutes per life, so the game stays
-    /// playable; a duration of 0 or less is replaced by the 30 minutes.
+    /// playable; a maximum below 1 or a duration of 0 or less is replaced by the fallback's.
     /// </summary>
     public void ReadSettings(string jsonText)
     {
@@ -67,14 +67,6 @@ public sealed class LivesManager
         {
             Log.Error("Cant read " + FileId + ": " + e.Message + "; 5 lives and 30 minutes per life are used");
             Settings = LivesSettings.Fallback;
-            return;
-        }
-        // Recovery divides by the duration, so one that is not positive is replaced rather than trusted.
-        if (Settings.RecoverDuration <= 0)
-        {
-            Log.Error(FileId + ": RecoverDuration " + Settings.RecoverDuration + " is not above 0; "
-                + LivesSettings.FallbackRecoverDuration + " seconds per life are used");
-            Settings.RecoverDuration = LivesSettings.FallbackRecoverDuration;
         }
     }
 

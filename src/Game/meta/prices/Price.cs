@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using System.Text.Json;
 
@@ -23,8 +24,15 @@ public abstract class Price
             throw new FormatException(PriceFactory.ErrorUnknownType + typeText);
         var price = PriceFactory.Create(type);
         price.Init(type, json);
-        return price;
+        if (price.Count >= 0 && price.Count <= MaxCount) return price;
+        // A negative price would pay the player for buying; such an offer is not made at all.
+        Log.Error(SettingsJson.Source + ": a price of " + price.Count + " " + type + " is not within 0 to " + MaxCount +
+                  "; the offer is not made");
+        return null;
     }
+
+    /// <summary>The highest count a price may ask.</summary>
+    public const int MaxCount = 1_000_000;
 
     public virtual void Init(PriceType type, JsonElement json)
     {

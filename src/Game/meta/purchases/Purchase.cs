@@ -9,6 +9,9 @@ public sealed class Purchase
     public string Name { get; private set; } = "";
 
     /// <summary>The price in dollars: the fallback price text and the statistics' revenue.</summary>
+    /// <summary>The highest price shown for a product.</summary>
+    public const float MaxPrice = 100_000f;
+
     public float Price { get; private set; }
 
     /// <summary>The id of the diamond pack it sells.</summary>
@@ -26,7 +29,8 @@ public sealed class Purchase
         var purchase = new Purchase
         {
             Name = SettingsJson.Text(json, nameof(Name)),
-            Price = SettingsJson.Float(json, nameof(Price)),
+            Price = SettingsJson.InRange(SettingsJson.Float(json, nameof(Price)), "purchases_android", nameof(Price), 0f,
+                MaxPrice, 0f),
             ItemId = SettingsJson.Int(json, nameof(ItemId)),
             StoreId = SettingsJson.Text(json, nameof(StoreId)),
             Category = SettingsJson.Text(json, nameof(Category)),

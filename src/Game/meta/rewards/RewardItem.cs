@@ -27,6 +27,22 @@ public abstract class RewardItem
     protected T As<T>(RewardItem item) where T : RewardItem =>
         item as T ?? throw new ArgumentException("Cant merge " + item.Type + " into " + Type);
 
+    /// <summary>The most lives one reward item gives.</summary>
+    public const int MaxLivesCount = 100;
+
+    /// <summary>The most diamonds one reward item gives.</summary>
+    public const int MaxDiamondsCount = 1_000_000;
+
+    /// <summary>The most boosters of one kind one reward item gives.</summary>
+    public const int MaxBoostersCount = 1000;
+
+    /// <summary>
+    /// The item's "Count": from 0 to <paramref name="max"/>; anything else (a negative count would take away what a
+    /// reward should give) is logged with the file being read and gives nothing.
+    /// </summary>
+    protected int ReadCount(JsonElement item, int max) =>
+        SettingsJson.InRange(SettingsJson.Int(item, "Count"), SettingsJson.Source, "reward " + Type + " Count", 0, max, 0);
+
     /// <summary>The boolean of an item's "Value": true when it is "true" in any letter case.</summary>
     protected static bool ReadValue(JsonElement item) =>
         string.Equals(SettingsJson.Text(item, "Value"), "true", StringComparison.OrdinalIgnoreCase);

@@ -126,8 +126,13 @@ public sealed class JSONConnection
                 throw new InvalidOperationException("Require implement sending requests with method : " + jsonRequest.Method);
         }
         request.Timeout = RequestTimeout;
+        // An answer carries at most one saved state; more (after decompression) is refused instead of held.
+        request.MaxBytes = MaxAnswerBytes;
         return request;
     }
+
+    /// <summary>The largest answer taken: a saved state at its largest, with room for its envelope.</summary>
+    public const long MaxAnswerBytes = 2L * Games.Meta.State.GameStateLocalStorage.MaxInflatedBytes;
 
     /// <summary>Drops the queue and the send in flight without calling back (the connection is being replaced).</summary>
     public void Close()

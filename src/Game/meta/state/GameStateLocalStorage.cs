@@ -19,6 +19,12 @@ public sealed class GameStateLocalStorage
     /// <summary>What a file that could not be used is renamed to: its name, this, and the moment it was found.</summary>
     public const string DamagedSuffix = ".damaged-";
 
+    /// <summary>
+    /// The most a save may inflate to: a few megabytes past the largest real save (a few kilobytes), so a damaged or
+    /// hostile file cannot make the game take gigabytes of memory.
+    /// </summary>
+    public const int MaxInflatedBytes = 4 * 1024 * 1024;
+
     // A header of 10 bytes, the smallest deflate block and a trailer of 8.
     private const int MinGzipLength = 20;
 
@@ -56,7 +62,8 @@ public sealed class GameStateLocalStorage
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Log.Error("Cant decompress local saved data");
-            Log.Exception(e);
+            // The exception's own line says which file, so the log names the save that was set aside.
+            Log.Error(filePath + ": " + e);
             KeepAside(filePath);
             return "";
         }
@@ -101,15 +108,28 @@ public sealed class GameStateLocalStorage
     }
 
     /// <summary>Missing or zero bytes give empty text; otherwise the decompressed text (UTF-8, a byte order mark honoured).</summary>
-    /// <exception cref="InvalidDataException">The bytes are not one whole GZip stream (damaged or cut short).</exception>
+    /// <exception cref="InvalidDataException">
+    /// The bytes are not one whole GZip stream (damaged or cut short), or they inflate past <see cref="MaxInflatedBytes"/>.
+    /// </exception>
     public static string DecompressString(byte[]? value)
     {
         if (value == null || value.Length == 0) return "";
         if (value.Length < MinGzipLength) throw new InvalidDataException("The save data is too short to be a GZip stream");
-        using var raw = new MemoryStream(value.Length * 4);
+        var declared = BinaryPrimitives.ReadUInt32LittleEndian(value.AsSpan(value.Length - 4));
+        if (declared > MaxInflatedBytes) throw TooLarge(declared);
+        using var raw = new MemoryStream((int)Math.Min(declared, (uint)value.Length * 4L));
         using (var input = new MemoryStream(value, writable: false))
         using (var gzip = new GZipStream(input, CompressionMode.Decompress))
-            gzip.CopyTo(raw);
+        {
+            // The trailer may lie: the inflation itself stops at the cap.
+            var buffer = new byte[64 * 1024];
+            int n;
+            while ((n = gzip.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                if (raw.Length + n > MaxInflatedBytes) throw TooLarge(raw.Length + n);
+                raw.Write(buffer, 0, n);
+            }
+        }
         // The inflater stops quietly at the end of a cut-short stream; the trailer's length (modulo 2^32) tells.
         var expected = BinaryPrimitives.ReadUInt32LittleEndian(value.AsSpan(value.Length - 4));
         if ((uint)raw.Length != expected)
@@ -119,4 +139,7 @@ public sealed class GameStateLocalStorage
         using var reader = new StreamReader(raw, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
+
+    private static InvalidDataException TooLarge(long bytes) =>
+        new("The save data inflates to more than " + MaxInflatedBytes + " bytes (" + bytes + " at least); it is refused");
 }

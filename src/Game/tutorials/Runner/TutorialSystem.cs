@@ -24,6 +24,9 @@ public sealed class TutorialSystem : Component
     // Each start sequence takes a number; one replaced by a newer start stops at its next wait.
     private int _startGeneration;
 
+    // The tutorials finished in the running chain, in order: a follower already among them would loop for ever.
+    private readonly List<int> _chain = new();
+
     public TutorialSystem() => _onSkip = FinishTutorialCheat;
 
     /// <summary>Makes the drawn overlay, the one the game uses.</summary>
@@ -84,13 +87,18 @@ public sealed class TutorialSystem : Component
     }
 
     /// <summary>Starts the tutorial by id; an unknown id completes at once.</summary>
-    public Routine ShowById(int id) => StartRoutine(StartById(id));
+    public Routine ShowById(int id)
+    {
+        _chain.Clear();
+        return StartRoutine(StartById(id));
+    }
 
     /// <summary>Starts the level's start tutorial, if it has one; whether one started.</summary>
     public bool OnLevelStart(string levelName)
     {
         var id = Definitions.GetOnLevelStart(levelName);
         if (id <= 0) return false;
+        _chain.Clear();
         CurrentTutorialId = id;
         StartRoutine(StartSequence());
         return true;
@@ -230,6 +238,12 @@ public sealed class TutorialSystem : Component
         {
             IsFading = true;
             var next = Definitions.Find(id)?.NextTutorial ?? 0;
+            _chain.Add(id);
+            if (next > 0 && _chain.Contains(next))
+            {
+                Log.Error("Tutorial chain loops: " + string.Join(" -> ", _chain) + " -> " + next + "; it ends at " + id);
+                next = 0;
+            }
             Games.Game.Tutorial.SetShowed(id);
             CurrentTutorialId = 0;
             if (TutorialPresenter != null) yield return TutorialPresenter.Hide();

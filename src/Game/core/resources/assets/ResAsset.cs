@@ -28,6 +28,12 @@ public sealed class ResAsset
     /// <summary>The node's own file, or the parent's.</summary>
     public ResFile? File { get; private set; }
 
+    /// <summary>
+    /// The node names a file that can never load (a path of an unknown kind, or one outside the data folder): loads
+    /// of it end at once as failed instead of waiting for it.
+    /// </summary>
+    public bool Broken { get; private set; }
+
     public bool HasTag(ResAssetTag tag) => Tags.Contains(tag);
 
     /// <summary>Initialises a child: it starts with the parent's file and tags.</summary>
@@ -144,6 +150,14 @@ public sealed class ResAsset
             Path = prepare(Path, Tags, type == ResFileType.Bundle);
             data.Path = Path;
         }
+        if (!ResUtils.IsInsideDataFolder(Path, out var reason))
+        {
+            // Whatever the catalogue says, only files of the data folder are read.
+            Log.Error("ResAsset " + Id + ": the path \"" + Path + "\" is refused: " + reason);
+            File = null;
+            Broken = true;
+            return;
+        }
         ResFile file;
         try
         {
@@ -154,6 +168,7 @@ public sealed class ResAsset
             // An authoring slip in the catalogue: this node gets no file, the rest of the catalogue still loads.
             Log.Error(e.Message + " for asset " + Id + " with path " + Path);
             File = null;
+            Broken = true;
             return;
         }
         file.Init(data);

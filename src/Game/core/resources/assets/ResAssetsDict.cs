@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 
 namespace Games.Engines.Resources;
@@ -32,24 +31,14 @@ public sealed class ResAssetsDict : ResDict<ResAsset>
         ResAssetsLoader.Load(id, ReadSettings, onComplete);
     }
 
-    /// <summary>Registers every node below the root of a catalogue text (the root itself is not registered).</summary>
+    /// <summary>
+    /// Registers every node below the root of a catalogue text (the root itself is not registered). The text is read
+    /// node by node, so a node with a bad field is dropped (logged) and the others are kept.
+    /// </summary>
     public void ReadSettings(string text)
     {
-        ResAssetJson? data;
-        try
-        {
-            data = JsonSerializer.Deserialize<ResAssetJson>(text, ResJson.SerializerOptions);
-        }
-        catch (JsonException e)
-        {
-            Log.Error("Res cant read the asset catalogue: " + e.Message);
-            return;
-        }
-        if (data == null)
-        {
-            Log.Error("Res cant read the asset catalogue: it is empty");
-            return;
-        }
+        var data = ResCatalogueReader.Read(text);
+        if (data == null) return;
         new ResAsset().Init(data);
         BreakDependencyCycles();
     }
@@ -87,6 +76,8 @@ public sealed class ResAssetsDict : ResDict<ResAsset>
     {
         var asset = Find(id);
         if (asset == null) return false;
+        // A file that can never load has ended as far as waiting goes, but it never loaded.
+        if (asset.Broken) return includingCompletedWithError;
         if (asset.File != null) return includingCompletedWithError ? asset.File.Loaded : asset.File.LoadedSuccess;
         if (asset.Children != null)
         {

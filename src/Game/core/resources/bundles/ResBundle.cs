@@ -6,10 +6,21 @@ namespace Games.Engines.Resources;
 public sealed class ResBundle
 {
     /// <summary>Largest unpacked entry accepted; a bigger one is a broken or hostile archive.</summary>
-    public const long MaxEntryBytes = 64L * 1024 * 1024;
+    public const long MaxEntryBytes = 32L * 1024 * 1024;
 
-    /// <summary>Largest unpacked total accepted.</summary>
-    public const long MaxTotalBytes = 512L * 1024 * 1024;
+    /// <summary>Largest unpacked total of one archive.</summary>
+    public const long MaxTotalBytes = 128L * 1024 * 1024;
+
+    /// <summary>
+    /// Largest unpacked total of all archives the game opens: many times what the game's own bundles hold (about
+    /// 13 MB), so only damaged or hostile archives reach it.
+    /// </summary>
+    public const long MaxGameBytes = 256L * 1024 * 1024;
+
+    /// <summary>What the archives opened so far unpacked to, in all.</summary>
+    public static long GameBytes { get; internal set; }
+
+    internal static void ResetGameBytes() => GameBytes = 0;
 
     private ResBundle(List<ResBundleEntry> entries) => Entries = entries;
 
@@ -20,17 +31,28 @@ public sealed class ResBundle
     {
         error = "";
         var entries = new List<ResBundleEntry>();
+        long total = 0;
         try
         {
             using var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
-            long total = 0;
             foreach (var e in zip.Entries)
             {
                 // Folders appear as entries with an empty file name.
                 if (e.Name.Length == 0) continue;
-                if (e.Length > MaxEntryBytes || (total += e.Length) > MaxTotalBytes)
+                if (e.Length > MaxEntryBytes)
                 {
-                    error = "entry " + e.FullName + " is too large";
+                    error = "entry " + e.FullName + " unpacks to " + e.Length + " bytes, more than " + MaxEntryBytes;
+                    return null;
+                }
+                total += e.Length;
+                if (total > MaxTotalBytes)
+                {
+                    error = "its entries unpack to more than " + MaxTotalBytes + " bytes";
+                    return null;
+                }
+                if (GameBytes + total > MaxGameBytes)
+                {
+                    error = "the game's bundles would unpack to more than " + MaxGameBytes + " bytes";
                     return null;
                 }
                 using var s = e.Open();
@@ -44,6 +66,7 @@ public sealed class ResBundle
             error = e.Message;
             return null;
         }
+        GameBytes += total;
         return new ResBundle(entries);
     }
 

@@ -98,10 +98,11 @@ internal static class ResBundleUnpacker
 
     private static void UnpackTexture(ResFileBundle file, ResBundleEntry e, State state)
     {
-        var texture = ResUtils.DecodeTexture(e.Name, e.Bytes);
+        var texture = ResUtils.DecodeTexture(e.Name, e.Bytes, out var error);
         if (texture == null)
         {
-            Log.Error("Bad sprite embedded to bundle " + file.Id + ": " + e.FullName);
+            Log.Error("Bad sprite embedded to bundle " + file.Id + ": " + e.FullName +
+                      (error == ResUtils.NotAnImage ? "" : ": " + error));
             return;
         }
         var fileName = FileNameOf(e.FullName);
@@ -127,6 +128,20 @@ internal static class ResBundleUnpacker
         // A text the catalogue does not name is not the game's to read.
         if (!Res.Assets.Has(e.Name)) return;
         var text = ResJson.DecodeText(e.Bytes);
+        var reading = Res.ReadingId;
+        Res.ReadingId = e.Name;
+        try
+        {
+            ReadText(file, e, text);
+        }
+        finally
+        {
+            Res.ReadingId = reading;
+        }
+    }
+
+    private static void ReadText(ResFileBundle file, ResBundleEntry e, string text)
+    {
         if (file.TextReaders.TryGetValue(e.Name, out var reader))
         {
             reader(text);

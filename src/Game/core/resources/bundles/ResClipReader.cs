@@ -12,6 +12,9 @@ namespace Games.Engines.Resources;
 /// </summary>
 internal static class ResClipReader
 {
+    /// <summary>The fastest a clip may play; the game's clips run at 24 or 30 frames a second.</summary>
+    public const float MaxFrameRate = 240f;
+
     public static FrameClip? Read(ResBundleEntry entry, string bundleId)
     {
         using var doc = JsonDocument.Parse(entry.Bytes, ResJson.DocumentOptions);
@@ -26,8 +29,8 @@ internal static class ResClipReader
         var fps = FrameClip.DefaultFrameRate;
         if (root.TryGetProperty("fps", out var f))
         {
-            if (f.ValueKind == JsonValueKind.Number && f.GetSingle() > 0) fps = f.GetSingle();
-            else Log.Error(where + ": \"fps\" must be a positive number");
+            if (f.ValueKind == JsonValueKind.Number && f.GetSingle() is > 0f and <= MaxFrameRate) fps = f.GetSingle();
+            else Log.Error(where + ": \"fps\" must be a number above 0 and at most " + MaxFrameRate + "; " + fps + " is used");
         }
         var clip = new FrameClip(entry.Name, fps);
         HashSet<string>? missing = null;

@@ -74,7 +74,10 @@ public sealed class ResFileBundle : ResFile
         var bundle = ResBundle.Open(bytes, out var error);
         if (bundle == null)
         {
-            TryReloadAfterError(errorPrefix + ": " + error);
+            // The file arrived whole; reading it again would refuse it again.
+            var message = errorPrefix + ": " + error;
+            Log.Error("File not loaded. Id: " + Id + ". " + message);
+            CompleteWithError(message);
             return;
         }
         Bundle = bundle;
@@ -101,8 +104,8 @@ public sealed class ResFileBundle : ResFile
     }
 
     /// <summary>
-    /// The dependencies worth waiting for: an id the catalogue does not know would never load, so it is logged and
-    /// left out instead of holding the bundle back for ever.
+    /// The dependencies worth waiting for: an id the catalogue does not know, or one that names no file to load,
+    /// would never load, so it is logged and left out instead of holding the bundle back for ever.
     /// </summary>
     private void CollectKnownDependencies()
     {
@@ -111,8 +114,11 @@ public sealed class ResFileBundle : ResFile
         for (var i = 0; i < Dependencies.Count; i++)
         {
             var dep = Dependencies[i];
-            if (Res.Assets.Has(dep)) _waitFor.Add(dep);
-            else Log.Error("ResFileBundle " + Id + " ignores unknown dependency " + dep);
+            var asset = Res.Assets.Find(dep);
+            if (asset == null) Log.Error("ResFileBundle " + Id + " ignores unknown dependency " + dep);
+            else if (asset.File == null && asset.Children == null && !asset.Broken)
+                Log.Error("ResFileBundle " + Id + " ignores dependency " + dep + ", which names no file");
+            else _waitFor.Add(dep);
         }
     }
 

@@ -8,6 +8,9 @@ namespace Games.Engines.Resources;
 /// </summary>
 public sealed class ResFileText : ResFile
 {
+    /// <summary>The largest text file read; the game's largest is the catalogue, about 50 KB.</summary>
+    public const int MaxTextBytes = 8 * 1024 * 1024;
+
     public ResFileText() : base(ResFileType.Text) => ContentReaderFunc = Unpack;
 
     public Action<string> ContentReaderFunc { get; private set; }
@@ -21,6 +24,11 @@ public sealed class ResFileText : ResFile
         string text;
         try
         {
+            if (new FileInfo(Url).Length > MaxTextBytes)
+            {
+                RefuseTooLong(new FileInfo(Url).Length);
+                return;
+            }
             text = File.ReadAllText(Url);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -33,10 +41,28 @@ public sealed class ResFileText : ResFile
 
     protected override IResRequest CreateWebRequest() => Res.Settings.RequestFactory(Url);
 
-    protected override void OnWebRequestComplete() => Read(Request!.Text);
+    protected override void OnWebRequestComplete()
+    {
+        var request = Request!;
+        if (request.Bytes.Length > MaxTextBytes)
+        {
+            RefuseTooLong(request.Bytes.Length);
+            return;
+        }
+        Read(request.Text);
+    }
+
+    private void RefuseTooLong(long bytes)
+    {
+        var message = "The text file " + Url + " is " + bytes + " bytes long, more than " + MaxTextBytes;
+        Log.Error("File not loaded. Id: " + Id + ". " + message);
+        CompleteWithError(message);
+    }
 
     private void Read(string text)
     {
+        var reading = Res.ReadingId;
+        Res.ReadingId = Id;
         try
         {
             ContentReaderFunc(text);
@@ -48,6 +74,10 @@ public sealed class ResFileText : ResFile
             Log.Error("ResFile " + Id + " reader failed: " + e);
             CompleteWithError("Reader failed: " + e.Message);
             return;
+        }
+        finally
+        {
+            Res.ReadingId = reading;
         }
         Complete();
     }

@@ -7,6 +7,9 @@ public static class ResUtils
 {
     private const string VersionQuery = "?version=";
 
+    /// <summary>Why <see cref="DecodeTexture(string, byte[], out string)"/> refused bytes that are no image.</summary>
+    public const string NotAnImage = "the bytes are neither PNG nor JPG";
+
     /// <summary>
     /// The file kind of a path: without a "." a bundle; otherwise by the extension after the last ".", in lower
     /// case: png and jpg are textures, json, csv and xml texts, anything else unknown. A "?version=" query is ignored.
@@ -42,15 +45,81 @@ public static class ResUtils
         return slash < 0 ? clean : clean[(slash + 1)..];
     }
 
+    /// <summary>
+    /// Whether a catalogue path stays inside the data folder: a relative path whose ".." never climbs above its
+    /// start. Absolute paths, drive letters, addresses with a scheme ("http:", "file:") and control characters are
+    /// refused; <paramref name="reason"/> tells why.
+    /// </summary>
+    public static bool IsInsideDataFolder(string path, out string reason)
+    {
+        reason = "";
+        var clean = RemoveVersion(path ?? "");
+        if (clean.Length == 0)
+        {
+            reason = "it is empty";
+            return false;
+        }
+        foreach (var c in clean)
+        {
+            if (!char.IsControl(c)) continue;
+            reason = "it holds a control character";
+            return false;
+        }
+        if (clean[0] is '/' or '\\' || System.IO.Path.IsPathRooted(clean))
+        {
+            reason = "it is an absolute path";
+            return false;
+        }
+        var colon = clean.IndexOf(':');
+        if (colon >= 0)
+        {
+            reason = colon == 1 ? "it names a drive" : "it is an address, not a path in the data folder";
+            return false;
+        }
+        var depth = 0;
+        foreach (var segment in clean.Split('/', '\\'))
+        {
+            if (segment.Length == 0 || segment == ".") continue;
+            if (segment == "..")
+            {
+                if (--depth < 0)
+                {
+                    reason = "it leads out of the data folder";
+                    return false;
+                }
+                continue;
+            }
+            depth++;
+        }
+        return true;
+    }
+
     /// <summary>True when the address starts with "http" in any case.</summary>
     public static bool IsWebUrl(string url) =>
         url.Length >= 4 && url.AsSpan(0, 4).Equals("http", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>A texture over PNG or JPG bytes, its size read from the header; null when the bytes are neither.</summary>
-    public static Texture? DecodeTexture(string name, byte[] bytes)
+    public static Texture? DecodeTexture(string name, byte[] bytes) => DecodeTexture(name, bytes, out _);
+
+    /// <summary>
+    /// A texture over PNG or JPG bytes, its size read from the header; null with the reason when the bytes are
+    /// neither, or when the image declares a size above <see cref="Texture.MaxSide"/>: it is refused before anything
+    /// decodes it.
+    /// </summary>
+    public static Texture? DecodeTexture(string name, byte[] bytes, out string error)
     {
-        var png = Texture.FromPng(name, bytes);
-        if (png != null) return png;
-        return Texture.TryReadJpegSize(bytes, out var w, out var h) ? new Texture(name, w, h, encoded: bytes) : null;
+        error = "";
+        int w, h;
+        if (!Texture.TryReadPngSize(bytes, out w, out h) && !Texture.TryReadJpegSize(bytes, out w, out h))
+        {
+            error = NotAnImage;
+            return null;
+        }
+        if (!Texture.IsSensibleSize(w, h))
+        {
+            error = "it declares " + w + " x " + h + " pixels, more than " + Texture.MaxSide + " x " + Texture.MaxSide;
+            return null;
+        }
+        return new Texture(name, w, h, encoded: bytes);
     }
 }

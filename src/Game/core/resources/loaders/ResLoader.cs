@@ -17,6 +17,9 @@ public sealed class ResLoader
     private readonly Action _onSimulationDone;
     private bool _killOnComplete;
 
+    // An id of the batch names a file that can never load: the batch ends as failed.
+    private bool _holdsBroken;
+
     private ResLoader()
     {
         _onFileComplete = OnFileComplete;
@@ -74,6 +77,7 @@ public sealed class ResLoader
             Log.Error("ResLoader cant find asset " + id);
             return;
         }
+        if (asset.Broken) _holdsBroken = true;
         asset.CollectFiles(Files);
     }
 
@@ -98,6 +102,7 @@ public sealed class ResLoader
         if (file == null)
         {
             Log.Error("ResLoader cant find file " + id);
+            if (asset.Broken) _holdsBroken = true;
             return;
         }
         if (file.Loaded) return;
@@ -127,7 +132,7 @@ public sealed class ResLoader
         OnCompleteCallback = onComplete;
         OnProgressCallback = onProgress;
         Loading = true;
-        Error = false;
+        Error = _holdsBroken;
         if (Res.Settings.SlowLoadingSimulate)
         {
             SimulationLoadingTimer = WubTween.Create();
@@ -188,7 +193,12 @@ public sealed class ResLoader
         for (var i = 0; i < Files.Count; i++)
         {
             var file = Files[i];
-            if (file.Loaded) continue;
+            if (file.Loaded)
+            {
+                // A file that failed in an earlier batch is not tried again, but this batch fails with it too.
+                if (file.ErrorMessage.Length > 0) Error = true;
+                continue;
+            }
             file.AddOnCompleteListener(_onFileComplete);
             if (!file.Loading) file.Load();
         }
@@ -229,6 +239,7 @@ public sealed class ResLoader
         Loading = false;
         CanComplete = false;
         _killOnComplete = false;
+        _holdsBroken = false;
         OnCompleteCallback = null;
         OnProgressCallback = null;
         for (var i = 0; i < Files.Count; i++) Files[i].RemoveOnCompleteListener(_onFileComplete);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Templates;
 
 namespace WubTweens.Benchmark;
 
@@ -8,6 +9,7 @@ namespace WubTweens.Benchmark;
 /// square. <see cref="Template"/> builds one mover object; without it a bare object with a <see cref="RandomMover"/>
 /// is made.
 /// </summary>
+[SceneSingleton]
 public sealed class Wubnchmark : Component
 {
     public int Amount { get; set; } = 10;

@@ -35,13 +35,24 @@ public sealed class Match3LevelData
 
     public List<LiftRuleData> Lifts { get; set; } = new();
 
-    /// <summary>Reads the level file of that resource name; a missing, broken or invalid file is a <see cref="LevelDataException"/>.</summary>
+    /// <summary>
+    /// Reads the level file of that resource name; a missing, broken or invalid file, or one that cannot be played
+    /// (<see cref="Logic.LevelPlayability"/>), is a <see cref="LevelDataException"/> naming the file.
+    /// </summary>
     public static Match3LevelData Create(ITextFiles texts, string fileName)
     {
         var json = texts.Find(fileName);
         if (json == null) throw new LevelDataException("The level file " + fileName + " is not loaded");
         var level = JsonParser.ParseLevelText(json, fileName);
         level.Name = fileName;
+        try
+        {
+            Logic.LevelPlayability.Check(level);
+        }
+        catch (LevelDataException e)
+        {
+            throw new LevelDataException("The level file " + fileName + " cannot be played: " + e.Message, e);
+        }
         return level;
     }
 

@@ -20,7 +20,7 @@ public sealed class FieldEmitters : Controller
     {
     }
 
-    /// <summary>Builds the rules in order; two rules with one id, or a rule without colours, stop the build.</summary>
+    /// <summary>Builds the rules in order; two rules with one id, or a rule without two chip colours, stop the build.</summary>
     public void InitByEmittersRulesData(EmitterRulesData data)
     {
         if (data.Rules == null) return;
@@ -30,12 +30,26 @@ public sealed class FieldEmitters : Controller
                 throw new LevelDataException("The level defines two emitter rules with the id " + ruleData.Id);
             if (ruleData.Colors.Count == 0)
                 throw new LevelDataException("The emitter rule " + ruleData.Id + " has no colours");
+            // Chips of one colour always match: the board would cascade for ever and the moves never end.
+            if (CountColours(ruleData) < 2)
+                throw new LevelDataException("The emitter rule " + ruleData.Id + " has only one chip colour; its chips would match for ever");
             var rule = new EmitterRule(Field);
             rule.InitByRuleData(ruleData);
             _rules.Add(rule.Id, rule);
             _ordered.Add(rule);
             _defaultRule ??= rule;
         }
+    }
+
+    private static int CountColours(EmitterRuleData rule)
+    {
+        var seen = new HashSet<ChipColor>();
+        for (var i = 0; i < rule.Colors.Count; i++)
+        {
+            var color = rule.Colors[i].Color;
+            if (color != ChipColor.NONE && color != ChipColor.EMITTER) seen.Add(color);
+        }
+        return seen.Count;
     }
 
     public bool TryGetRule(int id, out EmitterRule rule) => _rules.TryGetValue(id, out rule!);

@@ -26,6 +26,7 @@ public sealed class FieldLifts : Controller
     {
         FindLifts();
         ValidateRules();
+        LiftTracksCheck.Check(Field, _lifts);
         LinkSwitches();
     }
 

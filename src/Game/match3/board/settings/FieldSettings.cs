@@ -90,7 +90,16 @@ public sealed class FieldSettings
     /// <summary>Reads the settings text; an unknown hit-queue or type name, or an unknown score type, is an error.</summary>
     public static FieldSettingsData ParseFieldSettings(string json)
     {
-        using var document = JsonReadRules.ParseDocument(json);
+        JsonDocument document;
+        try
+        {
+            document = JsonReadRules.ParseDocument(json);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException(FileName + " is not valid JSON: " + e.Message, e);
+        }
+        using var owned = document;
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException(FileName + " must hold a JSON object");
         var data = new FieldSettingsData();

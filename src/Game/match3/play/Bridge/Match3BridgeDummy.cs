@@ -58,6 +58,11 @@ public sealed class Match3BridgeDummy : IMatch3Bridge
     public void OnLevelFinish(Match3GameData gameData) =>
         Log.Info("Bridge сообщает, что уровень был завершен с результатом " + gameData.FinishType);
 
+    /// <summary>Raised with the reason when the level's board could not go on.</summary>
+    public Events.ListenerList<string> OnLevelFailedListeners { get; } = new();
+
+    public void OnLevelFailed(Match3GameData gameData, string reason) => OnLevelFailedListeners.Invoke(reason);
+
     /// <summary>Developer keys only in development mode, as in the whole game.</summary>
     public bool IsPlayerCheater() => Application.IsDevelopmentBuild;
 

@@ -44,6 +44,8 @@ public sealed class Match3BridgeLocation : Component, IMatch3Bridge
 
     public void OnLevelFinish(Match3GameData gameData) => Games.Game.Locations.Match3.OnLevelComplete(gameData);
 
+    public void OnLevelFailed(Match3GameData gameData, string reason) => Games.Game.Locations.Match3.FailLevel(reason);
+
     public bool IsPlayerCheater() => Games.Game.Player.Cheater;
 
     public string? GetMusicFile() => null;

@@ -68,9 +68,11 @@ public sealed class Match3Game : Component
     private readonly Action<LosingType> _cheatLoseLevel;
     private readonly Action _restartMatch3;
     private readonly Action _reshuffle;
+    private readonly Action<string> _onLogicFail;
 
     public Match3Game()
     {
+        _onLogicFail = OnLogicFail;
         _onCellStartSwipe = OnCellStartSwipe;
         _onCellCompleteSwipe = OnCellCompleteSwipe;
         _onCellPointerEnter = OnCellPointerEnter;
@@ -165,6 +167,7 @@ public sealed class Match3Game : Component
         _cheatsAssistant = new CheatsAssistant(Logic.Field);
         view.UIBridge = Bridge.UIBridge;
         _boosters.CreateUsingAreaView(_cellsListener);
+        Logic.OnFailListeners.Add(_onLogicFail);
         Initialized = true;
     }
 
@@ -174,20 +177,32 @@ public sealed class Match3Game : Component
         if (Logic != null) Logic.Data = data;
     }
 
-    /// <summary>Builds the board of the game data and blocks the interface until <see cref="StartGame"/>.</summary>
+    /// <summary>
+    /// Builds the board of the game data and blocks the interface until <see cref="StartGame"/>. A level that cannot be
+    /// built raises its error to the caller with the game stopped and cleared, so nothing of it stays on screen.
+    /// </summary>
     public void Play()
     {
         if (Data?.Match3Level == null) throw new InvalidOperationException(ErrorLevelDataIsNull);
         var view = RequireView();
         WubTween.UnpauseGroup(WubTweenGroup.Match3);
-        view.Init(_soundAssistant, Data.Skin);
-        SceneObject.SetActive(true);
-        view.ResetField();
-        _boosters.OnActivateListeners.Remove(_onBoostersActivate);
-        _boosters.OnActivateListeners.Add(_onBoostersActivate);
-        _boosters.Start();
-        Logic.OnLogicFieldConstructListeners.Add(_onConstructLogicFieldComplete);
-        Logic.ConstructLevel(Data.Match3Level);
+        try
+        {
+            view.Init(_soundAssistant, Data.Skin);
+            SceneObject.SetActive(true);
+            view.ResetField();
+            _boosters.OnActivateListeners.Remove(_onBoostersActivate);
+            _boosters.OnActivateListeners.Add(_onBoostersActivate);
+            _boosters.Start();
+            Logic.OnLogicFieldConstructListeners.Add(_onConstructLogicFieldComplete);
+            Logic.ConstructLevel(Data.Match3Level);
+        }
+        catch
+        {
+            Logic.OnLogicFieldConstructListeners.Remove(_onConstructLogicFieldComplete);
+            StopQuietly();
+            throw;
+        }
         BlockInterface();
         _soundAssistant.PlayMusic();
         Data.FinishType = LevelFinishResult.QUIT_BEFORE_TURN;
@@ -237,6 +252,33 @@ public sealed class Match3Game : Component
         RequireView().Clear();
         SceneObject.SetActive(false);
         SpawnBoostersAfterEffects = false;
+    }
+
+    /// <summary>
+    /// The board could not go on: it stops listening, gives the input back, is cleared, and the host is told once, so
+    /// it can tell the player and leave the level. No result of the level is reported.
+    /// </summary>
+    private void OnLogicFail(string reason)
+    {
+        if (!Initialized || Data == null) return;
+        StopListenField();
+        UnblockInterface();
+        StopQuietly();
+        Bridge.OnLevelFailed(Data, reason);
+    }
+
+    /// <summary>Stops the game after a failure; a fault while clearing a broken board is logged, not raised again.</summary>
+    private void StopQuietly()
+    {
+        try
+        {
+            Stop();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            SceneObject.SetActive(false);
+        }
     }
 
     public void RestartMatch3()
@@ -431,6 +473,8 @@ public sealed class Match3Game : Component
     private void OnConstructLogicFieldComplete()
     {
         Logic.OnLogicFieldConstructListeners.Remove(_onConstructLogicFieldComplete);
+        // Before the views are made: a board without a move is shuffled, or the level is refused.
+        Logic.EnsureStartMove(Data.Match3Level!);
         UIBridge.InitTasksPanel(Logic.Field);
         UIBridge.InitMatch3SettingsPanel(_onSettingsMusicClick, _onSettingsExitClick);
     }

@@ -20,6 +20,7 @@ public static partial class JsonParser
                 throw new LevelDataException("must hold a JSON object");
             var level = ParseLevel(document.RootElement);
             level.Name = name;
+            WarnSkippedTasks(document.RootElement, level, name);
             return level;
         }
         catch (JsonException e)
@@ -46,6 +47,16 @@ public static partial class JsonParser
             Lifts = LiftsParseHelpers.Parse(JsonReadRules.Array(root, "lifts")),
         };
         return level;
+    }
+
+    /// <summary>Tasks of a kind a level cannot have are left out by the reading rules; the file's author hears of it.</summary>
+    private static void WarnSkippedTasks(JsonElement root, Match3LevelData level, string name)
+    {
+        var written = JsonReadRules.Array(root, "tasks")?.GetArrayLength() ?? 0;
+        var skipped = written - level.Tasks.Count;
+        if (skipped <= 0) return;
+        Engine.Log.Warning("The level file " + name + " leaves out " + skipped + " task(s) of a kind a level cannot have" +
+                           (level.Tasks.Count == 0 ? "; the default level's tasks take their place" : ""));
     }
 
     /// <summary>"steps" is strict: missing, empty, not an integer or outside 32 bits rejects the file.</summary>

@@ -226,6 +226,7 @@ public sealed partial class FieldLogic
     private sealed class ShootRoutine : SteppedRoutine
     {
         private bool _dropping;
+        private int _cascades;
 
         public ShootRoutine(FieldLogic logic)
             : base(logic)
@@ -235,6 +236,7 @@ public sealed partial class FieldLogic
         public override IEnumerator Restart()
         {
             _dropping = true;
+            _cascades = 0;
             return base.Restart();
         }
 
@@ -266,6 +268,9 @@ public sealed partial class FieldLogic
                     case 3:
                         if (Playing) return EndedByTap ? End() : NextFrame();
                         _dropping = Logic.Hit();
+                        // Emitters that make only matches would cascade for ever: such a board never comes to rest.
+                        if (_dropping && ++_cascades > MaxCascades)
+                            throw new LevelDataException("its board has not come to rest after " + MaxCascades + " cascades");
                         Step = 0;
                         continue;
                     case 5:

@@ -24,6 +24,9 @@ public sealed partial class FieldLogic
     public const int StepsCountByPurchase = 5;
     public const int StepsCountBySocial = 3;
 
+    /// <summary>Cascades one move may take before the board is taken as one that never comes to rest.</summary>
+    public const int MaxCascades = 200;
+
     private readonly List<Cell> _autoHitCells = new();
     private readonly List<Cell> _autoHitCopy = new();
 
@@ -40,7 +43,7 @@ public sealed partial class FieldLogic
         Field = new Field(maxCols, maxRows, view, texts);
         Bridge = bridge;
         Data = data;
-        _pump = new RoutinePump(_runner);
+        _pump = new RoutinePump(this);
         _construct = new ConstructRoutine(this);
         _swap = new SwapRoutine(this);
         _fakeSwap = new FakeSwapRoutine(this);
@@ -71,6 +74,15 @@ public sealed partial class FieldLogic
 
     /// <summary>Raised when a sequence has come to rest and the display's effects that it waits for have finished.</summary>
     public readonly ListenerList OnCompleteListeners = new();
+
+    /// <summary>
+    /// Raised with <see cref="FailReason"/> when a sequence in play could not go on (its level's data breaks a rule the
+    /// build could not see, or its board never comes to rest); the sequence has stopped and nothing else runs.
+    /// </summary>
+    public readonly ListenerList<string> OnFailListeners = new();
+
+    /// <summary>Why the last sequence stopped in play, or null.</summary>
+    public string? FailReason { get; private set; }
 
     public IMatch3Bridge? Bridge { get; set; }
 
@@ -113,15 +125,64 @@ public sealed partial class FieldLogic
     public void Start(IEnumerator routine)
     {
         OnStartListeners.Invoke();
+        FailReason = null;
         _runner.Start(routine);
-        _runner.Step();
+        // A level that cannot be built goes back to whoever asked for the build; any later fault stops play.
+        if (routine == _construct) _runner.Step();
+        else StepSafely();
         if (_runner.Running) EnsurePump();
     }
 
     /// <summary>Resumes the running sequence by one frame, for a board view that no scene steps.</summary>
     public void StepRoutines()
     {
-        if (_runner.Running) _runner.Step();
+        if (_runner.Running) StepSafely();
+    }
+
+    private void StepSafely()
+    {
+        try
+        {
+            _runner.Step();
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
+    }
+
+    /// <summary>A sequence threw: it has stopped, the reason is logged once with the level's name, and the game is told.</summary>
+    private void Fail(Exception e)
+    {
+        _runner.Stop();
+        var level = Data?.Match3Level?.Name ?? "the level";
+        FailReason = "The board of " + level + " cannot go on: " + e.Message;
+        Engine.Log.Error(FailReason);
+        if (e is not LevelDataException) Engine.Log.Exception(e);
+        OnFailListeners.Invoke(FailReason);
+    }
+
+    /// <summary>
+    /// A board about to be played must offer a move: when the colouring left none, the chips are shuffled (without
+    /// the effect: no view shows them yet, so it is called as the build ends, before the views are made); when no
+    /// shuffle gives one either, the level cannot be played and the board is cleared.
+    /// </summary>
+    /// <exception cref="LevelDataException">No arrangement of the chips offers a move.</exception>
+    public void EnsureStartMove(Match3LevelData level)
+    {
+        if (Field.HintFinder.HasHint()) return;
+        var reshuffler = Field.Reshuffler;
+        reshuffler.Fill();
+        if (!reshuffler.Successful)
+        {
+            reshuffler.Clear();
+            Field.Clear();
+            throw new LevelDataException("Cant build the level " + (level.Name ?? "without name") +
+                                         ": its board offers no move, and no reshuffle finds one");
+        }
+        reshuffler.Apply(false);
+        reshuffler.Clear();
+        Cells.Refresh();
     }
 
     public void ConstructLevel(Match3LevelData match3Level) => Start(ConstructLevelCoroutine(match3Level));
@@ -356,10 +417,10 @@ public sealed partial class FieldLogic
     /// </summary>
     private sealed class RoutinePump : IEnumerator
     {
-        private readonly SequenceRunner _runner;
+        private readonly FieldLogic _logic;
         private bool _started;
 
-        public RoutinePump(SequenceRunner runner) => _runner = runner;
+        public RoutinePump(FieldLogic logic) => _logic = logic;
 
         public object? Current => null;
 
@@ -373,7 +434,7 @@ public sealed partial class FieldLogic
                 _started = true;
                 return true;
             }
-            if (_runner.Running) _runner.Step();
+            if (_logic._runner.Running) _logic.StepSafely();
             return true;
         }
 

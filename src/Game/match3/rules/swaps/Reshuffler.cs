@@ -122,12 +122,15 @@ public sealed class Reshuffler : Controller
     public bool IsSuccessful() => Successful;
 
     /// <summary>Takes every chip out first, then puts each into the cell of its trial place, and plays the reshuffle.</summary>
-    public void Apply()
+    public void Apply() => Apply(true);
+
+    /// <summary>Moves the chips to their new cells; without the effect when no view shows the board yet.</summary>
+    public void Apply(bool playEffect)
     {
         for (var k = 0; k < History.Count; k++) History[k].Chip.RemoveFromCellWithItems();
         var cells = Cells.ListLinear;
         for (var k = 0; k < History.Count; k++) History[k].Chip.AddToCellWithItems(cells[History[k].Now]);
-        PlayEffect();
+        if (playEffect) PlayEffect();
     }
 
     public void PlayEffect() => Field.CreateEffect<ReshuffleEffect>(EffectType.RESHUFFLE)?.Start(CreateChipsDatas());

@@ -15,7 +15,7 @@ public sealed class RewardBooster : RewardItem
     {
         Id = SettingsJson.MemberName(item, "Id", BoosterId.None);
         if (Id == BoosterId.None) throw new FormatException("Reward item " + Type + " needs an \"Id\" of a BoosterId member");
-        Count = SettingsJson.Int(item, "Count");
+        Count = ReadCount(item, MaxBoostersCount);
     }
 
     public override void Take() => Game.Boosters.Add(Id, Count);

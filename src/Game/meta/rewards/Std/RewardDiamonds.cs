@@ -18,7 +18,7 @@ public sealed class RewardDiamonds : RewardItem
 
     public override RewardType Type => RewardType.Diamonds;
 
-    public override void Init(JsonElement item) => Count = SettingsJson.Int(item, "Count");
+    public override void Init(JsonElement item) => Count = ReadCount(item, MaxDiamondsCount);
 
     public override void Take() => Game.Diamonds.Add(Count);
 

@@ -9,7 +9,7 @@ public sealed class RewardLives : RewardItem
 
     public override RewardType Type => RewardType.Lives;
 
-    public override void Init(JsonElement item) => Count = SettingsJson.Int(item, "Count");
+    public override void Init(JsonElement item) => Count = ReadCount(item, MaxLivesCount);
 
     public override void Take() => Game.Lives.Add(Count);
 

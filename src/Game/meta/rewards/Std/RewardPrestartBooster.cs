@@ -15,7 +15,7 @@ public sealed class RewardPrestartBooster : RewardItem
     {
         Id = SettingsJson.MemberName(item, "Id", PrestartBoosterId.None);
         if (Id == PrestartBoosterId.None) throw new FormatException("Reward item " + Type + " needs an \"Id\" of a PrestartBoosterId member");
-        Count = SettingsJson.Int(item, "Count");
+        Count = ReadCount(item, MaxBoostersCount);
     }
 
     public override void Take() => Game.PrestartBoosters.Add(Id, Count);

@@ -20,12 +20,12 @@ public sealed class TracksSettingsDict
         }
         catch (JsonException e)
         {
-            Log.Error("Cant read tracks settings: " + e.Message);
+            Log.Error("Cant read tracks_settings: " + e.Message);
             return;
         }
         if (file?.List == null)
         {
-            Log.Error("Tracks settings have no List");
+            Log.Error("tracks_settings have no List");
             return;
         }
         foreach (var json in file.List)

@@ -32,6 +32,14 @@ public interface IMatch3Bridge
     /// <summary>The level is over and its game has stopped; <see cref="Match3GameData.FinishType"/> tells how.</summary>
     void OnLevelFinish(Match3GameData gameData);
 
+    /// <summary>
+    /// The level's board could not go on in play (its data breaks a rule, or it never comes to rest); the game has
+    /// stopped and reports no result. The host tells the player and leaves the level.
+    /// </summary>
+    void OnLevelFailed(Match3GameData gameData, string reason)
+    {
+    }
+
     /// <summary>Whether the developer features of the game are wired.</summary>
     bool IsPlayerCheater();
 
