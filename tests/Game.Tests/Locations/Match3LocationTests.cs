@@ -53,6 +53,8 @@ public sealed class Match3LocationTests
         Assert.Equal("level 11", popup.Title!.Text);
         rig.TapBlackScreen();
         Assert.True(rig.StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Map && Games.Game.Locations.Effect == null));
+        // The map greets the player who has completed nothing with its first tutorial.
+        rig.SkipTutorialOnScreen();
         Assert.False(Games.Game.Mouse.Locked);
         Assert.Empty(Match3LocationRig.Errors);
     }
