@@ -39,6 +39,8 @@ internal sealed class Match3LocationRig : IDisposable
         Application.IsDevelopmentBuild = developmentBuild;
         ClearPools();
         MetaPopups.Reset();
+        // The shop's open flag is the game's static: an earlier test may have left its shop open.
+        if (Games.UI.Popups.ShopPopup.Opened) Games.UI.Popups.ShopPopup.SetOpened(false);
         Application.DataPath = Path.GetDirectoryName(DataFolder.Match3)!;
         Main.ResourcesStarter = new ResManagerStarter();
         Games.Game.Locations.Match3.Data.SetLevel(level);
