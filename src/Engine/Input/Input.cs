@@ -29,7 +29,12 @@ public static class Input
     /// <summary>Text typed this frame (for input fields).</summary>
     public static string InputString => _now.Typed.ToString();
 
-    public static bool GetMouseButton(int button) => Valid(button) && _now.Held[button];
+    /// <summary>
+    /// Whether the button is held this frame. A press and release within one frame (a quick click or a touchpad tap)
+    /// counts as held for that frame, so whatever reads only the held state still sees the click.
+    /// </summary>
+    public static bool GetMouseButton(int button) =>
+        Valid(button) && (_now.Held[button] || (_now.Pressed[button] && _now.Released[button]));
 
     public static bool GetMouseButtonDown(int button) => Valid(button) && _now.Pressed[button];
 
