@@ -54,7 +54,7 @@ public sealed class PopupsLevelTemplates : IKind
         Text("TapToContinue", [90, -380], [900, 90], "", 56, "#FFFFFF", "#6A2C00"));
 
     private static string Lose() => Root("LevelLosePopup", [820, 920],
-        Clip("RaccoonAnim", "level_lose_popup_raccoon_sad_idle", [-640, -470]),
+        Clip("RaccoonAnim", "level_lose_popup_raccoon_sad_idle", [-640, -470], 1),
         Panel([820, 920]),
         Head("ribbon_red", 420),
         TaskGrid([0, 190]),
@@ -144,9 +144,11 @@ public sealed class PopupsLevelTemplates : IKind
         return string.Join(",\n", buttons);
     }
 
-    private static string Clip(string name, string clip, int[] pos) =>
+    // A clip sorts with the interface's images (their layer, in hierarchy order), so a popup opened above dims it
+    // like the rest of its popup; an order of 1 puts it in front of its own popup's panel.
+    private static string Clip(string name, string clip, int[] pos, int order = 0) =>
         "{ \"name\": \"" + name + "\", \"position\": [" + pos[0] + ", " + pos[1] + "], \"scale\": 100, \"components\": [ "
-        + "{ \"type\": \"FrameClipPlayer\", \"Clip\": \"" + clip + "\", \"Playing\": false, \"SortingLayerName\": \"Interfaces\", \"SortingOrder\": 0 } ] }";
+        + "{ \"type\": \"FrameClipPlayer\", \"Clip\": \"" + clip + "\", \"Playing\": false, \"SortingLayerName\": \"Default\", \"SortingOrder\": " + order + " } ] }";
 
     // ---- JSON helpers ----
 
