@@ -73,9 +73,11 @@ public static class FontLibrary
     /// </summary>
     public static Font Named(string fileName)
     {
+        // Keyed by the data folder too: a game started on another data folder looks again.
+        var key = Path.Combine(DataFolder, fileName);
         lock (Gate)
         {
-            if (ByFileName.TryGetValue(fileName, out var known)) return known;
+            if (ByFileName.TryGetValue(key, out var known)) return known;
         }
         var path = FindFile(fileName);
         Font? found = null;
@@ -95,7 +97,7 @@ public static class FontLibrary
         found ??= DefaultBold;
         lock (Gate)
         {
-            ByFileName[fileName] = found;
+            ByFileName[key] = found;
         }
         return found;
     }
