@@ -137,7 +137,8 @@ public sealed class Characters : IKind
             Raccoon.Body(c, 210, 545, 0.92f, Raccoon.Pose.Cheer, Raccoon.Emotion.Wink);
         }, pivot: new Vector2(0.5f, 0f)));
         win.Add(Art.Draw("popup_text_level_complete", 760, 170, c =>
-            Fonts.FitCaption(c, "Level complete!", 380, 118, 92, 720, Palette.Hex(0xFFF6A0), Palette.Hex(0xFFB21F), Palette.Hex(0x8A3A00), 8)));
+            Fonts.FitCaption(c, "LEVEL COMPLETE!", 380, 116, 84, 720, Palette.Hex(0xFFF6A0), Palette.Hex(0xFFB21F), Palette.Hex(0x8A3A00), 8,
+                Fonts.Display)));
         win.Add(Art.Draw("popup_confetti", 24, 16, c => Gfx.FillPath(c, Gfx.RoundRect(1, 1, 22, 14, 4), SKColors.White)));
         foreach (var (k, col) in new[] { ("red", Palette.Hex(0xFF4D6D)), ("yellow", Palette.Hex(0xFFD23A)), ("blue", Palette.Hex(0x3FA8FF)), ("green", Palette.Hex(0x5BD43A)) })
             win.Add(Art.Draw($"popup_confetti_{k}", 24, 16, c => Gfx.FillPath(c, Gfx.RoundRect(1, 1, 22, 14, 4), col)));

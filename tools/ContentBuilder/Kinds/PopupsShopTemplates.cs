@@ -37,11 +37,11 @@ public sealed class PopupsShopTemplates : IKind
         b.Template("ShopItemDiamonds", Root("ShopItemDiamonds", 440, 318, 0,
             "{ \"type\": \"Games.UI.Popups.ShopItemDiamond\" }",
             Img("Bg", "popup_inset", 0, 0, 440, 318, true),
-            Img("Glow", "popup_glow", 0, 58, 190, 190, false, "#FFFFFF90"),
-            Img("ItemImg", "shop_icon_diamonds_1", 0, 66, 160, 131, preserve: true),
+            Img("Glow", "popup_glow", 0, 74, 156, 156, false, "#FFFFFFA0"),
+            Img("ItemImg", "shop_icon_diamonds_1", 0, 74, 180, 147, preserve: true),
             Obj("ItemInfo", 0, -36, 400, 60, null,
-                Img("Diamond", "icon_diamond", -96, 0, 54, 54),
-                Text("Count", 30, 0, 230, 60, UiText.Style.Counter, 48, "#FFFFFF", WarmOutline)),
+                Img("Diamond", "icon_diamond", -80, 0, 54, 54),
+                Text("Count", 34, 0, 170, 60, UiText.Style.Counter, 48, "#FFFFFF", WarmOutline, align: "Left")),
             Btn("BtnBuy", "btn_green_n", 0, -108, 280, 96, null, 0,
                 captionUnderImage: Text("Text", 0, 4, 240, 72, UiText.Style.Button, 42, "#FFFFFF", "#2D6A12"))));
 
@@ -49,7 +49,7 @@ public sealed class PopupsShopTemplates : IKind
             Frame(1000, 760, "ribbon_blue", 600),
             Img("Glow", "popup_glow", 0, 110, 380, 380, false, "#FFFFFFA0"),
             Img("Icon", "popup_icon_booster_1", 0, 110, 200, 200),
-            Text("Count", 170, 40, 200, 90, UiText.Style.Counter, 64, "#FFFFFF", WarmOutline),
+            Text("Count", 175, 50, 220, 124, UiText.Style.Counter, 72, "#FFFFFF", WarmOutline),
             Text("Desc", 0, -80, 820, 120, UiText.Style.Body, 38, Brown, null),
             Btn("BtnBuy", "btn_green_n", 0, -250, 400, 124, "", 50),
             CloseButton(1000, 760)));
@@ -219,9 +219,9 @@ public sealed class PopupsShopTemplates : IKind
     }
 
     private static string Text(string name, int x, int y, int w, int h, UiText.Style style, int size, string color,
-        string? outline, string text = "", bool active = true) =>
+        string? outline, string text = "", bool active = true, string align = "Center") =>
         "{ \"name\": " + Q(name) + (active ? "" : ", \"active\": false") + ", \"rect\": { \"pos\": [" + x + ", " + y
-        + "], \"size\": [" + w + ", " + h + "] }, \"components\": [" + UiText.Component(style, text, size, color, outline) + "] }";
+        + "], \"size\": [" + w + ", " + h + "] }, \"components\": [" + UiText.Component(style, text, size, color, outline, align) + "] }";
 
     private static string Q(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
 
