@@ -25,7 +25,7 @@ public sealed class ShopPopupsWindowTests
         "ui_common", "materials", "popups_shop", "ui_templates", "map_bg_01", "ShopItems",
         ShopPopup.TextsFile, "buy_lives_popup_texts", PurchaseSuccessfulPopup.TextsFile, PurchaseCancelledPopup.TextsFile,
         LostConnectionPopup.TextsFile, OptionsPopup.TextsFile, AboutGamePopup.TextsFile, AboutItemPopup.TextsFile,
-        ChooseSavingPopup.TextsFile,
+        ChooseSavingPopup.TextsFile, "boosters_texts", "prestart_boosters_texts",
     };
 
     [WindowFact]
@@ -209,32 +209,5 @@ public sealed class ShopPopupsWindowTests
             Thread.Sleep(1);
         }
         Assert.True(condition(), "the popups' resources did not load");
-    }
-
-    /// <summary>A store that comes up at once with dollar prices and never completes a payment.</summary>
-    private sealed class ShowcaseStore : IStoreService, IStoreController
-    {
-        private readonly Dictionary<string, StoreProduct> _products = new();
-
-        public bool RequiresPublicKey => false;
-
-        public void Initialize(StoreConfiguration configuration, IStoreListener listener)
-        {
-            foreach (var d in configuration.Products) _products[d.Id] = new StoreProduct(d, "");
-            listener.OnInitialized(this);
-        }
-
-        public StoreProduct? FindProduct(string id) => _products.GetValueOrDefault(id);
-
-        public void FetchAdditionalProducts(IReadOnlyList<StoreProductDefinition> products, Action onSuccess,
-            Action<InitializationFailureReason> onFailure) => onSuccess();
-
-        public void InitiatePurchase(StoreProduct product)
-        {
-        }
-
-        public void ConfirmPendingPurchase(StoreProduct product)
-        {
-        }
     }
 }

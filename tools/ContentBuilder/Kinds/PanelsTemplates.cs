@@ -178,10 +178,10 @@ public sealed class PanelsTemplates : IKind
             return Ui(name, Rect([0, 1], [1, 1], [0.5f, 1], [0, 0], [0, height]), [], [
                 Ui("Bg", Stretch(), [Img("popup_panel", sliced: true, raycast: true)]),
                 // The ribbon keeps its drawn proportions (its borders scale with it), so its band holds the number.
-                Ui("Ribbon", Rect([0.5f, 1], [0.5f, 1], [0.5f, 0.5f], [0, -6], [300, 110]),
-                    [Img("ribbon_blue", sliced: true, multiplier: 170f / 110f)]),
-                Ui("LevelNumberText", Rect([0.5f, 1], [0.5f, 1], [0.5f, 0.5f], [0, -2], [200, 46]),
-                    [Txt(UiText.Style.Counter, "-1-", 40, White, Outline)]),
+                Ui("Ribbon", Rect([0.5f, 1], [0.5f, 1], [0.5f, 0.5f], [0, -4], [330, 130]),
+                    [Img("ribbon_blue", sliced: true, multiplier: 170f / 130f)]),
+                Ui("LevelNumberText", Rect([0.5f, 1], [0.5f, 1], [0.5f, 0.5f], [0, 1], [220, 56]),
+                    [Txt(UiText.Style.Counter, "-1-", 48, White, Outline)]),
                 Ui("LevelTasksViewsV", Rect([0.5f, 1], [0.5f, 1], [0.5f, 1], [0, -86], [330, tasksHeight]), [], [
                     Ui("Grid", Stretch(), [group], list),
                 ]),

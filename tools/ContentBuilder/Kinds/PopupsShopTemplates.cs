@@ -28,8 +28,8 @@ public sealed class PopupsShopTemplates : IKind
             + "the balance and the shop's back button are panels over the popups (\"DiamondsPanel\", \"ClosePanel\").");
 
         // The shop stands a little low, clear of the balance panel at the screen's top right.
-        b.Template("ShopPopup", Root("ShopPopup", 1560, 880, -36,
-            Frame(1560, 880, "ribbon_purple", 760),
+        b.Template("ShopPopup", Root("ShopPopup", 1500, 880, -36,
+            Frame(1500, 880, "ribbon_purple", 760),
             Obj("Items", 0, -42, 1400, 660,
                 "{ \"type\": \"GridLayoutGroup\", \"CellSize\": [440, 318], \"Spacing\": [40, 24], "
                 + "\"Constraint\": \"FixedColumnCount\", \"ConstraintCount\": 3, \"ChildAlignment\": \"MiddleCenter\" }")));
@@ -37,8 +37,8 @@ public sealed class PopupsShopTemplates : IKind
         b.Template("ShopItemDiamonds", Root("ShopItemDiamonds", 440, 318, 0,
             "{ \"type\": \"Games.UI.Popups.ShopItemDiamond\" }",
             Img("Bg", "popup_inset", 0, 0, 440, 318, true),
-            Img("Glow", "popup_glow", 0, 74, 156, 156, false, "#FFFFFFA0"),
-            Img("ItemImg", "shop_icon_diamonds_1", 0, 74, 180, 147, preserve: true),
+            Img("Glow", "popup_glow", 0, 66, 180, 180, false, "#FFFFFFA0"),
+            Img("ItemImg", "shop_icon_diamonds_1", 0, 66, 214, 175, preserve: true),
             Obj("ItemInfo", 0, -36, 400, 60, null,
                 Img("Diamond", "icon_diamond", -80, 0, 54, 54),
                 Text("Count", 34, 0, 170, 60, UiText.Style.Counter, 48, "#FFFFFF", WarmOutline, align: "Left")),
@@ -89,13 +89,13 @@ public sealed class PopupsShopTemplates : IKind
             Text("AppearingText", 0, -78, 600, 60, UiText.Style.Label, 40, "#FFFFFF", "#2D6A12", active: false),
             CloseButton(1000, 800)));
 
-        b.Template("AboutGamePopup", Root("AboutGamePopup", 1000, 700, -20,
-            Img("Bg", "popup_panel", 0, 0, 1000, 700, true, raycast: true),
-            Obj("Head", 0, 350, 540, 216, null, Img("Logo", "load_screen_logo", 0, 0, 540, 216, preserve: true)),
-            Text("Desc", 0, 20, 840, 250, UiText.Style.Body, 38, Brown, null),
-            Btn("BtnPolicy", "btn_blue_n", -210, -215, 380, 124, "", 42),
-            Btn("BtnTerms", "btn_blue_n", 210, -215, 380, 124, "", 42),
-            CloseButton(1000, 700)));
+        b.Template("AboutGamePopup", Root("AboutGamePopup", 1000, 620, -40,
+            Img("Bg", "popup_panel", 0, 0, 1000, 620, true, raycast: true),
+            Obj("Head", 0, 300, 560, 224, null, Img("Logo", "load_screen_logo", 0, 0, 560, 224, preserve: true)),
+            Text("Desc", 0, 40, 840, 190, UiText.Style.Body, 38, Brown, null),
+            Btn("BtnPolicy", "btn_blue_n", -210, -180, 380, 124, "", 42),
+            Btn("BtnTerms", "btn_blue_n", 210, -180, 380, 124, "", 42),
+            CloseButton(1000, 620)));
 
         b.Template("AboutItemPopup", Root("AboutItemPopup", 1000, 760, 0,
             Frame(1000, 760, "ribbon_green", 640),
@@ -120,13 +120,13 @@ public sealed class PopupsShopTemplates : IKind
     }
 
     private static string ResultPopup(string name, string ribbon, string button, string buttonOutline) =>
-        Root(name, 1000, 720, 0,
-            Frame(1000, 720, ribbon, 640),
-            Img("Glow", "popup_glow", 0, 80, 400, 400, false, "#FFFFFFB0"),
-            Img("Icon", "popup_icon_diamonds", 0, 90, 220, 220),
-            Text("Count", 0, -55, 500, 96, UiText.Style.Counter, 72, "#FFFFFF", WarmOutline),
-            Text("Desc", 0, -145, 820, 76, UiText.Style.Body, 36, Brown, null),
-            Btn("BtnOk", button, 0, -255, 340, 124, "", 50, outline: buttonOutline));
+        Root(name, 1000, 780, 0,
+            Frame(1000, 780, ribbon, 640),
+            Img("Glow", "popup_glow", 0, 120, 400, 400, false, "#FFFFFFB0"),
+            Img("Icon", "popup_icon_diamonds", 0, 130, 220, 220),
+            Text("Count", 0, -20, 500, 96, UiText.Style.Counter, 72, "#FFFFFF", WarmOutline),
+            Text("Desc", 0, -128, 820, 104, UiText.Style.Body, 36, Brown, null),
+            Btn("BtnOk", button, 0, -280, 340, 124, "", 50, outline: buttonOutline));
 
     // The whole item takes taps; its texts read from the top: whose copy, when, the level and the balance.
     private static string SavingItem(string name, int x) =>

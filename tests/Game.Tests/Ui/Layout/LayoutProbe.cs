@@ -66,12 +66,12 @@ internal sealed class LayoutProbe
     }
 
     /// <summary>
-    /// Checks that an image, as drawn, lies on the opaque part of another with a little of it around (an icon
-    /// inside its card).
+    /// Checks that what an image shows (the opaque part through its middle) lies on the opaque part of another
+    /// with a little of it around (an icon inside its card).
     /// </summary>
     public void CheckInside(string what, SceneObject root, Image inner, Image outer)
     {
-        var r = DrawnRect(inner);
+        var r = ContentRect(inner);
         if (!OnOpaque(r, outer))
             Fail(what, "-", PathOf(inner.Transform, root.Transform), inner.Sprite?.Name ?? "", "sticks out of " + PathOf(outer.Transform, root.Transform),
                 r, ScreenRect(outer.Transform, outer.RectTransform!.Rect));
