@@ -28,6 +28,8 @@ internal sealed class Match3LocationRig : IDisposable
         Application.IsDevelopmentBuild = developmentBuild;
         ClearPools();
         MetaPopups.Reset();
+        // The views settings are one static record: a game started earlier without the settings file leaves it empty.
+        Match3.Scripts.Display.FieldViewSettings.Instance.Clear();
         Application.DataPath = Path.GetDirectoryName(DataFolder.Match3)!;
         Main.ResourcesStarter = new ResManagerStarter();
         Games.Game.Locations.Match3.Data.SetLevel(level);
