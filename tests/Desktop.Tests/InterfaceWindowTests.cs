@@ -72,8 +72,8 @@ public sealed class InterfaceWindowTests
         game.Popup("ui-about-booster.png", AboutBoosterPopup.Open(BoosterId.Glove, null));
         game.Popup("ui-about-prestart-booster.png", AboutPrestartBoosterPopup.Open(PrestartBoosterId.Sun, null));
         game.Popup("ui-save-choice.png", ChooseSavingPopup.Open(
-            new ChooseSavingData(ChooseSavingType.Local, State(6, 340, 1_766_000_000), () => { }),
-            new ChooseSavingData(ChooseSavingType.Server, State(9, 120, 1_766_400_000), () => { })));
+            new ChooseSavingData(ChooseSavingType.Local, ShopPopupsWindowTests.State(6, 340, 1_766_000_000), () => { }),
+            new ChooseSavingData(ChooseSavingType.Server, ShopPopupsWindowTests.State(9, 120, 1_766_400_000), () => { })));
 
         // Stacked: the shop over a buy popup, and the about popup over the options; one close button shows.
         Games.Game.Diamonds.SetCount(0);
@@ -124,18 +124,6 @@ public sealed class InterfaceWindowTests
         game.Shot("ui-map-panels-lives-full.png");
         list.CloseFast();
         game.AssertNoErrors();
-    }
-
-    private static GameState State(int completed, int diamonds, long time)
-    {
-        var state = new GameState();
-        state.SetStates(new Dictionary<string, object?>
-        {
-            [GameStateSections.Levels] = new Dictionary<string, object?> { ["num_completed"] = (long)completed },
-            [GameStateSections.Diamonds] = new Dictionary<string, object?> { ["count"] = (long)diamonds },
-        });
-        state.Time = time;
-        return state;
     }
 
     /// <summary>The whole game started in the window straight into a location, with helpers to show and shoot popups.</summary>

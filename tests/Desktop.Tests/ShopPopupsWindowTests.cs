@@ -105,7 +105,8 @@ public sealed class ShopPopupsWindowTests
     private static void SetService(MobileStore store, IStoreService service) =>
         typeof(MobileStore).GetProperty(nameof(MobileStore.Service))!.SetValue(store, service);
 
-    private static GameState State(int completed, int diamonds, long time)
+    /// <summary>A saved state with its completed levels, diamonds and save time.</summary>
+    internal static GameState State(int completed, int diamonds, long time)
     {
         var state = new GameState();
         state.SetStates(new Dictionary<string, object?>

@@ -15,6 +15,15 @@ namespace Game.Tests.Display;
 [Collection("Game")]
 public sealed class BonusEffectsTests
 {
+    /// <summary>Five by five chips without a bonus.</summary>
+    private const string Plain = """
+        RGBYR
+        GYRBG
+        BRYGY
+        YBGRB
+        RGYBP
+        """;
+
     private const string Square = """
         RGBYR
         GYRBG
@@ -323,13 +332,7 @@ public sealed class BonusEffectsTests
     public void A_line_picks_its_set_lifetime_and_angle_from_its_ray(LightLine line, bool isShort, float lifetime, float angle)
     {
         using var rig = new DisplayRig();
-        rig.Board("""
-            RGBYR
-            GYRBG
-            BRYGY
-            YBGRB
-            RGYBP
-            """);
+        rig.Board(Plain);
         var view = (LightLineView)rig.View.Views.Create(ViewType.LIGHT_EFFECT);
 
         view.Play(0.8f, line, ChipColor.RED, _ => { });
@@ -358,13 +361,7 @@ public sealed class BonusEffectsTests
     public void A_ray_that_runs_off_the_board_is_cut_at_the_boards_edge_not_past_it()
     {
         using var rig = new DisplayRig();
-        rig.Board("""
-            RGBYR
-            GYRBG
-            BRYGY
-            YBGRB
-            RGYBP
-            """);
+        rig.Board(Plain);
         var view = (LightLineView)rig.View.Views.Create(ViewType.LIGHT_EFFECT);
         // Nine cells to the right of the middle row's first cell, as on a grid wider than the level's board.
         view.Play(0.8f, new LightLine(9, 0, 2, 1, 0, false), ChipColor.BLUE, _ => { });

@@ -37,13 +37,13 @@ public sealed class PopupsShopTemplates : IKind
         b.Template("ShopItemDiamonds", Root("ShopItemDiamonds", 440, 318, 0,
             "{ \"type\": \"Games.UI.Popups.ShopItemDiamond\" }",
             Img("Bg", "popup_inset", 0, 0, 440, 318, true),
-            Img("Glow", "popup_glow", 0, 66, 180, 180, false, "#FFFFFFA0"),
-            Img("ItemImg", "shop_icon_diamonds_1", 0, 66, 214, 175, preserve: true),
-            Obj("ItemInfo", 0, -36, 400, 60, null,
-                Img("Diamond", "icon_diamond", -80, 0, 54, 54),
-                Text("Count", 34, 0, 170, 60, UiText.Style.Counter, 48, "#FFFFFF", WarmOutline, align: "Left")),
-            Btn("BtnBuy", "btn_green_n", 0, -108, 280, 96, null, 0,
-                captionUnderImage: Text("Text", 0, 4, 240, 72, UiText.Style.Button, 42, "#FFFFFF", "#2D6A12"))));
+            Img("Glow", "popup_glow", 0, 72, 160, 160, false, "#FFFFFFA0"),
+            Img("ItemImg", "shop_icon_diamonds_1", 0, 72, 196, 160, preserve: true),
+            Obj("ItemInfo", 0, -38, 400, 50, null,
+                Img("Diamond", "icon_diamond", -80, 0, 50, 50),
+                Text("Count", 34, 0, 170, 50, UiText.Style.Counter, 44, "#FFFFFF", WarmOutline, align: "Left")),
+            Btn("BtnBuy", "btn_green_n", 0, -108, 270, 88, null, 0,
+                captionUnderImage: Text("Text", 0, 4, 230, 64, UiText.Style.Button, 40, "#FFFFFF", "#2D6A12"))));
 
         b.Template("BuyItemPopup", Root("BuyItemPopup", 1000, 760, 0,
             Frame(1000, 760, "ribbon_blue", 600),

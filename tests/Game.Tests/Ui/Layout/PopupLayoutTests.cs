@@ -112,8 +112,8 @@ public sealed class PopupLayoutTests
         foreach (var id in new[] { PrestartBoosterId.Light, PrestartBoosterId.Bomb, PrestartBoosterId.Sun })
             Check(rig, probe, language, "about prestart booster " + id, AboutPrestartBoosterPopup.Open(id, null));
         Check(rig, probe, language, "save choice", ChooseSavingPopup.Open(
-            new ChooseSavingData(ChooseSavingType.Local, State(last - 1, Balance, 1_766_000_000), () => { }),
-            new ChooseSavingData(ChooseSavingType.Server, State(last, Balance, 1_766_400_000), () => { })));
+            new ChooseSavingData(ChooseSavingType.Local, Popups.SaveChoicePopupTests.State(last - 1, Balance, 1_766_000_000), () => { }),
+            new ChooseSavingData(ChooseSavingType.Server, Popups.SaveChoicePopupTests.State(last, Balance, 1_766_400_000), () => { })));
     }
 
     /// <summary>Steps until the popup has appeared and settled, measures it and its panels over the popups, closes it.</summary>
@@ -215,18 +215,6 @@ public sealed class PopupLayoutTests
     // ---- data ----
 
     private static List<Task> TasksOf(Match3LocationRig rig) => new(rig.Match3Game.Logic.Field.Tasks.AllTasks);
-
-    private static GameState State(int completed, int diamonds, long time)
-    {
-        var state = new GameState();
-        state.SetStates(new Dictionary<string, object?>
-        {
-            [GameStateSections.Levels] = new Dictionary<string, object?> { ["num_completed"] = (long)completed },
-            [GameStateSections.Diamonds] = new Dictionary<string, object?> { ["count"] = (long)diamonds },
-        });
-        state.Time = time;
-        return state;
-    }
 
     /// <summary>A shipped level with four tasks (the big tasks panel) and one with fewer than three (the small one).</summary>
     private static int ManyTasksLevel() => LevelWithTasks(n => n >= 4);
