@@ -35,6 +35,8 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     private bool _drawnSincePoll;
     private bool _captureWindow;
     private bool _closed;
+    private readonly X11ButtonTaps? _taps;
+    private readonly int[] _quietPolls = new int[InputState.ButtonCount];
 
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when it cannot open.</summary>
     public RaylibPlatform(int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle,
@@ -65,6 +67,7 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
             _drawer = new FrameDrawer(_textures, _fonts, _shader);
             ApplyFrameRate();
             UpdateWindowSize();
+            _taps = X11ButtonTaps.TryCreate();
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open, OpenGL via raylib");
         }
         catch
@@ -154,6 +157,7 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         ReadButton(input, 0, MouseButton.Left);
         ReadButton(input, 1, MouseButton.Right);
         ReadButton(input, 2, MouseButton.Middle);
+        AddQuickClicks(input);
 
         input.Keys.Clear();
         var pairs = KeyMap.Pairs;
@@ -175,6 +179,31 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
             if (!Rune.TryCreate(ch, out var rune) || Rune.IsControl(rune)) continue;
             var n = rune.EncodeToUtf16(utf16);
             input.Typed.Append(utf16[..n]);
+        }
+    }
+
+    /// <summary>
+    /// A press and release that came in one of raylib's polls leave no trace in its button states; the X server's
+    /// raw events still count them. Such a click over the focused window becomes a press and a release in one frame.
+    /// A button raylib saw move in the last polls is left to raylib, so no click is counted twice.
+    /// </summary>
+    private void AddQuickClicks(InputState input)
+    {
+        if (_taps == null) return;
+        _taps.Drain();
+        var over = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        for (var i = 0; i < InputState.ButtonCount; i++)
+        {
+            if (input.Held[i] || input.Pressed[i] || input.Released[i])
+            {
+                _quietPolls[i] = 0;
+                continue;
+            }
+            if (_quietPolls[i] < int.MaxValue) _quietPolls[i]++;
+            if (!over || _quietPolls[i] < 2 || _taps.Presses[i] == 0 || _taps.Releases[i] == 0) continue;
+            input.Pressed[i] = true;
+            input.Released[i] = true;
+            _quietPolls[i] = 0;
         }
     }
 
@@ -264,6 +293,7 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     private void CloseNative()
     {
         _closed = true;
+        _taps?.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
         if (_open == this) _open = null;

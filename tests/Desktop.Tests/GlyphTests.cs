@@ -9,7 +9,7 @@ namespace Desktop.Tests;
 [Collection("Window")]
 public sealed class GlyphTests
 {
-    private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    private static readonly string DejaVu = Path.Combine(Application.DataPath, "fonts", "DejaVuSans.ttf");
     private const float Size = 400f;
 
     private static DrawCommand Glyph(Font font, int codepoint, float x, float y) => new()
@@ -26,7 +26,7 @@ public sealed class GlyphTests
     [WindowFact]
     public void A_glyph_stands_on_the_baseline_a_descent_above_its_cell_bottom()
     {
-        Assert.True(File.Exists(DejaVu), $"{DejaVu} is missing (Debian package fonts-dejavu-core)");
+        Assert.True(File.Exists(DejaVu), $"{DejaVu} is missing: the game ships its fonts in data/fonts");
         using var window = new RaylibPlatform();
         var font = new Font("DejaVuSans", File.ReadAllBytes(DejaVu));
         var frame = new RenderFrame { ClearColor = Color.Black };

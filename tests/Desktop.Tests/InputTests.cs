@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
@@ -40,5 +41,57 @@ public sealed class InputTests
         window.Title = "Gems";
         Assert.Equal("Gems", window.Title);
         Assert.Throws<InvalidOperationException>(() => new RaylibPlatform());
+    }
+
+    [WindowFact]
+    public void A_quick_click_between_two_polls_comes_as_a_press_and_a_release_in_one_frame()
+    {
+        using var window = new RaylibPlatform(960, 540);
+        var input = new InputState();
+        void Poll()
+        {
+            input.ClearEvents();
+            window.PollInput(input);
+            window.Render(new Engine.Rendering.RenderFrame());
+        }
+        for (var i = 0; i < 5; i++) Poll();
+        Xdotool("mousemove 400 300");
+        for (var i = 0; i < 5; i++) Poll();
+
+        // Both halves of the click reach the window before its next poll, as a touchpad tap's do.
+        Xdotool("click 1");
+        var clicks = 0;
+        var held = false;
+        for (var i = 0; i < 10; i++)
+        {
+            Poll();
+            if (input.Pressed[0] && input.Released[0]) clicks++;
+            held |= input.Held[0];
+        }
+
+        Assert.Equal(1, clicks);
+        Assert.False(held);
+        // A slow click is raylib's own: pressed, held, released, and counted once.
+        Xdotool("mousedown 1");
+        Poll();
+        Poll();
+        Assert.True(input.Held[0]);
+        Xdotool("mouseup 1");
+        var releases = 0;
+        for (var i = 0; i < 10; i++)
+        {
+            Poll();
+            if (input.Released[0]) releases++;
+            Assert.False(input.Pressed[0]);
+        }
+        Assert.Equal(1, releases);
+    }
+
+    private static void Xdotool(string arguments)
+    {
+        var start = new ProcessStartInfo("xdotool", arguments) { UseShellExecute = false };
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start (Debian package xdotool)");
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class ShopPopupsWindowTests
         "ui_common", "materials", "popups_shop", "ui_templates", "map_bg_01", "ShopItems",
         ShopPopup.TextsFile, "buy_lives_popup_texts", PurchaseSuccessfulPopup.TextsFile, PurchaseCancelledPopup.TextsFile,
         LostConnectionPopup.TextsFile, OptionsPopup.TextsFile, AboutGamePopup.TextsFile, AboutItemPopup.TextsFile,
-        ChooseSavingPopup.TextsFile,
+        ChooseSavingPopup.TextsFile, "boosters_texts", "prestart_boosters_texts",
     };
 
     [WindowFact]
@@ -105,7 +105,8 @@ public sealed partial class ShopPopupsWindowTests
     private static void SetService(MobileStore store, IStoreService service) =>
         typeof(MobileStore).GetProperty(nameof(MobileStore.Service))!.SetValue(store, service);
 
-    private static GameState State(int completed, int diamonds, long time)
+    /// <summary>A saved state with its completed levels, diamonds and save time.</summary>
+    internal static GameState State(int completed, int diamonds, long time)
     {
         var state = new GameState();
         state.SetStates(new Dictionary<string, object?>
@@ -210,32 +211,5 @@ public sealed partial class ShopPopupsWindowTests
             Thread.Sleep(1);
         }
         Assert.True(condition(), "the popups' resources did not load");
-    }
-
-    /// <summary>A store that comes up at once with dollar prices and never completes a payment.</summary>
-    private sealed class ShowcaseStore : IStoreService, IStoreController
-    {
-        private readonly Dictionary<string, StoreProduct> _products = new();
-
-        public bool RequiresPublicKey => false;
-
-        public void Initialize(StoreConfiguration configuration, IStoreListener listener)
-        {
-            foreach (var d in configuration.Products) _products[d.Id] = new StoreProduct(d, "");
-            listener.OnInitialized(this);
-        }
-
-        public StoreProduct? FindProduct(string id) => _products.GetValueOrDefault(id);
-
-        public void FetchAdditionalProducts(IReadOnlyList<StoreProductDefinition> products, Action onSuccess,
-            Action<InitializationFailureReason> onFailure) => onSuccess();
-
-        public void InitiatePurchase(StoreProduct product)
-        {
-        }
-
-        public void ConfirmPendingPurchase(StoreProduct product)
-        {
-        }
     }
 }

@@ -81,6 +81,15 @@ public sealed class HeadlessPlatform : IPlatform, IWindowState
         _pending.Released[button] = true;
     }
 
+    /// <summary>A press and release within one frame, as a quick click or a touchpad tap reports them.</summary>
+    public void PointerClick(Vector2 screen, int button = 0)
+    {
+        _pending.MousePosition = screen;
+        _pending.Held[button] = false;
+        _pending.Pressed[button] = true;
+        _pending.Released[button] = true;
+    }
+
     public void KeyDown(Key key)
     {
         _pending.Keys.Add(key);

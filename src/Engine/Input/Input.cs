@@ -39,6 +39,10 @@ public static class Input
     /// <summary>Text typed this frame (for input fields).</summary>
     public static string InputString => _keyboardOwner != null ? "" : _now.Typed.ToString();
 
+    /// <summary>
+    /// Whether the button is held this frame. A press and release within one frame (a quick click or a touchpad tap)
+    /// counts as held for that frame, so whatever reads only the held state still sees the click.
+    /// </summary>
     public static bool GetMouseButton(int button) => !_pointerCaptured && RawMouseButton(button);
 
     public static bool GetMouseButtonDown(int button) => !_pointerCaptured && RawMouseButtonDown(button);
@@ -90,7 +94,8 @@ public static class Input
 
     internal static string RawInputString => _now.Typed.ToString();
 
-    internal static bool RawMouseButton(int button) => Valid(button) && _now.Held[button];
+    internal static bool RawMouseButton(int button) =>
+        Valid(button) && (_now.Held[button] || (_now.Pressed[button] && _now.Released[button]));
 
     internal static bool RawMouseButtonDown(int button) => Valid(button) && _now.Pressed[button];
 

@@ -116,6 +116,26 @@ public sealed class Font
         return _file.AdvanceOf(GlyphIndex(codepoint)) / (float)UnitsPerEm;
     }
 
+    /// <summary>
+    /// The inked part of a code point's glyph in ems (x from the pen position, y up from the baseline); an empty
+    /// rectangle for a glyph without ink. Without file metrics the built-in font's cell is assumed.
+    /// </summary>
+    public Rect GetInkBounds(int codepoint)
+    {
+        if (_file == null)
+            return codepoint == ' ' ? default : new Rect(0f, 0f, FallbackAdvance, Ascent * 0.9f);
+        try
+        {
+            if (!_file.TryGetGlyphBox(GlyphIndex(codepoint), out var x0, out var y0, out var x1, out var y1)) return default;
+            float em = UnitsPerEm;
+            return new Rect(x0 / em, y0 / em, (x1 - x0) / em, (y1 - y0) / em);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return default; // a location table that points outside the file
+        }
+    }
+
     /// <summary>Pair kerning from the kern table, in ems (negative pulls the pair together).</summary>
     public float GetKerning(int left, int right)
     {

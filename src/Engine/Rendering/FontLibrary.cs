@@ -1,10 +1,11 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// Finds the game's font: the file named by <see cref="ConfiguredFile"/> when set and readable, else the first system
-/// TrueType font with Latin and Cyrillic glyphs among DejaVu Sans, Noto Sans and Liberation Sans in the usual font
-/// folders, with its bold face when present. Without any, the fallback font with fixed metrics, logged once.
-/// Fonts are loaded once and shared.
+/// Finds the game's fonts. The default: the file named by <see cref="ConfiguredFile"/> when set and readable, else the
+/// first TrueType font with Latin and Cyrillic glyphs among DejaVu Sans, Noto Sans and Liberation Sans, looked for in
+/// the data folder's "fonts" first (the game ships its own) and then in the usual system font folders, with its bold
+/// face when present. Without any, the fallback font with fixed metrics, logged once. Other faces are found by file
+/// name the same way (<see cref="Named"/>). Fonts are loaded once and shared.
 /// </summary>
 public static class FontLibrary
 {
@@ -19,6 +20,7 @@ public static class FontLibrary
 
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Font> Loaded = new();
+    private static readonly Dictionary<string, Font> ByFileName = new();
     private static Font? _default;
     private static Font? _monospace;
     private static string? _configuredFile;
@@ -37,13 +39,16 @@ public static class FontLibrary
         }
     }
 
-    /// <summary>The folders searched for system fonts, in order.</summary>
+    /// <summary>The fonts the game ships: the data folder's "fonts".</summary>
+    public static string DataFolder => Path.Combine(Application.DataPath, "fonts");
+
+    /// <summary>The folders searched for fonts, in order: the game's own, then the system's.</summary>
     public static IReadOnlyList<string> SearchFolders
     {
         get
         {
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            var list = new List<string> { "/usr/share/fonts", "/usr/local/share/fonts" };
+            var list = new List<string> { DataFolder, "/usr/share/fonts", "/usr/local/share/fonts" };
             if (!string.IsNullOrEmpty(home))
             {
                 list.Add(Path.Combine(home, ".local", "share", "fonts"));
@@ -88,6 +93,41 @@ public static class FontLibrary
     /// <summary>The bold face of the default font, or the default font itself.</summary>
     public static Font DefaultBold => Default.Bold ?? Default;
 
+    /// <summary>
+    /// The face in the font file of that name (for example a display face for titles), found like the default; a
+    /// file that is missing or has no Latin and Cyrillic letters gives the default bold face, logged once.
+    /// </summary>
+    public static Font Named(string fileName)
+    {
+        // Keyed by the data folder too: a game started on another data folder looks again.
+        var key = Path.Combine(DataFolder, fileName);
+        lock (Gate)
+        {
+            if (ByFileName.TryGetValue(key, out var known)) return known;
+        }
+        var path = FindFile(fileName);
+        Font? found = null;
+        if (path != null)
+        {
+            found = Load(path);
+            if (!CoversGameTexts(found))
+            {
+                Log.Warning($"Font {path} lacks Latin or Cyrillic letters; the default bold face is used instead");
+                found = null;
+            }
+        }
+        else
+        {
+            Log.Warning($"Font file {fileName} not found in {DataFolder} or the system font folders; the default bold face is used instead");
+        }
+        found ??= DefaultBold;
+        lock (Gate)
+        {
+            ByFileName[key] = found;
+        }
+        return found;
+    }
+
     /// <summary>Loads a font file once; a missing or broken file gives the fallback font and a log line.</summary>
     public static Font Load(string path)
     {
@@ -122,6 +162,7 @@ public static class FontLibrary
             _monospace = null;
             _configuredFile = null;
             Loaded.Clear();
+            ByFileName.Clear();
         }
     }
 

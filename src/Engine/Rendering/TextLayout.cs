@@ -25,6 +25,8 @@ internal sealed class TextLayout
         public VerticalTextAlignment VAlign;
         public TextOverflowMode Overflow;
         public bool WordWrap;
+        /// <summary>Letters are drawn as capitals; tags and the text itself stay as they are.</summary>
+        public bool UpperCase;
     }
 
     private struct Item
@@ -132,7 +134,7 @@ internal sealed class TextLayout
                 len = 2;
             }
             if (cp == '\n') AddBreak(i, in s);
-            else AddGlyph(cp, i, in s);
+            else AddGlyph(s.UpperCase && len == 1 ? char.ToUpperInvariant(c) : cp, i, in s);
             i += len;
         }
     }

@@ -44,6 +44,7 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
     private float _fontSizeMin = 10f;
     private float _fontSizeMax = 72f;
     private bool _richText = true;
+    private bool _upperCase;
     private bool _kerning = true;
     private Vector4 _margin;
     private Vector2 _boxSize;
@@ -107,6 +108,9 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
     public float FontSizeMax { get => _fontSizeMax; set { _fontSizeMax = MathF.Max(0f, value); MarkDirty(); } }
 
     public bool RichText { get => _richText; set { _richText = value; MarkDirty(); } }
+
+    /// <summary>Draws the letters as capitals (a display style); <see cref="Text"/> keeps its own case.</summary>
+    public bool UpperCase { get => _upperCase; set { _upperCase = value; MarkDirty(); } }
 
     public bool EnableKerning { get => _kerning; set { _kerning = value; MarkDirty(); } }
 
@@ -183,6 +187,54 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
         }
     }
 
+    /// <summary>
+    /// Local bounds of what the text inks as laid out: the glyphs' outlines (and inline sprites), widened by the
+    /// outline; an empty rectangle at the box's top when nothing visible is laid out.
+    /// </summary>
+    public Rect InkBounds
+    {
+        get
+        {
+            var info = TextInfo;
+            var set = false;
+            var min = Vector2.Zero;
+            var max = Vector2.Zero;
+            for (var i = 0; i < info.CharacterCount; i++)
+            {
+                ref var c = ref info.Characters[i];
+                if (!c.IsVisible) continue;
+                Rect r;
+                if (c.SpriteIndex >= 0)
+                {
+                    r = new Rect(c.Laid.X, c.Laid.Y, c.Laid.Z, c.Laid.W);
+                }
+                else
+                {
+                    var ink = (c.Font ?? ResolvedFont).GetInkBounds(c.Codepoint);
+                    if (ink.Width <= 0f || ink.Height <= 0f) continue;
+                    r = new Rect(c.Origin + ink.X * c.PointSize, c.Baseline + ink.Y * c.PointSize,
+                        ink.Width * c.PointSize, ink.Height * c.PointSize);
+                }
+                if (!set)
+                {
+                    min = r.Min;
+                    max = r.Max;
+                    set = true;
+                }
+                else
+                {
+                    min = Vector2.Min(min, r.Min);
+                    max = Vector2.Max(max, r.Max);
+                }
+            }
+            if (!set) return new Rect(info.Bounds.X, info.Bounds.Y, 0f, 0f);
+            var outline = OutlineWidth;
+            if (outline <= 0f && Material != null && Material.HasFloat(OutlineWidthProperty)) outline = Material.GetFloat(OutlineWidthProperty);
+            outline = MathF.Max(0f, outline);
+            return Rect.FromMinMax(min - new Vector2(outline), max + new Vector2(outline));
+        }
+    }
+
     public override bool IsVisible => base.IsVisible && _text.Length > 0;
 
     /// <summary>Lays the text out now, restoring the characters' quads.</summary>
@@ -254,6 +306,7 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
         VAlign = _verticalAlignment,
         Overflow = _overflow,
         WordWrap = _wordWrap,
+        UpperCase = _upperCase,
     };
 
     private void EnsureLayout()

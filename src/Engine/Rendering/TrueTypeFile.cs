@@ -13,6 +13,9 @@ internal sealed class TrueTypeFile
     private int _cmapFormat;
     private int _hmtxOffset;
     private int _numberOfHMetrics;
+    private int _locaOffset = -1;
+    private int _glyfOffset = -1;
+    private bool _longLoca;
     private Dictionary<uint, short>? _kerning;
 
     private TrueTypeFile(byte[] data) => _data = data;
@@ -47,7 +50,7 @@ internal sealed class TrueTypeFile
         var version = U32(fontStart);
         if (version != 0x00010000 && version != 0x74727565 && version != 0x4F54544F) return "no font header";
         var numTables = U16(fontStart + 4);
-        int head = -1, hhea = -1, maxp = -1, hmtx = -1, cmap = -1, kern = -1;
+        int head = -1, hhea = -1, maxp = -1, hmtx = -1, cmap = -1, kern = -1, loca = -1, glyf = -1;
         for (var i = 0; i < numTables; i++)
         {
             var rec = fontStart + 12 + i * 16;
@@ -61,6 +64,8 @@ internal sealed class TrueTypeFile
                 case 0x686D7478: hmtx = offset; break; // hmtx
                 case 0x636D6170: cmap = offset; break; // cmap
                 case 0x6B65726E: kern = offset; break; // kern
+                case 0x6C6F6361: loca = offset; break; // loca
+                case 0x676C7966: glyf = offset; break; // glyf
             }
         }
         if (head < 0 || hhea < 0 || maxp < 0 || hmtx < 0 || cmap < 0) return "missing head, hhea, maxp, hmtx or cmap";
@@ -75,6 +80,12 @@ internal sealed class TrueTypeFile
         if (_numberOfHMetrics == 0 || _hmtxOffset + _numberOfHMetrics * 4 > _data.Length) return "bad hmtx";
         if (!PickCmap(cmap)) return "no Unicode character map of format 4 or 12";
         if (kern >= 0) ReadKern(kern);
+        if (loca >= 0 && glyf >= 0)
+        {
+            _locaOffset = loca;
+            _glyfOffset = glyf;
+            _longLoca = I16(head + 50) != 0;
+        }
         return "";
     }
 
@@ -163,6 +174,34 @@ internal sealed class TrueTypeFile
         if (glyph >= _numberOfHMetrics) glyph = _numberOfHMetrics - 1;
         if (glyph < 0) glyph = 0;
         return U16(_hmtxOffset + glyph * 4);
+    }
+
+    /// <summary>
+    /// The outline's bounding box in font units (x from the pen, y from the baseline), or false for a glyph without
+    /// an outline (a space) or a font without TrueType outlines.
+    /// </summary>
+    public bool TryGetGlyphBox(int glyph, out short xMin, out short yMin, out short xMax, out short yMax)
+    {
+        xMin = yMin = xMax = yMax = 0;
+        if (_locaOffset < 0 || glyph < 0 || glyph >= GlyphCount) return false;
+        int start, end;
+        if (_longLoca)
+        {
+            start = (int)U32(_locaOffset + glyph * 4);
+            end = (int)U32(_locaOffset + glyph * 4 + 4);
+        }
+        else
+        {
+            start = U16(_locaOffset + glyph * 2) * 2;
+            end = U16(_locaOffset + glyph * 2 + 2) * 2;
+        }
+        if (end <= start || _glyfOffset + start + 10 > _data.Length) return false;
+        var at = _glyfOffset + start;
+        xMin = I16(at + 2);
+        yMin = I16(at + 4);
+        xMax = I16(at + 6);
+        yMax = I16(at + 8);
+        return true;
     }
 
     public int KerningOf(int left, int right) =>

@@ -224,22 +224,25 @@ public sealed class Match3Location : Location
         var levels = Game.Levels;
         var number = Data.LevelNumber;
         var firstWin = levels.NumCompleted < number;
-        CreditedExtraDiamonds = firstWin ? Math.Max(0, extraDiamonds) : 0;
+        CreditedDiamonds = 0;
         if (firstWin)
         {
             levels.SetNumCompleted(number);
             var reward = CreateWinReward(number, extraDiamonds);
             Game.Statistics.TrackRewardBeforeTake(WinRewardSource, reward);
+            var before = Game.Diamonds.Count;
             reward.Take();
+            CreditedDiamonds = Math.Max(0, Game.Diamonds.Count - before);
         }
         Game.Statistics.TrackWinLevel(Data, firstWin);
     }
 
     /// <summary>
-    /// The final blast's extra diamonds the last win really credited: a replayed, already completed level gives no
-    /// reward, so its win popup must not show any.
+    /// The diamonds the last win really credited: the final blast's extra diamonds and the level's own reward on a
+    /// first win, none on a replay of a completed level. The win popup shows them and counts up from the balance
+    /// before them.
     /// </summary>
-    public int CreditedExtraDiamonds { get; private set; }
+    public int CreditedDiamonds { get; private set; }
 
     /// <summary>The extra diamonds of the final blast merged with the level's own reward.</summary>
     public static Reward CreateWinReward(int levelNumber, int extraDiamonds)

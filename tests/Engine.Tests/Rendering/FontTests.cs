@@ -84,4 +84,65 @@ public class FontTests
         Assert.Contains(Log.Warnings, w => w.Contains("GameFont.ttf") && w.Contains("not found"));
         FontLibrary.Reset();
     }
+
+    private static string ShippedData()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Match3.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        return Path.Combine(dir!.FullName, "data");
+    }
+
+    [Fact]
+    public void The_fonts_shipped_in_the_data_folder_are_found_before_the_systems()
+    {
+        new RenderScene();
+        var before = Application.DataPath;
+        FontLibrary.Reset();
+        try
+        {
+            Application.DataPath = ShippedData();
+            var body = FontLibrary.Default;
+            var display = FontLibrary.Named("Comfortaa-Bold.ttf");
+
+            Assert.Equal("DejaVuSans", body.Name);
+            Assert.Equal("DejaVuSans-Bold", FontLibrary.DefaultBold.Name);
+            Assert.Equal("Comfortaa-Bold", display.Name);
+            Assert.True(FontLibrary.CoversGameTexts(display));
+            Assert.Same(display, FontLibrary.Named("Comfortaa-Bold.ttf"));
+            Assert.DoesNotContain(Log.Warnings, w => w.Contains("Comfortaa"));
+        }
+        finally
+        {
+            Application.DataPath = before;
+            FontLibrary.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_named_face_that_is_missing_is_logged_once_and_the_default_bold_face_stands_in()
+    {
+        new RenderScene();
+        FontLibrary.Reset();
+        var f = FontLibrary.Named("NoSuchFace-Bold.ttf");
+        FontLibrary.Named("NoSuchFace-Bold.ttf");
+
+        Assert.Same(FontLibrary.DefaultBold, f);
+        Assert.Single(Log.Warnings, w => w.Contains("NoSuchFace-Bold.ttf") && w.Contains("not found"));
+        FontLibrary.Reset();
+    }
+
+    [Fact]
+    public void Ink_bounds_come_from_the_glyph_outlines()
+    {
+        var f = new Font("DejaVuSans", File.ReadAllBytes(Path.Combine(ShippedData(), "fonts", "DejaVuSans.ttf")));
+
+        // DejaVu Sans: 2048 units per em; 'H' stands on the baseline with a cap height of 1493; 'p' goes below it.
+        var h = f.GetInkBounds('H');
+        Assert.Equal(0f, h.Y, 3);
+        Assert.Equal(1493f / 2048f, h.YMax, 3);
+        Assert.True(h.X > 0f && h.XMax < f.GetAdvance('H'));
+        Assert.True(f.GetInkBounds('p').Y < -0.1f);
+        Assert.Equal(0f, f.GetInkBounds(' ').Width);
+    }
 }

@@ -332,4 +332,46 @@ public class TextMeshTests
         Assert.Same(bold, s.Frame.Commands[0].Font);
         Assert.Same(regular, s.Frame.Commands[1].Font);
     }
+
+    [Fact]
+    public void Capitals_are_drawn_for_a_display_text_while_its_text_and_tags_stay_as_written()
+    {
+        new RenderScene();
+        var t = new SceneObject("Title").AddComponent<TextMesh>();
+        t.Font = new Font("tiny", TinyFont.Build(false));
+        t.FontSize = 10f;
+        t.UpperCase = true;
+        t.Text = "a<size=20>b</size>ж";
+
+        var info = t.TextInfo;
+        Assert.Equal("a<size=20>b</size>ж", t.Text);
+        Assert.Equal(3, info.CharacterCount);
+        Assert.Equal(['A', 'B', 'Ж'], new[] { info.Characters[0].Codepoint, info.Characters[1].Codepoint, info.Characters[2].Codepoint });
+        Assert.Equal(20f, info.Characters[1].PointSize, 3);
+        Assert.Equal(t.Font.GetAdvance('A') * 10f, info.Characters[1].Origin - info.Characters[0].Origin, 3);
+    }
+
+    [Fact]
+    public void Ink_bounds_cover_the_glyph_outlines_and_the_outline_around_them()
+    {
+        new RenderScene();
+        var data = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(data.FullName, "Match3.slnx"))) data = data.Parent!;
+        var font = new Font("DejaVuSans", File.ReadAllBytes(Path.Combine(data.FullName, "data", "fonts", "DejaVuSans.ttf")));
+        var t = new SceneObject("Text").AddComponent<TextMesh>();
+        t.Font = font;
+        t.FontSize = 100f;
+        t.Text = "HH";
+        var ink = t.InkBounds;
+        var cell = t.TextInfo.Bounds;
+        var baseline = t.TextInfo.Characters[0].Baseline;
+
+        Assert.Equal(baseline, ink.Y, 2);
+        Assert.Equal(baseline + 1493f / 2048f * 100f, ink.YMax, 2);
+        Assert.True(ink.YMax < cell.YMax && ink.Y > cell.Y, "the ink lies inside the glyph cells");
+
+        t.OutlineWidth = 4f;
+        Assert.Equal(baseline - 4f, t.InkBounds.Y, 2);
+        Assert.Equal(ink.Width + 8f, t.InkBounds.Width, 2);
+    }
 }

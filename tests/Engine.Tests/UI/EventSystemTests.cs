@@ -30,6 +30,23 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_press_and_release_within_one_frame_is_held_for_that_frame_and_clicks_once()
+    {
+        var (rig, _) = OneButton();
+        rig.Platform.PointerClick(new Vector2(150, 150));
+        rig.Host.Step();
+        Assert.True(Input.GetMouseButton(0));
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.Equal(["a:enter", "a:down", "a:up", "a:click"], _log);
+
+        rig.Host.Step();
+        Assert.False(Input.GetMouseButton(0));
+        Assert.False(Input.GetMouseButtonUp(0));
+        Assert.Equal(4, _log.Count);
+    }
+
+    [Fact]
     public void Pointer_up_goes_to_what_was_pressed_even_when_released_elsewhere_and_does_not_click()
     {
         var (rig, a) = OneButton();

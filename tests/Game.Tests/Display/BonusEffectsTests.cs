@@ -15,6 +15,15 @@ namespace Game.Tests.Display;
 [Collection("Game")]
 public sealed class BonusEffectsTests
 {
+    /// <summary>Five by five chips without a bonus.</summary>
+    private const string Plain = """
+        RGBYR
+        GYRBG
+        BRYGY
+        YBGRB
+        RGYBP
+        """;
+
     private const string Square = """
         RGBYR
         GYRBG
@@ -323,13 +332,7 @@ public sealed class BonusEffectsTests
     public void A_line_picks_its_set_lifetime_and_angle_from_its_ray(LightLine line, bool isShort, float lifetime, float angle)
     {
         using var rig = new DisplayRig();
-        rig.Board("""
-            RGBYR
-            GYRBG
-            BRYGY
-            YBGRB
-            RGYBP
-            """);
+        rig.Board(Plain);
         var view = (LightLineView)rig.View.Views.Create(ViewType.LIGHT_EFFECT);
 
         view.Play(0.8f, line, ChipColor.RED, _ => { });
@@ -339,12 +342,68 @@ public sealed class BonusEffectsTests
         var expected = lifetime < 0f ? view.CurrentParticles!.DefaultLifetime : lifetime;
         Assert.Equal(expected, view.CurrentParticles!.StartLifetime, 4);
         Assert.Equal(angle, view.Transform.LocalRotation, 3);
+        // The mask reaches the ray's length forward, or the board's edge if that comes first, and stays on the board.
         var length = LightLineView.Measure(line).Length;
-        Assert.Equal(new Vector3(2f * length, 4f, 1f), view.Mask!.Transform.LocalScale);
-        Assert.Equal(view.PlayedDepth, view.Mask.FrontSortingOrder);
+        var mask = MaskRect(view);
+        var board = BoardRect(rig);
+        Assert.True(Inside(mask, board), $"mask {mask} inside the board {board}");
+        var start = rig.View.Cells.Get(line.I, line.J).Transform.Position2;
+        var dir = new Vector2(MathF.Cos(angle * MathF.PI / 180f), MathF.Sin(angle * MathF.PI / 180f));
+        var reach = LightLineView.ExitDistance(Corners(board, start), dir) / CellSize;
+        if (line.Di == 0 || line.Dj == 0)
+            Assert.Equal(MathF.Min(length, reach) * CellSize, Vector2.Dot(Far(mask, dir) - start, dir), 3);
+        Assert.Equal(view.PlayedDepth, view.Mask!.FrontSortingOrder);
         Assert.Equal(view.PlayedDepth - 1, view.Mask.BackSortingOrder);
         Assert.Equal(rig.View.Cells.Get(line.I, line.J).Position, view.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void A_ray_that_runs_off_the_board_is_cut_at_the_boards_edge_not_past_it()
+    {
+        using var rig = new DisplayRig();
+        rig.Board(Plain);
+        var view = (LightLineView)rig.View.Views.Create(ViewType.LIGHT_EFFECT);
+        // Nine cells to the right of the middle row's first cell, as on a grid wider than the level's board.
+        view.Play(0.8f, new LightLine(9, 0, 2, 1, 0, false), ChipColor.BLUE, _ => { });
+
+        var mask = MaskRect(view);
+        var board = BoardRect(rig);
+        Assert.Equal(board.XMax, mask.XMax, 3);
+        Assert.True(Inside(mask, board), $"mask {mask} inside the board {board}");
+        // Across the ray it keeps its breadth of four cells, which the five rows of the board hold.
+        Assert.Equal(4f * CellSize, mask.Height, 3);
+    }
+
+    private const float CellSize = 0.64f;
+
+    private static Engine.Rect MaskRect(LightLineView view)
+    {
+        var m = view.Mask!;
+        var r = m.LocalRect;
+        var t = m.Transform.LocalToWorld;
+        Span<Vector2> c = [Vector2.Transform(r.Min, t), Vector2.Transform(r.Max, t),
+            Vector2.Transform(new Vector2(r.X, r.YMax), t), Vector2.Transform(new Vector2(r.XMax, r.Y), t)];
+        return Engine.Rect.FromMinMax(Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])),
+            Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+    }
+
+    private static Engine.Rect BoardRect(DisplayRig rig)
+    {
+        var m = rig.View.ViewEffectsMask.Mask!.SpriteMask!;
+        var r = m.LocalRect;
+        var t = m.Transform.LocalToWorld;
+        return Engine.Rect.FromMinMax(Vector2.Transform(r.Min, t), Vector2.Transform(r.Max, t));
+    }
+
+    private static Vector2[] Corners(Engine.Rect r, Vector2 origin) =>
+        [r.Min - origin, new Vector2(r.XMax, r.Y) - origin, r.Max - origin, new Vector2(r.X, r.YMax) - origin];
+
+    // The point of the rectangle furthest along the direction (axis-aligned rays).
+    private static Vector2 Far(Engine.Rect r, Vector2 dir) =>
+        new(dir.X > 0.5f ? r.XMax : dir.X < -0.5f ? r.X : r.Center.X, dir.Y > 0.5f ? r.YMax : dir.Y < -0.5f ? r.Y : r.Center.Y);
+
+    private static bool Inside(Engine.Rect inner, Engine.Rect outer) =>
+        inner.X >= outer.X - 1e-3f && inner.XMax <= outer.XMax + 1e-3f && inner.Y >= outer.Y - 1e-3f && inner.YMax <= outer.YMax + 1e-3f;
 
     [Fact]
     public void Each_line_draws_above_the_one_before_and_the_orders_wrap_within_the_lights_band()

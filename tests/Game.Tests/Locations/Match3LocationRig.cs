@@ -41,6 +41,8 @@ internal sealed class Match3LocationRig : IDisposable
         MetaPopups.Reset();
         // The shop's open flag is the game's static: an earlier test may have left its shop open.
         if (Games.UI.Popups.ShopPopup.Opened) Games.UI.Popups.ShopPopup.SetOpened(false);
+        // The views settings are one static record: a game started earlier without the settings file leaves it empty.
+        Match3.Scripts.Display.FieldViewSettings.Instance.Clear();
         Application.DataPath = Path.GetDirectoryName(DataFolder.Match3)!;
         Main.ResourcesStarter = new ResManagerStarter();
         Games.Game.Locations.Match3.Data.SetLevel(level);

@@ -82,12 +82,17 @@ public sealed class Match3LocationTests
         rig.Location.CheatWinLevel();
         var popup = rig.Appeared(() => LevelWinPopup.Current);
 
-        var extra = popup.DiamondsCount;
-        Assert.True(extra > 0, "the final blast gives extra diamonds");
+        // The popup shows the whole credited reward (the level's 10 and the final blast's extra diamonds) and its
+        // balance starts from the diamonds before the win.
+        var shown = popup.DiamondsCount;
+        Assert.True(shown > 10, "the final blast gives extra diamonds on top of the level's reward");
         Assert.Equal(0, Games.Game.Lives.OccupyTime);
         Assert.Equal(5, Games.Game.Lives.Count);
         Assert.Equal(2, Games.Game.Levels.NumCompleted);
-        Assert.Equal(diamonds + 10 + extra, Games.Game.Diamonds.Count);
+        Assert.Equal(diamonds + shown, Games.Game.Diamonds.Count);
+        Assert.Equal(shown, rig.Location.CreditedDiamonds);
+        Assert.Equal(shown.ToString(), popup.RewardIcon.Tmp!.Text);
+        Assert.Equal(diamonds, popup.DiamondsPanel.CounterEffect.Count);
         Assert.False(rig.Location.Panels.Appeared);
 
         rig.TapBlackScreen();
@@ -110,8 +115,10 @@ public sealed class Match3LocationTests
         Assert.Equal(0, Games.Game.Lives.OccupyTime);
         Assert.Equal(5, Games.Game.Levels.NumCompleted);
         Assert.Equal(diamonds, Games.Game.Diamonds.Count);
-        // Nothing was credited, so the popup shows no diamonds either.
+        // Nothing was credited, so the popup shows no diamonds either: no reward icon and no balance panel.
         Assert.Equal(0, popup.DiamondsCount);
+        Assert.Equal(0, rig.Location.CreditedDiamonds);
+        Assert.False(popup.Panels.Visible);
     }
 
     [Fact]

@@ -106,6 +106,7 @@ public sealed class ResDictTests
         Assert.Same(sprite.Texture, Res.ResolveTemplateAsset(typeof(Texture), "tile"));
         Assert.Same(FontLibrary.Default, Res.ResolveTemplateAsset(typeof(Font), "Default"));
         Assert.Same(FontLibrary.DefaultBold, Res.ResolveTemplateAsset(typeof(Font), "Bold"));
+        Assert.Same(FontLibrary.Named(Res.DisplayFontFile), Res.ResolveTemplateAsset(typeof(Font), "Display"));
         Assert.Null(Res.ResolveTemplateAsset(typeof(Font), "Comic"));
         Assert.Null(Res.ResolveTemplateAsset(typeof(Material), "none"));
     }

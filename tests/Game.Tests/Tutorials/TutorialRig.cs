@@ -80,6 +80,14 @@ internal sealed class TutorialRig : IDisposable
         RunFor(0.7f);
     }
 
+    /// <summary>A press and release within one frame (a quick click), then time for a bubble change to settle.</summary>
+    public void QuickClick(Vector2 point)
+    {
+        Support.Platform.PointerClick(point);
+        Step();
+        RunFor(0.7f);
+    }
+
     public void Dispose()
     {
         TutorialSystem.PresenterFactory = TutorialSystem.DefaultPresenterFactory;

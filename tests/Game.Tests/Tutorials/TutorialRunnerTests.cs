@@ -133,6 +133,22 @@ public sealed class TutorialRunnerTests
     }
 
     [Fact]
+    public void Quick_clicks_within_one_frame_advance_the_dialogue_step_by_step()
+    {
+        const string steps = "\"Steps\":" + """[{"Bubble":{"Text":"A"}},{"Bubble":{"Text":"B"}}]""";
+        using var rig = new TutorialRig(TutorialRig.File(Tutorial(5, steps)));
+        rig.Tutorials.Show(5);
+        Assert.True(rig.StepUntilShown());
+
+        rig.QuickClick(Inside);
+        Assert.Equal(1, rig.Presenter.Step);
+        rig.QuickClick(Inside);
+
+        Assert.False(rig.Tutorials.Active);
+        Assert.True(rig.Tutorials.IsShowed(5));
+    }
+
+    [Fact]
     public void A_press_on_the_skip_button_never_counts_as_a_press_in_an_area()
     {
         using var rig = new TutorialRig(TutorialRig.File(Tutorial(5, "\"CanBeSkipped\":true")));

@@ -3,20 +3,31 @@ using SkiaSharp;
 namespace ContentBuilder.Core;
 
 /// <summary>
-/// The typefaces drawn into art (captions baked into bubbles, banners and the logo). DejaVu Sans is read from the
-/// system font folder; without it the default typeface is used and a line is printed.
+/// The typefaces drawn into art (captions baked into bubbles, banners and the logo): the game's own fonts in the
+/// repository's data/fonts (the ones the game draws its texts with), else the system font folders; without them the
+/// default typeface is used and a line is printed. <see cref="Display"/> is the rounded display face of titles.
 /// </summary>
 public static class Fonts
 {
     private static readonly string[] Folders =
     [
+        RepositoryFonts(),
         "/usr/share/fonts/truetype/dejavu",
+        "/usr/share/fonts/truetype/comfortaa",
         "/usr/share/fonts/dejavu",
         "/usr/local/share/fonts",
     ];
 
     public static readonly SKTypeface Bold = Load("DejaVuSans-Bold.ttf");
     public static readonly SKTypeface Regular = Load("DejaVuSans.ttf");
+    public static readonly SKTypeface Display = Load("Comfortaa-Bold.ttf");
+
+    private static string RepositoryFonts()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Match3.slnx"))) return Path.Combine(dir.FullName, "data", "fonts");
+        return Path.Combine(Directory.GetCurrentDirectory(), "data", "fonts");
+    }
 
     private static SKTypeface Load(string file)
     {

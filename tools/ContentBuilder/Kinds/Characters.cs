@@ -84,13 +84,16 @@ public sealed class Characters : IKind
             var press = u < 0.5f ? MathF.Sin(u * 2 * MathF.PI) : 0;
             return [new ClipPart("tutorial_hand", 12 * press, -12 * press, 1 - 0.08f * press, 1 - 0.08f * press)];
         }));
+        // The frame is drawn around its hole: its line runs 10 px in from the sprite's edge (the area's frame outset of
+        // 0.1 units), where the hole begins, and the glow spreads outward, so nothing covers what the hole shows.
         t.Add(Art.Draw("tutorial_area_rect", 120, 120, c =>
         {
-            using var r = Gfx.RoundRect(8, 8, 104, 104, 24);
-            using var glow = Gfx.Stroke(new SKColor(255, 240, 150, 220), 12);
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
-            c.DrawPath(r, glow);
-            Gfx.StrokePath(c, r, new SKColor(255, 250, 220), 4);
+            using var glowPath = Gfx.RoundRect(6, 6, 108, 108, 16);
+            using var glow = Gfx.Stroke(new SKColor(255, 236, 140, 230), 8);
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+            c.DrawPath(glowPath, glow);
+            using var line = Gfx.RoundRect(8.5f, 8.5f, 103, 103, 12);
+            Gfx.StrokePath(c, line, new SKColor(255, 250, 220), 3);
         }, border: [40, 40, 40, 40]));
         t.Add(Art.Draw("tutorial_area_circle", 200, 200, c =>
         {
@@ -137,7 +140,8 @@ public sealed class Characters : IKind
             Raccoon.Body(c, 210, 545, 0.92f, Raccoon.Pose.Cheer, Raccoon.Emotion.Wink);
         }, pivot: new Vector2(0.5f, 0f)));
         win.Add(Art.Draw("popup_text_level_complete", 760, 170, c =>
-            Fonts.FitCaption(c, "Level complete!", 380, 118, 92, 720, Palette.Hex(0xFFF6A0), Palette.Hex(0xFFB21F), Palette.Hex(0x8A3A00), 8)));
+            Fonts.FitCaption(c, "LEVEL COMPLETE!", 380, 116, 84, 720, Palette.Hex(0xFFF6A0), Palette.Hex(0xFFB21F), Palette.Hex(0x8A3A00), 8,
+                Fonts.Display)));
         win.Add(Art.Draw("popup_confetti", 24, 16, c => Gfx.FillPath(c, Gfx.RoundRect(1, 1, 22, 14, 4), SKColors.White)));
         foreach (var (k, col) in new[] { ("red", Palette.Hex(0xFF4D6D)), ("yellow", Palette.Hex(0xFFD23A)), ("blue", Palette.Hex(0x3FA8FF)), ("green", Palette.Hex(0x5BD43A)) })
             win.Add(Art.Draw($"popup_confetti_{k}", 24, 16, c => Gfx.FillPath(c, Gfx.RoundRect(1, 1, 22, 14, 4), col)));

@@ -213,7 +213,8 @@ public sealed class Effects : IKind
         b.Add(Art.Draw("banner_level_complete", 1000, 240, c =>
         {
             Ui.Ribbon(c, 1000, 240, Palette.Hex(0xFF4D6D), Palette.Hex(0xB3173D));
-            Fonts.FitCaption(c, "Level complete!", 500, 128, 80, 700, SKColors.White, Palette.Hex(0xFFE27A), Palette.Hex(0x7A0A26), 6);
+            Fonts.FitCaption(c, "LEVEL COMPLETE!", 500, 126, 72, 700, SKColors.White, Palette.Hex(0xFFE27A), Palette.Hex(0x7A0A26), 6,
+                Fonts.Display);
         }, 100f));
         b.Add(Art.Draw("banner_star", 120, 120, c => Ui.Star(c, 60, 62, 56, true), 100f));
         b.Add(Art.Draw("banner_glow", 512, 512, c => Gfx.Glow(c, 256, 256, 256, new SKColor(255, 236, 150, 220), 0.1f), 100f));

@@ -149,11 +149,12 @@ public sealed class PanelsTemplates : IKind
             Ui("Image", Stretch(), [Img("btn_booster_n", material: "SpriteHighlight", raycast: true)], [
                 Ui("Icon", Rect(size: [124, 124]), [Img("popup_icon_booster_" + icon)]),
             ]),
-            Ui("Circle", Rect(pos: [58, 58], size: [60, 60]), [Img("btn_booster_mark_count")], [
-                Ui("TmpCircle", Rect(size: [60, 60]), [Txt("3", 34, White, "#7A1010", "Center")]),
+            Ui("Circle", Rect(pos: [58, 58], size: [64, 64]), [Img("btn_booster_mark_count")], [
+                Ui("TmpCircle", Rect(pos: [0, 1], size: [40, 34]), [Txt(UiText.Style.Counter, "3", 32, White, "#7A1010")]),
             ]),
-            Ui("Free", Rect(pos: [0, -70], size: [150, 54]), [Img("ribbon_green", sliced: true)], [
-                Ui("TmpFree", Stretch(), [Txt("free", 32, White, "#1D5A12", "Center")]),
+            // The "free" tag: a small green pill across the button's foot.
+            Ui("Free", Rect(pos: [0, -70], size: [140, 62]), [Img("btn_green_n", sliced: true)], [
+                Ui("TmpFree", Rect(pos: [0, 3], size: [112, 44]), [Txt(UiText.Style.Label, "free", 30, White, "#1D5A12")]),
             ], active: false),
         ]);
 
@@ -161,7 +162,7 @@ public sealed class PanelsTemplates : IKind
     {
         JsonObject Cell(int i) => Ui("Task" + (i + 1), Rect(size: [136, 160]), [], [
             Ui("Icon", Rect(pos: [0, 18], size: [112, 112]), [Img("task_icon_chip_big_RED", preserve: true)]),
-            Ui("Count", Rect(pos: [0, -58], size: [136, 56]), [Txt("0", 46, CountColour, null, "Center")]),
+            Ui("Count", Rect(pos: [0, -58], size: [136, 56]), [Txt(UiText.Style.Counter, "0", 44, CountColour, null)]),
             Ui("MarkCompleted", Rect(pos: [36, -46], size: [64, 64]), [Img("task_check")], active: false),
         ]);
 
@@ -176,18 +177,20 @@ public sealed class PanelsTemplates : IKind
             var tasksHeight = grid ? 340f : 170f;
             return Ui(name, Rect([0, 1], [1, 1], [0.5f, 1], [0, 0], [0, height]), [], [
                 Ui("Bg", Stretch(), [Img("popup_panel", sliced: true, raycast: true)]),
-                Ui("Ribbon", Rect([0.5f, 1], [0.5f, 1], [0.5f, 0.5f], [0, -10], [360, 96]), [Img("ribbon_blue", sliced: true)]),
-                Ui("LevelNumberText", Rect([0.5f, 1], [0.5f, 1], [0.5f, 0.5f], [0, -4], [340, 80]),
-                    [Txt("-1-", 54, White, Outline, "Center")]),
+                // The ribbon keeps its drawn proportions (its borders scale with it), so its band holds the number.
+                Ui("Ribbon", Rect([0.5f, 1], [0.5f, 1], [0.5f, 0.5f], [0, -4], [330, 130]),
+                    [Img("ribbon_blue", sliced: true, multiplier: 170f / 130f)]),
+                Ui("LevelNumberText", Rect([0.5f, 1], [0.5f, 1], [0.5f, 0.5f], [0, 1], [220, 56]),
+                    [Txt(UiText.Style.Counter, "-1-", 48, White, Outline)]),
                 Ui("LevelTasksViewsV", Rect([0.5f, 1], [0.5f, 1], [0.5f, 1], [0, -86], [330, tasksHeight]), [], [
                     Ui("Grid", Stretch(), [group], list),
                 ]),
                 Ui("MovesInset", Rect([0.5f, 0], [0.5f, 0], [0.5f, 0], [0, 34], [330, 130]), [Img("popup_inset", sliced: true)]),
                 Ui("MovesIcon", Rect([0.5f, 0], [0.5f, 0], [0.5f, 0.5f], [-100, 99], [96, 96]), [Img("icon_moves")]),
-                Ui("MovesLabel", Rect([0.5f, 0], [0.5f, 0], [0.5f, 0.5f], [50, 138], [200, 40]),
-                    [Txt("moves", 30, TextBrown, null, "Center")]),
-                Ui("TextMoves", Rect([0.5f, 0], [0.5f, 0], [0.5f, 0.5f], [50, 86], [200, 76]),
-                    [Txt("0", 70, CountColour, null, "Center")]),
+                Ui("MovesLabel", Rect([0.5f, 0], [0.5f, 0], [0.5f, 0.5f], [50, 136], [190, 40]),
+                    [Txt(UiText.Style.Label, "moves", 28, TextBrown, null)]),
+                Ui("TextMoves", Rect([0.5f, 0], [0.5f, 0], [0.5f, 0.5f], [50, 84], [190, 76]),
+                    [Txt(UiText.Style.Counter, "0", 68, CountColour, null)]),
             ]);
         }
 
@@ -205,8 +208,8 @@ public sealed class PanelsTemplates : IKind
         ], [
             Ui("Bg", Rect([0, 0.5f], [0, 0.5f], [0, 0.5f], [40, 0], [290, 84]), [Img("hud_panel", sliced: true, raycast: true)]),
             Ui("Heart", Rect([0, 0.5f], [0, 0.5f], [0.5f, 0.5f], [55, 0], [110, 110]), [Img("icon_heart")]),
-            Ui("TmpCount", Rect([0, 0.5f], [0, 0.5f], [0.5f, 0.5f], [55, 2], [80, 60]), [Txt("5", 46, White, "#8A1020", "Center")]),
-            Ui("TmpTimer", Rect([0, 0.5f], [0, 0.5f], [0, 0.5f], [120, 0], [150, 60]), [Txt("full", 38, TextBrown, null, "Center")]),
+            Ui("TmpCount", Rect([0, 0.5f], [0, 0.5f], [0.5f, 0.5f], [55, 2], [64, 52]), [Txt(UiText.Style.Counter, "5", 42, White, "#8A1020")]),
+            Ui("TmpTimer", Rect([0, 0.5f], [0, 0.5f], [0, 0.5f], [120, 0], [160, 56]), [Txt(UiText.Style.Label, "full", 36, White, null)]),
             Ui("Plus", Rect([1, 0.5f], [1, 0.5f], [0.5f, 0.5f], [-20, 0], [64, 64]), [Img("btn_booster_mark_plus")], active: false),
         ]);
 
@@ -216,7 +219,7 @@ public sealed class PanelsTemplates : IKind
         ], [
             Ui("Bg", Rect([1, 0.5f], [1, 0.5f], [1, 0.5f], [-20, 0], [290, 84]), [Img("hud_panel", sliced: true, raycast: true)]),
             Ui("Diamond", Rect([0, 0.5f], [0, 0.5f], [0.5f, 0.5f], [55, 0], [104, 104]), [Img("icon_diamond")]),
-            Ui("TmpCount", Rect([0, 0.5f], [0, 0.5f], [0, 0.5f], [115, 0], [150, 60]), [Txt("0", 44, White, Outline, "Center")]),
+            Ui("TmpCount", Rect([0, 0.5f], [0, 0.5f], [0, 0.5f], [112, 0], [160, 58]), [Txt(UiText.Style.Counter, "0", 42, White, Outline)]),
             Ui("Plus", Rect([1, 0.5f], [1, 0.5f], [0.5f, 0.5f], [-20, 0], [64, 64]), [Img("btn_booster_mark_plus")]),
         ]);
 
@@ -247,7 +250,7 @@ public sealed class PanelsTemplates : IKind
     private static JsonObject TextButton(string name, string colour, string text, float[] pos, float[] size, float fontSize) =>
         Ui(name, Rect([0, 0], [0, 0], [0.5f, 0.5f], pos, size), [Comp("Games.UI.Widgets.WubButton")], [
             Ui("Image", Stretch(), [Img("btn_" + colour + "_n", material: "SpriteHighlight", sliced: true, raycast: true)]),
-            Ui("Text", Stretch(-16, -10), [Txt(text, fontSize, White, "#2A2A2A", "Center")]),
+            Ui("Text", Stretch(-40, -30), [Txt(UiText.Style.Button, text, fontSize, White, "#2A2A2A")]),
         ]);
 
     private static void AddProps(JsonObject button, params (string Key, JsonNode? Value)[] props)
@@ -296,27 +299,20 @@ public sealed class PanelsTemplates : IKind
     private static JsonObject Stretch(float dx = 0, float dy = 0) => Rect([0, 0], [1, 1], null, null, [dx, dy]);
 
     private static JsonObject Img(string sprite, string? color = null, bool sliced = false, bool raycast = false,
-        string? material = null, bool preserve = false)
+        string? material = null, bool preserve = false, float multiplier = 1f)
     {
         var c = Comp("Image", ("Sprite", sprite), ("RaycastTarget", raycast));
         if (color != null) c["Color"] = color;
         if (sliced) c["Type"] = "Sliced";
         if (material != null) c["Material"] = material;
         if (preserve) c["PreserveAspect"] = true;
+        if (multiplier != 1f) c["PixelsPerUnitMultiplier"] = Num(multiplier);
         return c;
     }
 
-    private static JsonObject Txt(string text, float size, string color, string? outline, string align)
-    {
-        var c = Comp("TextMesh", ("Text", text), ("FontSize", size), ("Color", color), ("Alignment", align),
-            ("VerticalAlignment", "Middle"));
-        if (outline != null)
-        {
-            c["OutlineWidth"] = 0.22f;
-            c["OutlineColor"] = outline;
-        }
-        return c;
-    }
+    /// <summary>A text in one of the interface's type styles.</summary>
+    private static JsonObject Txt(UiText.Style style, string text, float size, string color, string? outline) =>
+        (JsonObject)JsonNode.Parse(UiText.Component(style, text, size, color, outline))!;
 
     private static JsonObject Comp(string type, params (string Key, JsonNode? Value)[] props)
     {

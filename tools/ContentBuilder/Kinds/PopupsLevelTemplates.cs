@@ -10,7 +10,6 @@ public sealed class PopupsLevelTemplates : IKind
 {
     private const string Brown = "#5A3A1E";
     private const string TitleOutline = "#3A2A6A";
-    private const string Shadow = "#00000066";
 
     public string Name => "popups_level";
 
@@ -40,9 +39,9 @@ public sealed class PopupsLevelTemplates : IKind
         Head(ribbon, 400),
         Close([372, 410]),
         TaskGrid([0, 170]),
-        Text("PrestartBoostersTitle", [0, -20], [640, 60], "", 44, Brown, null),
+        Text("PrestartBoostersTitle", [0, -20], [640, 60], UiText.Style.Label, "", 40, Brown, null),
         Boosters(-170),
-        Button("BtnOk", "btn_green_n", [0, -360], [380, 124], "", 56, "#1E5A10"));
+        Button("BtnOk", "btn_green_n", [0, -360], [380, 124], "", 54, "#1E5A10"));
 
     private static string Win() => Obj("LevelWinPopup", Rect([0.5f, 0.5f], [0.5f, 0.5f], [0, 0], [1920, 1080]), "",
         Clip("RaccoonAnim", "level_win_popup_raccoon_happy_idle", [-560, -470]),
@@ -50,35 +49,35 @@ public sealed class PopupsLevelTemplates : IKind
         Obj("Reward", Rect([0.5f, 0.5f], [0.5f, 0.5f], [90, -20], [420, 420]), Comp("CanvasGroup", ""),
             Image("Glow", "popup_glow", [0, 0], [420, 420], false, "#FFF2A0E6"),
             Image("Icon", "popup_icon_diamonds", [0, 20], [220, 220], false, null),
-            Text("Text", [0, -120], [360, 110], "", 84, "#FFFFFF", "#1F4A8A")),
-        Text("TapToContinue", [90, -380], [900, 90], "", 56, "#FFFFFF", "#6A2C00"));
+            Text("Text", [0, -120], [360, 110], UiText.Style.Counter, "", 84, "#FFFFFF", "#1F4A8A")),
+        Text("TapToContinue", [90, -380], [900, 90], UiText.Style.Label, "", 52, "#FFFFFF", "#6A2C00"));
 
     private static string Lose() => Root("LevelLosePopup", [820, 920],
-        Clip("RaccoonAnim", "level_lose_popup_raccoon_sad_idle", [-640, -470]),
+        Clip("RaccoonAnim", "level_lose_popup_raccoon_sad_idle", [-640, -470], 1),
         Panel([820, 920]),
         Head("ribbon_red", 420),
         TaskGrid([0, 190]),
-        Text("BuyMovesDesc", [0, 20], [680, 90], "", 40, Brown, null),
+        Text("BuyMovesDesc", [0, 20], [680, 90], UiText.Style.Body, "", 38, Brown, null),
         Obj("Moves", Rect([0.5f, 0.5f], [0.5f, 0.5f], [0, -85], [320, 110]), "",
             Image("Icon", "icon_moves", [-80, 0], [100, 100], false, null),
-            Text("BuyMovesCount", [50, 0], [200, 100], "", 72, "#FFFFFF", "#2E7D1E")),
-        Button("BtnPlay", "btn_green_n", [0, -215], [420, 124], "", 54, "#1E5A10"),
-        Button("BtnLose", "btn_red_n", [0, -350], [320, 104], "", 42, "#6A1010"));
+            Text("BuyMovesCount", [50, 0], [200, 100], UiText.Style.Counter, "", 72, "#FFFFFF", "#2E7D1E")),
+        Button("BtnPlay", "btn_green_n", [0, -215], [420, 124], "", 50, "#1E5A10"),
+        Button("BtnLose", "btn_red_n", [0, -350], [340, 104], "", 40, "#6A1010"));
 
     private static string LoseNoSwap() => Root("LevelLoseNoSwapPopup", [800, 760],
         Panel([800, 760]),
         Head("ribbon_red", 340),
         TaskGrid([0, 110]),
-        Text("Desc", [0, -80], [660, 130], "", 42, Brown, null),
-        Button("BtnLose", "btn_red_n", [0, -270], [360, 124], "", 50, "#6A1010"));
+        Text("Desc", [0, -80], [660, 130], UiText.Style.Body, "", 40, Brown, null),
+        Button("BtnLose", "btn_red_n", [0, -270], [360, 124], "", 48, "#6A1010"));
 
     private static string Exit() => Root("LevelExitPopup", [800, 800],
         Panel([800, 800]),
         Head("ribbon_blue", 360),
         TaskGrid([0, 130]),
-        Text("Desc", [0, -50], [660, 110], "", 42, Brown, null),
-        Button("BtnPlay", "btn_green_n", [0, -180], [400, 124], "", 50, "#1E5A10"),
-        Button("BtnLose", "btn_red_n", [0, -305], [320, 100], "", 42, "#6A1010"));
+        Text("Desc", [0, -50], [660, 110], UiText.Style.Body, "", 40, Brown, null),
+        Button("BtnPlay", "btn_green_n", [0, -180], [420, 124], "", 48, "#1E5A10"),
+        Button("BtnLose", "btn_red_n", [0, -305], [340, 100], "", 40, "#6A1010"));
 
     // ---- parts ----
 
@@ -88,9 +87,10 @@ public sealed class PopupsLevelTemplates : IKind
     // The panel catches taps, so only the dimmed area around it counts as a tap on the black screen.
     private static string Panel(int[] size) => Image("Bg", "popup_panel", [0, 0], size, true, null, "\"RaycastTarget\": true");
 
+    /// <summary>The ribbon at the top edge; its "Title" fits the ribbon's band, where the arch leaves the full height.</summary>
     private static string Head(string ribbon, int y) => Obj("Head", Rect([0.5f, 0.5f], [0.5f, 0.5f], [0, y], [720, 170]),
         Comp("Image", $"\"Sprite\": \"{ribbon}\", \"Type\": \"Sliced\", \"RaycastTarget\": false"),
-        Text("Title", [0, 16], [560, 110], "", 68, "#FFFFFF", TitleOutline, curved: true));
+        Text("Title", [0, 4], [510, 74], UiText.Style.Title, "", 56, "#FFFFFF", TitleOutline, curved: true));
 
     private static string Close(int[] pos) => Obj("BtnClose", Rect([0.5f, 0.5f], [0.5f, 0.5f], pos, [112, 120]),
         Comp("Games.UI.Widgets.WubButton", ""),
@@ -99,8 +99,7 @@ public sealed class PopupsLevelTemplates : IKind
     private static string Button(string name, string sprite, int[] pos, int[] size, string caption, int fontSize, string outline) =>
         Obj(name, Rect([0.5f, 0.5f], [0.5f, 0.5f], pos, size), Comp("Games.UI.Widgets.WubButton", ""),
             Obj("Image", Stretch(), Comp("Image", $"\"Sprite\": \"{sprite}\", \"Type\": \"Sliced\", \"Material\": \"SpriteHighlight\"")),
-            Text("Text", [0, 6], [size[0] - 40, size[1] - 30], caption, fontSize, "#FFFFFF", outline,
-                "\"Sprites\": [\"text_icon_heart\", \"text_icon_diamond\"], \"RichText\": true"));
+            Text("Text", [0, 6], [size[0] - 64, size[1] - 40], UiText.Style.Button, caption, fontSize, "#FFFFFF", outline));
 
     /// <summary>Four task cells in one row; the grid's spacing follows the number of tasks shown.</summary>
     private static string TaskGrid(int[] pos)
@@ -111,7 +110,7 @@ public sealed class PopupsLevelTemplates : IKind
             cells[i] = Obj("Task" + (i + 1).ToString(CultureInfo.InvariantCulture), Rect([0.5f, 0.5f], [0.5f, 0.5f], [0, 0], [150, 180]),
                 Comp("Games.UI.Popups.LevelTaskView", ""),
                 Image("Icon", "task_icon_chip_big_RED", [0, 22], [112, 112], false, null, "\"RaycastTarget\": false"),
-                Text("Count", [0, -62], [150, 60], "0", 48, "#FFFFFF", "#5A3A1E"),
+                Text("Count", [0, -62], [150, 60], UiText.Style.Counter, "0", 46, "#FFFFFF", "#5A3A1E"),
                 Image("MarkCompleted", "task_check", [0, -62], [64, 64], false, null, "\"RaycastTarget\": false"));
         }
         return Obj("LevelTasks", Rect([0.5f, 0.5f], [0.5f, 0.5f], pos, [700, 220]),
@@ -134,19 +133,22 @@ public sealed class PopupsLevelTemplates : IKind
                 Comp("Games.UI.Widgets.BtnPrestartBooster", "\"PrestartBoosterId\": " + n + ", \"DisabledTexture\": \"btn_booster_locked\""),
                 Image("Image", "btn_booster_n", [0, 0], [170, 170], false, null, "\"Material\": \"SpriteHighlight\", \"RaycastTarget\": true"),
                 Image("Icon", "popup_icon_prestart_booster_" + n, [0, 4], [130, 130], false, null, "\"RaycastTarget\": false"),
-                Obj("Circle", Rect([0.5f, 0.5f], [0.5f, 0.5f], [58, 58], [60, 60]),
+                Obj("Circle", Rect([0.5f, 0.5f], [0.5f, 0.5f], [58, 58], [64, 64]),
                     Comp("Image", "\"Sprite\": \"btn_booster_mark_count\", \"RaycastTarget\": false"),
-                    Text("TmpCircle", [0, 2], [60, 50], "", 34, "#FFFFFF", "#1F4A8A")),
-                Obj("Free", Rect([0.5f, 0.5f], [0.5f, 0.5f], [0, -70], [150, 54]),
-                    Comp("Image", "\"Sprite\": \"ribbon_green\", \"Type\": \"Sliced\", \"RaycastTarget\": false"), false,
-                    Text("TmpFree", [0, 2], [150, 50], "free", 32, "#FFFFFF", "#1D5A12")));
+                    Text("TmpCircle", [0, 1], [40, 34], UiText.Style.Counter, "", 32, "#FFFFFF", "#1F4A8A")),
+                // The "free" tag: a small green pill across the button's foot.
+                Obj("Free", Rect([0.5f, 0.5f], [0.5f, 0.5f], [0, -70], [140, 62]),
+                    Comp("Image", "\"Sprite\": \"btn_green_n\", \"Type\": \"Sliced\", \"RaycastTarget\": false"), false,
+                    Text("TmpFree", [0, 3], [112, 44], UiText.Style.Label, "free", 30, "#FFFFFF", "#1D5A12")));
         }
         return string.Join(",\n", buttons);
     }
 
-    private static string Clip(string name, string clip, int[] pos) =>
+    // A clip sorts with the interface's images (their layer, in hierarchy order), so a popup opened above dims it
+    // like the rest of its popup; an order of 1 puts it in front of its own popup's panel.
+    private static string Clip(string name, string clip, int[] pos, int order = 0) =>
         "{ \"name\": \"" + name + "\", \"position\": [" + pos[0] + ", " + pos[1] + "], \"scale\": 100, \"components\": [ "
-        + "{ \"type\": \"FrameClipPlayer\", \"Clip\": \"" + clip + "\", \"Playing\": false, \"SortingLayerName\": \"Interfaces\", \"SortingOrder\": 0 } ] }";
+        + "{ \"type\": \"FrameClipPlayer\", \"Clip\": \"" + clip + "\", \"Playing\": false, \"SortingLayerName\": \"Default\", \"SortingOrder\": " + order + " } ] }";
 
     // ---- JSON helpers ----
 
@@ -162,22 +164,10 @@ public sealed class PopupsLevelTemplates : IKind
         return Obj(name, Rect([0.5f, 0.5f], [0.5f, 0.5f], pos, size), Comp("Image", props), active);
     }
 
-    private static string Text(string name, int[] pos, int[] size, string text, int fontSize, string color, string? outline,
-        string extra = "", bool curved = false)
-    {
-        var props = "\"Text\": \"" + text + "\", \"FontSize\": " + fontSize + ", \"Color\": \"" + color + "\", "
-            + "\"Alignment\": \"Center\", \"VerticalAlignment\": \"Middle\", \"EnableAutoSizing\": true, \"FontSizeMin\": 20, "
-            + "\"FontSizeMax\": " + fontSize;
-        props += outline != null
-            ? ", \"OutlineWidth\": " + F(Math.Max(2f, fontSize / 16f)) + ", \"OutlineColor\": \"" + outline + "\", \"ShadowOffset\": [0, -4], "
-              + "\"ShadowColor\": \"" + Shadow + "\""
-            : "";
-        if (extra.Length > 0) props += ", " + extra;
-        var components = Comp("TextMesh", props);
-        // A ribbon's title follows the ribbon's arch.
-        if (curved) components += ", " + Comp("Texts.Curved.TmpCurved", "");
-        return Obj(name, Rect([0.5f, 0.5f], [0.5f, 0.5f], pos, size), components);
-    }
+    private static string Text(string name, int[] pos, int[] size, UiText.Style style, string text, int fontSize, string color,
+        string? outline, bool curved = false) =>
+        Obj(name, Rect([0.5f, 0.5f], [0.5f, 0.5f], pos, size),
+            UiText.Component(style, text, fontSize, color, outline) + (curved ? ", " + UiText.Curved : ""));
 
     private static string Comp(string type, string props) =>
         "{ \"type\": \"" + type + "\"" + (props.Length > 0 ? ", " + props : "") + " }";

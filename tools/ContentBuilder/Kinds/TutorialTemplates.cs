@@ -173,8 +173,9 @@ public sealed class TutorialTemplates : IKind
                             { "name": "Image", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] },
                               "components": [{ "type": "Image", "Sprite": "btn_orange_n", "Type": "Sliced", "Material": "SpriteHighlight" }] },
                             { "name": "Text", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "pos": [0, 4], "size": [-30, -20] },
-                              "components": [{ "type": "TextMesh", "Text": "Skip", "Font": "Bold", "FontSize": 40, "Color": "#FFFFFF",
-                                               "OutlineWidth": 0.2, "OutlineColor": "#8A3A00", "Alignment": "Center", "VerticalAlignment": "Middle" }] }
+                              "components": [{ "type": "TextMesh", "Text": "skip", "Font": "Display", "UpperCase": true, "FontSize": 40, "Color": "#FFFFFF",
+                                               "OutlineWidth": 3, "OutlineColor": "#8A3A00", "Alignment": "Center", "VerticalAlignment": "Middle",
+                                               "EnableAutoSizing": true, "FontSizeMin": 20, "FontSizeMax": 40 }] }
                           ]
                         }
                       ]

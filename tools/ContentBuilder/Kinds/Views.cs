@@ -611,8 +611,9 @@ public sealed class Views : IKind
                   "name": "Text",
                   "rect": { "anchorMin": [0.5, 0], "anchorMax": [0.5, 0], "pivot": [0.5, 0], "pos": [0, 70], "size": [900, 110] },
                   "components": [
-                    { "type": "TextMesh", "Text": "", "FontSize": 64, "Color": "#FFFFFF", "OutlineWidth": 0.25, "OutlineColor": "#6A2C00",
-                      "Alignment": "Center", "VerticalAlignment": "Middle" }
+                    { "type": "TextMesh", "Text": "", "Font": "Display", "UpperCase": true, "FontSize": 64, "Color": "#FFFFFF",
+                      "OutlineWidth": 5, "OutlineColor": "#6A2C00", "ShadowColor": "#00000066", "ShadowOffset": [0, -4],
+                      "Alignment": "Center", "VerticalAlignment": "Middle", "EnableAutoSizing": true, "FontSizeMin": 32, "FontSizeMax": 64 }
                   ]
                 }
               ]

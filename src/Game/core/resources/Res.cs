@@ -14,6 +14,9 @@ public static class Res
 {
     private const string RoutineHostName = "ResRoutines";
 
+    /// <summary>The rounded display face of titles, buttons, counters and banners, shipped in the data folder's fonts.</summary>
+    public const string DisplayFontFile = "Comfortaa-Bold.ttf";
+
     static Res() => Create();
 
     public static ResSettings Settings { get; private set; } = null!;
@@ -98,7 +101,7 @@ public static class Res
     /// <summary>
     /// How object templates find their assets by id: sprites (a sprite the catalogue knows but that is not loaded
     /// yet becomes a placeholder that <see cref="Replacer"/> repairs), textures, frame clips, materials, audio clips,
-    /// other templates, and the fonts "Default" and "Bold".
+    /// other templates, and the fonts "Default" and "Bold" (the plain body face) and "Display" (the rounded display face).
     /// </summary>
     public static object? ResolveTemplateAsset(Type type, string id)
     {
@@ -119,6 +122,7 @@ public static class Res
             {
                 "" or "Default" => FontLibrary.Default,
                 "Bold" => FontLibrary.DefaultBold,
+                "Display" => FontLibrary.Named(DisplayFontFile),
                 _ => null,
             };
         }

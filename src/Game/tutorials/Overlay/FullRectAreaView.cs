@@ -7,28 +7,37 @@ using Games.Engines.Tutorials.Enums;
 namespace Games.Engines.Tutorials;
 
 /// <summary>
-/// A rectangle or board-cell area: a sliced frame whose drawn size is set directly, its origin at the top-left corner,
-/// with the mask of its hole in the shadow sized to match.
+/// A rectangle or board-cell area: the hole in the shadow exactly over the area, its origin at the top-left corner,
+/// and a sliced frame drawn around the hole. The frame reaches <see cref="FrameOutset"/> beyond the hole on every
+/// side, its line on the hole's edge, so it never covers what the hole shows (the chips at a board's edge).
 /// </summary>
 public sealed class FullRectAreaView : AreaView
 {
-    private static readonly Vector2 TopLeft = new(0f, 1f);
+    /// <summary>How far the frame's sprite reaches outside the hole, in world units (its line lies that far in).</summary>
+    public const float FrameOutset = 0.1f;
+
+    private Sprite? _frame;
 
     public override AreaType AreaType => AreaType.Rect;
 
     public override void Init(Transform parent, AreaPresenter presenter, string prefabName)
     {
         base.Init(parent, presenter, prefabName);
-        // The placement puts the object on the area's top-left corner, so the frame grows right and down from it.
-        if (Renderer?.Sprite != null && Renderer.Sprite.Pivot != TopLeft) Renderer.Sprite = Renderer.Sprite.WithPivot(TopLeft);
+        _frame = Renderer?.Sprite;
     }
 
     public override void Scale(float width, float height) => SetSize(MobileAdaptationScreen.PixelsToUnits(width, height));
 
-    /// <summary>The frame's drawn size in world units; the hole's mask follows it.</summary>
+    /// <summary>The hole's size in world units; the frame grows around it.</summary>
     public void SetSize(Vector2 size)
     {
-        if (Renderer != null) Renderer.Size = size;
+        if (Renderer != null)
+        {
+            var drawn = size + new Vector2(2f * FrameOutset);
+            Renderer.Size = drawn;
+            // The object stands on the hole's top-left corner; the frame's own corner lies the outset beyond it.
+            if (_frame != null) Renderer.Sprite = _frame.WithPivot(new Vector2(FrameOutset / drawn.X, 1f - FrameOutset / drawn.Y));
+        }
         if (Mask == null) return;
         Mask.Sprite = null;
         Mask.Size = size;

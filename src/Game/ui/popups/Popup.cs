@@ -18,6 +18,9 @@ public abstract class Popup
 {
     public const string HeadName = "Head";
 
+    /// <summary>The close button's name; it hides while another popup covers this one.</summary>
+    public const string CloseButtonName = "BtnClose";
+
     private readonly Action _onLoadComplete;
     private readonly Action _onAppearComplete;
     private readonly Action _onDisappearComplete;
@@ -60,6 +63,9 @@ public abstract class Popup
     /// <summary>Whether the popup is in the pool (closed, or given up).</summary>
     public bool Pooled { get; private set; }
 
+    /// <summary>Whether a popup opened later covers this one (its close button is hidden then).</summary>
+    public bool Covered { get; private set; }
+
     /// <summary>Whether the popup holds its share of the input lock.</summary>
     public bool HoldsInputLock => _mouseLocker.Locked;
 
@@ -71,6 +77,7 @@ public abstract class Popup
         Name = name;
         PrefabName = name;
         Pooled = false;
+        Covered = false;
     }
 
     public void SetTextFile(string? id) => TextsFileName = id;
@@ -137,7 +144,18 @@ public abstract class Popup
             GameObject.SetActive(true);
         }
         if (BlackScreen != null) GameObject.Transform.SetSiblingIndex(BlackScreen.GetSiblingIndex() + 1);
+        ApplyCovered();
         Appear();
+    }
+
+    /// <summary>
+    /// A popup above covers this one: its close button hides, so two stacked popups never show two; it comes back
+    /// when the popup above has gone.
+    /// </summary>
+    public void SetCovered(bool value)
+    {
+        Covered = value;
+        ApplyCovered();
     }
 
     /// <summary>Closes the popup; the callback runs once it has gone.</summary>
@@ -269,6 +287,13 @@ public abstract class Popup
         LoadingIcon?.Kill();
         LoadingIcon = null;
         Show();
+    }
+
+    private void ApplyCovered()
+    {
+        if (GameObject is not { IsDestroyed: false }) return;
+        var button = GameObject.Transform.Find(CloseButtonName);
+        if (button != null && button.SceneObject.ActiveSelf == Covered) button.SceneObject.SetActive(!Covered);
     }
 
     private void KillTween()

@@ -30,12 +30,24 @@ public sealed class HighlightAreaTests
         Assert.False(area.IsPointInArea(100, 860));
         Assert.False(area.IsPointInArea(150, 880));
         Assert.False(area.IsPointInArea(150, 830));
-        // The frame is drawn over the same rectangle of the screen.
-        var frame = area.AreaView!.GetBounds();
-        var corner = rig.Camera.WorldToScreenPoint(new Vector2(frame.X, frame.YMax));
+        // The hole in the shadow is the same rectangle of the screen; the frame lies around it, not over it.
+        var hole = HoleOf(area);
+        var corner = rig.Camera.WorldToScreenPoint(new Vector2(hole.X, hole.YMax));
         Assert.Equal(100f, corner.X, 0.5f);
         Assert.Equal(880f, corner.Y, 0.5f);
-        Assert.Equal(300f, frame.Width * rig.Camera.PixelsPerUnit, 0.5f);
+        Assert.Equal(300f, hole.Width * rig.Camera.PixelsPerUnit, 0.5f);
+        var frame = area.AreaView!.GetBounds();
+        Assert.Equal(hole.X - FullRectAreaView.FrameOutset, frame.X, 4);
+        Assert.Equal(hole.YMax + FullRectAreaView.FrameOutset, frame.YMax, 4);
+        Assert.Equal(hole.Width + 2f * FullRectAreaView.FrameOutset, frame.Width, 4);
+    }
+
+    private static Rect HoleOf(AreaPresenter area)
+    {
+        var mask = area.AreaView!.Mask!;
+        var r = mask.LocalRect;
+        var m = mask.Transform.LocalToWorld;
+        return Rect.FromMinMax(Vector2.Transform(r.Min, m), Vector2.Transform(r.Max, m));
     }
 
     [Fact]
@@ -47,8 +59,15 @@ public sealed class HighlightAreaTests
         var position = area.Transform!.Position;
         Assert.Equal(-2.88f, position.X, 4);
         Assert.Equal(2.88f, position.Y, 4);
+        // The hole is the cell; the frame reaches the outset beyond it on every side.
+        var hole = HoleOf(area);
+        Assert.Equal(-2.88f, hole.X, 4);
+        Assert.Equal(2.88f, hole.YMax, 4);
+        Assert.Equal(0.64f, hole.Width, 4);
+        Assert.Equal(0.64f, hole.Height, 4);
         var frame = ((FullRectAreaView)area.AreaView!).Renderer!;
-        Assert.Equal(new Vector2(0.64f, 0.64f), frame.Size);
+        Assert.Equal(new Vector2(0.64f + 2f * FullRectAreaView.FrameOutset), frame.Size);
+        Assert.Equal(-2.88f - FullRectAreaView.FrameOutset, frame.Bounds.X, 4);
         var topLeft = rig.Camera.WorldToScreenPoint(new Vector2(-2.88f, 2.88f));
         Assert.Equal(topLeft.X, area.X, 0.01f);
         Assert.Equal(topLeft.Y, area.Y, 0.01f);

@@ -123,6 +123,31 @@ public sealed class Match3PanelsTests
     }
 
     [Fact]
+    public void A_taken_booster_stays_in_its_slot_drawn_above_the_shadow_while_the_others_sink_below_it()
+    {
+        using var rig = new Match3LocationRig(PlainLevel);
+        Games.Game.Levels.SetNumCompleted(12);
+        Games.Game.Boosters.SetCount(BoosterId.Shovel, 2);
+        var shovel = Button(rig, BoosterId.Shovel);
+        var rake = Button(rig, BoosterId.Rake);
+        var slot = rig.Camera.WorldToScreenPoint(shovel.Transform.Position2);
+        rig.Host.RenderEnabled = true;
+
+        rig.Tap(shovel.Transform);
+        rig.Step(30);
+
+        Assert.True(rig.Location.Shadow.Shown);
+        Assert.Equal(slot, rig.Camera.WorldToScreenPoint(shovel.Transform.Position2));
+        var commands = rig.Host.Frame.Commands;
+        var dim = commands.FindIndex(c => ReferenceEquals(c.Source0, rig.Location.Shadow.BlackScreen!.Image));
+        int Drawn(BtnBooster b) => commands.FindLastIndex(c => ReferenceEquals(c.Source0, b.Image));
+        Assert.True(dim >= 0, "the shadow is drawn");
+        Assert.True(Drawn(shovel) > dim, "the taken booster is drawn over the shadow");
+        Assert.True(Drawn(rake) >= 0 && Drawn(rake) < dim, "the other boosters are drawn under the shadow");
+        Assert.True(shovel.Image!.Color.A > 0.99f && shovel.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Selecting_one_booster_after_another_puts_the_first_back_in_its_place()
     {
         using var rig = new Match3LocationRig(PlainLevel);

@@ -127,13 +127,32 @@ public sealed class LevelLosePopupsTests
         var (popup, _, _) = OpenLose(rig);
         var player = popup.RaccoonAnim!.Player!;
 
+        // Alone, the mascot stands in front of its own panel.
+        rig.Host.RenderEnabled = true;
+        rig.Step();
+        var panel = popup.GameObject!.Transform.Find("Bg")!.SceneObject.GetComponent<Engine.UI.Image>()!;
+        Assert.True(LastDrawOf(rig, player) > LastDrawOf(rig, panel), "the mascot is drawn over its popup");
+
         var over = TestPopupOver(rig);
         Assert.Equal(0, player.SortingOrder);
+        // The second popup's dimming is drawn over the mascot, as over the rest of the lose popup.
+        rig.Step();
+        var dim = over.BlackScreen!.Image!;
+        Assert.True(LastDrawOf(rig, player) >= 0, "the mascot is drawn");
+        Assert.True(LastDrawOf(rig, player) < FirstDrawOf(rig, dim), "the mascot is drawn below the second popup's dimming");
         over.Hide(null);
         rig.StepMs(300);
 
         Assert.Equal(1, player.SortingOrder);
+        rig.Step();
+        Assert.True(LastDrawOf(rig, player) > LastDrawOf(rig, panel));
     }
+
+    private static int FirstDrawOf(LevelPopupsRig rig, Engine.Rendering.Renderer renderer) =>
+        rig.Host.Frame.Commands.FindIndex(c => ReferenceEquals(c.Source0, renderer));
+
+    private static int LastDrawOf(LevelPopupsRig rig, Engine.Rendering.Renderer renderer) =>
+        rig.Host.Frame.Commands.FindLastIndex(c => ReferenceEquals(c.Source0, renderer));
 
     private static Popup TestPopupOver(LevelPopupsRig rig)
     {

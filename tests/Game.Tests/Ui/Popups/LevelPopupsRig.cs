@@ -45,6 +45,8 @@ internal sealed class LevelPopupsRig : IDisposable
         _game = new GameTestSupport(FrameSeconds);
         ClearPools();
         _game.Host.AddFrameService(Games.Game.Update);
+        // The sorting layers of the desktop's start scene: the interface's above the board's.
+        SortingLayers.Define("Default", Games.UI.InterfacesManager.SortingLayerName);
         // The offline network clock gives way to the device clock: lives can be held from the first frame.
         Games.Game.ServerTime.Start();
         var main = new SceneObject("Main");

@@ -108,6 +108,29 @@ public sealed class OptionsPopupTests
     }
 
     [Fact]
+    public void A_popup_covered_by_another_hides_its_close_button_until_the_one_above_has_gone()
+    {
+        using var rig = new ShopPopupsRig();
+        var options = OptionsPopup.Open();
+        rig.Settle();
+        Assert.True(options.BtnClose!.SceneObject.ActiveSelf);
+
+        ShopPopupsRig.Click(options.BtnAbout);
+        rig.Settle();
+        var about = AboutGamePopup.Current!;
+        Assert.True(options.Covered);
+        Assert.False(options.BtnClose.SceneObject.ActiveSelf);
+        Assert.True(about.BtnClose!.SceneObject.ActiveSelf);
+        Assert.Equal(new Popup[] { options, about }, Games.Game.Popups.Opened);
+
+        ShopPopupsRig.Click(about.BtnClose);
+        rig.Settle();
+        Assert.False(options.Covered);
+        Assert.True(options.BtnClose.SceneObject.ActiveSelf);
+        Assert.Equal(new Popup[] { options }, Games.Game.Popups.Opened);
+    }
+
+    [Fact]
     public void An_address_that_is_not_a_web_page_is_refused_with_a_log_line()
     {
         using var rig = new ShopPopupsRig();

@@ -7,7 +7,8 @@ namespace Game.Tests.Ui.Popups;
 [Collection("Game")]
 public sealed class SaveChoicePopupTests
 {
-    private static GameState State(int completed, int diamonds, long time, long version = 3)
+    /// <summary>A saved state with its completed levels, diamonds, save time and version (four lives).</summary>
+    internal static GameState State(int completed, int diamonds, long time, long version = 3)
     {
         var state = new GameState { Time = time, Version = version };
         state.SetStates(new Dictionary<string, object?>

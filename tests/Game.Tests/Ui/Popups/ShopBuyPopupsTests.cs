@@ -19,7 +19,7 @@ public sealed class ShopBuyPopupsTests
         var popup = BuyBoosterPopup.Open(BoosterId.Shovel);
         rig.Settle();
         Assert.Equal(3, popup.Count);
-        Assert.Equal(diamonds.ToString(), popup.Balance.Text!.Text);
+        Assert.Equal(diamonds.ToString(), popup.DiamondsPanel.TmpCount!.Text);
 
         ShopPopupsRig.Click(popup.BtnBuy);
         rig.Settle();
@@ -49,8 +49,13 @@ public sealed class ShopBuyPopupsTests
         Assert.True(shop);
         Assert.False(popup.Pooled);
 
+        // The shop shows its own balance; the popup's comes back with the new balance once the shop has closed.
+        Assert.False(popup.Panels.Appeared);
         Games.Game.Diamonds.Add(500);
-        Assert.Equal("500", popup.Balance.Text!.Text);
+        ShopPopup.Current!.OnBlackScreenClick();
+        rig.Settle();
+        Assert.True(popup.Panels.Appeared);
+        Assert.Equal("500", popup.DiamondsPanel.TmpCount!.Text);
         ShopPopupsRig.Click(popup.BtnBuy);
         rig.Settle();
         Assert.Equal(380, Games.Game.Diamonds.Count);
@@ -177,6 +182,99 @@ public sealed class ShopBuyPopupsTests
         Assert.True(ShopPopup.Opened);
         Assert.Equal(89, Games.Game.Diamonds.Count);
         Assert.False(popup.Pooled);
+    }
+
+    [Fact]
+    public void A_booster_sold_for_a_store_purchase_is_given_only_once_the_purchase_is_paid()
+    {
+        using var rig = new ShopPopupsRig();
+        rig.ConnectStore();
+        // The shovel's pack priced as a store purchase instead of diamonds.
+        var cash = ShopPopupsRig.Settings("boosters_settings").Replace(
+            "\"Type\": \"Diamonds\",\n          \"Count\": 90", "\"Type\": \"Cash\",\n          \"Name\": \"diamonds_pack_1\"");
+        Assert.NotEqual(ShopPopupsRig.Settings("boosters_settings"), cash);
+        Games.Game.Boosters.Settings.Read(cash);
+        var popup = BuyBoosterPopup.Open(BoosterId.Shovel);
+        rig.Settle();
+
+        ShopPopupsRig.Click(popup.BtnBuy);
+        rig.Settle();
+        Assert.Single(rig.Store!.Started);
+        Assert.Equal(0, Games.Game.Boosters.GetCount(BoosterId.Shovel));
+        Assert.False(popup.Pooled);
+
+        rig.Store.Pay(rig.Store.Started[0].Definition.Id);
+        rig.Settle();
+        Assert.Equal(3, Games.Game.Boosters.GetCount(BoosterId.Shovel));
+        Assert.True(popup.Pooled);
+        Assert.Equal(0, Games.Game.Popups.CountOpened);
+    }
+
+    [Fact]
+    public void A_declined_store_purchase_gives_nothing_and_the_popup_stays_open()
+    {
+        using var rig = new ShopPopupsRig();
+        rig.ConnectStore();
+        var cash = ShopPopupsRig.Settings("boosters_settings").Replace(
+            "\"Type\": \"Diamonds\",\n          \"Count\": 90", "\"Type\": \"Cash\",\n          \"Name\": \"diamonds_pack_1\"");
+        Games.Game.Boosters.Settings.Read(cash);
+        var popup = BuyBoosterPopup.Open(BoosterId.Shovel);
+        rig.Settle();
+
+        ShopPopupsRig.Click(popup.BtnBuy);
+        rig.Store!.Decline(rig.Store.Started[0].Definition.Id);
+        rig.Settle();
+
+        Assert.Equal(0, Games.Game.Boosters.GetCount(BoosterId.Shovel));
+        Assert.False(popup.Pooled);
+        Assert.Equal(1, Games.Game.Popups.CountOpened);
+    }
+
+    [Fact]
+    public void The_balance_over_a_buy_popup_counts_to_a_new_balance_in_a_third_of_a_second_and_a_tap_opens_the_shop()
+    {
+        using var rig = new ShopPopupsRig();
+        rig.ConnectStore();
+        Games.Game.Diamonds.SetCount(100);
+        var popup = BuyBoosterPopup.Open(BoosterId.Shovel);
+        rig.Settle();
+        var panel = popup.DiamondsPanel;
+        Assert.True(panel.Plus!.ActiveSelf);
+        Assert.Equal("100", panel.TmpCount!.Text);
+
+        Games.Game.Diamonds.SetCount(130);
+        rig.Ui.StepMs(150);
+        Assert.InRange(int.Parse(panel.TmpCount.Text), 101, 129);
+        rig.Ui.StepMs(200);
+        Assert.Equal("130", panel.TmpCount.Text);
+
+        panel.Interactive!.Click();
+        rig.Settle();
+        Assert.True(ShopPopup.Opened);
+        Assert.NotNull(ShopPopup.Current);
+        Assert.False(popup.Pooled);
+        // The buy popup's balance makes way for the shop's own.
+        Assert.False(popup.Panels.Appeared);
+        Assert.True(ShopPopup.Current!.Panels.Appeared);
+    }
+
+    [Fact]
+    public void The_lives_popup_shows_the_balance_over_the_popups_and_its_tap_opens_the_shop()
+    {
+        using var rig = new ShopPopupsRig();
+        rig.ConnectStore();
+        Games.Game.Lives.SetCount(1);
+        Games.Game.Diamonds.SetCount(42);
+        var popup = BuyLivesPopup.Open();
+        rig.Settle();
+
+        Assert.Equal(BuyLivesPopup.PanelsName, popup.Panels.Name);
+        Assert.True(popup.Panels.Appeared);
+        Assert.Equal("42", popup.DiamondsPanel.TmpCount!.Text);
+        popup.DiamondsPanel.Interactive!.Click();
+        rig.Settle();
+        Assert.True(ShopPopup.Opened);
+        Assert.False(popup.Panels.Appeared);
     }
 
     private static string ButtonCaption(BuyItemPopup popup) => popup.BtnBuy!.Text?.TmpText?.Text ?? "";

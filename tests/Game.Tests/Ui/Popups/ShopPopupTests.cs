@@ -181,13 +181,70 @@ public sealed class ShopPopupTests
     }
 
     [Fact]
-    public void A_reward_without_diamonds_cannot_make_a_result_popup()
+    public void A_reward_without_diamonds_is_logged_and_its_result_popup_still_opens_and_closes()
     {
         using var rig = new ShopPopupsRig();
-        var reward = new Reward();
 
-        var e = Assert.Throws<InvalidOperationException>(() => PurchaseSuccessfulPopup.Open(reward));
-        Assert.Equal(PurchaseSuccessfulPopup.ErrorNoDiamonds, e.Message);
+        var popup = PurchaseSuccessfulPopup.Open(new Reward());
+        rig.Settle();
+        Assert.Contains(PurchaseSuccessfulPopup.ErrorNoDiamonds, UiRig.Errors);
+        Assert.Equal("", popup.ItemCount!.Text);
+        Assert.Equal(RewardDiamondsIcon, popup.ItemIconTexture);
+        Assert.Equal(1, Games.Game.Popups.CountOpened);
+
+        popup.OnBtnOkClick();
+        rig.Settle();
+        Assert.True(popup.Pooled);
+        Assert.Equal(0, Games.Game.Popups.CountOpened);
+    }
+
+    [Fact]
+    public void Buying_a_pack_whose_reward_has_no_diamonds_never_leaves_a_popup_counted_as_open()
+    {
+        using var rig = new ShopPopupsRig();
+        // The first pack rewards a life instead of diamonds, as a broken settings file would have it.
+        var broken = ShopPopupsRig.Settings("diamonds_settings").Replace(
+            "\"Type\": \"Diamonds\",\n              \"Count\": 100", "\"Type\": \"Lives\",\n              \"Count\": 1");
+        Assert.NotEqual(ShopPopupsRig.Settings("diamonds_settings"), broken);
+        Games.Game.Diamonds.ReadSettings(broken);
+        rig.ConnectStore();
+        var shop = ShopPopup.Open();
+        rig.Settle();
+
+        ShopPopupsRig.Click(shop.Items[0].BtnBuy);
+        rig.Store!.Pay("diamonds_pack_1");
+        rig.Settle();
+        var result = OpenPopup(PurchaseSuccessfulPopup.PopupName);
+        Assert.False(ShopPopup.Opened);
+        ((PurchaseSuccessfulPopup)result).OnBtnOkClick();
+        rig.Settle();
+
+        Assert.Equal(0, Games.Game.Popups.CountOpened);
+        Assert.Contains(PurchaseSuccessfulPopup.ErrorNoDiamonds, UiRig.Errors);
+    }
+
+    [Fact]
+    public void The_shop_shows_the_balance_without_a_shop_button_and_its_back_button_closes_it()
+    {
+        using var rig = new ShopPopupsRig();
+        rig.ConnectStore();
+        Games.Game.Diamonds.SetCount(340);
+        var shop = ShopPopup.Open();
+        rig.Settle();
+
+        Assert.Equal(ShopPopup.PanelsName, shop.Panels.Name);
+        Assert.True(shop.Panels.Appeared);
+        Assert.False(shop.DiamondsPanel.Plus!.ActiveSelf);
+        Assert.Equal("340", shop.DiamondsPanel.TmpCount!.Text);
+        shop.DiamondsPanel.Interactive?.Click();
+        rig.Settle();
+        Assert.Equal(1, Games.Game.Popups.CountOpened);
+
+        shop.ClosePanel.BtnClose!.Click();
+        rig.Settle();
+        Assert.True(shop.Pooled);
+        Assert.False(ShopPopup.Opened);
+        Assert.False(shop.Panels.Visible);
     }
 
     private const string RewardDiamondsIcon = "popup_icon_diamonds";

@@ -29,19 +29,14 @@ internal sealed partial class ShopPopupsRig : IDisposable
     public ShopPopupsRig(bool scriptedStore = true)
     {
         Ui = new UiRig();
+        // The balance panels open the real shop; an earlier test may have swapped the openers.
+        Games.UI.Panels.MetaPopups.UseRealPopups();
         Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
         Games.Game.ServerTime.Start();
-        using (var zip = ZipFile.OpenRead(Path.Combine(RepoPaths.Data, "bundles", "popups_shop")))
-        {
-            foreach (var entry in zip.Entries)
-            {
-                using var reader = new StreamReader(entry.Open());
-                var json = reader.ReadToEnd();
-                Ui.AddTemplate(entry.Name.Replace(".template.json", ""), json);
-                foreach (Match m in SpriteRef().Matches(json))
-                    if (!Res.Sprites.Items.ContainsKey(m.Groups[1].Value)) UiRig.AddSprite(m.Groups[1].Value);
-            }
-        }
+        AddTemplates("popups_shop", null);
+        // The balance and the back button over the popups, and their lists' container.
+        AddTemplates("panels_templates", ["DiamondsPanel", "ClosePanel"]);
+        AddTemplates("ui_templates", ["Panels"]);
         for (var i = 1; i <= 6; i++) UiRig.AddSprite("shop_icon_diamonds_" + i);
         for (var i = 1; i <= 3; i++)
         {
@@ -93,6 +88,22 @@ internal sealed partial class ShopPopupsRig : IDisposable
         Application.ReachabilityOverride = null;
         Application.UrlOpener = null;
         Ui.Dispose();
+    }
+
+    private void AddTemplates(string bundle, string[]? only)
+    {
+        using var zip = ZipFile.OpenRead(Path.Combine(RepoPaths.Data, "bundles", bundle));
+        foreach (var entry in zip.Entries)
+        {
+            if (!entry.Name.EndsWith(".template.json", StringComparison.Ordinal)) continue;
+            var name = entry.Name.Replace(".template.json", "");
+            if (only != null && !only.Contains(name)) continue;
+            using var reader = new StreamReader(entry.Open());
+            var json = reader.ReadToEnd();
+            Ui.AddTemplate(name, json);
+            foreach (Match m in SpriteRef().Matches(json))
+                if (!Res.Sprites.Items.ContainsKey(m.Groups[1].Value)) UiRig.AddSprite(m.Groups[1].Value);
+        }
     }
 
     private static void AddSound(string id)

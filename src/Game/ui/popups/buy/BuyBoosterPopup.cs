@@ -29,10 +29,12 @@ public sealed class BuyBoosterPopup : BuyItemPopup
     public override void OnBtnBuyClick()
     {
         var settings = Settings;
-        if (settings?.Buying == null || !TryPay(settings.Buying.Price)) return;
-        settings.Buying.Reward?.Take();
-        Game.Sounds.Play(BuySound);
-        Game.Statistics.TrackBuyBooster(settings);
-        Close();
+        if (settings?.Buying == null) return;
+        Pay(settings.Buying.Price, () =>
+        {
+            settings.Buying.Reward?.Take();
+            Game.Sounds.Play(BuySound);
+            Game.Statistics.TrackBuyBooster(settings);
+        });
     }
 }

@@ -3,27 +3,33 @@ using Engine.UI;
 using GameObjects;
 using Games.Engines.Resources;
 using Games.Meta;
+using Games.UI.Panels;
 using Games.UI.Widgets;
 
 namespace Games.UI.Popups;
 
 /// <summary>
 /// Sells a pack of an item for diamonds: its icon, title, description, how many the pack gives and the price on the
-/// buy button. Too few diamonds open the shop over it; it waits there with the balance shown.
+/// buy button, with the diamond balance sliding in above the popups. Too few diamonds open the shop over it; it
+/// waits there, its balance hidden while the shop shows its own. The goods come once the price is paid.
 /// </summary>
 public abstract class BuyItemPopup : Popup
 {
     public const string Template = "BuyItemPopup";
+    public const string PanelsName = "BuyItemPopupPanels";
     public const string BuySound = "buy_item_sound";
 
     private readonly Action _onBtnCloseClick;
     private readonly Action _onBtnBuyClick;
     private bool _listening;
+    private int _payment;
 
     protected BuyItemPopup()
     {
         _onBtnCloseClick = Close;
         _onBtnBuyClick = OnBtnBuyClick;
+        Panels = new PanelsList(PanelsName, false);
+        Panels.Add(new DiamondsPanel(true, true));
     }
 
     public TextMesh? Title { get; private set; }
@@ -41,7 +47,10 @@ public abstract class BuyItemPopup : Popup
     /// <summary>Items the purchase gives.</summary>
     public int Count { get; set; }
 
-    public PopupDiamondsBalance Balance { get; } = new();
+    /// <summary>The balance above the popups: a tap on it opens the shop; it hides while the shop is open.</summary>
+    public PanelsList Panels { get; }
+
+    public DiamondsPanel DiamondsPanel => (DiamondsPanel)Panels.Panels[0];
 
     /// <summary>The count as drawn: empty for a single item, else "x" and the number a size larger.</summary>
     public static string CountCaption(int count) => count == 1 ? "" : "x<size=110>" + count + "</size>";
@@ -52,10 +61,16 @@ public abstract class BuyItemPopup : Popup
         PrefabName = Template;
     }
 
+    public override void Load()
+    {
+        if (Game.Sounds.EnabledPreloading) Game.Sounds.Preload(BuySound);
+        base.Load();
+    }
+
     public override IEnumerable<string> GetIdsToLoad()
     {
         foreach (var id in base.GetIdsToLoad()) yield return id;
-        if (Game.Sounds.EnabledPreloading) yield return BuySound;
+        foreach (var id in Panels.GetIdsToLoad()) yield return id;
     }
 
     public override void CreateGameObject()
@@ -68,7 +83,7 @@ public abstract class BuyItemPopup : Popup
         Desc = PopupListening.Child<TextMesh>(GameObject, "Desc");
         CountText = PopupListening.Child<TextMesh>(GameObject, "Count");
         Icon = PopupListening.Child<Image>(GameObject, "Icon");
-        Balance.Text = GameObjectUtils.Find<TextMesh>(GameObject.Transform, PopupDiamondsBalance.ChildName);
+        Panels.SetAutoHideByShop(true);
     }
 
     /// <summary>Fills the item's view from its settings, then pops in.</summary>
@@ -88,7 +103,7 @@ public abstract class BuyItemPopup : Popup
             CountText.SceneObject.SetActive(Count != 1);
             if (Count != 1) CountText.Text = CountCaption(Count);
         }
-        Balance.SetFollowing(true);
+        Panels.OpenOverPopups();
         base.Appear();
     }
 
@@ -105,29 +120,38 @@ public abstract class BuyItemPopup : Popup
 
     public override void Disappear()
     {
-        Balance.SetFollowing(false);
+        Panels.Close();
         base.Disappear();
         Count = 0;
     }
 
     public override void Clear()
     {
-        Balance.SetFollowing(false);
+        // A payment that settles after the close still delivers its goods, but closes nothing.
+        _payment++;
         base.Clear();
     }
 
     public abstract void OnBtnBuyClick();
 
-    /// <summary>Pays when the diamonds suffice (then closes); otherwise opens the shop over the popup.</summary>
-    protected bool TryPay(Price? price)
+    /// <summary>
+    /// Pays the price when the diamonds suffice and delivers the goods once it is paid, then closes; otherwise
+    /// opens the shop over the popup. A price that settles later (a store purchase) delivers only when it does.
+    /// </summary>
+    protected void Pay(Price? price, Action onPaid)
     {
         if (price == null || !price.CanSpend())
         {
             ShopPopup.Open();
-            return false;
+            return;
         }
-        price.Spend();
-        return true;
+        var payment = ++_payment;
+        price.Spend(paid =>
+        {
+            if (!paid) return;
+            onPaid();
+            if (payment == _payment && !Pooled) Close();
+        });
     }
 
     protected void Close() => Hide(null);

@@ -2,19 +2,21 @@ using System.Globalization;
 using Engine.Rendering;
 using GameObjects;
 using Games.Meta;
+using Games.UI.Panels;
 using Games.UI.Widgets;
 
 namespace Games.UI.Popups;
 
 /// <summary>
-/// Sells a refill of lives for diamonds and shows the lives and the time to the next one while they recover. It
-/// closes by itself once the lives are full, by recovery or by the purchase.
+/// Sells a refill of lives for diamonds and shows the lives and the time to the next one while they recover, with the
+/// diamond balance above the popups. It closes by itself once the lives are full, by recovery or by the purchase.
 /// </summary>
 public sealed class BuyLivesPopup : Popup
 {
     public const string PopupName = "BuyLivesPopup";
     public const string TextsFile = "buy_lives_popup_texts";
     public const string BuySound = "buy_item_sound";
+    public const string PanelsName = "BuyLivesPopupPanels";
 
     private readonly Action _onBtnCloseClick;
     private readonly Action _onBtnBuyClick;
@@ -23,6 +25,7 @@ public sealed class BuyLivesPopup : Popup
     private bool _listening;
     private bool _followingLives;
     private long _shownSecs = long.MinValue;
+    private int _payment;
 
     public BuyLivesPopup()
     {
@@ -30,6 +33,8 @@ public sealed class BuyLivesPopup : Popup
         _onBtnBuyClick = OnBtnBuyClick;
         _onChangeLives = OnChangeLives;
         _updateTimerView = UpdateTimerView;
+        Panels = new PanelsList(PanelsName, false);
+        Panels.Add(new DiamondsPanel(true, true));
     }
 
     public TextMesh? Title { get; private set; }
@@ -49,7 +54,10 @@ public sealed class BuyLivesPopup : Popup
 
     public BuyingSettings? Buying { get; private set; }
 
-    public PopupDiamondsBalance Balance { get; } = new();
+    /// <summary>The balance above the popups: a tap on it opens the shop; it hides while the shop is open.</summary>
+    public PanelsList Panels { get; }
+
+    public DiamondsPanel DiamondsPanel => (DiamondsPanel)Panels.Panels[0];
 
     public static BuyLivesPopup Open()
     {
@@ -67,10 +75,16 @@ public sealed class BuyLivesPopup : Popup
             + (secs % 60).ToString("00", CultureInfo.InvariantCulture);
     }
 
+    public override void Load()
+    {
+        if (Game.Sounds.EnabledPreloading) Game.Sounds.Preload(BuySound);
+        base.Load();
+    }
+
     public override IEnumerable<string> GetIdsToLoad()
     {
         foreach (var id in base.GetIdsToLoad()) yield return id;
-        if (Game.Sounds.EnabledPreloading) yield return BuySound;
+        foreach (var id in Panels.GetIdsToLoad()) yield return id;
     }
 
     public override void CreateGameObject()
@@ -84,7 +98,7 @@ public sealed class BuyLivesPopup : Popup
         LivesCount = GameObjectUtils.Find<TextMesh>(t, "LivesCount");
         BtnClose = PopupListening.Child<WubButton>(GameObject, "BtnClose");
         BtnBuy = PopupListening.Child<WubButton>(GameObject, "BtnBuy");
-        Balance.Text = GameObjectUtils.Find<TextMesh>(t, PopupDiamondsBalance.ChildName);
+        Panels.SetAutoHideByShop(true);
     }
 
     public override void Appear()
@@ -96,7 +110,7 @@ public sealed class BuyLivesPopup : Popup
         BtnBuy?.SetText(Game.Texts.Get("BuyLivesPopup_BtnBuy").Replace("[price]", Buying?.Price?.GetBtnText() ?? ""));
         UpdateCountView();
         UpdateTimerView();
-        Balance.SetFollowing(true);
+        Panels.OpenOverPopups();
         if (!_followingLives)
         {
             _followingLives = true;
@@ -118,7 +132,7 @@ public sealed class BuyLivesPopup : Popup
 
     public override void Disappear()
     {
-        Balance.SetFollowing(false);
+        Panels.Close();
         base.Disappear();
     }
 
@@ -130,7 +144,8 @@ public sealed class BuyLivesPopup : Popup
             Game.Lives.OnChangeListeners.Remove(_onChangeLives);
         }
         StopUpdatingTimer();
-        Balance.SetFollowing(false);
+        // A payment that settles after the close still refills the lives, but closes nothing.
+        _payment++;
         base.Clear();
     }
 
@@ -143,17 +158,23 @@ public sealed class BuyLivesPopup : Popup
             return;
         }
         Buy(price);
-        Close();
     }
 
+    // The lives come once the price is paid; a price that settles later (a store purchase) refills only when it does.
     private void Buy(Price price)
     {
         var count = Game.Lives.Count;
         var max = Game.Lives.Settings.MaxCount;
-        price.Spend();
-        Buying?.Reward?.Take();
-        Game.Sounds.Play(BuySound);
-        Game.Statistics.TrackBuyLives(max - count);
+        var reward = Buying?.Reward;
+        var payment = ++_payment;
+        price.Spend(paid =>
+        {
+            if (!paid) return;
+            reward?.Take();
+            Game.Sounds.Play(BuySound);
+            Game.Statistics.TrackBuyLives(max - count);
+            if (payment == _payment && !Pooled) Close();
+        });
     }
 
     private void UpdateCountView()

@@ -39,11 +39,14 @@ public sealed class BuyPrestartBoosterPopup : BuyItemPopup
     public override void OnBtnBuyClick()
     {
         var settings = Settings;
-        if (settings?.Buying == null || !TryPay(settings.Buying.Price)) return;
-        settings.Buying.Reward?.Take();
-        Game.Sounds.Play(BuySound);
-        Game.Statistics.TrackBuyPrestartBooster(settings);
-        Callback?.Invoke(true);
-        Close();
+        if (settings?.Buying == null) return;
+        var callback = Callback;
+        Pay(settings.Buying.Price, () =>
+        {
+            settings.Buying.Reward?.Take();
+            Game.Sounds.Play(BuySound);
+            Game.Statistics.TrackBuyPrestartBooster(settings);
+            callback?.Invoke(true);
+        });
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using GameObjects;
@@ -38,10 +39,19 @@ public abstract class PurchaseBasePopup : Popup
         ItemCountText = iconText;
     }
 
-    /// <summary>Shows the first diamonds item of the reward; a reward without one is a settings fault.</summary>
+    /// <summary>
+    /// Shows the first diamonds item of the reward. A reward without one is a settings fault: it is logged and the
+    /// popup still opens (and closes) with the diamonds icon and no count, so the open popups are counted right.
+    /// </summary>
     protected void InitFromReward(Reward reward, string error)
     {
-        var diamonds = reward.FindFirst<RewardDiamonds>() ?? throw new InvalidOperationException(error);
+        var diamonds = reward.FindFirst<RewardDiamonds>();
+        if (diamonds == null)
+        {
+            Log.Error(error);
+            Init(RewardDiamonds.PopupIcon, "");
+            return;
+        }
         Init(diamonds.GetIconForPopup() ?? RewardDiamonds.PopupIcon, "+" + diamonds.Count);
     }
 

@@ -5,6 +5,7 @@ using Events;
 using GameObjects;
 using Games.Engines.Resources;
 using Games.Meta;
+using Games.UI.Panels;
 using Games.UI.Widgets;
 
 namespace Games.UI.Popups;
@@ -12,14 +13,18 @@ namespace Games.UI.Popups;
 /// <summary>
 /// The shop: diamond packs for money through the platform store. It opens only when the store can take a purchase
 /// (starting it once if need be), otherwise the lost-connection popup takes its place on the same dimmed screen.
-/// A finished purchase closes it and opens the purchase result popup.
+/// A finished purchase closes it and opens the purchase result popup. Above the popups it shows the balance and
+/// a back button as panels.
 /// </summary>
 public sealed class ShopPopup : Popup
 {
+    private static readonly LastOpenedPopup<ShopPopup> Last = new();
+
     public const string PopupName = "ShopPopup";
     public const string TextsFile = "shop_popup_texts";
     public const string IdSettings = "ShopItems";
     public const string TitleText = "ShopPopup_Title";
+    public const string PanelsName = "ShopPopupPanels";
 
     private readonly Action<bool> _onInitialized;
     private readonly Action<bool, DiamondSettings> _onBuyDiamondsComplete;
@@ -36,6 +41,11 @@ public sealed class ShopPopup : Popup
         _onClose = Close;
         _showSuccessPopup = ShowSuccessPopup;
         _showFailPopup = ShowFailPopup;
+        DiamondsPanel = new DiamondsPanel(false, true);
+        ClosePanel = new ClosePanel(ClosePanel.PrefabId);
+        Panels = new PanelsList(PanelsName, false);
+        Panels.Add(DiamondsPanel);
+        Panels.Add(ClosePanel);
     }
 
     /// <summary>True from the moment the shop starts loading until it has closed.</summary>
@@ -52,10 +62,13 @@ public sealed class ShopPopup : Popup
 
     public List<ShopItemDiamond> Items { get; } = new();
 
-    /// <summary>The back button of the shop (child "BtnClose").</summary>
-    public WubButton? BtnClose { get; private set; }
+    /// <summary>The balance, without a shop button, counting to every new balance.</summary>
+    public DiamondsPanel DiamondsPanel { get; }
 
-    public PopupDiamondsBalance Balance { get; } = new();
+    /// <summary>The back button of the shop.</summary>
+    public ClosePanel ClosePanel { get; }
+
+    public PanelsList Panels { get; }
 
     public DiamondSettings? LastActiveItemSettings { get; private set; }
 
@@ -65,9 +78,13 @@ public sealed class ShopPopup : Popup
         OnChangeListeners.Invoke();
     }
 
+    /// <summary>The shop opened last, until it has closed.</summary>
+    public static ShopPopup? Current => Last.Popup;
+
     public static ShopPopup Open()
     {
         var popup = CreateToOpen<ShopPopup>(PopupName);
+        Last.Set(popup);
         popup.SetTextFile(TextsFile);
         popup.LoadAndShow();
         return popup;
@@ -97,6 +114,7 @@ public sealed class ShopPopup : Popup
     public override IEnumerable<string> GetIdsToLoad()
     {
         foreach (var id in base.GetIdsToLoad()) yield return id;
+        foreach (var id in Panels.GetIdsToLoad()) yield return id;
         yield return IdSettings;
         yield return ShopItemDiamond.PrefabId;
     }
@@ -111,8 +129,6 @@ public sealed class ShopPopup : Popup
         var t = GameObject.Transform;
         Title = GameObjectUtils.Find<TextMesh>(t, "Title");
         ItemsContainer = t.Find("Items");
-        BtnClose = t.Find("BtnClose")?.SceneObject.GetComponent<WubButton>();
-        Balance.Text = GameObjectUtils.Find<TextMesh>(t, PopupDiamondsBalance.ChildName);
         Items.Clear();
         if (ItemsContainer == null)
         {
@@ -137,7 +153,7 @@ public sealed class ShopPopup : Popup
     {
         PopupTexts.Ensure(TextsFileName);
         if (Title != null) Title.Text = Game.Texts.Get(TitleText);
-        Balance.SetFollowing(true);
+        Panels.OpenOverPopups();
         base.Appear();
     }
 
@@ -146,11 +162,8 @@ public sealed class ShopPopup : Popup
         base.SetMouseListening(value);
         if (value == _listening) return;
         _listening = value;
-        if (BtnClose != null)
-        {
-            if (value) BtnClose.OnClickListeners.Add(_onClose);
-            else BtnClose.OnClickListeners.Remove(_onClose);
-        }
+        if (value) ClosePanel.OnClickListener.Add(_onClose);
+        else ClosePanel.OnClickListener.Remove(_onClose);
         foreach (var item in Items)
         {
             item.SetMouseListening(value);
@@ -163,7 +176,7 @@ public sealed class ShopPopup : Popup
 
     public override void Disappear()
     {
-        Balance.SetFollowing(false);
+        Panels.Close();
         base.Disappear();
     }
 
@@ -176,7 +189,7 @@ public sealed class ShopPopup : Popup
     public override void Clear()
     {
         StopWaitingInit();
-        Balance.SetFollowing(false);
+        Last.Forget(this);
         base.Clear();
     }
 

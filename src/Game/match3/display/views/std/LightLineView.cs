@@ -9,13 +9,20 @@ namespace Match3.Scripts.Display.Views.Std;
 
 /// <summary>
 /// One line of light of a lightning: a particle set of its colour (long, or short for a short line that ends on a
-/// blocker) shot along the ray from its first cell, cut by the view's own sprite mask at the ray's length. Each line
-/// takes the next sorting order above the earlier ones, and the mask covers only that order.
+/// blocker) shot along the ray from its first cell, cut by the view's own sprite mask at the ray's length and at the
+/// board's edge, as the board's chips are, so a ray that runs off the board never lights the scenery beyond it. Each
+/// line takes the next sorting order above the earlier ones, and the mask covers only that order.
 /// </summary>
 public class LightLineView : View
 {
     public const float MinLength = 0.5f;
     public const float ShortLength = 2f;
+
+    /// <summary>Half the mask's breadth across the ray, in cells.</summary>
+    public const float HalfBreadth = 2f;
+
+    /// <summary>Half the breadth of a slanted ray's mask trimmed to the board: the beam's own width, in cells.</summary>
+    public const float DiagonalHalfBreadth = 0.6f;
 
     private static readonly string[] SetNames = { "Green", "Yellow", "Purple", "Red", "Blue" };
 
@@ -146,7 +153,97 @@ public class LightLineView : View
         Mask.FrontSortingOrder = depth;
         Mask.BackSortingOrder = depth - 1;
         SetZ(Mask.Transform, 0f);
-        Mask.Transform.LocalScale = new Vector3(2f * length, 4f, 1f);
+        Mask.Transform.LocalScale = new Vector3(2f * length, 2f * HalfBreadth, 1f);
+        ClipMaskToBoard(length);
+    }
+
+    /// <summary>
+    /// Trims the mask to the board: along the ray to where it leaves the board, back from its first cell and across
+    /// it as far as the board reaches, each no further than the mask's own reach. Without the board's mask the mask
+    /// keeps its full reach.
+    /// </summary>
+    private void ClipMaskToBoard(float length)
+    {
+        var boardMask = Field?.ViewEffectsMask.Mask?.SpriteMask;
+        if (Mask == null || boardMask == null || !boardMask.SceneObject.ActiveInHierarchy) return;
+        var cell = Mask.LocalRect;
+        if (cell.Width <= 0f || cell.Height <= 0f) return;
+        // The board's corners in this view's space, where the ray runs along +x from the origin.
+        var board = boardMask.LocalRect;
+        var toLocal = boardMask.Transform.LocalToWorld * Transform.WorldToLocal;
+        Span<Vector2> quad =
+        [
+            Vector2.Transform(board.Min, toLocal), Vector2.Transform(new Vector2(board.XMax, board.Y), toLocal),
+            Vector2.Transform(board.Max, toLocal), Vector2.Transform(new Vector2(board.X, board.YMax), toLocal),
+        ];
+        var forward = MathF.Min(length, ExitDistance(quad, Vector2.UnitX) / cell.Width);
+        var back = MathF.Min(length, ExitDistance(quad, -Vector2.UnitX) / cell.Width);
+        var breadth = IsAxisAligned(Angle) ? HalfBreadth : DiagonalHalfBreadth;
+        var up = MathF.Min(breadth, ExitDistance(quad, Vector2.UnitY) / cell.Height);
+        var down = MathF.Min(breadth, ExitDistance(quad, -Vector2.UnitY) / cell.Height);
+        // A slanted mask's corners lie off its axes: shorten it until they are on the board too.
+        for (var i = 0; i < 400 && !Inside(quad, forward * cell.Width, back * cell.Width, up * cell.Height, down * cell.Height); i++)
+        {
+            forward = MathF.Max(0f, forward - 0.02f);
+            back = MathF.Max(0f, back - 0.02f);
+        }
+        var t = Mask.Transform;
+        t.LocalScale = new Vector3(MathF.Max(0f, forward + back), MathF.Max(0f, up + down), 1f);
+        var p = t.LocalPosition;
+        t.LocalPosition = new Vector3((forward - back) * 0.5f * cell.Width, (up - down) * 0.5f * cell.Height, p.Z);
+    }
+
+    private static bool IsAxisAligned(float angle)
+    {
+        var a = MathF.Abs(angle % 90f);
+        return a < 1f || a > 89f;
+    }
+
+    private static bool Inside(ReadOnlySpan<Vector2> quad, float forward, float back, float up, float down) =>
+        Contains(quad, new Vector2(forward, up)) && Contains(quad, new Vector2(forward, -down))
+        && Contains(quad, new Vector2(-back, up)) && Contains(quad, new Vector2(-back, -down));
+
+    private static bool Contains(ReadOnlySpan<Vector2> quad, Vector2 p)
+    {
+        var positive = false;
+        var negative = false;
+        for (var i = 0; i < quad.Length; i++)
+        {
+            var a = quad[i];
+            var b = quad[(i + 1) % quad.Length];
+            var cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+            if (cross > 1e-4f) positive = true;
+            else if (cross < -1e-4f) negative = true;
+        }
+        return !(positive && negative);
+    }
+
+    /// <summary>How far a ray from the origin runs inside a convex quad (corners in order) before it leaves it; 0 outside.</summary>
+    public static float ExitDistance(ReadOnlySpan<Vector2> quad, Vector2 direction)
+    {
+        var area = 0f;
+        for (var i = 0; i < quad.Length; i++)
+        {
+            var a = quad[i];
+            var b = quad[(i + 1) % quad.Length];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        var exit = float.PositiveInfinity;
+        for (var i = 0; i < quad.Length; i++)
+        {
+            var a = quad[i];
+            var b = quad[(i + 1) % quad.Length];
+            var edge = b - a;
+            // The outward normal of the edge, whichever way the corners turn.
+            var normal = area >= 0f ? new Vector2(edge.Y, -edge.X) : new Vector2(-edge.Y, edge.X);
+            // How far the origin lies inside the edge's line (scaled by the normal's length); outside, no run.
+            var depth = Vector2.Dot(normal, a);
+            if (depth < 0f) return 0f;
+            var along = Vector2.Dot(normal, direction);
+            if (along <= 1e-6f) continue;
+            exit = MathF.Min(exit, depth / along);
+        }
+        return float.IsPositiveInfinity(exit) ? 0f : exit;
     }
 
     public static void SetZ(Transform transform, float z)

@@ -25,14 +25,15 @@ public sealed class PopupBridgeQuorbel : IPopupBridge
     }
 
     /// <summary>
-    /// The level's panels go away, then the win popup shows the extra diamonds the win credited (none on a replay of
-    /// a completed level, which gives no reward); the stars and score are not shown.
+    /// The level's panels go away, then the win popup shows every diamond the win credited: the extra diamonds and
+    /// the level's own reward (none on a replay of a completed level, which gives no reward); the stars and score
+    /// are not shown.
     /// </summary>
     public void OpenWinPopup(Match3GameData gameData, int countStars, int countScores, int extraCount, Action? onResume)
     {
         var location = Games.Game.Locations.Match3;
         location.Panels.Close();
-        LevelWinPopup.Open(Math.Min(extraCount, location.CreditedExtraDiamonds), onResume);
+        LevelWinPopup.Open(location.CreditedDiamonds, onResume);
     }
 
     public void OpenLosePopup(LosePopupData losePopupData)
