@@ -5,6 +5,7 @@ using Games.Engines.Resources;
 using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
+using Match3.Scripts.Game;
 using Match3.Scripts.Logic;
 using Randoms;
 using WubTweens;
@@ -38,7 +39,7 @@ public class BoardLogicPlayBenchmark
         view.Random = new UniformRandom(3);
         var bridge = new Match3BridgeDummy();
         view.UIBridge = bridge.UIBridge;
-        _logic = new FieldLogic(9, 9, view, bridge, new Match3GameData(), ResTexts.Instance);
+        _logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
         _logic.Field.Random = new UniformRandom(3);
         _level = Match3LevelData.Create(ResTexts.Instance, "level_2");
         _level.Steps = 1_000_000;

@@ -8,6 +8,7 @@ using Match3.Scripts.Data;
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Display.Views;
+using Match3.Scripts.Game;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Finders;
 using Match3.Scripts.Logic.Items;
@@ -158,7 +159,7 @@ public sealed class BoardBonusesWindowTests
         view.Random = new UniformRandom(4);
         var bridge = new Match3BridgeDummy();
         view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, bridge, new Match3GameData(), ResTexts.Instance);
+        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
         logic.Field.Random = new UniformRandom(4);
         var field = logic.Field;
         logic.ConstructLevel(Level());
@@ -248,7 +249,7 @@ public sealed class BoardBonusesWindowTests
         view.Random = new UniformRandom(6);
         var bridge = new Match3BridgeDummy();
         view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, bridge, new Match3GameData(), ResTexts.Instance);
+        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
         logic.Field.Random = new UniformRandom(6);
         var field = logic.Field;
         var level = Match3LevelData.Create(ResTexts.Instance, "level_1");
@@ -307,7 +308,7 @@ public sealed class BoardBonusesWindowTests
         view.Random = new UniformRandom(8);
         var bridge = new Match3BridgeDummy();
         view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, bridge, new Match3GameData(), ResTexts.Instance);
+        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
         logic.Field.Random = new UniformRandom(8);
         logic.ConstructLevel(Match3LevelData.Create(ResTexts.Instance, "level_1"));
         StepUntilRest(host, logic);
@@ -375,7 +376,7 @@ public sealed class BoardBonusesWindowTests
         view.Random = new UniformRandom(9);
         var bridge = new Match3BridgeDummy();
         view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, bridge, new Match3GameData(), ResTexts.Instance);
+        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
         logic.Field.Random = new UniformRandom(9);
         var field = logic.Field;
         var level = Match3LevelData.Create(ResTexts.Instance, "level_14");

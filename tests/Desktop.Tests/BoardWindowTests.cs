@@ -7,6 +7,7 @@ using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;
+using Match3.Scripts.Game;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
 using Randoms;
@@ -88,7 +89,7 @@ public sealed class BoardWindowTests
         view.Random = new UniformRandom(5);
         var bridge = new Match3BridgeDummy();
         view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, bridge, new Match3GameData(), ResTexts.Instance);
+        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
         logic.Field.Random = new UniformRandom(5);
         var field = logic.Field;
         logic.ConstructLevel(Match3LevelData.Create(ResTexts.Instance, "level_1"));

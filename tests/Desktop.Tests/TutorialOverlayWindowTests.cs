@@ -8,6 +8,7 @@ using Games.Engines.Tutorials;
 using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
+using Match3.Scripts.Game;
 using Match3.Scripts.Logic;
 using Randoms;
 
@@ -106,7 +107,7 @@ public sealed class TutorialOverlayWindowTests
         view.Random = new UniformRandom(5);
         var bridge = new Match3BridgeDummy();
         view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, bridge, new Match3GameData(), ResTexts.Instance);
+        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
         logic.Field.Random = new UniformRandom(5);
         logic.ConstructLevel(Match3LevelData.Create(ResTexts.Instance, "level_1"));
         for (var i = 0; i < 2000 && logic.Running; i++) host.Step(1f / 60f);

@@ -7,7 +7,7 @@ namespace Match3.Scripts.Parsers;
 /// Reads a level file into a <see cref="Match3LevelData"/> by the reading rules of <see cref="JsonReadRules"/>.
 /// A file that breaks the format is rejected with a <see cref="LevelDataException"/> naming the problem.
 /// </summary>
-public static partial class JsonParser
+public static class JsonParser
 {
     /// <summary>Parses the text of a level file; <paramref name="name"/> becomes the level's name and names the file in errors.</summary>
     public static Match3LevelData ParseLevelText(string json, string name)

@@ -25,7 +25,7 @@ public abstract class Controller
     {
     }
 
-    public Display.Effects.Effect? CreateEffect(Display.Effects.EffectType type) => Field.CreateEffect(type);
+    public Display.Effects.IEffect? CreateEffect(Display.Effects.EffectType type) => Field.CreateEffect(type);
 
     /// <summary>Some cell, in index order, contains an item of the type.</summary>
     public bool Any(ItemType type)

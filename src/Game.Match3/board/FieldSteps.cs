@@ -61,7 +61,7 @@ public sealed class FieldSteps : Controller
 
     public void PlayUpdateEffect()
     {
-        var effect = Field.CreateEffect<UpdateStepsEffect>(EffectType.UPDATE_STEPS);
+        var effect = Field.CreateEffect<IUpdateStepsEffect>(EffectType.UPDATE_STEPS);
         if (effect == null) return;
         effect.IsLastBlast = Field.LastBlast.Executed;
         effect.Start();
@@ -69,7 +69,7 @@ public sealed class FieldSteps : Controller
 
     public void PlayAddEffect(int stepsCount)
     {
-        var effect = Field.CreateEffect<UpdateStepsEffect>(EffectType.UPDATE_STEPS);
+        var effect = Field.CreateEffect<IUpdateStepsEffect>(EffectType.UPDATE_STEPS);
         if (effect == null) return;
         effect.IsLastBlast = Field.LastBlast.Executed;
         effect.StartAddSteps(CountLeft, stepsCount);

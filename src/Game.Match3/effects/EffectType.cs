@@ -1,6 +1,6 @@
 namespace Match3.Scripts.Display.Effects;
 
-/// <summary>The kinds of board effects; only some have an effect class (see <see cref="EffectFactory"/>).</summary>
+/// <summary>The kinds of board effects; the display makes an effect for some of them (its effect factory).</summary>
 public enum EffectType
 {
     NONE = 0,

@@ -1,5 +1,4 @@
 using Match3.Scripts.Data;
-using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Logic.Blockers;
 using Match3.Scripts.Logic.Boosters;
@@ -20,7 +19,8 @@ namespace Match3.Scripts.Logic;
 
 /// <summary>
 /// The board aggregate of one level: it creates and owns every field controller, through which they reach each
-/// other, and refers to the board view. The view may be absent (the board that only lists a level's tasks).
+/// other, and refers to the board's display and the services the game hands in. The display may be absent (the
+/// board that only lists a level's tasks, the bot's board).
 /// </summary>
 public sealed class Field
 {
@@ -29,10 +29,11 @@ public sealed class Field
     /// them when they are made (the hit queue copies the hit order, the faller and the reshuffler size their arrays
     /// by the number of cells).
     /// </summary>
-    public Field(int maxCols, int maxRows, FieldView? view, ITextFiles texts)
+    public Field(int maxCols, int maxRows, IFieldDisplay? view, ITextFiles texts, FieldServices? services = null)
     {
         View = view;
         Texts = texts;
+        Services = services ?? FieldServices.None;
         Settings = new FieldSettings();
         Settings.Init(texts);
         Cells = new FieldCells(this, maxCols, maxRows);
@@ -61,7 +62,10 @@ public sealed class Field
         Sands = new FieldSands(this);
     }
 
-    public FieldView? View { get; }
+    public IFieldDisplay? View { get; }
+
+    /// <summary>What the game hands the rules: sequence host, interface, sounds, statistics, caption, taps, icons.</summary>
+    public FieldServices Services { get; }
 
     /// <summary>The loaded texts the board reads its settings and the default level from.</summary>
     public ITextFiles Texts { get; }
@@ -95,10 +99,10 @@ public sealed class Field
     public FieldSands Sands { get; }
     public FieldScore Score { get; }
 
-    /// <summary>A board effect from the view's registry; none when the board has no view.</summary>
-    public Effect? CreateEffect(EffectType type) => View?.Effects.Create(type);
+    /// <summary>A board effect from the display's registry; none when the board has no display.</summary>
+    public IEffect? CreateEffect(EffectType type) => View?.Effects.Create(type);
 
-    public T? CreateEffect<T>(EffectType type) where T : Effect
+    public T? CreateEffect<T>(EffectType type) where T : class, IEffect
     {
         var effect = CreateEffect(type);
         return effect == null ? null : (T)effect;

@@ -5,7 +5,6 @@ using Match3.Scripts.Logic.Cells;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Items.Std;
 using Match3.Scripts.Logic.Tasks;
-using Games.Locations;
 using WubTweens;
 
 namespace Match3.Scripts.Logic.Rules;
@@ -35,7 +34,7 @@ public sealed class LastBlastLogic : Controller
     private readonly Action _stopRound;
     private readonly Action<Vector2> _onMouseUp;
     private LastBlastData? _blastData;
-    private LastBlastBonusCreateEffect? _effect;
+    private ILastBlastBonusCreateEffect? _effect;
     private WubTween? _tween;
     private int _countCreated;
     private int _maxCountInIteration;
@@ -57,8 +56,8 @@ public sealed class LastBlastLogic : Controller
     public int ScoreBonusCreateAdd { get; private set; }
     public int CoinsBaseCount { get; private set; }
 
-    /// <summary>The tap-to-skip caption, made with the controller.</summary>
-    public Match3LastBlastTap LastBlastTap { get; } = new();
+    /// <summary>The tap-to-skip caption the game hands the board; none on a board without one.</summary>
+    public ILastBlastTap? LastBlastTap => Field.Services.LastBlastTap;
 
     /// <summary>The last blast has started and not been cleared.</summary>
     public bool Executed { get; set; }
@@ -104,9 +103,13 @@ public sealed class LastBlastLogic : Controller
         if (!_tapListening)
         {
             _tapListening = true;
-            LastBlastTap.Parent = Games.Game.Interfaces.PanelsTransform;
-            LastBlastTap.Show();
-            Games.Game.Mouse.OnMouseUpListeners.Add(_onMouseUp);
+            var tap = LastBlastTap;
+            if (tap != null)
+            {
+                tap.Parent = Field.Services.InterfaceRoot?.PanelsTransform;
+                tap.Show();
+            }
+            Field.Services.Taps?.OnMouseUpListeners.Add(_onMouseUp);
         }
         _tween ??= WubTween.Create(WubTweenGroup.Match3);
     }
@@ -136,7 +139,7 @@ public sealed class LastBlastLogic : Controller
     {
         if (EndByTap) return false;
         _tween ??= WubTween.Create(WubTweenGroup.Match3);
-        _effect = CreateEffect(EffectType.LAST_BLAST_CREATE_BONUS) as LastBlastBonusCreateEffect;
+        _effect = CreateEffect(EffectType.LAST_BLAST_CREATE_BONUS) as ILastBlastBonusCreateEffect;
         _effect?.Start();
         var count = Math.Min(Field.Steps.CountLeft, _maxCountInIteration);
         if (count > 0)
@@ -189,8 +192,8 @@ public sealed class LastBlastLogic : Controller
     {
         if (!_tapListening) return;
         _tapListening = false;
-        Games.Game.Mouse.OnMouseUpListeners.Remove(_onMouseUp);
-        LastBlastTap.Hide();
+        Field.Services.Taps?.OnMouseUpListeners.Remove(_onMouseUp);
+        LastBlastTap?.Hide();
     }
 
     private int CountBonusChips()
@@ -229,7 +232,7 @@ public sealed class LastBlastLogic : Controller
         var type = Field.Random.Value() < 0.5f ? ItemType.LIGHT_H : ItemType.LIGHT_V;
         var bonus = (Bonus)Field.Items.CreateItem(type);
         bonus.SetColor(chip.Color);
-        var effect = CreateEffect(EffectType.BONUS_CREATE) as BonusCreateEffect;
+        var effect = CreateEffect(EffectType.BONUS_CREATE) as IBonusCreateEffect;
         if (effect != null)
         {
             effect.CreatedBySun = true;

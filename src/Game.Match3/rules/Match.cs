@@ -100,7 +100,7 @@ public sealed class Match
         Bonus = null;
         CellForBonus = null;
         BonusType = ItemType.NONE;
-        field.CreateEffect<HitMatchEffect>(EffectType.HIT_MATCH)?.Start(field.Matches.CascadeCount);
+        field.CreateEffect<IHitMatchEffect>(EffectType.HIT_MATCH)?.Start(field.Matches.CascadeCount);
         HitCells();
         CalcCenter(field, out var ci, out var cj);
         field.Score.UpdateCellsAfterMatch(Cells, field.Cells.Get(ci, cj), Bonus);
@@ -198,6 +198,6 @@ public sealed class Match
         cell.AddItem(bonus);
         cell.RefreshCans();
         bonus.CollectScoreFromCreate();
-        field.CreateEffect<BonusCreateEffect>(EffectType.BONUS_CREATE)?.Start(bonus.Model, cell.Index);
+        field.CreateEffect<IBonusCreateEffect>(EffectType.BONUS_CREATE)?.Start(bonus.Model, cell.Index);
     }
 }

@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Games.Engines.Resources;
 using Games.UI.Popups;
+using Match3.Scripts.Logic;
 
 namespace Games.Locations;
 
@@ -11,7 +12,7 @@ namespace Games.Locations;
 /// from the touch input). The caption is made from the template "Match3LastBlastTap" when that is loaded, an
 /// empty object named so otherwise.
 /// </summary>
-public sealed class Match3LastBlastTap
+public sealed class Match3LastBlastTap : ILastBlastTap
 {
     public const string PrefabName = "Match3LastBlastTap";
     public const string TextId = "LastBlast_TapToSkip";

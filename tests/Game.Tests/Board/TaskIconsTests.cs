@@ -1,5 +1,6 @@
 using Game.Tests.Support;
 using Match3.Scripts.Display;
+using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Tasks;
 
@@ -9,7 +10,7 @@ namespace Game.Tests.Board;
 public class TaskIconsTests
 {
     [Fact]
-    public void Task_icons_come_from_the_views_settings_of_the_current_skin()
+    public void Task_icons_come_from_the_views_settings_of_the_current_skin_handed_to_the_board()
     {
         var views = FieldViewSettings.Instance;
         views.Clear();
@@ -18,6 +19,7 @@ public class TaskIconsTests
         views.SetSettings(ItemType.SIMPLE_CHIP, chip);
         views.SetSettings(ItemType.BOX, new ViewSettings(new SkinSettings { IconTask = "box_task", IconTaskBig = "box_task_big" }));
         var field = new BoardBuilder()
+            .Services(new FieldServices { TaskIcons = views })
             .Task(new TaskDestroyColorData { Type = TaskType.DESTROY_COLOR, Color = ChipColor.PURPLE, Count = 3 })
             .Task(new TaskDestroyItemsData { Type = TaskType.DESTROY_ITEMS, Item = ItemType.BOX, Count = 3 })
             .Task(new TaskData { Type = TaskType.SCORE, Count = 10 })

@@ -87,7 +87,7 @@ public class LastBlastTests
         Assert.Equal(0, rig.Field.Items.CountItems(ItemType.LIGHT_H) + rig.Field.Items.CountItems(ItemType.LIGHT_V));
         Assert.Equal(2, rig.Completes);
         Assert.False(rig.Field.LastBlast.EndByTap);
-        Assert.False(rig.Field.LastBlast.LastBlastTap.Shown);
+        Assert.False(rig.Caption.Shown);
     }
 
     [Fact]
@@ -145,9 +145,9 @@ public class LastBlastTests
         Assert.Equal(coins.CountPreset, rig.Logic.CalcDiamonds());
         // The win is reported once; the blast ended once, taking its caption and its tap listener away.
         Assert.Equal(2, rig.Completes);
-        Assert.Equal(1, rig.Field.LastBlast.LastBlastTap.HideCount);
-        Assert.False(rig.Field.LastBlast.LastBlastTap.Shown);
-        Assert.Equal(0, Games.Game.Mouse.OnMouseUpListeners.Count);
+        Assert.Equal(1, rig.Caption.HideCount);
+        Assert.False(rig.Caption.Shown);
+        Assert.Equal(0, rig.Mouse.OnMouseUpListeners.Count);
         Assert.False(rig.Field.LastBlast.EndByTap);
         Assert.False(rig.Field.LastBlast.Executed);
     }
@@ -158,14 +158,14 @@ public class LastBlastTests
         var rig = LogicRig.Built("RGB\nGBR");
         var blast = rig.Field.LastBlast;
         blast.Start(null);
-        Assert.True(blast.LastBlastTap.Shown);
-        Assert.Equal(1, Games.Game.Mouse.OnMouseUpListeners.Count);
+        Assert.True(rig.Caption.Shown);
+        Assert.Equal(1, rig.Mouse.OnMouseUpListeners.Count);
 
         blast.End();
         blast.End();
 
-        Assert.Equal(1, blast.LastBlastTap.HideCount);
-        Assert.Equal(0, Games.Game.Mouse.OnMouseUpListeners.Count);
+        Assert.Equal(1, rig.Caption.HideCount);
+        Assert.Equal(0, rig.Mouse.OnMouseUpListeners.Count);
         Assert.True(blast.EndByTap);
         Assert.False(blast.Executed);
     }
@@ -176,20 +176,20 @@ public class LastBlastTests
         var rig = Won(31);
         Assert.True(rig.Host.StepUntil(() => Creations(rig).Count() >= 3));
         var blast = rig.Field.LastBlast;
-        Assert.True(blast.LastBlastTap.Shown);
+        Assert.True(rig.Caption.Shown);
 
         rig.Logic.Clear();
 
-        Assert.False(blast.LastBlastTap.Shown);
-        Assert.Equal(1, blast.LastBlastTap.HideCount);
-        Assert.Equal(0, Games.Game.Mouse.OnMouseUpListeners.Count);
+        Assert.False(rig.Caption.Shown);
+        Assert.Equal(1, rig.Caption.HideCount);
+        Assert.Equal(0, rig.Mouse.OnMouseUpListeners.Count);
         Assert.False(blast.Executed);
         // Nothing scheduled survives the clear, and a later tap finds nobody listening.
         var calls = rig.Recorder.Calls.Count;
         rig.Tap();
         rig.Host.StepFrames(120);
         Assert.Equal(calls, rig.Recorder.Calls.Count);
-        Assert.Equal(1, blast.LastBlastTap.HideCount);
+        Assert.Equal(1, rig.Caption.HideCount);
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public sealed class ShippedLevelsBonusesTests
     {
         using var rig = new DisplayRig(0.004f);
         var texts = TextFiles.FromData();
-        var logic = new FieldLogic(9, 9, rig.View, new Match3BridgeDummy(), new Match3GameData(), texts);
+        var logic = new FieldLogic(9, 9, rig.View, new FieldServices { Host = rig.View }, new Match3GameData(), texts);
         logic.Field.Random = new UniformRandom(17 + pair);
         rig.View.UIBridge = new UIBridgeEditor();
         var level = Match3LevelData.Create(texts, id);

@@ -24,7 +24,7 @@ public sealed class TurnLogicTests
     private static FieldLogic Logic(DisplayRig rig, int seed, out Bridge bridge)
     {
         bridge = new Bridge();
-        var logic = new FieldLogic(9, 9, rig.View, new Match3BridgeDummy(), new Match3GameData(), TextFiles.FromData());
+        var logic = new FieldLogic(9, 9, rig.View, new FieldServices { Host = rig.View }, new Match3GameData(), TextFiles.FromData());
         logic.Field.Random = new UniformRandom(seed);
         rig.View.UIBridge = bridge;
         return logic;

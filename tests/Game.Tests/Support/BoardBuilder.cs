@@ -24,6 +24,7 @@ public sealed class BoardBuilder
     private IUniformRandom _random = new UniformRandom(1);
     private FieldView? _view;
     private EffectRecorder? _recorder;
+    private FieldServices? _services;
     private readonly List<TaskData> _tasks = new();
 
     public BoardBuilder()
@@ -75,6 +76,13 @@ public sealed class BoardBuilder
         return this;
     }
 
+    /// <summary>What the game would hand the board (task icons, a caption, ...); none by default.</summary>
+    public BoardBuilder Services(FieldServices services)
+    {
+        _services = services;
+        return this;
+    }
+
     /// <summary>A board whose effects are recorded (completing at once unless the timings say otherwise).</summary>
     public BoardBuilder Recorded(out EffectRecorder recorder)
     {
@@ -93,7 +101,7 @@ public sealed class BoardBuilder
     /// <summary>A board with the fixture's items placed as they stand, the default emitter rule and refreshed cells.</summary>
     public Field Build(string ascii)
     {
-        var field = new Field(9, 9, _view, _texts) { Random = _random };
+        var field = new Field(9, 9, _view, _texts, _services) { Random = _random };
         if (_recorder != null) _recorder.Field = field;
         field.EmittersRules.InitByEmittersRulesData(new EmitterRulesData
         {

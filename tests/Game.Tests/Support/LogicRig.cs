@@ -1,9 +1,6 @@
-using System.Numerics;
 using Engine;
 using Engine.Headless;
-using Match3.Scripts.Bridge;
-using Match3.Scripts.Bridge.Interfaces;
-using Match3.Scripts.Bridge.PopupBridges;
+using Games.Engines.Inputs;
 using Match3.Scripts.Data;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Boosters;
@@ -17,12 +14,13 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// A turn sequencer on the headless frame clock: its board view is on a scene object with an <see cref="EffectsClock"/>,
-/// so recorded effects complete as frames are stepped and the sequences are resumed by the scene. The game's
-/// managers are fresh; the tween engine and the touch input run every frame, as the game's update runs them. The
-/// recorder also stands in for the boosters' display. Counts the sequencer's start and complete reports and
-/// records what it asks of the interface bridge.
+/// so recorded effects complete as frames are stepped and the sequences are resumed by the scene. The board gets its
+/// services from the rig, not from the game's registry: the rig's own touch input (stepped every frame with the tween
+/// engine, as the game's update runs them), a stand-in caption for the final blast, and the rig itself as the level's
+/// interface, sounds and statistics, recording what the sequencer asks of them. The recorder also stands in for the
+/// boosters' display. Counts the sequencer's start and complete reports.
 /// </summary>
-public sealed class LogicRig : IMatch3Bridge, IUIBridge
+public sealed class LogicRig : IFieldInterface, IFieldSounds, IFieldStatistics
 {
     public LogicRig(IUniformRandom? random = null, float frameDelta = 1f / 60f, ITextFiles? texts = null, bool instant = false)
     {
@@ -30,15 +28,18 @@ public sealed class LogicRig : IMatch3Bridge, IUIBridge
         Platform = platform;
         Host.RenderEnabled = false;
         WubTween.ResetAll();
-        Games.Game.Reset();
-        Host.AddFrameService(Games.Game.Mouse.Update);
+        Host.AddFrameService(Mouse.Update);
         Host.AddFrameService(WubTween.Update);
         Recorder = new EffectRecorder();
         Recorder.Timings.Instant = instant;
         var board = new SceneObject("Board");
         board.AddComponent<EffectsClock>().Recorder = Recorder;
         board.AddComponent(Recorder.View);
-        Logic = new FieldLogic(9, 9, Recorder.View, this, new Match3GameData(), texts ?? TextFiles.FromData());
+        var services = new FieldServices
+        {
+            Host = Recorder.View, Interface = this, Sounds = this, Statistics = this, LastBlastTap = Caption, Taps = Mouse,
+        };
+        Logic = new FieldLogic(9, 9, Recorder.View, services, new Match3GameData(), texts ?? TextFiles.FromData());
         Logic.Field.Random = random ?? new UniformRandom(7);
         Recorder.Field = Logic.Field;
         Logic.Field.Boosters.Display = Recorder;
@@ -52,35 +53,30 @@ public sealed class LogicRig : IMatch3Bridge, IUIBridge
     public FieldLogic Logic { get; }
     public Field Field => Logic.Field;
 
+    /// <summary>The touches the board listens to; a <see cref="Tap"/> goes through them.</summary>
+    public Mouse Mouse { get; } = new();
+
+    /// <summary>The final blast's caption.</summary>
+    public CaptionStandIn Caption { get; } = new();
+
     public int Starts { get; private set; }
     public int Completes { get; private set; }
     public int Unlocks { get; private set; }
     public List<List<Task>> TasksShown { get; } = new();
 
-    public IUIBridge UIBridge => this;
+    /// <summary>Sounds the board played through the game's sounds.</summary>
+    public List<string> SoundsPlayed { get; } = new();
+
+    /// <summary>The moves spent as last reported to the level statistics.</summary>
+    public int StepsReported { get; private set; }
 
     public void UnlockMouse() => Unlocks++;
 
     public void SetTasks(List<Task> tasks) => TasksShown.Add(tasks);
 
-    public void AddScores(int scores, bool withEffect)
-    {
-    }
+    void IFieldSounds.Play(string soundId) => SoundsPlayed.Add(soundId);
 
-    public void SetScores(int scores)
-    {
-    }
-
-    public void AddSteps(int steps, bool withEffect, bool isLastBlast)
-    {
-    }
-
-    public void UpdateTaskPanel(Task task)
-    {
-    }
-
-    public System.Numerics.Vector3 GetTaskPanelPosition(Task task) => System.Numerics.Vector3.Zero;
-
+    public void SetNumUsingSteps(int stepsCompleted) => StepsReported = stepsCompleted;
 
     /// <summary>A booster is executing; its sequence starts when it is done.</summary>
     public bool BoosterExecuting { get; private set; }
@@ -164,29 +160,4 @@ public sealed class LogicRig : IMatch3Bridge, IUIBridge
         Platform.PointerUp(position);
         Host.Step();
     }
-
-    // The rest of the bridge: the sequencer asks nothing more of it.
-    ITutorialBridge IMatch3Bridge.TutorialBridge { get; } = new TutorialBridgeDummy();
-    IPopupBridge IMatch3Bridge.PopupBridge { get; } = new PopupBridgeDummy();
-    IBoostersBridge IMatch3Bridge.BoostersBridge { get; } = new BoostersBridgeDummy();
-    IStatisticBridge IMatch3Bridge.StatisticBridge { get; } = new StatisticBridgeDummy();
-    Match3GameData IMatch3Bridge.CreateGameData() => new();
-    void IMatch3Bridge.DropLevelReward(Match3GameData gameData) { }
-    void IMatch3Bridge.OnLevelStart() { }
-    void IMatch3Bridge.OnLevelWon(Match3GameData gameData, int stars, int score, int extraDiamonds) { }
-    void IMatch3Bridge.OnLevelFinish(Match3GameData gameData) { }
-    bool IMatch3Bridge.IsPlayerCheater() => false;
-    string? IMatch3Bridge.GetMusicFile() => null;
-    void IUIBridge.BlockInterface() { }
-    void IUIBridge.UnblockInterface() { }
-    void IUIBridge.InitTasksPanel(Field field) { }
-    void IUIBridge.SetSteps(int steps) { }
-    Vector3 IUIBridge.GetTextStepsPosition() => Vector3.Zero;
-    void IUIBridge.InitMatch3SettingsPanel(Action onSettingsMusicClick, Action onSettingsExitClick) { }
-    void IUIBridge.SubscribeSpiderFreeze(Action onSpiderFreeze) { }
-    void IUIBridge.TryShowSpiderButton() { }
-    void IUIBridge.TryHideSpiderButton() { }
-    void IUIBridge.UpdateSpiderButton(int spiderFreezeCounter) { }
-    void IUIBridge.LockMouse() { }
-    bool IUIBridge.IsMouseLocked() => false;
 }

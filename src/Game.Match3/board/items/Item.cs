@@ -125,22 +125,22 @@ public class Item
         return mark != MarkType.CATERPILLAR && mark != MarkType.TRUCK;
     }
 
-    public virtual void PlayCreateEffect() => CreateEffect<ItemCreateEffect>(EffectType.ITEM_CREATE)?.Start(this);
+    public virtual void PlayCreateEffect() => CreateEffect<IItemCreateEffect>(EffectType.ITEM_CREATE)?.Start(this);
 
-    public virtual void PlayCreateSimpleEffect() => CreateEffect<ItemCreateEffect>(EffectType.ITEM_CREATE)?.StartSimple(this);
+    public virtual void PlayCreateSimpleEffect() => CreateEffect<IItemCreateEffect>(EffectType.ITEM_CREATE)?.StartSimple(this);
 
-    public virtual void PlayUpdateEffect() => CreateEffect<ItemUpdateEffect>(EffectType.ITEM_UPDATE)?.Start(Model);
+    public virtual void PlayUpdateEffect() => CreateEffect<IItemUpdateEffect>(EffectType.ITEM_UPDATE)?.Start(Model);
 
-    public virtual void PlayDestroyEffect() => CreateEffect<ItemDestroyEffect>(EffectType.ITEM_DESTROY)?.Start(Id);
+    public virtual void PlayDestroyEffect() => CreateEffect<IItemDestroyEffect>(EffectType.ITEM_DESTROY)?.Start(Id);
 
-    public void PlayUpdateSimpleEffect() => CreateEffect<ItemUpdateEffect>(EffectType.ITEM_UPDATE)?.StartSimple(Model);
+    public void PlayUpdateSimpleEffect() => CreateEffect<IItemUpdateEffect>(EffectType.ITEM_UPDATE)?.StartSimple(Model);
 
-    public void PlayDestroySimpleEffect() => CreateEffect<ItemDestroyEffect>(EffectType.ITEM_DESTROY)?.StartSimple(Id);
+    public void PlayDestroySimpleEffect() => CreateEffect<IItemDestroyEffect>(EffectType.ITEM_DESTROY)?.StartSimple(Id);
 
     /// <summary>A board effect from the view's registry; none when the board has no view.</summary>
-    public Effect? CreateEffect(EffectType type) => Field.CreateEffect(type);
+    public IEffect? CreateEffect(EffectType type) => Field.CreateEffect(type);
 
-    protected T? CreateEffect<T>(EffectType type) where T : Effect => Field.CreateEffect<T>(type);
+    protected T? CreateEffect<T>(EffectType type) where T : class, IEffect => Field.CreateEffect<T>(type);
 
     public void SetColor(ChipColor color) => Model.Color = color;
     public void SetPower(int power) => Model.Power = power;

@@ -79,10 +79,10 @@ public sealed class FieldTasks : Controller
         {
             if (_tasks[i].CountLeft > 0 && _tasks[i] is TaskScore score) score.UpdateScore(addScores);
         }
-        Field.CreateEffect<UpdateScoresEffect>(EffectType.UPDATE_SCORES)?.AddScores(addScores);
+        Field.CreateEffect<IUpdateScoresEffect>(EffectType.UPDATE_SCORES)?.AddScores(addScores);
     }
 
-    public void OnScoreReset() => Field.CreateEffect<UpdateScoresEffect>(EffectType.UPDATE_SCORES)?.SetScores(0);
+    public void OnScoreReset() => Field.CreateEffect<IUpdateScoresEffect>(EffectType.UPDATE_SCORES)?.SetScores(0);
 
     public bool IsItemNeededForTask(Item item)
     {

@@ -82,5 +82,5 @@ public abstract class Task : ITask
     {
     }
 
-    public void PlayUpdateEffect() => LiveField.CreateEffect<UpdateTaskEffect>(EffectType.UPDATE_TASK)?.Start(this);
+    public void PlayUpdateEffect() => LiveField.CreateEffect<IUpdateTaskEffect>(EffectType.UPDATE_TASK)?.Start(this);
 }

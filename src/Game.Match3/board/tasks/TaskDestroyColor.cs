@@ -1,4 +1,3 @@
-using Match3.Scripts.Display;
 using Match3.Scripts.Logic.Items;
 
 namespace Match3.Scripts.Logic.Tasks;
@@ -52,9 +51,10 @@ public sealed class TaskDestroyColor : TaskItem
         return count;
     }
 
-    public override string GetTaskIcon() =>
-        FieldViewSettings.Instance.FindSettings(ItemType.SIMPLE_CHIP).CurrentSkin.IconTask + "_" + Color;
+    /// <summary>The chip's task icon of the current skin with the colour's suffix; none on a board without icons.</summary>
+    public override string GetTaskIcon() => Icons is { } icons ? icons.IconTask(ItemType.SIMPLE_CHIP) + "_" + Color : "";
 
-    public override string GetTaskIconBig() =>
-        FieldViewSettings.Instance.FindSettings(ItemType.SIMPLE_CHIP).CurrentSkin.IconTaskBig + "_" + Color;
+    public override string GetTaskIconBig() => Icons is { } icons ? icons.IconTaskBig(ItemType.SIMPLE_CHIP) + "_" + Color : "";
+
+    private ITaskIcons? Icons => Field?.Services.TaskIcons;
 }

@@ -1,4 +1,3 @@
-using Match3.Scripts.Display;
 using Match3.Scripts.Logic.Items;
 
 namespace Match3.Scripts.Logic.Tasks;
@@ -39,7 +38,8 @@ public class TaskDestroyItems : TaskItem
         return count;
     }
 
-    public override string GetTaskIcon() => FieldViewSettings.Instance.FindSettings(ItemType).CurrentSkin.IconTask;
+    /// <summary>The item's task icon of the current skin; none on a board without icons.</summary>
+    public override string GetTaskIcon() => Field?.Services.TaskIcons?.IconTask(ItemType) ?? "";
 
-    public override string GetTaskIconBig() => FieldViewSettings.Instance.FindSettings(ItemType).CurrentSkin.IconTaskBig;
+    public override string GetTaskIconBig() => Field?.Services.TaskIcons?.IconTaskBig(ItemType) ?? "";
 }

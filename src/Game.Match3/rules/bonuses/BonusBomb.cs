@@ -54,7 +54,7 @@ public sealed class BonusBomb : Bonus
     /// <summary>The first blast: the bomb stays and shakes; the reported cells are hit.</summary>
     public override void PlayUpdateEffect()
     {
-        var effect = CreateEffect<BombEffect>(EffectType.BOMB_EFFECT);
+        var effect = CreateEffect<IBombEffect>(EffectType.BOMB_EFFECT);
         if (effect == null)
         {
             HitAreaWithoutDisplay();
@@ -67,7 +67,7 @@ public sealed class BonusBomb : Bonus
     /// <summary>The destroying blast; the effect takes the area when it starts, since the bomb is killed right after.</summary>
     public override void PlayDestroyEffect()
     {
-        var effect = CreateEffect<BombEffect>(EffectType.BOMB_EFFECT);
+        var effect = CreateEffect<IBombEffect>(EffectType.BOMB_EFFECT);
         if (effect == null)
         {
             HitAreaWithoutDisplay();

@@ -10,8 +10,8 @@ namespace Match3.Scripts.Logic.Items.Std;
 public abstract class BonusLight : Bonus
 {
     private readonly Action<IndexPoint> _onComingToCell;
-    private readonly Action<Effect> _onEffectComplete;
-    private LightDestroyEffect? _effect;
+    private readonly Action<IEffect> _onEffectComplete;
+    private ILightDestroyEffect? _effect;
 
     protected BonusLight()
         : base(new FinderCellsToHitByLight())
@@ -23,7 +23,7 @@ public abstract class BonusLight : Bonus
     public FinderCellsToHitByLight LightFinder => (FinderCellsToHitByLight)CellsFinder;
 
     /// <summary>The running destroy effect, or none.</summary>
-    public LightDestroyEffect? DestroyEffect => _effect;
+    public ILightDestroyEffect? DestroyEffect => _effect;
 
     public override void Clear()
     {
@@ -59,7 +59,7 @@ public abstract class BonusLight : Bonus
 
     public override void PlayDestroyEffect()
     {
-        var effect = CreateEffect<LightDestroyEffect>(EffectType.BONUS_LIGHT_DESTROY);
+        var effect = CreateEffect<ILightDestroyEffect>(EffectType.BONUS_LIGHT_DESTROY);
         if (effect == null)
         {
             HitAreaWithoutDisplay();
@@ -74,7 +74,7 @@ public abstract class BonusLight : Bonus
 
     private void OnComingToCell(IndexPoint point) => Field.Cells.Find(point)?.Hit(1);
 
-    private void OnEffectComplete(Effect effect)
+    private void OnEffectComplete(IEffect effect)
     {
         Unsubscribe();
         Kill(false);

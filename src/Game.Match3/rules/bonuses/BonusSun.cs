@@ -13,9 +13,9 @@ public sealed class BonusSun : Bonus
 {
     private readonly Action<int> _onComingToCell;
     private readonly Action<int> _onCellHit;
-    private readonly Action<Effect> _onEffectComplete;
+    private readonly Action<IEffect> _onEffectComplete;
     private ChipColor _colorToHit;
-    private BonusSunDestroyEffect? _effect;
+    private IBonusSunDestroyEffect? _effect;
 
     public BonusSun()
         : base(new FinderCellsToHitBySun())
@@ -26,7 +26,7 @@ public sealed class BonusSun : Bonus
     }
 
     /// <summary>The chips shaking under landed leaves until the sun's effect ends.</summary>
-    public readonly List<ItemShakeEffect> ShakeEffects = new();
+    public readonly List<IItemShakeEffect> ShakeEffects = new();
 
     /// <summary>The colour this sun will destroy; NONE while none is chosen.</summary>
     public ChipColor ColorToHit => _colorToHit;
@@ -62,7 +62,7 @@ public sealed class BonusSun : Bonus
 
     public override void PlayDestroyEffect()
     {
-        var effect = CreateEffect<BonusSunDestroyEffect>(EffectType.BONUS_SUN_DESTROY);
+        var effect = CreateEffect<IBonusSunDestroyEffect>(EffectType.BONUS_SUN_DESTROY);
         if (effect == null)
         {
             HitAreaWithoutDisplay();
@@ -119,7 +119,7 @@ public sealed class BonusSun : Bonus
     {
         var cell = Field.Cells.ListLinear[cellIndex];
         if (cell.Chip == null) return;
-        var shake = CreateEffect<ItemShakeEffect>(EffectType.ITEM_SHAKE);
+        var shake = CreateEffect<IItemShakeEffect>(EffectType.ITEM_SHAKE);
         if (shake == null) return;
         ShakeEffects.Add(shake);
         shake.Start(cell.Chip);
@@ -128,10 +128,10 @@ public sealed class BonusSun : Bonus
     private void OnCellHit(int cellIndex)
     {
         Field.Cells.ListLinear[cellIndex].Hit(1);
-        CreateEffect<ItemHitBySunEffect>(EffectType.ITEM_HIT_BY_SUN)?.Start(cellIndex);
+        CreateEffect<IItemHitBySunEffect>(EffectType.ITEM_HIT_BY_SUN)?.Start(cellIndex);
     }
 
-    private void OnEffectComplete(Effect effect)
+    private void OnEffectComplete(IEffect effect)
     {
         Unsubscribe();
         KillShakeEffects();

@@ -60,7 +60,7 @@ public abstract class BonusesUnion : Bonus
         fromCell?.SetAutoHitBy(MarkType.BONUS);
         toCell.SetAutoHitBy(MarkType.BONUS);
         CollectUnionScore(toCell);
-        CreateEffect<BonusCreateEffect>(EffectType.BONUS_CREATE)?.Start(Model, toCell.Index, bonusId, bonusWithId);
+        CreateEffect<IBonusCreateEffect>(EffectType.BONUS_CREATE)?.Start(Model, toCell.Index, bonusId, bonusWithId);
     }
 
     /// <summary>The union takes the bonus's colour when it has one.</summary>
@@ -84,7 +84,7 @@ public abstract class BonusesUnion : Bonus
         cell.Refresh();
         cell.SetAutoHitBy(MarkType.BONUS);
         CollectUnionScore(cell);
-        CreateEffect<BonusCreateEffect>(EffectType.BONUS_CREATE)?.Start(Model, cell.Index, bonusId);
+        CreateEffect<IBonusCreateEffect>(EffectType.BONUS_CREATE)?.Start(Model, cell.Index, bonusId);
     }
 
     /// <summary>Called once at the union's creation: the cell's pending points are collected.</summary>

@@ -51,7 +51,7 @@ public sealed class BonusesUnionBombBomb : BonusesUnion
 
     private void PlayBlast(bool destroy)
     {
-        var effect = CreateEffect<BombEffect>(EffectType.BOMB_EFFECT);
+        var effect = CreateEffect<IBombEffect>(EffectType.BOMB_EFFECT);
         if (effect == null)
         {
             HitAreaWithoutDisplay();

@@ -17,8 +17,8 @@ public sealed class BonusesUnionLightOther : BonusesUnion
     public const string UNION_BOMB_CROSS = "UnionBombCross";
 
     private readonly Action<IndexPoint> _onComingToCell;
-    private readonly Action<Effect> _onEffectComplete;
-    private LightDestroyEffect? _effect;
+    private readonly Action<IEffect> _onEffectComplete;
+    private ILightDestroyEffect? _effect;
 
     public BonusesUnionLightOther()
         : base(new FinderCellsToHitByLight())
@@ -87,7 +87,7 @@ public sealed class BonusesUnionLightOther : BonusesUnion
 
     public override void PlayDestroyEffect()
     {
-        var effect = CreateEffect<LightDestroyEffect>(EffectType.BONUS_LIGHT_DESTROY);
+        var effect = CreateEffect<ILightDestroyEffect>(EffectType.BONUS_LIGHT_DESTROY);
         if (effect == null)
         {
             HitAreaWithoutDisplay();
@@ -102,7 +102,7 @@ public sealed class BonusesUnionLightOther : BonusesUnion
 
     private void OnComingToCell(IndexPoint point) => Field.Cells.Find(point)?.Hit(1);
 
-    private void OnEffectComplete(Effect effect)
+    private void OnEffectComplete(IEffect effect)
     {
         Unsubscribe();
         Kill(false);

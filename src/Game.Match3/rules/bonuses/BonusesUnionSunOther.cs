@@ -13,8 +13,8 @@ public sealed class BonusesUnionSunOther : BonusesUnion
 {
     private readonly Action<int> _onComingToCell;
     private readonly Action<int> _onCreateBonusAtCell;
-    private readonly Action<Effect> _onEffectComplete;
-    private BonusSunDestroyEffect? _effect;
+    private readonly Action<IEffect> _onEffectComplete;
+    private IBonusSunDestroyEffect? _effect;
 
     public BonusesUnionSunOther()
         : base(new FinderCellsToHitBySun())
@@ -64,7 +64,7 @@ public sealed class BonusesUnionSunOther : BonusesUnion
 
     public override void PlayDestroyEffect()
     {
-        var effect = CreateEffect<BonusSunDestroyEffect>(EffectType.BONUS_SUN_DESTROY);
+        var effect = CreateEffect<IBonusSunDestroyEffect>(EffectType.BONUS_SUN_DESTROY);
         if (effect == null)
         {
             // Without a display each chip becomes its bonus, which fires at once.
@@ -87,7 +87,7 @@ public sealed class BonusesUnionSunOther : BonusesUnion
     /// Replaces the cell's chip by a bonus of the other kind in the chip's colour; the chip counts as destroyed for
     /// the tasks unless it is a plain chip. The cell is marked as holding a bonus a sun made.
     /// </summary>
-    public Bonus CreateBonusAtCell(Cell cell, BonusSunDestroyEffect? effect)
+    public Bonus CreateBonusAtCell(Cell cell, IBonusSunDestroyEffect? effect)
     {
         var type = OtherType;
         if (type is ItemType.LIGHT_H or ItemType.LIGHT_V or ItemType.LIGHT_X)
@@ -121,7 +121,7 @@ public sealed class BonusesUnionSunOther : BonusesUnion
     /// A chip that may become a bonus becomes one (false: it fires when its creation is shown); any other cell is to
     /// be hit now, a bomb there exploding once (true). A cell without a chip (sand alone) is hit.
     /// </summary>
-    private bool ReachCell(Cell cell, BonusSunDestroyEffect? effect)
+    private bool ReachCell(Cell cell, IBonusSunDestroyEffect? effect)
     {
         if (cell.Cans.CreateBonus && cell.Chip != null)
         {
@@ -134,7 +134,7 @@ public sealed class BonusesUnionSunOther : BonusesUnion
 
     private void OnCreateBonusAtCell(int cellIndex) => Field.Cells.ListLinear[cellIndex].Hit(1);
 
-    private void OnEffectComplete(Effect effect)
+    private void OnEffectComplete(IEffect effect)
     {
         Unsubscribe();
         Kill(false);

@@ -10,8 +10,8 @@ public sealed class BonusesUnionSunSun : BonusesUnion
     public const string UNION_SCORE_NAME = "UnionSunSun";
 
     private readonly Action<IndexPoint> _onComingToCell;
-    private readonly Action<Effect> _onEffectComplete;
-    private BonusUnionSunSunDestroyEffect? _effect;
+    private readonly Action<IEffect> _onEffectComplete;
+    private IBonusUnionSunSunDestroyEffect? _effect;
 
     public BonusesUnionSunSun()
         : base(new FinderCellsToHitSunSun())
@@ -40,7 +40,7 @@ public sealed class BonusesUnionSunSun : BonusesUnion
 
     public override void PlayDestroyEffect()
     {
-        var effect = CreateEffect<BonusUnionSunSunDestroyEffect>(EffectType.BONUS_SUN_SUN_DESTROY);
+        var effect = CreateEffect<IBonusUnionSunSunDestroyEffect>(EffectType.BONUS_SUN_SUN_DESTROY);
         if (effect == null)
         {
             HitAreaWithoutDisplay();
@@ -55,7 +55,7 @@ public sealed class BonusesUnionSunSun : BonusesUnion
 
     private void OnComingToCell(IndexPoint point) => Field.Cells.Find(point)?.Hit(1);
 
-    private void OnEffectComplete(Effect effect)
+    private void OnEffectComplete(IEffect effect)
     {
         Unsubscribe();
         Kill(false);

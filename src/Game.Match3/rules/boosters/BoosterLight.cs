@@ -15,8 +15,8 @@ public abstract class BoosterLight : BoosterBonus
     public const string ScoreName = "BoosterLight";
 
     private readonly Action<IndexPoint> _onComingToCell;
-    private readonly Action<Effect> _onEffectComplete;
-    private LightDestroyEffect? _effect;
+    private readonly Action<IEffect> _onEffectComplete;
+    private ILightDestroyEffect? _effect;
 
     protected BoosterLight(ItemType bonusType)
         : base(new FinderCellsToHitByBoosterLight(), bonusType)
@@ -60,7 +60,7 @@ public abstract class BoosterLight : BoosterBonus
             CompleteExecute();
             return;
         }
-        var effect = Field.CreateEffect<LightDestroyEffect>(EffectType.BONUS_LIGHT_DESTROY);
+        var effect = Field.CreateEffect<ILightDestroyEffect>(EffectType.BONUS_LIGHT_DESTROY);
         if (effect == null)
         {
             CellsFinder.HitCells();
@@ -76,7 +76,7 @@ public abstract class BoosterLight : BoosterBonus
 
     public void OnComingToCell(IndexPoint point) => Field.Cells.Find(point)?.Hit(1);
 
-    public void OnEffectComplete(Effect effect)
+    public void OnEffectComplete(IEffect effect)
     {
         Unsubscribe();
         CompleteExecute();

@@ -13,8 +13,8 @@ public sealed class BoosterRake : BoosterBonus
 {
     private readonly IndexPoint _executionPoint = new();
     private readonly Action<int> _onReachCell;
-    private readonly Action<Effect> _onEffectComplete;
-    private BoosterRakeUseEffect? _effect;
+    private readonly Action<IEffect> _onEffectComplete;
+    private IBoosterRakeUseEffect? _effect;
 
     public BoosterRake()
         : base(new FinderCellsToHitByRake(), ItemType.NONE)
@@ -43,7 +43,7 @@ public sealed class BoosterRake : BoosterBonus
     public override void StartExecuteEffect(Action onComplete)
     {
         StoreCallbacks(onComplete);
-        var effect = Field.CreateEffect<BoosterRakeUseEffect>(EffectType.BOOSTER_RAKE_USE);
+        var effect = Field.CreateEffect<IBoosterRakeUseEffect>(EffectType.BOOSTER_RAKE_USE);
         if (effect == null)
         {
             var cells = CellsFinder.Cells;
@@ -71,7 +71,7 @@ public sealed class BoosterRake : BoosterBonus
         if (cell.Cans.HitByLight) cell.Hit(1);
     }
 
-    private void OnEffectComplete(Effect effect)
+    private void OnEffectComplete(IEffect effect)
     {
         Unsubscribe();
         CompleteExecute();

@@ -14,11 +14,11 @@ public sealed class BoosterReplacement : Booster
     public const string ScoreName = "BoosterReplacement";
 
     private readonly IndexPoint _selectPoint = new();
-    private readonly Action<Effect> _onSwapComplete;
+    private readonly Action<IEffect> _onSwapComplete;
     private readonly List<Action> _onExecute = new();
     private bool _hasSelectPoint;
     private bool _selectShown;
-    private SwapChipsEffect? _effect;
+    private ISwapChipsEffect? _effect;
 
     public BoosterReplacement() => _onSwapComplete = OnSwapComplete;
 
@@ -85,7 +85,7 @@ public sealed class BoosterReplacement : Booster
         var firstId = first.Chip?.Id ?? 0;
         var secondId = second.Chip?.Id ?? 0;
         Field.Swapper.SwapChips(first, second);
-        var effect = Field.CreateEffect<SwapChipsEffect>(EffectType.SWAP_CHIPS);
+        var effect = Field.CreateEffect<ISwapChipsEffect>(EffectType.SWAP_CHIPS);
         Field.Boosters.PlaySound(ExecuteSound);
         HideSelect();
         if (effect == null)
@@ -131,7 +131,7 @@ public sealed class BoosterReplacement : Booster
         base.Clear();
     }
 
-    private void OnSwapComplete(Effect effect)
+    private void OnSwapComplete(IEffect effect)
     {
         Unsubscribe();
         Complete();

@@ -7,8 +7,8 @@ namespace Match3.Scripts.Logic.Boosters;
 public sealed class BoosterShovel : Booster
 {
     private readonly Action _onCellHit;
-    private readonly Action<Effect> _onCompleteCritical;
-    private BoosterShovelUseEffect? _effect;
+    private readonly Action<IEffect> _onCompleteCritical;
+    private IBoosterShovelUseEffect? _effect;
     private Action? _onComplete;
     private bool _hit;
 
@@ -49,7 +49,7 @@ public sealed class BoosterShovel : Booster
     /// <summary>The cell is hit at the shovel's strike; the booster completes when the effect lets the logic go on.</summary>
     public void PlayEffect(Cell cell, Action onComplete)
     {
-        var effect = Field.CreateEffect<BoosterShovelUseEffect>(EffectType.BOOSTER_SHOVEL_USE);
+        var effect = Field.CreateEffect<IBoosterShovelUseEffect>(EffectType.BOOSTER_SHOVEL_USE);
         if (effect == null)
         {
             OnCellHit();
@@ -89,7 +89,7 @@ public sealed class BoosterShovel : Booster
     }
 
     /// <summary>A shovel clip shorter than its strike still hits the cell before the logic goes on.</summary>
-    private void OnCompleteCritical(Effect effect)
+    private void OnCompleteCritical(IEffect effect)
     {
         OnCellHit();
         Unsubscribe();

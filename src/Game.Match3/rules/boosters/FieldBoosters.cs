@@ -61,7 +61,7 @@ public sealed class FieldBoosters : Controller
     public void PlaySound(string soundId)
     {
         if (Display != null) Display.PlaySound(soundId);
-        else if (Field.View != null) Games.Game.Sounds.Play(soundId);
+        else if (Field.View != null) Field.Services.Sounds?.Play(soundId);
     }
 
     /// <summary>
@@ -141,7 +141,7 @@ public sealed class FieldBoosters : Controller
         Field.Cleaner.CleanCellForPrematchBooster(cell);
         cell.AddItem(item);
         cell.RefreshCans();
-        var effect = CreateEffect(EffectType.BONUS_CREATE) as BonusCreateEffect;
+        var effect = CreateEffect(EffectType.BONUS_CREATE) as IBonusCreateEffect;
         if (effect == null) return;
         effect.CreatedBySun = true;
         effect.Start(item.Model, cell.Index);

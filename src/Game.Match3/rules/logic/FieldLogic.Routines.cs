@@ -146,7 +146,7 @@ public sealed partial class FieldLogic
                         Logic.LostType = LosingType.None;
                         Field.Constructor.ConstructLevel(_level!);
                         Logic.OnLogicFieldConstructListeners.Invoke();
-                        Field.CreateEffect<ConstructFieldEffect>(EffectType.CONSTRUCT_FIELD)?.Start(Field);
+                        Field.CreateEffect<IConstructFieldEffect>(EffectType.CONSTRUCT_FIELD)?.Start(Field);
                         Step = 1;
                         continue;
                     case 1:
@@ -361,7 +361,7 @@ public sealed partial class FieldLogic
                 case 0:
                     Logic.PlayWinEffect();
                     // Input is free again, so that a tap can skip the final blast.
-                    Logic.Bridge?.UIBridge.UnlockMouse();
+                    Field.Services.Interface?.UnlockMouse();
                     return Run(Logic.LastBlast(), 1);
                 case 1:
                     Field.LastBlast.EndByTap = false;

@@ -1,8 +1,6 @@
 using System.Collections;
 using Events;
-using Match3.Scripts.Bridge.Interfaces;
 using Match3.Scripts.Data;
-using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Logic.Cells;
 using Match3.Scripts.Logic.Items;
@@ -30,18 +28,20 @@ public sealed partial class FieldLogic
     private readonly List<Cell> _autoHitCells = new();
     private readonly List<Cell> _autoHitCopy = new();
 
-    /// <summary>The board view: it hosts the sequences and its effects set their pace; none on a board without display.</summary>
-    private readonly FieldView? _coroutinesEngine;
+    /// <summary>Hosts the sequences (the board view in the game); none on a board without display.</summary>
+    private readonly ISequenceHost? _coroutinesEngine;
 
     private readonly SequenceRunner _runner = new();
     private readonly RoutinePump _pump;
     private Engine.Routine? _pumpRoutine;
 
-    public FieldLogic(int maxCols, int maxRows, FieldView? view, IMatch3Bridge? bridge, Match3GameData? data, ITextFiles texts)
+    /// <summary>
+    /// The display's effects set the sequences' pace; the services' host runs them (see <see cref="FieldServices"/>).
+    /// </summary>
+    public FieldLogic(int maxCols, int maxRows, IFieldDisplay? view, FieldServices? services, Match3GameData? data, ITextFiles texts)
     {
-        _coroutinesEngine = view;
-        Field = new Field(maxCols, maxRows, view, texts);
-        Bridge = bridge;
+        Field = new Field(maxCols, maxRows, view, texts, services);
+        _coroutinesEngine = Field.Services.Host;
         Data = data;
         _pump = new RoutinePump(this);
         _construct = new ConstructRoutine(this);
@@ -84,17 +84,15 @@ public sealed partial class FieldLogic
     /// <summary>Why the last sequence stopped in play, or null.</summary>
     public string? FailReason { get; private set; }
 
-    public IMatch3Bridge? Bridge { get; set; }
-
     public Match3GameData? Data { get; set; }
 
     /// <summary>The coins task made for the final blast, when the level has coins settings.</summary>
     public TaskCoins? CoinTask { get; private set; }
 
     /// <summary>Some effect that the logic must wait for is still playing.</summary>
-    public bool EffectsPlaying => _coroutinesEngine != null && _coroutinesEngine.Effects.Playing;
+    public bool EffectsPlaying => Field.View != null && Field.View.Effects.Playing;
 
-    public bool HasAliveEffects => _coroutinesEngine != null && _coroutinesEngine.Effects.HasAliveEffects;
+    public bool HasAliveEffects => Field.View != null && Field.View.Effects.HasAliveEffects;
 
     /// <summary>A sequence is running.</summary>
     public bool Running => _runner.Running;
@@ -120,7 +118,7 @@ public sealed partial class FieldLogic
 
     /// <summary>
     /// Starts a sequence: raises <see cref="OnStartListeners"/> and runs its first step at once. When the sequence
-    /// must wait, the board view's scene resumes it once per frame; without a scene, <see cref="StepRoutines"/> does.
+    /// must wait, the sequence host resumes it once per frame; without a host that runs, <see cref="StepRoutines"/> does.
     /// </summary>
     public void Start(IEnumerator routine)
     {
@@ -133,7 +131,7 @@ public sealed partial class FieldLogic
         if (_runner.Running) EnsurePump();
     }
 
-    /// <summary>Resumes the running sequence by one frame, for a board view that no scene steps.</summary>
+    /// <summary>Resumes the running sequence by one frame, for a board whose host does not step it.</summary>
     public void StepRoutines()
     {
         if (_runner.Running) StepSafely();
@@ -201,19 +199,19 @@ public sealed partial class FieldLogic
     /// <summary>Drops every running effect of the view, then reports the board at rest.</summary>
     public void DisappearLevel()
     {
-        _coroutinesEngine?.Effects.Clear();
+        Field.View?.Effects.Clear();
         OnCompleteListeners.Invoke();
     }
 
     public void Complete() => OnCompleteListeners.Invoke();
 
-    public void PlayWinEffect() => Field.CreateEffect<CompleteLevelEffect>(EffectType.COMPLETE_LEVEL_EFFECT)?.Start();
+    public void PlayWinEffect() => Field.CreateEffect<ICompleteLevelEffect>(EffectType.COMPLETE_LEVEL_EFFECT)?.Start();
 
     /// <summary>A move is spent before anything else of the swap happens; the level statistics hear of it.</summary>
     public void DecStepsBySwap(IndexPoint from, IndexPoint to)
     {
         Field.Steps.Dec();
-        Games.Game.Statistics.Match3.SetNumUsingSteps(Field.Steps.StepsCompleted);
+        Field.Services.Statistics?.SetNumUsingSteps(Field.Steps.StepsCompleted);
     }
 
     public void ReshuffleIfHasNoTurns()
@@ -304,7 +302,7 @@ public sealed partial class FieldLogic
         faller.CleanupFallingPaths();
         Field.Colorizer.ColorizeEmittedChips();
         var paths = faller.TakePaths();
-        if (paths.Count > 0) Field.CreateEffect<DropChipsEffect>(EffectType.DROP_CHIPS)?.Start(paths, Field.Teleports.HasTeleports);
+        if (paths.Count > 0) Field.CreateEffect<IDropChipsEffect>(EffectType.DROP_CHIPS)?.Start(paths, Field.Teleports.HasTeleports);
         Field.Tasks.UpdateAll();
     }
 
@@ -391,7 +389,7 @@ public sealed partial class FieldLogic
         task.SetCoinsSettings(settings);
         task.SetCountLeft(Field.Settings.FieldScore.Storage.Get(LastBlastLogic.COINS_BASE_COUNT_NAME));
         CoinTask = task;
-        Bridge?.UIBridge.SetTasks(new List<Task> { task });
+        Field.Services.Interface?.SetTasks(new List<Task> { task });
     }
 
     private void StopRoutines()
@@ -408,11 +406,10 @@ public sealed partial class FieldLogic
         _pumpRoutine = _coroutinesEngine!.StartRoutine(_pump);
     }
 
-    private bool CanHostRoutines() =>
-        _coroutinesEngine != null && _coroutinesEngine.IsActiveAndEnabled && _coroutinesEngine.SceneObject.Scene != null;
+    private bool CanHostRoutines() => _coroutinesEngine is { CanHostRoutines: true };
 
     /// <summary>
-    /// The one engine routine on the board view that resumes the sequences once per frame; it stays alive between
+    /// The one engine routine on the sequence host that resumes the sequences once per frame; it stays alive between
     /// sequences, so a move starts no engine routine of its own.
     /// </summary>
     private sealed class RoutinePump : IEnumerator

@@ -133,7 +133,7 @@ public sealed class Reshuffler : Controller
         if (playEffect) PlayEffect();
     }
 
-    public void PlayEffect() => Field.CreateEffect<ReshuffleEffect>(EffectType.RESHUFFLE)?.Start(CreateChipsDatas());
+    public void PlayEffect() => Field.CreateEffect<IReshuffleEffect>(EffectType.RESHUFFLE)?.Start(CreateChipsDatas());
 
     public ReshufflerChipData[] CreateChipsDatas()
     {

@@ -164,7 +164,7 @@ public sealed class Swapper : Controller
         var cameFromTo = fromCell.Chip;
         if (cameFromFrom is BonusSun sun && cameFromFrom.Type == ItemType.SUN) PrepareSun(sun, cameFromTo);
         else if (cameFromTo is BonusSun other && cameFromTo.Type == ItemType.SUN) PrepareSun(other, cameFromFrom);
-        Field.CreateEffect<SwapChipsEffect>(EffectType.SWAP_CHIPS)?.Start(cameFromFrom?.Id ?? 0, cameFromTo?.Id ?? 0);
+        Field.CreateEffect<ISwapChipsEffect>(EffectType.SWAP_CHIPS)?.Start(cameFromFrom?.Id ?? 0, cameFromTo?.Id ?? 0);
     }
 
     private static void PrepareSun(BonusSun sun, Chip? other)
@@ -180,7 +180,7 @@ public sealed class Swapper : Controller
         var toCell = Cells.Find(to);
         if (fromCell?.Chip == null || toCell?.Chip == null) return;
         if (from.Distance(to) > 1 || !fromCell.Cans.Swap || !toCell.Cans.Swap) return;
-        Field.CreateEffect<FakeSwapChipsEffect>(EffectType.FAKE_SWAP_CHIPS)?.Start(fromCell.Chip.Id, toCell.Chip.Id);
+        Field.CreateEffect<IFakeSwapChipsEffect>(EffectType.FAKE_SWAP_CHIPS)?.Start(fromCell.Chip.Id, toCell.Chip.Id);
     }
 
     /// <summary>Every plain chip of the board forgets that it was swapped; called at the end of every hit.</summary>

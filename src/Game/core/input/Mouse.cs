@@ -2,14 +2,16 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Events;
+using Match3.Scripts.Logic;
 
 namespace Games.Engines.Inputs;
 
 /// <summary>
 /// The first finger's touch as down, move and up events in screen pixels, and the game-wide counted input lock:
-/// while any lock is held the UI event system is off and no touch event is raised.
+/// while any lock is held the UI event system is off and no touch event is raised. The touches the final bonus blast
+/// listens to (<see cref="ITapLayer"/>).
 /// </summary>
-public sealed class Mouse
+public sealed class Mouse : ITapLayer
 {
     public const string ErrorUnlockWithoutLock = "Unlocks mouse more then Locks";
 

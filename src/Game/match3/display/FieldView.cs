@@ -5,6 +5,7 @@ using Match3.Scripts.Assistants.Sound;
 using Match3.Scripts.Bridge.Interfaces;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Display.Views;
+using Match3.Scripts.Logic;
 using Task = Match3.Scripts.Logic.Tasks.Task;
 using Randoms;
 using WubTweens;
@@ -15,9 +16,10 @@ namespace Match3.Scripts.Display;
 /// <summary>
 /// The root of the board's display: its effects, its view registry, the item views by logic item id, the grid of
 /// cell views, the outline and the effects mask. Cell (i, j) stands at (0.64·i, −0.64·j) inside it. The board and
-/// its rules reach the display only through this component; the turn sequencer runs its routines on it.
+/// its rules reach the display only through this component, as their <see cref="IFieldDisplay"/>; the turn
+/// sequencer runs its routines on it, as its <see cref="ISequenceHost"/>.
 /// </summary>
-public class FieldView : FieldViewBase
+public class FieldView : FieldViewBase, IFieldDisplay, ISequenceHost
 {
     public const float CellSize = 0.64f;
     public const float CellSizeHalf = 0.32f;
@@ -40,6 +42,11 @@ public class FieldView : FieldViewBase
     public ObjectTemplate? ViewsFactoryTemplate { get; set; }
 
     public FieldEffects Effects { get; }
+
+    IFieldEffects IFieldDisplay.Effects => Effects;
+
+    /// <summary>Routines started on the view run: it is enabled and in a scene.</summary>
+    public bool CanHostRoutines => IsActiveAndEnabled && SceneObject.Scene != null;
 
     public FieldViews Views { get; }
 

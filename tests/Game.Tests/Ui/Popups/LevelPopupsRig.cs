@@ -169,7 +169,9 @@ internal sealed class LevelPopupsRig : IDisposable
         loader.Kill();
     }
 
-    public static Match3.Scripts.Logic.Field NewField() => new(9, 9, null, ResTexts.Instance);
+    /// <summary>A board as the running level's, with the task icons the game hands it.</summary>
+    public static Match3.Scripts.Logic.Field NewField() =>
+        new(9, 9, null, ResTexts.Instance, new Match3.Scripts.Logic.FieldServices { TaskIcons = FieldViewSettings.Instance });
 
     /// <summary>The tasks the level file of the number gives, built on a board of their own.</summary>
     public List<Task> TasksOfLevel(int number)

@@ -4,7 +4,7 @@ namespace Match3.Scripts.Logic.Items.Std;
 
 public sealed class Box : Block
 {
-    public override void PlayUpdateEffect() => CreateEffect<BoxUpdateEffect>(EffectType.BOX_UPDATE)?.Start(Model);
+    public override void PlayUpdateEffect() => CreateEffect<IBoxUpdateEffect>(EffectType.BOX_UPDATE)?.Start(Model);
 
-    public override void PlayDestroyEffect() => CreateEffect<BoxDestroyEffect>(EffectType.BOX_DESTROY)?.Start(this);
+    public override void PlayDestroyEffect() => CreateEffect<IBoxDestroyEffect>(EffectType.BOX_DESTROY)?.Start(this);
 }

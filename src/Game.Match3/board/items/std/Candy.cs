@@ -12,5 +12,5 @@ public sealed class Candy : Chip
         else CancelHit();
     }
 
-    public override void PlayDestroyEffect() => CreateEffect<CandyDestroyEffect>(EffectType.CANDY_DESTROY)?.Start(Id);
+    public override void PlayDestroyEffect() => CreateEffect<ICandyDestroyEffect>(EffectType.CANDY_DESTROY)?.Start(Id);
 }

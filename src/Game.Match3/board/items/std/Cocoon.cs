@@ -11,7 +11,7 @@ public sealed class Cocoon : Item
         base.Hit(hitPower);
     }
 
-    public override void PlayCreateEffect() => CreateEffect<CocoonCreateEffect>(EffectType.COCOON_CREATE)?.Start(this);
+    public override void PlayCreateEffect() => CreateEffect<ICocoonCreateEffect>(EffectType.COCOON_CREATE)?.Start(this);
 
-    public override void PlayDestroyEffect() => CreateEffect<CocoonDestroyEffect>(EffectType.COCOON_DESTROY)?.Start(Id);
+    public override void PlayDestroyEffect() => CreateEffect<ICocoonDestroyEffect>(EffectType.COCOON_DESTROY)?.Start(Id);
 }

@@ -87,11 +87,11 @@ public sealed class Emitter : Item, IEmitter
         base.Clear();
     }
 
-    public override void PlayUpdateEffect() => CreateEffect<EmitterUpdateEffect>(EffectType.EMITTER_UPDATE)?.Start(this);
+    public override void PlayUpdateEffect() => CreateEffect<IEmitterUpdateEffect>(EffectType.EMITTER_UPDATE)?.Start(this);
 
-    public void TryHide() => CreateEffect<EmitterUpdateEffect>(EffectType.EMITTER_UPDATE)?.TryHide(this);
+    public void TryHide() => CreateEffect<IEmitterUpdateEffect>(EffectType.EMITTER_UPDATE)?.TryHide(this);
 
-    public void TryShow() => CreateEffect<EmitterUpdateEffect>(EffectType.EMITTER_UPDATE)?.TryShow(this);
+    public void TryShow() => CreateEffect<IEmitterUpdateEffect>(EffectType.EMITTER_UPDATE)?.TryShow(this);
 
-    public override void PlayDestroyEffect() => CreateEffect<EmitterDestroyEffect>(EffectType.EMITTER_DESTROY)?.Start(this);
+    public override void PlayDestroyEffect() => CreateEffect<IEmitterDestroyEffect>(EffectType.EMITTER_DESTROY)?.Start(this);
 }

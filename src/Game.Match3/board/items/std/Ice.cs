@@ -13,7 +13,7 @@ public sealed class Ice : Block
         base.CollectScore(BlockerScore.Prepare(this));
     }
 
-    public override void PlayUpdateEffect() => CreateEffect<IceUpdateEffect>(EffectType.ICE_UPDATE)?.Start(Model);
+    public override void PlayUpdateEffect() => CreateEffect<IIceUpdateEffect>(EffectType.ICE_UPDATE)?.Start(Model);
 
-    public override void PlayDestroyEffect() => CreateEffect<IceDestroyEffect>(EffectType.ICE_DESTROY)?.Start(this);
+    public override void PlayDestroyEffect() => CreateEffect<IIceDestroyEffect>(EffectType.ICE_DESTROY)?.Start(this);
 }

@@ -13,11 +13,11 @@ public sealed class Lift : Item
 {
     private readonly List<Item> _items = new();
     private readonly List<IndexPoint> _points = new();
-    private readonly Action<Effect> _onMoveComplete;
+    private readonly Action<IEffect> _onMoveComplete;
     private readonly Func<Item, bool> _isJoined;
     private bool _hadBackground;
     private bool _killAfterMove;
-    private LiftMoveEffect? _moveEffect;
+    private ILiftMoveEffect? _moveEffect;
 
     public Lift()
         : base(new LiftModel())
@@ -178,7 +178,7 @@ public sealed class Lift : Item
     {
         _moveEffect = null;
         if (!_hadBackground || LastCell == null) return;
-        var effect = CreateEffect<LiftMoveEffect>(EffectType.LIFT_MOVE);
+        var effect = CreateEffect<ILiftMoveEffect>(EffectType.LIFT_MOVE);
         if (effect == null) return;
         _moveEffect = effect;
         if (_killAfterMove) effect.OnCompleteListeners.Add(_onMoveComplete);
@@ -188,7 +188,7 @@ public sealed class Lift : Item
         {
             var item = _items[i];
             if (item.Type == ItemType.LIFT) continue;
-            CreateEffect<ItemMoveWithLiftEffect>(EffectType.ITEM_MOVE_WITH_LIFT)
+            CreateEffect<IItemMoveWithLiftEffect>(EffectType.ITEM_MOVE_WITH_LIFT)
                 ?.Start(item, LastCell.Indexes, LiftRule.IsSnake, points, pathLength);
         }
     }
@@ -202,7 +202,7 @@ public sealed class Lift : Item
         return null;
     }
 
-    private void OnMoveEffectComplete(Effect effect)
+    private void OnMoveEffectComplete(IEffect effect)
     {
         if (_moveEffect != effect) return;
         _moveEffect = null;
@@ -212,7 +212,7 @@ public sealed class Lift : Item
     /// <summary>The view goes and the board outline is rebuilt; the lift is killed before the effect starts.</summary>
     public override void PlayDestroyEffect()
     {
-        var effect = CreateEffect<LiftDestroyEffect>(EffectType.LIFT_DESTROY);
+        var effect = CreateEffect<ILiftDestroyEffect>(EffectType.LIFT_DESTROY);
         Kill(false);
         effect?.Start(this);
     }

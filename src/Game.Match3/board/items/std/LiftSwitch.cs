@@ -83,7 +83,7 @@ public sealed class LiftSwitch : Item
 
     /// <summary>Plays the hit on the switch with a copy of its model: the new power, its colour and its lifts.</summary>
     public override void PlayUpdateEffect() =>
-        CreateEffect<LiftSwitchUpdateEffect>(EffectType.LIFT_SWITCH_UPDATE)?.Start((LiftSwitchModel)Model.Clone());
+        CreateEffect<ILiftSwitchUpdateEffect>(EffectType.LIFT_SWITCH_UPDATE)?.Start((LiftSwitchModel)Model.Clone());
 
     /// <summary>Takes the switch off the board: its destroy effect, its points, and the kill.</summary>
     public void PlayAnimAndKill()

@@ -35,7 +35,7 @@ public sealed class Sand : Block
         SandModel.Corners = CountCorners(_samePower);
     }
 
-    public override void PlayUpdateEffect() => CreateEffect<SandUpdateEffect>(EffectType.SAND_UPDATE)?.Start(this);
+    public override void PlayUpdateEffect() => CreateEffect<ISandUpdateEffect>(EffectType.SAND_UPDATE)?.Start(this);
 
-    public override void PlayDestroyEffect() => CreateEffect<SandDestroyEffect>(EffectType.SAND_DESTROY)?.Start(this);
+    public override void PlayDestroyEffect() => CreateEffect<ISandDestroyEffect>(EffectType.SAND_DESTROY)?.Start(this);
 }

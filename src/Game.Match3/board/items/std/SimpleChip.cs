@@ -22,7 +22,7 @@ public sealed class SimpleChip : Chip
 
     public override void PlayDestroyEffect()
     {
-        var effect = CreateEffect<SimpleChipEffect>(EffectType.SIMPLE_CHIP);
+        var effect = CreateEffect<ISimpleChipEffect>(EffectType.SIMPLE_CHIP);
         if (effect == null) return;
         var match = HitByMatch;
         if (match == null) effect.PlayDestroyChip(Id);

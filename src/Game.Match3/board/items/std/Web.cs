@@ -13,5 +13,5 @@ public sealed class Web : Item
         base.CollectScore(BlockerScore.Prepare(this));
     }
 
-    public override void PlayDestroyEffect() => CreateEffect<WebDestroyEffect>(EffectType.WEB_DESTROY)?.Start(this);
+    public override void PlayDestroyEffect() => CreateEffect<IWebDestroyEffect>(EffectType.WEB_DESTROY)?.Start(this);
 }

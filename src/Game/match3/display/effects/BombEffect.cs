@@ -16,7 +16,7 @@ namespace Match3.Scripts.Display.Effects;
 /// cell first and then ring by ring outward, when the blast reaches it; the logic goes on after the last report and
 /// the effect ends with the blast's particles.
 /// </summary>
-public class BombEffect : Effect
+public class BombEffect : Effect, IBombEffect
 {
     public const string BombSound = "m3_bonus_bomb_destroy_sound";
     public const float Duration = 0.6f;
@@ -41,7 +41,7 @@ public class BombEffect : Effect
         _onBlowComplete = OnBlowComplete;
     }
 
-    public readonly ListenerList<Cell> OnCellReachListeners = new();
+    public ListenerList<Cell> OnCellReachListeners { get; } = new();
 
     /// <summary>Which blast plays (the effect's kind is <see cref="Effect.EffectType"/>).</summary>
     public new BonusBombEffectType Type { get; private set; }

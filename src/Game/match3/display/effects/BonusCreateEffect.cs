@@ -12,7 +12,7 @@ namespace Match3.Scripts.Display.Effects;
 /// a flash), from a sun or a prestart booster, in place of a chip, or from two bonuses swapped into each other. The
 /// bonus view stays on the board; the effect only animates it.
 /// </summary>
-public class BonusCreateEffect : Effect
+public class BonusCreateEffect : Effect, IBonusCreateEffect
 {
     public const string LightCreateSound = "m3_bonus_light_create_sound";
     public const string BombCreateSound = "m3_bonus_bomb_create_sound";

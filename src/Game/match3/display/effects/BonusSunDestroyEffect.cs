@@ -15,7 +15,7 @@ namespace Match3.Scripts.Display.Effects;
 /// finished (<see cref="OnCreateBonusAtCellListeners"/>). It has no critical stage of its own: it completes once the
 /// sun's clip, every leaf and every creation are done and the cells were hit.
 /// </summary>
-public class BonusSunDestroyEffect : Effect
+public class BonusSunDestroyEffect : Effect, IBonusSunDestroyEffect
 {
     public const string SunDestroySound = "m3_bonus_sun_destroy_sound";
     public const float CreateBonusDuration = 0.5f;
@@ -29,7 +29,7 @@ public class BonusSunDestroyEffect : Effect
     private readonly Action _hitCells;
     private readonly Action _onSunAnimComplete;
     private readonly Action<BonusSunLeaf> _onLeafComplete;
-    private readonly Action<Effect> _onCompleteCreateBonusEffect;
+    private readonly Action<IEffect> _onCompleteCreateBonusEffect;
     private readonly List<int> _cells = new();
     private CellView? _from;
 
@@ -42,9 +42,9 @@ public class BonusSunDestroyEffect : Effect
         _onCompleteCreateBonusEffect = OnCompleteCreateBonusEffect;
     }
 
-    public readonly ListenerList<int> OnComingToCellListeners = new();
-    public readonly ListenerList<int> OnCellHitListeners = new();
-    public readonly ListenerList<int> OnCreateBonusAtCellListeners = new();
+    public ListenerList<int> OnComingToCellListeners { get; } = new();
+    public ListenerList<int> OnCellHitListeners { get; } = new();
+    public ListenerList<int> OnCreateBonusAtCellListeners { get; } = new();
 
     public BonusSunView? SunView { get; private set; }
 
@@ -135,7 +135,7 @@ public class BonusSunDestroyEffect : Effect
         create.Start(model, cell, fromChipId);
     }
 
-    private void OnCompleteCreateBonusEffect(Effect effect)
+    private void OnCompleteCreateBonusEffect(IEffect effect)
     {
         effect.OnCompleteListeners.Remove(_onCompleteCreateBonusEffect);
         var create = (BonusCreateEffect)effect;

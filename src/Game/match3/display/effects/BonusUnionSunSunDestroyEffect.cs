@@ -11,7 +11,7 @@ namespace Match3.Scripts.Display.Effects;
 /// goes on when the sun's clip has ended and the last cell has been reported; the effect ends with the union's
 /// particles, not before 0.4 s.
 /// </summary>
-public class BonusUnionSunSunDestroyEffect : Effect
+public class BonusUnionSunSunDestroyEffect : Effect, IBonusUnionSunSunDestroyEffect
 {
     public const float HitCellDelay = 0.1f;
     public const float HitCellDelayKoeff = 0.05f;
@@ -36,7 +36,7 @@ public class BonusUnionSunSunDestroyEffect : Effect
         _onCheck = OnCheck;
     }
 
-    public readonly ListenerList<IndexPoint> OnComingToCellListeners = new();
+    public ListenerList<IndexPoint> OnComingToCellListeners { get; } = new();
 
     public BonusSunView? View { get; private set; }
 

@@ -12,13 +12,13 @@ namespace Match3.Scripts.Display.Effects;
 /// the row left to the row's sweep (it still counts for the timeline). The effect ends with the rake's flight out;
 /// the logic waits for it.
 /// </summary>
-public class BoosterRakeUseEffect : Effect
+public class BoosterRakeUseEffect : Effect, IBoosterRakeUseEffect
 {
     private readonly TimedCalls<int> _reports;
 
     public BoosterRakeUseEffect() => _reports = new TimedCalls<int>(ReachCell);
 
-    public readonly ListenerList<int> OnReachCellListeners = new();
+    public ListenerList<int> OnReachCellListeners { get; } = new();
 
     public RakeView? View { get; private set; }
 

@@ -8,7 +8,7 @@ namespace Match3.Scripts.Display.Effects;
 /// The shovel booster digs one cell: <see cref="OnHitListeners"/> is raised when the shovel strikes (0.8 s), the
 /// logic goes on when the shovel's clip ends, and the effect ends with the dust.
 /// </summary>
-public class BoosterShovelUseEffect : Effect
+public class BoosterShovelUseEffect : Effect, IBoosterShovelUseEffect
 {
     public const string ExecuteSound = "m3_booster_shovel_activate_sound";
 
@@ -16,7 +16,7 @@ public class BoosterShovelUseEffect : Effect
 
     public BoosterShovelUseEffect() => _onHit = OnHit;
 
-    public readonly ListenerList OnHitListeners = new();
+    public ListenerList OnHitListeners { get; } = new();
 
     public ShovelView? View { get; private set; }
 

@@ -3,7 +3,7 @@ using Match3.Scripts.Logic.Items.Std;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>A box breaks: its break clip (0.3333 s) with particles from 0.12 s; the logic goes on at 0.25 s; the view goes at the end.</summary>
-public class BoxDestroyEffect : BlockerClipEffect
+public class BoxDestroyEffect : BlockerClipEffect, IBoxDestroyEffect
 {
     public const float AnimDuration = 0.3333f;
     public const float ParticlesDelay = 0.12f;

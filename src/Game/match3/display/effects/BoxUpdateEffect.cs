@@ -3,7 +3,7 @@ using Match3.Scripts.Logic.Items;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>A box is hit and keeps some power: its hit clip (0.6 s) with particles from 0.15 s; the logic goes on at 0.35 s.</summary>
-public class BoxUpdateEffect : BlockerClipEffect
+public class BoxUpdateEffect : BlockerClipEffect, IBoxUpdateEffect
 {
     public const float AnimDuration = 0.6f;
     public const float ParticlesDelay = 0.15f;

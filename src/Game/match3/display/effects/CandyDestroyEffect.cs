@@ -3,7 +3,7 @@ using Match3.Scripts.Display.Views.Std;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>A candy is taken: the effect, and the logic's wait, end with its destroy clip; its confetti may fly on.</summary>
-public class CandyDestroyEffect : Effect
+public class CandyDestroyEffect : Effect, ICandyDestroyEffect
 {
     public const string DestroySound = "m3_candy_destroy_sound";
 

@@ -8,7 +8,7 @@ namespace Match3.Scripts.Display.Effects;
 /// A cocoon spreads into a cell: its view is built there, thrown in from below the board, and plays its creation
 /// clip; the logic waits for the whole show.
 /// </summary>
-public class CocoonCreateEffect : Effect
+public class CocoonCreateEffect : Effect, ICocoonCreateEffect
 {
     public const string Sound = "m3_coccoon_create_sound";
 

@@ -3,7 +3,7 @@ using Match3.Scripts.Display.Views.Std;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>A cocoon bursts: the logic waits for its destroy clip; the view goes when its fluff has flown.</summary>
-public class CocoonDestroyEffect : Effect
+public class CocoonDestroyEffect : Effect, ICocoonDestroyEffect
 {
     public const string Sound = "m3_coccoon_destroy_sound";
 

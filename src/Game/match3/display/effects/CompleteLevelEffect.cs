@@ -4,7 +4,7 @@ using Match3.Scripts.Display.Views.Std;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>The win banner over everything; the logic waits for it to go (there is no earlier critical stage).</summary>
-public class CompleteLevelEffect : Effect
+public class CompleteLevelEffect : Effect, ICompleteLevelEffect
 {
     private CompleteLevelEffectView? _view;
 

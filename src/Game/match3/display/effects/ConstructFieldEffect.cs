@@ -10,7 +10,7 @@ namespace Match3.Scripts.Display.Effects;
 /// Builds a level's display from the freshly built board: a cell view for every cell, the item views of the board
 /// cells, the board centred on its parent, the outline and the effects mask. The logic goes on one frame later.
 /// </summary>
-public class ConstructFieldEffect : Effect
+public class ConstructFieldEffect : Effect, IConstructFieldEffect
 {
     public const int FieldOffsetX = 0;
     public const int FieldOffsetY = 0;

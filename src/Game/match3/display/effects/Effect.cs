@@ -9,7 +9,7 @@ namespace Match3.Scripts.Display.Effects;
 /// creator. It finishes in two stages: <see cref="CompleteCritical"/> lets the logic go on, <see cref="Complete"/>
 /// gives it back to its pool. A dead effect must not be used again.
 /// </summary>
-public class Effect
+public class Effect : IEffect
 {
     /// <summary>Dead effects made by the game's own factory, per kind, shared by every board.</summary>
     public static readonly ObjectsPool<EffectType, Effect> Pool = new();
@@ -18,9 +18,9 @@ public class Effect
     private FieldEffects? _registry;
     private ObjectsPool<EffectType, Effect>? _home;
 
-    public readonly ChangeListeners<Effect> OnKillListeners = new();
-    public readonly ChangeListeners<Effect> OnCompleteListeners = new();
-    public readonly ChangeListeners<Effect> OnCompleteCriticalListeners = new();
+    public ChangeListeners<IEffect> OnKillListeners { get; } = new();
+    public ChangeListeners<IEffect> OnCompleteListeners { get; } = new();
+    public ChangeListeners<IEffect> OnCompleteCriticalListeners { get; } = new();
 
     public EffectType Type { get; private set; }
 

@@ -3,7 +3,7 @@ using Match3.Scripts.Logic.Items.Std;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>Removes an emitter's view; it completes at once.</summary>
-public class EmitterDestroyEffect : Effect
+public class EmitterDestroyEffect : Effect, IEmitterDestroyEffect
 {
     public virtual void Start(Emitter emitter)
     {

@@ -4,7 +4,7 @@ using Match3.Scripts.Logic.Items.Std;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>An emitter's view takes the emitter's model and redraws, shows or hides; it completes at once.</summary>
-public class EmitterUpdateEffect : Effect
+public class EmitterUpdateEffect : Effect, IEmitterUpdateEffect
 {
     public virtual void Start(Emitter emitter)
     {

@@ -6,7 +6,7 @@ using WubTweens.Utils.Repeats;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>A swap that makes no match: the two views go to each other's place and back; the registry stays.</summary>
-public class FakeSwapChipsEffect : Effect
+public class FakeSwapChipsEffect : Effect, IFakeSwapChipsEffect
 {
     public const string Sound = "m3_swap_fail_sound";
 

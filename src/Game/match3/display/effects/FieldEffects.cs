@@ -8,7 +8,7 @@ namespace Match3.Scripts.Display.Effects;
 /// The board's effects: creates them by kind, reusing dead ones, and counts those still alive and those that still
 /// keep the logic waiting. The turn sequencer polls <see cref="Playing"/> once per frame between its steps.
 /// </summary>
-public sealed class FieldEffects
+public sealed class FieldEffects : IFieldEffects
 {
     // Effects of another factory (a test stand-in) never mix with the game's own in the shared pool.
     private readonly ObjectsPool<EffectType, Effect> _ownPool = new();
@@ -61,6 +61,8 @@ public sealed class FieldEffects
         NumEffectsTotal++;
         return effect;
     }
+
+    IEffect IFieldEffects.Create(EffectType type) => Create(type);
 
     /// <summary>
     /// Drops every live effect without completing it: no listener runs and none goes back to a pool. Each dropped

@@ -3,7 +3,7 @@ using Match3.Scripts.Logic.Items;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>Ice is hit and keeps some power: its hit clip (0.35 s) with particles from 0.1 s; the logic goes on at 0.25 s.</summary>
-public class IceUpdateEffect : BlockerClipEffect
+public class IceUpdateEffect : BlockerClipEffect, IIceUpdateEffect
 {
     public const float AnimDuration = 0.35f;
     public const float ParticlesDelay = 0.1f;

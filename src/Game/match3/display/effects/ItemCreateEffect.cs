@@ -6,7 +6,7 @@ using WubTweens.Utils.Easing;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>An item's default appearance: its view is built in its cell and grows in; the simple form shows it at once.</summary>
-public class ItemCreateEffect : Effect
+public class ItemCreateEffect : Effect, IItemCreateEffect
 {
     public const float DURATION = 0.25f;
 

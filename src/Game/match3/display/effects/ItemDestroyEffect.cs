@@ -5,7 +5,7 @@ using WubTweens.Utils.Easing;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>An item's default removal: its view shrinks away (or goes at once) and is killed when the effect ends.</summary>
-public class ItemDestroyEffect : Effect
+public class ItemDestroyEffect : Effect, IItemDestroyEffect
 {
     public const float Duration = 0.35f;
 

@@ -3,7 +3,7 @@ using Match3.Scripts.Display.Views;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>A short flash on a cell the sun hits.</summary>
-public class ItemHitBySunEffect : Effect
+public class ItemHitBySunEffect : Effect, IItemHitBySunEffect
 {
     public View? View { get; private set; }
 

@@ -8,7 +8,7 @@ namespace Match3.Scripts.Display.Effects;
 /// Moves an item a lift carries along the lift's points with the lift's timing; the item enters its end cell as soon
 /// as no view of its own type holds it, and at the latest when the effect ends.
 /// </summary>
-public class ItemMoveWithLiftEffect : Effect
+public class ItemMoveWithLiftEffect : Effect, IItemMoveWithLiftEffect
 {
     private readonly Action _tryEnter;
 

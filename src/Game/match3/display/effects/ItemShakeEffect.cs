@@ -8,7 +8,7 @@ namespace Match3.Scripts.Display.Effects;
 /// A chip that a sun has targeted rocks on a glow until the sun kills this effect; it never ends by itself, so it
 /// keeps the logic waiting while it lives.
 /// </summary>
-public class ItemShakeEffect : Effect
+public class ItemShakeEffect : Effect, IItemShakeEffect
 {
     public ItemView? View { get; private set; }
 

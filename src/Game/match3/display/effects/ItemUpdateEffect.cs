@@ -6,7 +6,7 @@ using WubTweens.Utils.Repeats;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>An item's default change: its view takes the new model and redraws, with a short pulse; the simple form only redraws.</summary>
-public class ItemUpdateEffect : Effect
+public class ItemUpdateEffect : Effect, IItemUpdateEffect
 {
     public const float DURATION = 0.1f;
 

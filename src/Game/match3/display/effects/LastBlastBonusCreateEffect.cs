@@ -1,7 +1,7 @@
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>Holds the turn sequencer while the final bonus blast creates its bonuses, until <see cref="Stop"/>.</summary>
-public class LastBlastBonusCreateEffect : Effect
+public class LastBlastBonusCreateEffect : Effect, ILastBlastBonusCreateEffect
 {
     public virtual void Start()
     {

@@ -9,7 +9,7 @@ namespace Match3.Scripts.Display.Effects;
 /// Moves a lift's view through the points of its move: it leaves its cell (its frame is hidden), goes leg by leg,
 /// and enters its end cell as soon as no lift view holds it (in a snake the segment ahead leaves it first).
 /// </summary>
-public class LiftMoveEffect : Effect
+public class LiftMoveEffect : Effect, ILiftMoveEffect
 {
     private readonly Action _tryEnter;
 

@@ -7,7 +7,7 @@ namespace Match3.Scripts.Display.Effects;
 /// A lift switch was hit (its power already lowered): it plays its hit and shows its new number; at power 0 its
 /// counter goes and it plays its press clip (the logic goes on then) and then its attention clip for good.
 /// </summary>
-public class LiftSwitchUpdateEffect : Effect
+public class LiftSwitchUpdateEffect : Effect, ILiftSwitchUpdateEffect
 {
     public const string MatchSound = "m3_lift_switcher_hit_sound";
     public const string SwitchSound = "m3_lift_switcher_destroy_sound";

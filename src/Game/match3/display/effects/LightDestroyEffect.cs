@@ -17,7 +17,7 @@ namespace Match3.Scripts.Display.Effects;
 /// column. The logic goes on once the bonus has vanished and every cell is reported; the effect ends with the last
 /// line of light.
 /// </summary>
-public class LightDestroyEffect : Effect
+public class LightDestroyEffect : Effect, ILightDestroyEffect
 {
     public const string LightSound = "m3_bonus_light_destroy_sound";
     public const float LineViewDuration = 0.8f;
@@ -45,7 +45,7 @@ public class LightDestroyEffect : Effect
         _onLineEffectComplete = OnLineEffectComplete;
     }
 
-    public readonly ListenerList<IndexPoint> OnComingToCellListeners = new();
+    public ListenerList<IndexPoint> OnComingToCellListeners { get; } = new();
 
     /// <summary>The cell the rays start from when no bonus fires them; a booster sets it before <see cref="SimpleStart"/>.</summary>
     public IndexPoint? From { get; set; }

@@ -9,7 +9,7 @@ namespace Match3.Scripts.Display.Effects;
 /// The reshuffle: every moved chip gathers at the board's centre and flies out to its new cell, each later by its
 /// new cell's distance from the corner. The registry takes the new places at the start.
 /// </summary>
-public class ReshuffleEffect : Effect
+public class ReshuffleEffect : Effect, IReshuffleEffect
 {
     public const float CHIP_MOVE_DELAY = 0.032f;
     public const string Sound = "m3_reshuffle_sound";

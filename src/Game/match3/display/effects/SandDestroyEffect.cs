@@ -4,7 +4,7 @@ using Match3.Scripts.Logic.Items.Std;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>The sand is gone: its tile grows and fades (the logic goes on after 0.21 s); the view goes with its particles.</summary>
-public class SandDestroyEffect : Effect
+public class SandDestroyEffect : Effect, ISandDestroyEffect
 {
     public SandView? View { get; private set; }
 

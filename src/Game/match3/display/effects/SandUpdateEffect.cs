@@ -4,7 +4,7 @@ using Match3.Scripts.Logic.Items.Std;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>The sand was hit and keeps some power, or its patch changed: the view redraws after 0.12 s, the logic goes on then.</summary>
-public class SandUpdateEffect : Effect
+public class SandUpdateEffect : Effect, ISandUpdateEffect
 {
     private readonly Action _onCritical;
 

@@ -10,7 +10,7 @@ namespace Match3.Scripts.Display.Effects;
 /// The destruction of a plain chip: alone, popping in a stagger along its match, or flying into the cell where its
 /// match makes a bonus. The chip view belongs to the effect from its start and is killed when it ends.
 /// </summary>
-public class SimpleChipEffect : Effect
+public class SimpleChipEffect : Effect, ISimpleChipEffect
 {
     public const float Duration = 0.35f;
     public const float TotalDuration = 0.4f;

@@ -3,7 +3,7 @@ using Match3.Scripts.Display.Views.Std;
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>A stone breaks: the logic waits for its destroy clip; the view goes when its pieces have flown.</summary>
-public class StoneDestroyEffect : Effect
+public class StoneDestroyEffect : Effect, IStoneDestroyEffect
 {
     public const string DestroySound = "m3_stone_destroy_sound";
 

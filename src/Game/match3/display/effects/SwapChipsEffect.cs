@@ -9,7 +9,7 @@ namespace Match3.Scripts.Display.Effects;
 /// The swap of two chips: the cell registry changes first, then the views trade places in 0.2 s, the first one
 /// drawn over everything with a pulse up, the second with a pulse down.
 /// </summary>
-public class SwapChipsEffect : Effect
+public class SwapChipsEffect : Effect, ISwapChipsEffect
 {
     public const float Duration = 0.2f;
     public static readonly Vector3 ScaleMore = new(1.4f, 1.4f, 1.4f);

@@ -1,7 +1,7 @@
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>Adds to or sets the displayed score.</summary>
-public class UpdateScoresEffect : Effect
+public class UpdateScoresEffect : Effect, IUpdateScoresEffect
 {
     public virtual void AddScores(int scores)
     {

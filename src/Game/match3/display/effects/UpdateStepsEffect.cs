@@ -1,10 +1,10 @@
 namespace Match3.Scripts.Display.Effects;
 
 /// <summary>Tells the moves panel that one move was taken, or that moves were added.</summary>
-public class UpdateStepsEffect : Effect
+public class UpdateStepsEffect : Effect, IUpdateStepsEffect
 {
     /// <summary>Set by the caller before the start: the final bonus blast is running.</summary>
-    public bool IsLastBlast;
+    public bool IsLastBlast { get; set; }
 
     public virtual void Start()
     {

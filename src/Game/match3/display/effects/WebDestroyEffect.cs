@@ -7,7 +7,7 @@ namespace Match3.Scripts.Display.Effects;
 /// A web is torn: its view leaves the cell first, so the chip under it is drawn free at once, then plays its destroy
 /// clip (the logic waits for it) and its strands.
 /// </summary>
-public class WebDestroyEffect : Effect
+public class WebDestroyEffect : Effect, IWebDestroyEffect
 {
     public const string DestroySound = "m3_web_destroy_sound";
 

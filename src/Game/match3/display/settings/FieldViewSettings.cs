@@ -3,15 +3,17 @@ using Engine;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Display.Views;
+using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
 
 namespace Match3.Scripts.Display;
 
 /// <summary>
 /// The one views settings object, read from "match3_views_settings" once per run: for each item type and each
-/// other view type, the template, task icons, resources and sounds of each skin.
+/// other view type, the template, task icons, resources and sounds of each skin. The board's tasks take their
+/// icons from it as their <see cref="ITaskIcons"/>.
 /// </summary>
-public sealed class FieldViewSettings
+public sealed class FieldViewSettings : ITaskIcons
 {
     public const string FileName = "match3_views_settings";
 
@@ -91,6 +93,10 @@ public sealed class FieldViewSettings
         if (Items.TryGetValue(type, out var settings)) return settings;
         throw new KeyNotFoundException("No ViewSettings for ItemType = " + type);
     }
+
+    public string IconTask(ItemType type) => FindSettings(type).CurrentSkin.IconTask;
+
+    public string IconTaskBig(ItemType type) => FindSettings(type).CurrentSkin.IconTaskBig;
 
     /// <summary>Every entry: the view-type entries first, then the item-type entries.</summary>
     public List<ViewSettings> GetAll()

@@ -154,7 +154,7 @@ public sealed class Match3Game : Component
     {
         if (Initialized) return;
         var view = RequireView();
-        Logic = new FieldLogic(FieldSize, FieldSize, view, Bridge, Data, Texts);
+        Logic = new FieldLogic(FieldSize, FieldSize, view, GameFieldServices.Create(view, Bridge.UIBridge), Data, Texts);
         if (Random != null) Logic.Field.Random = Random;
         _cellsListener = new CellsListener(view, Bridge.UIBridge);
         _cellSelector = new CellSelectingAssistant(Logic, view);

@@ -132,7 +132,7 @@ public sealed class LevelTasksConstructor
         FieldViewSettings.Instance.Init();
         var field = FieldCached;
         if (field != null) field.Clear();
-        else FieldCached = field = new Field(FieldSize, FieldSize, null, ResTexts.Instance);
+        else FieldCached = field = new Field(FieldSize, FieldSize, null, ResTexts.Instance, new FieldServices { TaskIcons = FieldViewSettings.Instance });
         try
         {
             field.Constructor.ConstructLevel(Game.Levels.GetLevelData(levelNumber));

@@ -7,7 +7,7 @@ namespace Match3.Scripts.Display.Effects;
 /// registry takes the final arrangement at the start; the effect completes (without an earlier critical stage)
 /// when the last chip has bounced.
 /// </summary>
-public class DropChipsEffect : Effect
+public class DropChipsEffect : Effect, IDropChipsEffect
 {
     private readonly Action<ChipFaller> _onFallerComplete;
 

@@ -2,6 +2,7 @@ using Events;
 using Match3.Scripts.Assistants.Cells;
 using Match3.Scripts.Bridge.Interfaces;
 using Match3.Scripts.Data;
+using Match3.Scripts.Display;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Boosters;
 using WubTweens;
@@ -85,7 +86,7 @@ public sealed class BoostersAssistant
     public void Deactivate()
     {
         Bridge.SetSelectedBooster(null);
-        Field.View?.Sounds?.PlaySound(DeactiveBoosterSound, false);
+        (Field.View as FieldView)?.Sounds?.PlaySound(DeactiveBoosterSound, false);
     }
 
     public void KillBooster()

@@ -1,5 +1,6 @@
 using Engine;
 using Events;
+using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Rules;
 
@@ -35,7 +36,7 @@ public sealed class CheatsAssistant
         if (Input.GetKeyDown(Key.W)) OnWinListeners.Invoke();
         if (Input.GetKeyDown(Key.L)) OnLoseListeners.Invoke(LosingTypeOfModifiers());
         if (Input.GetKeyDown(Key.F)) OnReshuffleListeners.Invoke();
-        if (Input.GetKeyDown(Key.X)) Field.View?.Effects.CheatShow();
+        if (Input.GetKeyDown(Key.X)) (Field.View?.Effects as FieldEffects)?.CheatShow();
         if (Input.GetKeyDown(Key.KeypadMinus)) Time.TimeScale = SlowTimeScale;
         if (Input.GetKeyDown(Key.KeypadPlus)) Time.TimeScale = 1f;
     }

@@ -4,8 +4,11 @@ using Task = Match3.Scripts.Logic.Tasks.Task;
 
 namespace Match3.Scripts.Bridge.Interfaces;
 
-/// <summary>The match-3 game's requests to the in-level panels and the input lock.</summary>
-public interface IUIBridge
+/// <summary>
+/// The match-3 game's requests to the in-level panels and the input lock; the board's rules see only the part they
+/// need (<see cref="IFieldInterface"/>: the tasks shown and the input given back).
+/// </summary>
+public interface IUIBridge : IFieldInterface
 {
     void BlockInterface();
 
@@ -13,9 +16,6 @@ public interface IUIBridge
 
     /// <summary>The board of a level is built: the tasks panel takes its tasks and moves.</summary>
     void InitTasksPanel(Field field);
-
-    /// <summary>Shows these tasks on the in-level tasks panel.</summary>
-    void SetTasks(List<Task> tasks);
 
     void AddScores(int scores, bool withEffect);
 
@@ -44,9 +44,6 @@ public interface IUIBridge
 
     /// <summary>Takes this bridge's one count of the input lock, unless it holds it already.</summary>
     void LockMouse();
-
-    /// <summary>Gives back this bridge's count of the input lock, when it holds one.</summary>
-    void UnlockMouse();
 
     /// <summary>Whether anybody holds the input lock.</summary>
     bool IsMouseLocked();
