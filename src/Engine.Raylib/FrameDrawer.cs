@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws a frame's commands, in order, into the bound 1920 x 1080 render texture. Corners are computed on the CPU
-/// from each command's unit-square matrix and sent as textured quads through raylib's batch; the batch is only
-/// drawn early when the shader's highlight or mask changes.
+/// Draws a frame's commands, in order, into the bound render texture, whose pixels cover the 1920 x 1080 reference
+/// screen at any scale. Corners are computed on the CPU from each command's unit-square matrix, scaled into the
+/// target and sent as textured quads through raylib's batch; the batch is only drawn early when the shader's
+/// highlight or mask changes.
 /// </summary>
 internal sealed class FrameDrawer
 {
@@ -16,6 +17,9 @@ internal sealed class FrameDrawer
     private readonly FontCache _fonts;
     private readonly SpriteShader _shader;
     private bool _warnedBadMask;
+    private float _scaleX = 1f;
+    private float _scaleY = 1f;
+    private float _targetHeight = Screen.ReferenceHeight;
 
     public FrameDrawer(TextureCache textures, FontCache fonts, SpriteShader shader)
     {
@@ -27,9 +31,13 @@ internal sealed class FrameDrawer
     /// <summary>Quads sent in the last frame.</summary>
     public int QuadsDrawn { get; private set; }
 
-    public void Draw(RenderFrame frame)
+    /// <summary>Draws the frame into the bound target of <paramref name="targetWidth"/> x <paramref name="targetHeight"/> pixels.</summary>
+    public void Draw(RenderFrame frame, int targetWidth, int targetHeight)
     {
         QuadsDrawn = 0;
+        _scaleX = targetWidth / (float)Screen.ReferenceWidth;
+        _scaleY = targetHeight / (float)Screen.ReferenceHeight;
+        _targetHeight = targetHeight;
         Rlgl.DrawRenderBatchActive();
         // Mirrored matrices flip the winding; nothing here is meant to be culled.
         Rlgl.DisableBackfaceCulling();
@@ -38,7 +46,7 @@ internal sealed class FrameDrawer
             Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginShaderMode(_shader.Shader);
-        _shader.BeginFrame();
+        _shader.BeginFrame(_scaleX, _scaleY);
 
         var commands = CollectionsMarshal.AsSpan(frame.Commands);
         var maskCount = frame.Masks.Count;
@@ -116,12 +124,12 @@ internal sealed class FrameDrawer
 
     /// <summary>
     /// One quad: the unit-square region (u0,v0)-(u1,v1) through <paramref name="m"/> into reference pixels (Y up),
-    /// textured with (s0,tBottom) at its bottom-left and (s1,tTop) at its top-right.
+    /// then into target pixels, textured with (s0,tBottom) at its bottom-left and (s1,tTop) at its top-right.
     /// </summary>
     private void Quad(uint texture, in Matrix3x2 m, float u0, float v0, float u1, float v1,
         float s0, float tBottom, float s1, float tTop, Color color)
     {
-        const float h = Screen.ReferenceHeight;
+        var h = _targetHeight;
         // raylib's texture-mode projection has Y down; flip once here.
         var bl = Corner(in m, u0, v0);
         var br = Corner(in m, u1, v0);
@@ -144,6 +152,7 @@ internal sealed class FrameDrawer
         QuadsDrawn++;
     }
 
-    private static Vector2 Corner(in Matrix3x2 m, float u, float v) =>
-        new(m.M31 + u * m.M11 + v * m.M21, m.M32 + u * m.M12 + v * m.M22);
+    /// <summary>A unit-square point through the command's matrix, in target pixels (Y still up).</summary>
+    private Vector2 Corner(in Matrix3x2 m, float u, float v) =>
+        new((m.M31 + u * m.M11 + v * m.M21) * _scaleX, (m.M32 + u * m.M12 + v * m.M22) * _scaleY);
 }

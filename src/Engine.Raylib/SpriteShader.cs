@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -7,7 +8,8 @@ namespace Engine.RaylibBackend;
 /// The one fragment shader every draw command goes through: tint, highlight (lerp to white) and masks. A mask is a
 /// union of up to four oriented rectangles, each a matrix from screen pixels into its unit square, optionally cut by
 /// the alpha of a texture region. The fragment's position in the frame's render texture is its reference-screen
-/// position (Y up), so the test runs on gl_FragCoord directly.
+/// position (Y up) times the target's scale; the mask matrices are given that scale on the CPU, so the test runs
+/// on gl_FragCoord directly.
 /// </summary>
 internal sealed class SpriteShader
 {
@@ -81,6 +83,7 @@ internal sealed class SpriteShader
     private float _highlight;
     private int _mask = -1;
     private MaskMode _mode;
+    private Matrix3x2 _targetToScreen = Matrix3x2.Identity;
 
     public SpriteShader()
     {
@@ -104,9 +107,13 @@ internal sealed class SpriteShader
 
     public Shader Shader { get; }
 
-    /// <summary>Puts the uniforms in their neutral state at the start of a frame (the shader must be active).</summary>
-    public void BeginFrame()
+    /// <summary>
+    /// Puts the uniforms in their neutral state at the start of a frame (the shader must be active); the target has
+    /// <paramref name="scaleX"/> x <paramref name="scaleY"/> pixels per reference pixel.
+    /// </summary>
+    public void BeginFrame(float scaleX, float scaleY)
     {
+        _targetToScreen = Matrix3x2.CreateScale(1f / scaleX, 1f / scaleY);
         _highlight = 0f;
         _mask = -1;
         _mode = MaskMode.None;
@@ -153,7 +160,7 @@ internal sealed class SpriteShader
         for (var i = 0; i < count; i++)
         {
             var s = group.Shapes[i];
-            var m = s.ScreenToUnit;
+            var m = _targetToScreen * s.ScreenToUnit;
             _rowX[i * 3] = m.M11;
             _rowX[i * 3 + 1] = m.M21;
             _rowX[i * 3 + 2] = m.M31;

@@ -30,8 +30,11 @@ public sealed class DrawingTests
         var shot = window.CaptureFrame();
         shot.SavePng(TestDraw.ShotPath("solids-and-regions.png"));
 
-        Assert.Equal(1920, shot.Width);
-        Assert.Equal(1080, shot.Height);
+        // The frame is drawn at the window's size; the reference screen is its coordinate space.
+        Assert.Equal(1280, shot.Width);
+        Assert.Equal(720, shot.Height);
+        Assert.Equal(1920, shot.ReferenceWidth);
+        Assert.Equal(1080, shot.ReferenceHeight);
         TestDraw.AssertPixel(shot, 10, 10, Background);
         TestDraw.AssertPixel(shot, 200, 400, Red);
         TestDraw.AssertPixel(shot, 400, 400, Green);
