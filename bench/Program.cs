@@ -4,5 +4,40 @@ namespace Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>
+    /// BenchmarkDotNet's switcher; "--loop moves SECONDS [LEVEL]" instead plays moves in a plain loop for that long,
+    /// for a profiler (perf, callgrind) to look at.
+    /// </summary>
+    public static void Main(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == "--loop")
+        {
+            Loop(args);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+
+    private static void Loop(string[] args)
+    {
+        var seconds = args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10;
+        switch (args[1])
+        {
+            case "moves":
+                var bench = new TurnSequencerBenchmark { Level = args.Length > 3 ? args[3] : "match3_default_level" };
+                bench.Setup();
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                long moves = 0;
+                while (watch.Elapsed.TotalSeconds < seconds)
+                {
+                    bench.PlayMoves();
+                    moves += 200;
+                }
+                Console.WriteLine($"{moves} moves in {watch.Elapsed.TotalSeconds:0.00} s: {moves / watch.Elapsed.TotalSeconds:0} a second");
+                break;
+            default:
+                Console.WriteLine("Unknown loop " + args[1] + "; known: moves");
+                break;
+        }
+    }
 }

@@ -20,6 +20,11 @@ public sealed class Faller : Controller
 
     private readonly FallingPaths _paths = new();
 
+    // The chips marked in the current step, and those whose path has started in this fall: the per-step
+    // bookkeeping visits only these rather than every chip of the board.
+    private readonly List<Chip> _markedChips = new(81);
+    private readonly List<Chip> _pathChips = new(81);
+
     public Faller(Field field)
         : base(field)
     {
@@ -79,7 +84,7 @@ public sealed class Faller : Controller
         }
     }
 
-    /// <summary>A chip that did not move and was not emitted keeps no path.</summary>
+    /// <summary>A chip that did not move and was not emitted keeps no path (paths start at a chip's first move).</summary>
     public void CleanupFallingPaths()
     {
         for (var k = 0; k < Chips.Length; k++) Chips[k]?.FallingPath.Cleanup();
@@ -136,6 +141,8 @@ public sealed class Faller : Controller
 
     private void ClearArrays()
     {
+        _markedChips.Clear();
+        _pathChips.Clear();
         System.Array.Clear(Chips);
         System.Array.Clear(HasChips);
         System.Array.Clear(HasReceivers);
@@ -170,14 +177,16 @@ public sealed class Faller : Controller
             var chip = cell.Chip;
             HasChips[k] = chip != null;
             Chips[k] = chip;
-            // The item ids travelling with each chip are read when its path is taken.
-            chip?.FallingPath.Clear();
+            if (chip != null)
+            {
+                chip.Marked = false;
+                // The item ids travelling with each chip are read when its path is taken.
+                chip.FallingPath.Clear();
+            }
             if ((items & EmitterBit) != 0) CellsWithEmitters.Add(cell);
             if ((items & StationarBit) != 0) CellsWithEmittersStationar.Add(cell);
         }
         MarkFilledByTopOnly();
-        if (!FillFallingPaths) return;
-        for (var k = 0; k < Chips.Length; k++) Chips[k]?.FallingPath.AddPoint(k, 0, false);
     }
 
     /// <summary>
@@ -211,20 +220,28 @@ public sealed class Faller : Controller
 
     private void UnmarkChips()
     {
-        for (var k = 0; k < Chips.Length; k++)
+        for (var k = 0; k < _markedChips.Count; k++) _markedChips[k].Marked = false;
+        _markedChips.Clear();
+    }
+
+    /// <summary>
+    /// A chip that has started its path and did not move in this step waits one more step where it is; a chip that
+    /// has not started its path counts its waits when it first moves.
+    /// </summary>
+    private void AddWaitStepsToUnmoved()
+    {
+        for (var k = 0; k < _pathChips.Count; k++)
         {
-            var chip = Chips[k];
-            if (chip != null) chip.Marked = false;
+            var chip = _pathChips[k];
+            if (!chip.Marked) chip.FallingPath.AddWaitSteps(1);
         }
     }
 
-    private void AddWaitStepsToUnmoved()
+    private void MarkMoved(Chip chip)
     {
-        for (var k = 0; k < Chips.Length; k++)
-        {
-            var chip = Chips[k];
-            if (chip != null && !chip.Marked) chip.FallingPath.AddWaitSteps(1);
-        }
+        if (chip.Marked) return;
+        chip.Marked = true;
+        _markedChips.Add(chip);
     }
 
     /// <summary>One round of moves within a step; whether anything moved or was emitted.</summary>
@@ -272,7 +289,7 @@ public sealed class Faller : Controller
         }
         var chip = cell.Chip;
         if (chip == null) return false;
-        chip.Marked = true;
+        MarkMoved(chip);
         Chips[cell.Index] = chip;
         HasChips[cell.Index] = true;
         var path = chip.FallingPath;
@@ -283,6 +300,7 @@ public sealed class Faller : Controller
             path.SetEmitted(true);
             path.SetStepsDelay(CurrentIteration);
             path.AddPoint(cell.Index, 0, false);
+            _pathChips.Add(chip);
         }
         return true;
     }
@@ -427,7 +445,16 @@ public sealed class Faller : Controller
         HasChips[from.Index] = false;
         Chips[to.Index] = chip;
         HasChips[to.Index] = true;
-        chip.Marked = true;
-        if (FillFallingPaths) chip.FallingPath.AddPoint(to.Index, 0, teleported);
+        MarkMoved(chip);
+        if (!FillFallingPaths) return;
+        // A path starts with the chip's first move: until then it stood in its cell for every step so far, so the
+        // start point carries that many waits. Chips that never move record nothing.
+        var path = chip.FallingPath;
+        if (path.IsEmpty())
+        {
+            path.AddPoint(from.Index, CurrentIteration, false);
+            _pathChips.Add(chip);
+        }
+        path.AddPoint(to.Index, 0, teleported);
     }
 }
