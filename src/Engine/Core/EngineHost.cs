@@ -38,7 +38,10 @@ public sealed class EngineHost
     /// <summary>The frame drawn last.</summary>
     public RenderFrame Frame { get; } = new();
 
-    /// <summary>Whether the render pass runs each frame (tests of pure behaviour may switch it off).</summary>
+    /// <summary>
+    /// Whether the render pass runs each frame (tests of pure behaviour may switch it off); it runs only for a backend
+    /// that wants frames (<see cref="IPlatform.WantsFrames"/>).
+    /// </summary>
     public bool RenderEnabled { get; set; } = true;
 
     public bool Paused { get; private set; }
@@ -84,7 +87,7 @@ public sealed class EngineHost
             try { _frameServices[i](); }
             catch (Exception e) { Log.Exception(e); }
         }
-        if (RenderEnabled)
+        if (RenderEnabled && Platform.WantsFrames)
         {
             Frame.Clear();
             RenderPass.Build(Scene, Frame);
