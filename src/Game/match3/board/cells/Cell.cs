@@ -205,13 +205,13 @@ public sealed class Cell
     }
 
     /// <summary>
-    /// <see cref="Refresh"/> that recomputes the flags only when <see cref="CansDirty"/>; otherwise they are what a
-    /// recomputation would give, and only the colour map entry is renewed (a chip's colour is not tracked).
+    /// <see cref="Refresh"/> without the mark (the board clears all marks at once) that recomputes the flags only when
+    /// <see cref="CansDirty"/>; otherwise they are what a recomputation would give, and only the colour map entry is
+    /// renewed (a chip's colour is not tracked).
     /// </summary>
-    public void RefreshIfDirty()
+    internal void RefreshIfDirty()
     {
         Score.Clear();
-        _grid.Marks[Index] = MarkType.NONE;
         if (CansDirty)
         {
             RefreshCans();

@@ -92,6 +92,7 @@ public sealed class FieldCells : Controller
     /// </summary>
     public void Refresh()
     {
+        System.Array.Clear(Marks);
         for (var k = 0; k < ListReversed.Length; k++) ListReversed[k].RefreshIfDirty();
     }
 

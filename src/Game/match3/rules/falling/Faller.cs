@@ -24,6 +24,7 @@ public sealed class Faller : Controller
     // bookkeeping visits only these rather than every chip of the board.
     private readonly List<Chip> _markedChips = new(81);
     private readonly List<Chip> _pathChips = new(81);
+    private bool _hasTeleports;
 
     public Faller(Field field)
         : base(field)
@@ -161,6 +162,8 @@ public sealed class Faller : Controller
     private void Prepare()
     {
         Cells.Refresh();
+        // Teleports are neither made nor removed while chips fall.
+        _hasTeleports = Field.Teleports.HasTeleports;
         DiagonalFromLeftToRight = Field.Random.Value() > 0.5f;
         ClearArrays();
         var cells = Cells.ListLinear;
@@ -313,34 +316,46 @@ public sealed class Faller : Controller
     /// </summary>
     private bool TryStraightMove(ref int scan)
     {
-        if (Field.Teleports.HasTeleports && TryTeleportMove())
+        if (_hasTeleports && TryTeleportMove())
         {
             scan = 0;
             return true;
         }
-        var cols = Cells.Cols;
-        var rows = Cells.Rows;
+        var grid = Cells;
+        var cols = grid.Cols;
+        var rows = grid.Rows;
+        var cells = grid.ListLinear;
+        var canFall = CellsCanFall;
+        var hasChips = HasChips;
+        var chips = Chips;
         var startColumn = cols - 1 - scan / rows;
         var startRow = rows - 1 - scan % rows;
         var n = scan;
         for (var i = startColumn; i >= 0; i--)
         {
-            for (var j = i == startColumn ? startRow : rows - 1; j >= 0; j--, n++)
+            // The bottom row has nowhere to go, so it only advances the scan position.
+            var j = i == startColumn ? startRow : rows - 1;
+            if (j == rows - 1)
+            {
+                j--;
+                n++;
+            }
+            for (; j >= 0; j--, n++)
             {
                 var k = i + j * cols;
-                if (!CellsCanFall[k] || HasTeleportEntrance[k]) continue;
-                var chip = Chips[k];
-                if (chip == null || chip.Marked || j + 1 >= rows) continue;
-                var cell = Cells.ListLinear[k];
+                if (!canFall[k] || HasTeleportEntrance[k]) continue;
+                var chip = chips[k];
+                if (chip == null || chip.Marked) continue;
+                var cell = cells[k];
                 if (IsStoppedByReceiver(cell)) continue;
                 var b = k + cols;
-                if (!CellsCanFall[b] || HasChips[b] || HasEmitters[b]) continue;
-                MoveChip(chip, cell, Cells.ListLinear[b], false);
+                if (!canFall[b] || hasChips[b] || HasEmitters[b]) continue;
+                MoveChip(chip, cell, cells[b], false);
                 scan = n;
                 return true;
             }
         }
-        scan = Cells.Count;
+        scan = grid.Count;
         return false;
     }
 
