@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Engine;
 
 namespace Bench;
 
@@ -35,8 +36,27 @@ public static class Program
                 }
                 Console.WriteLine($"{moves} moves in {watch.Elapsed.TotalSeconds:0.00} s: {moves / watch.Elapsed.TotalSeconds:0} a second");
                 break;
+            case "window":
+                var frames = new WindowFrameBenchmark();
+                frames.Setup();
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                long count = 0;
+                while (clock.Elapsed.TotalSeconds < seconds)
+                {
+                    frames.Frame();
+                    count++;
+                    var stats = EngineHost.Current!.Stats;
+                    if (stats.Published) Console.WriteLine(stats.Describe());
+                }
+                // CPU time of all threads (the rasteriser's included) depends far less on the machine's load than wall time.
+                var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
+                Console.WriteLine($"{count} frames in {clock.Elapsed.TotalSeconds:0.00} s: {clock.Elapsed.TotalMilliseconds / count:0.00} ms a frame, " +
+                    $"{cpu.TotalMilliseconds / count:0.00} ms of CPU a frame (all threads)");
+                frames.Cleanup();
+                break;
             default:
-                Console.WriteLine("Unknown loop " + args[1] + "; known: moves");
+                Console.WriteLine("Unknown loop " + args[1] + "; known: moves, window");
                 break;
         }
     }

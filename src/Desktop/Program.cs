@@ -1,5 +1,6 @@
 using Desktop.TestScene;
 using Engine;
+using Engine.Debugging;
 using Engine.RaylibBackend;
 
 namespace Desktop;
@@ -16,6 +17,9 @@ public static class Program
 
     /// <summary>"--level N": the stand-alone levels start at level N.</summary>
     public const string LevelOption = "--level";
+
+    /// <summary>Prints the frame figures (fps, game, draw and present milliseconds) once a second.</summary>
+    public const string FpsOption = "--fps";
 
     public static int Main(string[] args)
     {
@@ -36,6 +40,8 @@ public static class Program
         // Without a sound card the host swaps in its silent device.
         host.Audio = new RaylibAudioDevice();
         BuildScene(args);
+        FrameStatsOverlay.CreateInDevelopment();
+        if (Array.IndexOf(args, FpsOption) >= 0) PrintFrameStats(host);
         // Closing the window pauses the scene (the game saves), then quits.
         host.Run();
         return 0;
@@ -47,6 +53,16 @@ public static class Program
         if (Array.IndexOf(args, EngineTestOption) >= 0) EngineTestScene.Build();
         else if (Array.IndexOf(args, StartSceneOption) >= 0) StartScene.Build();
         else Match3Standalone.Build(ParseLevel(args));
+    }
+
+    /// <summary>Writes the host's frame figures to the console whenever it publishes them (once a second).</summary>
+    public static void PrintFrameStats(EngineHost host)
+    {
+        var stats = host.Stats;
+        host.AddFrameService(() =>
+        {
+            if (stats.Published) Console.WriteLine(stats.Describe());
+        });
     }
 
     /// <summary>The level of "--level N"; 1 without the option, and 1 (logged) when N is not a level number.</summary>

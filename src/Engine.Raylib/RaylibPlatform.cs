@@ -103,6 +103,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// <summary>Height of the frame's render target in pixels: the letterbox's height.</summary>
     public int FrameHeight => _target.Texture.Height;
 
+    public double LastPresentSeconds { get; private set; }
+
     /// <summary>Quads drawn in the last frame.</summary>
     public int QuadsDrawn => _drawer.QuadsDrawn;
 
@@ -223,7 +225,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             LastWindowCapture = Screenshot.FromImage(image, rowsFromBottom: false, 1f, 1f);
             Raylib.UnloadImage(image);
         }
+        // Swapping waits for the rasteriser to finish the frame and then for the frame rate's pace.
+        var presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastPresentSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
         _drawnSincePoll = true;
     }
 

@@ -35,6 +35,9 @@ public sealed class EngineHost
 
     public RenderPass RenderPass { get; }
 
+    /// <summary>Where the frames' wall time goes (game, draw, present) and the frames per second.</summary>
+    public FrameStats Stats { get; } = new();
+
     /// <summary>The frame drawn last.</summary>
     public RenderFrame Frame { get; } = new();
 
@@ -76,6 +79,7 @@ public sealed class EngineHost
     /// <summary>One frame with the given real frame time in seconds.</summary>
     public void Step(float realDelta)
     {
+        var start = FrameStats.Now;
         Time.BeginFrame(realDelta);
         _input.ClearEvents();
         Platform.PollInput(_input);
@@ -87,12 +91,16 @@ public sealed class EngineHost
             try { _frameServices[i](); }
             catch (Exception e) { Log.Exception(e); }
         }
+        var gameEnd = FrameStats.Now;
+        var present = 0.0;
         if (RenderEnabled && Platform.WantsFrames)
         {
             Frame.Clear();
             RenderPass.Build(Scene, Frame);
             Platform.Render(Frame);
+            present = Platform.LastPresentSeconds;
         }
+        Stats.Record(start, gameEnd, FrameStats.Now, present);
     }
 
     /// <summary>One frame timed by the backend.</summary>

@@ -25,6 +25,9 @@ public interface IPlatform
     /// </summary>
     bool WantsFrames => true;
 
+    /// <summary>Seconds the last <see cref="Render"/> spent presenting: swapping, waiting for the frame rate and the GPU.</summary>
+    double LastPresentSeconds => 0;
+
     /// <summary>The user asked to close the window.</summary>
     bool CloseRequested { get; }
 

@@ -1,0 +1,44 @@
+using BenchmarkDotNet.Attributes;
+using Desktop;
+using Engine;
+using Engine.RaylibBackend;
+using Randoms;
+
+namespace Bench;
+
+/// <summary>
+/// One frame of the real window at 1280 x 720 (run the bench under a display; on this machine Xvfb with Mesa's
+/// software rasteriser): level 1 of the stand-alone levels at rest, through the whole host step (game, render pass,
+/// drawing and the swap that waits for the rasteriser), without a frame-rate cap. 16.7 ms is 60 frames a second.
+/// Run as "xvfb-run -a -s '-screen 0 1280x720x24' dotnet run -c Release --project bench -- --filter '*WindowFrame*'".
+/// </summary>
+[MemoryDiagnoser]
+public class WindowFrameBenchmark
+{
+    private RaylibPlatform? _window;
+    private EngineHost _host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.WriteToConsole = false;
+        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "m3-bench-window");
+        _window = new RaylibPlatform(RaylibPlatform.DefaultWidth, RaylibPlatform.DefaultHeight);
+        _host = new EngineHost(_window, "Match3Standalone");
+        var standalone = Match3Standalone.Build(1);
+        standalone.Random = new UniformRandom(3);
+        standalone.ResultDelay = -1f;
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        while (!(standalone.Playing && !standalone.Game!.Logic.Running) && DateTime.UtcNow < deadline) _host.Step(1f / 60f);
+        if (!standalone.Playing) throw new InvalidOperationException("The level did not load in the window");
+        // Uncapped: the figure is the frame's own cost, not the pace of the loop.
+        Time.TargetFrameRate = 0;
+        for (var i = 0; i < 120; i++) _host.Step(1f / 60f);
+    }
+
+    [Benchmark]
+    public void Frame() => _host.Step(1f / 60f);
+
+    [GlobalCleanup]
+    public void Cleanup() => _window?.Shutdown();
+}
