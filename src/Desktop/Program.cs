@@ -55,13 +55,20 @@ public static class Program
         else Match3Standalone.Build(ParseLevel(args));
     }
 
-    /// <summary>Writes the host's frame figures to the console whenever it publishes them (once a second).</summary>
+    /// <summary>
+    /// Writes the host's frame figures to the console whenever it publishes them (once a second), with the resident
+    /// and managed memory.
+    /// </summary>
     public static void PrintFrameStats(EngineHost host)
     {
         var stats = host.Stats;
         host.AddFrameService(() =>
         {
-            if (stats.Published) Console.WriteLine(stats.Describe());
+            if (!stats.Published) return;
+            var info = GC.GetGCMemoryInfo();
+            Console.WriteLine(stats.Describe() + string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"  rss {Environment.WorkingSet / 1048576.0:0} MiB  managed {info.HeapSizeBytes / 1048576.0:0} MiB  committed {info.TotalCommittedBytes / 1048576.0:0} MiB" +
+                $"  textures {(host.Platform as RaylibPlatform)?.TextureBytesOnGpu / 1048576.0 ?? 0:0} MiB"));
         });
     }
 

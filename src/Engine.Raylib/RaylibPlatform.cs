@@ -108,6 +108,16 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// <summary>Quads drawn in the last frame.</summary>
     public int QuadsDrawn => _drawer.QuadsDrawn;
 
+    /// <summary>Whether textures drop their encoded files once uploaded (on by default; see <see cref="TextureCache"/>).</summary>
+    public bool ReleaseTextureFiles
+    {
+        get => _textures.ReleaseEncodedAfterUpload;
+        set => _textures.ReleaseEncodedAfterUpload = value;
+    }
+
+    /// <summary>Bytes of texture pixels currently held on the GPU.</summary>
+    public long TextureBytesOnGpu => _textures.LiveBytes;
+
     /// <summary>Textures currently held on the GPU.</summary>
     public int TexturesOnGpu => _textures.LiveCount;
 

@@ -13,6 +13,24 @@ internal sealed class TextureCache
 
     public int LiveCount => _live.Count;
 
+    /// <summary>Bytes of pixels held on the GPU (which a software rasteriser keeps in main memory).</summary>
+    public long LiveBytes
+    {
+        get
+        {
+            long sum = 0;
+            for (var i = 0; i < _live.Count; i++)
+                if (_live[i].BackendHandle is GpuTexture { Failed: false } g) sum += (long)g.Texture.Width * g.Texture.Height * 4;
+            return sum;
+        }
+    }
+
+    /// <summary>
+    /// Whether a texture's encoded file is dropped once it is on the GPU (the default: the window holds the pixels).
+    /// A texture shared by windows opened one after another needs its file for the next window's upload.
+    /// </summary>
+    public bool ReleaseEncodedAfterUpload { get; set; } = true;
+
     /// <summary>The GPU texture to draw with, or null when the texture cannot be drawn.</summary>
     public GpuTexture? Get(EngineTexture? texture)
     {
@@ -126,6 +144,7 @@ internal sealed class TextureCache
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         // Clamped edges keep bilinear sampling from bleeding the opposite border into a sprite's edge.
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        if (ownsImage && ReleaseEncodedAfterUpload) texture.ReleaseEncoded();
         return new GpuTexture(this, gpu, failed: false);
     }
 

@@ -212,6 +212,9 @@ public sealed class DrawingTests
         Assert.NotNull(first);
         Assert.Same(first, texture.BackendHandle);
         Assert.Equal(1, window.TexturesOnGpu);
+        // The window holds the pixels now: the file is not kept a second time.
+        Assert.Null(texture.Encoded);
+        Assert.Equal(2 * 1 * 4, window.TextureBytesOnGpu);
         TestDraw.AssertPixel(shot, 150, 200, Red);
         TestDraw.AssertPixel(shot, 450, 200, Blue);
 
