@@ -53,24 +53,17 @@ public static class Program
                 var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
                 Console.WriteLine($"{count} frames in {clock.Elapsed.TotalSeconds:0.00} s: {clock.Elapsed.TotalMilliseconds / count:0.00} ms a frame, " +
                     $"{cpu.TotalMilliseconds / count:0.00} ms of CPU a frame (all threads)");
-                if (Environment.GetEnvironmentVariable("M3AREA") == "1")
-                {
-                    double area = 0; var n = 0;
-                    var byTex = new Dictionary<string, double>();
-                    foreach (var c in EngineHost.Current!.Frame.Commands)
-                    {
-                        var a = Math.Abs(c.Transform.M11 * c.Transform.M22 - c.Transform.M12 * c.Transform.M21);
-                        area += a; n++;
-                        var key = c.Kind + " " + (c.Texture?.Name ?? c.Font?.Name ?? "") + " " + ((c.Source0 as Engine.Component)?.SceneObject.Name ?? "");
-                        byTex[key] = byTex.GetValueOrDefault(key) + a;
-                    }
-                    Console.WriteLine($"{n} commands, area {area / (1920.0 * 1080):0.00} screens");
-                    foreach (var kv in byTex.OrderByDescending(k => k.Value).Take(25)) Console.WriteLine($"  {kv.Value / (1920.0 * 1080):0.000} {kv.Key}");
-                }
                 frames.Cleanup();
                 break;
+            case "game":
+                var whole = new WholeGameBenchmark();
+                whole.Setup();
+                var wall = System.Diagnostics.Stopwatch.StartNew();
+                while (wall.Elapsed.TotalSeconds < seconds) whole.Frame1();
+                whole.Cleanup();
+                break;
             default:
-                Console.WriteLine("Unknown loop " + args[1] + "; known: moves, window");
+                Console.WriteLine("Unknown loop " + args[1] + "; known: moves, window, game");
                 break;
         }
     }
