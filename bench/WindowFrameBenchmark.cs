@@ -33,6 +33,8 @@ public class WindowFrameBenchmark
         if (!standalone.Playing) throw new InvalidOperationException("The level did not load in the window");
         // Uncapped: the figure is the frame's own cost, not the pace of the loop.
         Time.TargetFrameRate = 0;
+        // The window takes a new frame rate when it is asked for the next frame's time.
+        _window.NextFrameDelta();
         for (var i = 0; i < 120; i++) _host.Step(1f / 60f);
     }
 

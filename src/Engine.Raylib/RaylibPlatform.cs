@@ -38,6 +38,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private bool _drawnSincePoll;
     private bool _captureWindow;
     private bool _closed;
+    private bool _warnedTarget;
 
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when it cannot open.</summary>
     public RaylibPlatform(int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle,
@@ -308,7 +309,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var next = Raylib.LoadRenderTexture(w, h);
         if (next.Id == 0)
         {
-            Log.Error($"Cannot create a {w}x{h} frame buffer");
+            // Asked again each frame; said once.
+            if (!_warnedTarget) Log.Error($"Cannot create a {w}x{h} frame buffer; the last one is kept");
+            _warnedTarget = true;
             return _target.Id != 0;
         }
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);

@@ -280,6 +280,7 @@ public sealed class DrawingTests
         var frame = new RenderFrame { ClearColor = Red };
         window.Render(frame);
         Assert.Equal(new Letterbox(0, 0, 1280, 720), window.Letterbox);
+        Assert.Equal(1280, window.FrameWidth);
 
         window.SetWindowSize(1000, 500);
         for (var i = 0; i < 100 && window.WindowWidth != 1000; i++)
@@ -292,6 +293,9 @@ public sealed class DrawingTests
         var shot = window.LastWindowCapture!;
 
         Assert.Equal(new Letterbox(55, 0, 889, 500), window.Letterbox);
+        // The frame is drawn anew at the letterbox's size.
+        Assert.Equal(889, window.FrameWidth);
+        Assert.Equal(500, window.FrameHeight);
         Assert.Equal(1000, shot.Width);
         AssertWindowPixel(shot, 20, 250, Color.Black);
         AssertWindowPixel(shot, 500, 250, Red);
