@@ -36,6 +36,8 @@ public static class Program
             Log.CloseFile();
             return 1;
         }
+        // The game's only window: once a texture is on it, its file need not be kept.
+        window.ReleaseTextureFiles = true;
         var host = new EngineHost(window);
         // Without a sound card the host swaps in its silent device.
         host.Audio = new RaylibAudioDevice();

@@ -109,7 +109,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// <summary>Quads drawn in the last frame.</summary>
     public int QuadsDrawn => _drawer.QuadsDrawn;
 
-    /// <summary>Whether textures drop their encoded files once uploaded (on by default; see <see cref="TextureCache"/>).</summary>
+    /// <summary>
+    /// Whether textures drop their encoded files once uploaded: on for the game's one window; off by default, since a
+    /// texture drawn by a later window needs its file again.
+    /// </summary>
     public bool ReleaseTextureFiles
     {
         get => _textures.ReleaseEncodedAfterUpload;

@@ -26,10 +26,10 @@ internal sealed class TextureCache
     }
 
     /// <summary>
-    /// Whether a texture's encoded file is dropped once it is on the GPU (the default: the window holds the pixels).
-    /// A texture shared by windows opened one after another needs its file for the next window's upload.
+    /// Whether a texture's encoded file is dropped once it is on the GPU, so the image is not held twice. Off by
+    /// default: a texture shared by windows opened one after another (tests) needs its file for each window's upload.
     /// </summary>
-    public bool ReleaseEncodedAfterUpload { get; set; } = true;
+    public bool ReleaseEncodedAfterUpload { get; set; }
 
     /// <summary>The GPU texture to draw with, or null when the texture cannot be drawn.</summary>
     public GpuTexture? Get(EngineTexture? texture)

@@ -200,6 +200,7 @@ public sealed class DrawingTests
     public void Png_textures_upload_once_and_are_freed_when_disposed()
     {
         using var window = new RaylibPlatform();
+        window.ReleaseTextureFiles = true;
         var png = PngOf(TestDraw.Cells("src", 2, 1, Red, Blue));
         var texture = Texture.FromPng("png", png)!;
         var frame = new RenderFrame { ClearColor = Background };
