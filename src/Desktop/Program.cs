@@ -36,8 +36,10 @@ public static class Program
             Log.CloseFile();
             return 1;
         }
-        // The game's only window: once a texture is on it, its file need not be kept.
+        // The game's only window: once a texture is on it, its file need not be kept, and it never needs the texture
+        // larger than its monitor shows the reference screen.
         window.ReleaseTextureFiles = true;
+        window.TextureUploadScale = window.MonitorScale;
         var host = new EngineHost(window);
         // Without a sound card the host swaps in its silent device.
         host.Audio = new RaylibAudioDevice();

@@ -89,7 +89,7 @@ internal sealed class FrameDrawer
     {
         var gpu = _textures.Get(c.Texture);
         if (gpu == null) return;
-        float tw = gpu.Texture.Width, th = gpu.Texture.Height;
+        float tw = gpu.SourceWidth, th = gpu.SourceHeight;
         var src = c.Source;
         if (src.Width == 0 || src.Height == 0) src = new Rect(0, 0, tw, th);
         Quad(gpu.Id, in c.Transform, 0f, 0f, 1f, 1f,

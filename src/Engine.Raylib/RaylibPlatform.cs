@@ -119,6 +119,31 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         set => _textures.ReleaseEncodedAfterUpload = value;
     }
 
+    /// <summary>
+    /// Scale at which image files go to the GPU (at most 1); 1 by default. <see cref="MonitorScale"/> is the most a
+    /// window on this monitor ever shows the reference screen at, so uploading at it loses nothing on screen.
+    /// </summary>
+    public float TextureUploadScale
+    {
+        get => _textures.UploadScale;
+        set => _textures.UploadScale = value > 0f && value < 1f ? value : 1f;
+    }
+
+    /// <summary>Window pixels per reference pixel of a letterbox filling the current monitor, at most 1.</summary>
+    public float MonitorScale
+    {
+        get
+        {
+            if (_closed) return 1f;
+            var monitor = Raylib.GetCurrentMonitor();
+            var w = Raylib.GetMonitorWidth(monitor);
+            var h = Raylib.GetMonitorHeight(monitor);
+            if (w <= 0 || h <= 0) return 1f;
+            var box = Letterbox.Fit(w, h);
+            return MathF.Min(1f, box.Scale);
+        }
+    }
+
     /// <summary>Bytes of texture pixels currently held on the GPU.</summary>
     public long TextureBytesOnGpu => _textures.LiveBytes;
 
@@ -244,6 +269,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.EndDrawing();
         LastPresentSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
         _drawnSincePoll = true;
+        if (_textures.TakeDecodedSinceLastCall()) HeapTrim.Run();
     }
 
     /// <summary>Asks the next <see cref="Render"/> to read the whole window back into <see cref="LastWindowCapture"/>.</summary>

@@ -238,8 +238,8 @@ internal sealed class SpriteShader
             // The region's top edge is the unit square's top (v = 1); image rows run from the top.
             var src = s.AlphaSource.Width > 0 && s.AlphaSource.Height > 0
                 ? s.AlphaSource
-                : new Rect(0, 0, gpu.Texture.Width, gpu.Texture.Height);
-            float tw = gpu.Texture.Width, th = gpu.Texture.Height;
+                : new Rect(0, 0, gpu.SourceWidth, gpu.SourceHeight);
+            float tw = gpu.SourceWidth, th = gpu.SourceHeight;
             _uv[i * 4] = src.X / tw;
             _uv[i * 4 + 1] = (src.Y + src.Height) / th;
             _uv[i * 4 + 2] = src.Width / tw;

@@ -228,6 +228,30 @@ public sealed class DrawingTests
     }
 
     [WindowFact]
+    public void Textures_uploaded_at_a_smaller_scale_keep_their_regions_in_their_own_pixels()
+    {
+        using var window = new RaylibPlatform();
+        window.TextureUploadScale = 0.5f;
+        // 40 x 20: the left half red, the right half blue.
+        var cells = new Color[40 * 20];
+        for (var i = 0; i < cells.Length; i++) cells[i] = i % 40 < 20 ? Red : Blue;
+        var texture = Texture.FromPng("halves", PngOf(TestDraw.Cells("src", 40, 20, cells)))!;
+        var frame = new RenderFrame { ClearColor = Background };
+        frame.Commands.Add(TestDraw.Quad(texture, new Rect(0, 0, 40, 20), 100, 100, 400, 200));
+        frame.Commands.Add(TestDraw.Quad(texture, new Rect(20, 0, 20, 20), 700, 100, 200, 200));
+        window.Render(frame);
+        var shot = window.CaptureFrame();
+
+        Assert.Equal(20 * 10 * 4, window.TextureBytesOnGpu);
+        TestDraw.AssertPixel(shot, 150, 200, Red);
+        TestDraw.AssertPixel(shot, 450, 200, Blue);
+        // The region's own edge samples its neighbour as bilinear filtering does; well inside it is its own colour.
+        TestDraw.AssertPixel(shot, 760, 200, Blue);
+        TestDraw.AssertPixel(shot, 860, 200, Blue);
+        Assert.InRange(window.MonitorScale, 0.01f, 1f);
+    }
+
+    [WindowFact]
     public void Broken_texture_bytes_are_logged_once_and_draw_nothing()
     {
         using var window = new RaylibPlatform();
