@@ -30,7 +30,7 @@ public sealed class Faller : Controller
         : base(field)
     {
         var count = Cells.Count;
-        Chips = new Chip?[count];
+        Chips = new ChipSlot[count];
         HasChips = new bool[count];
         HasReceivers = new bool[count];
         HasEmitters = new bool[count];
@@ -48,8 +48,16 @@ public sealed class Faller : Controller
     /// <summary>The current step of time, from 0.</summary>
     public int CurrentIteration;
 
-    /// <summary>The chip in each cell that can fall, else none.</summary>
-    public readonly Chip?[] Chips;
+    /// <summary>
+    /// The chip in each cell that can fall, else none. A slot struct rather than a chip array: storing into an array
+    /// of a class that has subclasses checks the element type on every write, and the fall writes a great deal.
+    /// </summary>
+    public readonly ChipSlot[] Chips;
+
+    public struct ChipSlot
+    {
+        public Chip? Chip;
+    }
 
     /// <summary>Cells that can fall and hold an emitter, in increasing index order.</summary>
     public readonly List<Cell> CellsWithEmitters = new();
@@ -88,7 +96,8 @@ public sealed class Faller : Controller
     /// <summary>A chip that did not move and was not emitted keeps no path (paths start at a chip's first move).</summary>
     public void CleanupFallingPaths()
     {
-        for (var k = 0; k < Chips.Length; k++) Chips[k]?.FallingPath.Cleanup();
+        // Only the chips that started a path in this fall have one.
+        for (var k = 0; k < _pathChips.Count; k++) _pathChips[k].FallingPath.Cleanup();
     }
 
     /// <summary>
@@ -179,7 +188,7 @@ public sealed class Faller : Controller
             HasTeleportEntrance[k] = (items & EntranceBit) != 0;
             var chip = cell.Chip;
             HasChips[k] = chip != null;
-            Chips[k] = chip;
+            Chips[k].Chip = chip;
             if (chip != null)
             {
                 chip.Marked = false;
@@ -293,7 +302,7 @@ public sealed class Faller : Controller
         var chip = cell.Chip;
         if (chip == null) return false;
         MarkMoved(chip);
-        Chips[cell.Index] = chip;
+        Chips[cell.Index].Chip = chip;
         HasChips[cell.Index] = true;
         var path = chip.FallingPath;
         path.Clear();
@@ -344,7 +353,7 @@ public sealed class Faller : Controller
             {
                 var k = i + j * cols;
                 if (!canFall[k] || HasTeleportEntrance[k]) continue;
-                var chip = chips[k];
+                var chip = chips[k].Chip;
                 if (chip == null || chip.Marked) continue;
                 var cell = cells[k];
                 if (IsStoppedByReceiver(cell)) continue;
@@ -367,7 +376,7 @@ public sealed class Faller : Controller
             var entrance = teleports[t];
             var cell = entrance.Cell;
             if (cell == null || !CellsCanFall[cell.Index]) continue;
-            var chip = Chips[cell.Index];
+            var chip = Chips[cell.Index].Chip;
             if (chip == null || chip.Marked) continue;
             var exit = entrance.Link?.Cell;
             if (exit == null || !CellsCanFall[exit.Index] || HasChips[exit.Index]) continue;
@@ -421,7 +430,7 @@ public sealed class Faller : Controller
     {
         var k = Cells.CalcIndex(i, j);
         if (!CellsCanFall[k] || HasTeleportEntrance[k]) return false;
-        var chip = Chips[k];
+        var chip = Chips[k].Chip;
         if (chip == null || chip.Marked) return false;
         var cell = Cells.ListLinear[k];
         if (IsStoppedByReceiver(cell)) return false;
@@ -456,9 +465,9 @@ public sealed class Faller : Controller
     {
         chip.RemoveFromCellWithItems();
         chip.AddToCellWithItems(to);
-        Chips[from.Index] = null;
+        Chips[from.Index].Chip = null;
         HasChips[from.Index] = false;
-        Chips[to.Index] = chip;
+        Chips[to.Index].Chip = chip;
         HasChips[to.Index] = true;
         MarkMoved(chip);
         if (!FillFallingPaths) return;
