@@ -31,10 +31,14 @@ internal sealed class FrameDrawer
     /// <summary>Quads sent in the last frame.</summary>
     public int QuadsDrawn { get; private set; }
 
+    /// <summary>Commands of the last frame that lay wholly off the screen and were not sent.</summary>
+    public int QuadsCulled { get; private set; }
+
     /// <summary>Draws the frame into the bound target of <paramref name="targetWidth"/> x <paramref name="targetHeight"/> pixels.</summary>
     public void Draw(RenderFrame frame, int targetWidth, int targetHeight)
     {
         QuadsDrawn = 0;
+        QuadsCulled = 0;
         _scaleX = targetWidth / (float)Screen.ReferenceWidth;
         _scaleY = targetHeight / (float)Screen.ReferenceHeight;
         _targetHeight = targetHeight;
@@ -54,6 +58,12 @@ internal sealed class FrameDrawer
         {
             ref readonly var c = ref commands[i];
             if (c.Color.A <= 0f) continue;
+            // Nothing of it on screen: skipped before it could change the shader's state and cut the batch short.
+            if (IsOffScreen(in c))
+            {
+                QuadsCulled++;
+                continue;
+            }
             var mask = -1;
             if (c.MaskMode != MaskMode.None && c.Mask >= 0)
             {
@@ -83,6 +93,29 @@ internal sealed class FrameDrawer
         Raylib.EndShaderMode();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Whether the command's unit square (for a glyph, its em square with room for overhangs) lies wholly outside
+    /// the reference screen.
+    /// </summary>
+    private static bool IsOffScreen(in DrawCommand c)
+    {
+        var margin = c.Kind == DrawKind.Glyph ? 0.5f : 0f;
+        ref readonly var m = ref c.Transform;
+        float lo = -margin, hi = 1f + margin;
+        var x0 = m.M31 + lo * m.M11 + lo * m.M21;
+        var x1 = m.M31 + hi * m.M11 + lo * m.M21;
+        var x2 = m.M31 + hi * m.M11 + hi * m.M21;
+        var x3 = m.M31 + lo * m.M11 + hi * m.M21;
+        if (MathF.Max(MathF.Max(x0, x1), MathF.Max(x2, x3)) < 0f) return true;
+        if (MathF.Min(MathF.Min(x0, x1), MathF.Min(x2, x3)) > Screen.ReferenceWidth) return true;
+        var y0 = m.M32 + lo * m.M12 + lo * m.M22;
+        var y1 = m.M32 + hi * m.M12 + lo * m.M22;
+        var y2 = m.M32 + hi * m.M12 + hi * m.M22;
+        var y3 = m.M32 + lo * m.M12 + hi * m.M22;
+        if (MathF.Max(MathF.Max(y0, y1), MathF.Max(y2, y3)) < 0f) return true;
+        return MathF.Min(MathF.Min(y0, y1), MathF.Min(y2, y3)) > Screen.ReferenceHeight;
     }
 
     private void DrawTextured(in DrawCommand c)

@@ -109,6 +109,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// <summary>Quads drawn in the last frame.</summary>
     public int QuadsDrawn => _drawer.QuadsDrawn;
 
+    /// <summary>Commands of the last frame that lay wholly off the screen and were skipped.</summary>
+    public int QuadsCulled => _drawer.QuadsCulled;
+
     /// <summary>
     /// Whether textures drop their encoded files once uploaded: on for the game's one window; off by default, since a
     /// texture drawn by a later window needs its file again.

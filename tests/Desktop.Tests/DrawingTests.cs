@@ -26,6 +26,13 @@ public sealed class DrawingTests
         frame.Commands.Add(TestDraw.Quad(strip, new Rect(2, 0, 1, 1), 100, 600, 200, 200));
         frame.Commands.Add(TestDraw.Solid(1000, 100, 300, 300, Green));
         frame.Commands.Add(TestDraw.Solid(1200, 300, 300, 300, Blue));
+        // Wholly off the screen on each side: not sent at all.
+        frame.Commands.Add(TestDraw.Solid(-400, 100, 300, 300, Red));
+        frame.Commands.Add(TestDraw.Solid(1930, 100, 300, 300, Red));
+        frame.Commands.Add(TestDraw.Solid(100, -310, 300, 300, Red));
+        frame.Commands.Add(TestDraw.Solid(100, 1081, 300, 300, Red));
+        // Partly on it: drawn.
+        frame.Commands.Add(TestDraw.Solid(1800, 1000, 300, 300, Yellow));
         window.Render(frame);
         var shot = window.CaptureFrame();
         shot.SavePng(TestDraw.ShotPath("solids-and-regions.png"));
@@ -44,7 +51,9 @@ public sealed class DrawingTests
         TestDraw.AssertPixel(shot, 1100, 200, Green);
         TestDraw.AssertPixel(shot, 1250, 350, Blue);
         TestDraw.AssertPixel(shot, 1400, 500, Blue);
-        Assert.Equal(4, window.QuadsDrawn);
+        TestDraw.AssertPixel(shot, 1900, 1060, Yellow);
+        Assert.Equal(5, window.QuadsDrawn);
+        Assert.Equal(4, window.QuadsCulled);
     }
 
     [WindowTheory]
