@@ -37,7 +37,7 @@ public static class Program
                 Console.WriteLine($"{moves} moves in {watch.Elapsed.TotalSeconds:0.00} s: {moves / watch.Elapsed.TotalSeconds:0} a second");
                 break;
             case "window":
-                var frames = new WindowFrameBenchmark();
+                var frames = new WindowFrameBenchmark { Playing = args.Length > 3 && args[3] == "play" };
                 frames.Setup();
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;

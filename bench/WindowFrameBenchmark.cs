@@ -8,8 +8,10 @@ namespace Bench;
 
 /// <summary>
 /// One frame of the real window at 1280 x 720 (run the bench under a display; on this machine Xvfb with Mesa's
-/// software rasteriser): level 1 of the stand-alone levels at rest, through the whole host step (game, render pass,
-/// drawing and the swap that waits for the rasteriser), without a frame-rate cap. 16.7 ms is 60 frames a second.
+/// software rasteriser): level 1 of the stand-alone levels, at rest or played (a swap of the hint finder whenever the
+/// board rests, the level given moves enough never to end), through the whole host step (game, render pass, drawing
+/// and the swap that waits for the rasteriser), without a frame-rate cap. 16.7 ms is 60 frames a second; the
+/// allocated column is steady windowed play's garbage per frame.
 /// Run as "xvfb-run -a -s '-screen 0 1280x720x24' dotnet run -c Release --project bench -- --filter '*WindowFrame*'".
 /// </summary>
 [MemoryDiagnoser]
@@ -17,6 +19,10 @@ public class WindowFrameBenchmark
 {
     private RaylibPlatform? _window;
     private EngineHost _host = null!;
+    private Match3Standalone _standalone = null!;
+
+    [Params(false, true)]
+    public bool Playing { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -25,12 +31,20 @@ public class WindowFrameBenchmark
         Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "m3-bench-window");
         _window = new RaylibPlatform(RaylibPlatform.DefaultWidth, RaylibPlatform.DefaultHeight);
         _host = new EngineHost(_window, "Match3Standalone");
-        var standalone = Match3Standalone.Build(1);
+        var standalone = _standalone = Match3Standalone.Build(1);
         standalone.Random = new UniformRandom(3);
         standalone.ResultDelay = -1f;
         var deadline = DateTime.UtcNow.AddSeconds(120);
         while (!(standalone.Playing && !standalone.Game!.Logic.Running) && DateTime.UtcNow < deadline) _host.Step(1f / 60f);
         if (!standalone.Playing) throw new InvalidOperationException("The level did not load in the window");
+        // Endless moves and an out-of-reach goal: the level never ends while it is played.
+        var field = standalone.Game!.Logic.Field;
+        field.Steps.Init(1_000_000);
+        foreach (var task in field.Tasks.AllTasks)
+        {
+            task.InitByData(new Match3.Scripts.Logic.Tasks.TaskData { Type = task.Type, Count = 1_000_000 });
+            task.Prepare();
+        }
         // Uncapped: the figure is the frame's own cost, not the pace of the loop.
         Time.TargetFrameRate = 0;
         // The window takes a new frame rate when it is asked for the next frame's time.
@@ -39,7 +53,19 @@ public class WindowFrameBenchmark
     }
 
     [Benchmark]
-    public void Frame() => _host.Step(1f / 60f);
+    public void Frame()
+    {
+        if (Playing) PlayWhenAtRest();
+        _host.Step(1f / 60f);
+    }
+
+    private void PlayWhenAtRest()
+    {
+        var logic = _standalone.Game!.Logic;
+        if (logic.Running || logic.EffectsPlaying || logic.Won || logic.Lost) return;
+        var hint = logic.Field.HintFinder.FindHint();
+        if (hint != null) logic.Swap(hint.From, hint.To);
+    }
 
     [GlobalCleanup]
     public void Cleanup() => _window?.Shutdown();
