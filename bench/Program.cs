@@ -6,8 +6,10 @@ namespace Bench;
 public static class Program
 {
     /// <summary>
-    /// BenchmarkDotNet's switcher; "--loop moves SECONDS [LEVEL]" instead plays moves in a plain loop for that long,
-    /// for a profiler (perf, callgrind) to look at.
+    /// BenchmarkDotNet's switcher. "--loop KIND SECONDS [ARG]" instead runs one workload in a plain loop for that long,
+    /// for a profiler (perf, callgrind) to look at: "moves [LEVEL]" (the turn sequencer), "window [play]" (the real
+    /// window, with the frame figures and the bytes allocated a frame), "game" (the whole game headless), "alloc"
+    /// (steady play's bytes allocated a frame, with and without frames built).
     /// </summary>
     public static void Main(string[] args)
     {
@@ -41,19 +43,29 @@ public static class Program
                 frames.Setup();
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                var allocStart = GC.GetAllocatedBytesForCurrentThread();
                 long count = 0;
-                while (clock.Elapsed.TotalSeconds < seconds)
+                using (var listener = Environment.GetEnvironmentVariable("M3ALLOC") == "1" ? new AllocListener() : null)
                 {
-                    frames.Frame();
-                    count++;
-                    var stats = EngineHost.Current!.Stats;
-                    if (stats.Published) Console.WriteLine(stats.Describe());
+                    while (clock.Elapsed.TotalSeconds < seconds)
+                    {
+                        frames.Frame();
+                        count++;
+                        var stats = EngineHost.Current!.Stats;
+                        if (stats.Published) Console.WriteLine(stats.Describe());
+                    }
+                    if (listener != null)
+                        foreach (var kv in listener.Types.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"  {kv.Value} ticks {kv.Key}");
                 }
+                Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)count:0} B allocated a frame");
                 // CPU time of all threads (the rasteriser's included) depends far less on the machine's load than wall time.
                 var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
                 Console.WriteLine($"{count} frames in {clock.Elapsed.TotalSeconds:0.00} s: {clock.Elapsed.TotalMilliseconds / count:0.00} ms a frame, " +
                     $"{cpu.TotalMilliseconds / count:0.00} ms of CPU a frame (all threads)");
                 frames.Cleanup();
+                break;
+            case "alloc":
+                SteadyPlayAllocations.Run();
                 break;
             case "game":
                 var whole = new WholeGameBenchmark();
@@ -63,7 +75,7 @@ public static class Program
                 whole.Cleanup();
                 break;
             default:
-                Console.WriteLine("Unknown loop " + args[1] + "; known: moves, window, game");
+                Console.WriteLine("Unknown loop " + args[1] + "; known: moves, window [play], game, alloc");
                 break;
         }
     }

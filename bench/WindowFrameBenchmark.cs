@@ -37,7 +37,25 @@ public class WindowFrameBenchmark
         var deadline = DateTime.UtcNow.AddSeconds(120);
         while (!(standalone.Playing && !standalone.Game!.Logic.Running) && DateTime.UtcNow < deadline) _host.Step(1f / 60f);
         if (!standalone.Playing) throw new InvalidOperationException("The level did not load in the window");
-        // Endless moves and an out-of-reach goal: the level never ends while it is played.
+        MakeEndless(standalone);
+        // Uncapped: the figure is the frame's own cost, not the pace of the loop.
+        Time.TargetFrameRate = 0;
+        // The window takes a new frame rate when it is asked for the next frame's time.
+        _window.NextFrameDelta();
+        // Played for a while first, so the effects' pools hold what play needs: steady play makes nothing new.
+        for (var i = 0; i < (Playing ? 1500 : 120); i++) Frame();
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        if (Playing) PlayWhenAtRest(_standalone);
+        _host.Step(1f / 60f);
+    }
+
+    /// <summary>Endless moves and an out-of-reach goal: the level never ends while it is played.</summary>
+    public static void MakeEndless(Match3Standalone standalone)
+    {
         var field = standalone.Game!.Logic.Field;
         field.Steps.Init(1_000_000);
         foreach (var task in field.Tasks.AllTasks)
@@ -45,23 +63,12 @@ public class WindowFrameBenchmark
             task.InitByData(new Match3.Scripts.Logic.Tasks.TaskData { Type = task.Type, Count = 1_000_000 });
             task.Prepare();
         }
-        // Uncapped: the figure is the frame's own cost, not the pace of the loop.
-        Time.TargetFrameRate = 0;
-        // The window takes a new frame rate when it is asked for the next frame's time.
-        _window.NextFrameDelta();
-        for (var i = 0; i < 120; i++) _host.Step(1f / 60f);
     }
 
-    [Benchmark]
-    public void Frame()
+    /// <summary>The hint finder's swap whenever the board is at rest.</summary>
+    public static void PlayWhenAtRest(Match3Standalone standalone)
     {
-        if (Playing) PlayWhenAtRest();
-        _host.Step(1f / 60f);
-    }
-
-    private void PlayWhenAtRest()
-    {
-        var logic = _standalone.Game!.Logic;
+        var logic = standalone.Game!.Logic;
         if (logic.Running || logic.EffectsPlaying || logic.Won || logic.Lost) return;
         var hint = logic.Field.HintFinder.FindHint();
         if (hint != null) logic.Swap(hint.From, hint.To);
