@@ -45,7 +45,7 @@ public static class Program
                 var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
                 var allocStart = GC.GetAllocatedBytesForCurrentThread();
                 long count = 0;
-                using (var listener = Environment.GetEnvironmentVariable("M3ALLOC") == "1" ? new AllocListener() : null)
+                using (var listener = new AllocListener())
                 {
                     while (clock.Elapsed.TotalSeconds < seconds)
                     {
@@ -54,8 +54,7 @@ public static class Program
                         var stats = EngineHost.Current!.Stats;
                         if (stats.Published) Console.WriteLine(stats.Describe());
                     }
-                    if (listener != null)
-                        foreach (var kv in listener.Types.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"  {kv.Value} ticks {kv.Key}");
+                    foreach (var kv in listener.Types.OrderByDescending(k => k.Value).Take(8)) Console.WriteLine($"  {kv.Value} samples of {kv.Key}");
                 }
                 Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)count:0} B allocated a frame");
                 // CPU time of all threads (the rasteriser's included) depends far less on the machine's load than wall time.
