@@ -85,7 +85,7 @@ public sealed class FrameStatsOverlay : Component
         _view = SceneObject.CreateChild("View");
         _view.Layer = OverlayUi.Layer;
         var canvas = OverlayUi.Screen(_view, "FrameStats", 1002f, -90000f, out _);
-        var panel = OverlayUi.TopLeft(canvas.SceneObject, "Panel", new Vector2(8f, 8f), new Vector2(720f, 40f));
+        var panel = OverlayUi.TopLeft(canvas.SceneObject, "Panel", new Vector2(8f, 8f), new Vector2(960f, 40f));
         OverlayUi.Solid(panel, PanelColor);
         var label = OverlayUi.Node(panel.SceneObject, "Text", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(-24f, 0f));
