@@ -41,7 +41,7 @@ public sealed class LevelPopupsWindowTests
     }
 
     private static (byte R, byte G, byte B, byte A) At(Screenshot shot, float refX, float refY) =>
-        shot.GetPixelYUp((int)(refX / 1920f * shot.Width), (int)(refY / 1080f * shot.Height));
+        shot.GetPixelYUp((int)refX, (int)refY);
 
     private static void Shot(EngineHost host, RaylibPlatform window, Popup popup, string name)
     {

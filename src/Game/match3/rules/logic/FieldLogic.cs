@@ -342,12 +342,16 @@ public sealed partial class FieldLogic
     /// </summary>
     private void MarkUniqueCells()
     {
-        for (var i = 0; i < Cells.Cols; i++)
+        var grid = Cells;
+        var cells = grid.ListLinear;
+        var cans = grid.CansContainer;
+        for (var i = 0; i < grid.Cols; i++)
         {
-            for (var j = 0; j < Cells.Rows; j++)
+            for (var j = 0; j < grid.Rows; j++)
             {
-                var cell = Cells.Get(i, j);
-                if (!cell.Cans.HitByReceiver) continue;
+                var k = i + j * grid.Cols;
+                if (!cans[k].HitByReceiver) continue;
+                var cell = cells[k];
                 if (cell.HasItem(ItemType.RECEIVER) || cell.HasItem(ItemType.RECEIVER_STATIONAR)) cell.SetAutoHitBy(MarkType.RECEIVER);
                 else cell.Mark(MarkType.COMMON);
             }
@@ -360,11 +364,13 @@ public sealed partial class FieldLogic
     /// </summary>
     private void MarkAutoHitCells()
     {
-        for (var i = 0; i < Cells.Cols; i++)
+        var grid = Cells;
+        var cells = grid.ListLinear;
+        for (var i = 0; i < grid.Cols; i++)
         {
-            for (var j = 0; j < Cells.Rows; j++)
+            for (var j = 0; j < grid.Rows; j++)
             {
-                var cell = Cells.Get(i, j);
+                var cell = cells[i + j * grid.Cols];
                 if (cell.Marked)
                 {
                     cell.ClearAutoHit();
