@@ -129,6 +129,7 @@ public sealed class LevelLosePopupsTests
 
         // Alone, the mascot stands in front of its own panel.
         rig.Host.RenderEnabled = true;
+        rig.Platform.BuildsFrames = true;
         rig.Step();
         var panel = popup.GameObject!.Transform.Find("Bg")!.SceneObject.GetComponent<Engine.UI.Image>()!;
         Assert.True(LastDrawOf(rig, player) > LastDrawOf(rig, panel), "the mascot is drawn over its popup");
