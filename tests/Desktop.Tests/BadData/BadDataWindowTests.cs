@@ -76,7 +76,7 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
         Assert.Equal("level 3", popup.Title!.Text);
         Assert.Contains("no life was spent", popup.Desc!.Text);
         // The note's light panel stands in the middle of the dimmed screen (sampled beside its icon, clear of the text).
-        Assert.True(Brightness(shot.GetPixelYUp(shot.Width * 35 / 100, shot.Height * 64 / 100)) > 150, "the middle of the screen is not the note");
+        Assert.True(Brightness(shot.GetPixelYUp(shot.ReferenceWidth * 35 / 100, shot.ReferenceHeight * 64 / 100)) > 150, "the middle of the screen is not the note");
 
         popup.Hide(null);
         StepUntil(host, () => locations.Current?.Id == LocationId.Map && locations.Effect == null, "the map did not follow");
@@ -101,7 +101,7 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
         shot.SavePng(TestDraw.ShotPath("baddata-cannot-save.png"));
 
         Assert.Equal("no saving", CannotSavePopup.Current!.Title!.Text);
-        Assert.True(Brightness(shot.GetPixelYUp(shot.Width / 2, shot.Height / 2)) > 150, "the middle of the screen is not the note");
+        Assert.True(Brightness(shot.GetPixelYUp(shot.ReferenceWidth / 2, shot.ReferenceHeight / 2)) > 150, "the middle of the screen is not the note");
         Assert.False(Application.PersistentDataAvailable);
         File.Delete(_user);
     }
@@ -141,7 +141,7 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
         shot.SavePng(TestDraw.ShotPath("baddata-standalone-failure.png"));
 
         Assert.True(standalone.Hud!.Result.Failed);
-        Assert.True(Brightness(shot.GetPixelYUp(shot.Width / 2, shot.Height / 2)) > 150, "the result's panel is not in the middle");
+        Assert.True(Brightness(shot.GetPixelYUp(shot.ReferenceWidth / 2, shot.ReferenceHeight / 2)) > 150, "the result's panel is not in the middle");
     }
 
     private static int Brightness((byte R, byte G, byte B, byte A) c) => (c.R + c.G + c.B) / 3;
