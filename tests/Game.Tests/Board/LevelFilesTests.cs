@@ -3,6 +3,7 @@ using Game.Tests.Support;
 using Match3.Scripts.Data;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
+using Match3.Scripts.Logic.Settings;
 using Match3.Scripts.Logic.Tasks;
 
 namespace Game.Tests.Board;
@@ -94,17 +95,40 @@ public class LevelFilesTests
             var field = new Field(9, 9, null, texts);
             field.Constructor.ConstructLevel(level);
             var colors = field.EmittersRules.GetDefaultRule().Colors.GetColorsIds();
+            // Plain matches score nothing: points come from the bonuses that matches make. No move of one match makes
+            // more than the richest bonus's creation points.
+            var bestBonus = BonusTypes.Max(type => field.Settings.GetForItem(type).Score.GetScore(ItemScoreType.CREATE, 0));
             foreach (var task in field.Tasks.AllTasks)
             {
                 // A colour goal names a colour its emitters make; an item goal has its items on the board or shot in.
                 if (task is TaskDestroyColor color) Assert.Contains(color.Color, colors);
                 if (task is TaskDestroyItems items && task.CountTotal <= 0) Assert.True(task.CountLeft > 0, id + ": nothing to destroy");
-                // A plain match of three gives 60 points and destroys three chips or one blocker a cell.
-                var perMove = task is TaskScore ? 100 : 3;
+                // A plain match of three destroys three chips or one blocker a cell.
+                var perMove = task is TaskScore ? bestBonus : 3;
                 Assert.True(task.CountLeft <= level.Steps * perMove, id + " asks for more than its moves can give");
             }
             Assert.Equal(level.Stars.OrderBy(s => s), level.Stars);
         }
+    }
+
+    private static readonly ItemType[] BonusTypes = { ItemType.LIGHT_H, ItemType.LIGHT_V, ItemType.LIGHT_X, ItemType.BOMB, ItemType.SUN };
+
+    [Fact]
+    public void Plain_matches_score_nothing_and_a_bonus_scores_its_creation_points()
+    {
+        // The scoring the feasibility check above relies on, played through the rules on the shipped settings.
+        var plain = new BoardBuilder().Build("RRR");
+        plain.Matches.Fill();
+        plain.Matches.Hit();
+        plain.Score.CollectScore();
+        Assert.Equal(0, plain.Score.Score);
+
+        var four = new BoardBuilder().Build("RRRR");
+        four.Matches.Fill();
+        four.Matches.Hit();
+        four.Score.CollectScore();
+        Assert.Equal(four.Settings.GetForItem(ItemType.LIGHT_V).Score.GetScore(ItemScoreType.CREATE, 0), four.Score.Score);
+        Assert.True(four.Score.Score > 0);
     }
 
     private static int Used(Match3LevelData level)

@@ -2,6 +2,7 @@ using Game.Tests.Support;
 using Match3.Scripts.Data;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
+using Match3.Scripts.Logic.Tasks;
 using Randoms;
 
 namespace Game.Tests.Rules;
@@ -28,5 +29,30 @@ public class FieldLogicWithoutViewTests
         Assert.Equal(19, logic.Field.Steps.CountLeft);
         Assert.All(logic.Field.Cells.ListLinear.Where(c => c.HasItem(ItemType.BACKGROUND)), c => Assert.NotNull(c.Chip));
         Assert.False(logic.Field.Matches.SomeCellCanCreateMatch());
+    }
+
+    [Fact]
+    public void Without_a_view_a_won_level_fires_its_final_blast_to_its_end_at_once()
+    {
+        var texts = TextFiles.FromData();
+        var logic = new FieldLogic(9, 9, null, null, null, texts);
+        logic.Field.Random = new UniformRandom(5);
+        var level = Match3LevelData.Create(texts, "level_1");
+        level.Tasks = new List<TaskData> { new TaskDestroyItemsData { Type = TaskType.DESTROY_ITEMS, Item = ItemType.SIMPLE_CHIP, Count = 1 } };
+        logic.ConstructLevel(level);
+        var moves = level.Steps;
+
+        var hint = logic.Field.HintFinder.FindHint()!;
+        logic.Swap(hint.From, hint.To);
+
+        // Every move left became a line bonus worth 500 points and 50 more for each earlier one, and went off.
+        Assert.False(logic.Running);
+        Assert.True(logic.Won);
+        Assert.Equal(0, logic.Field.Steps.CountLeft);
+        Assert.Equal(moves - 1, logic.Field.LastBlast.CountCreated);
+        Assert.False(logic.Field.LastBlast.Executed);
+        var blastPoints = Enumerable.Range(0, moves - 1).Sum(k => 500 + 50 * k);
+        Assert.True(logic.Field.Score.Score >= blastPoints, logic.Field.Score.Score + " points");
+        Assert.DoesNotContain(logic.Field.Cells.ListLinear, c => c.Chip != null && c.Chip.IsBonus());
     }
 }
