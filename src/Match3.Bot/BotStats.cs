@@ -15,7 +15,10 @@ public sealed class BotStats
         Hangs = results.Count(r => r.Hung);
         FirstFault = results.FirstOrDefault(r => !r.Clean);
         AverageScore = results.Count == 0 ? 0 : results.Average(r => r.Score);
+        _winScores = wins.Select(r => r.Score).Order().ToArray();
     }
+
+    private readonly int[] _winScores;
 
     public int Games { get; }
     public int Wins { get; }
@@ -30,4 +33,8 @@ public sealed class BotStats
     public int Hangs { get; }
     public BotResult? FirstFault { get; }
     public double AverageScore { get; }
+
+    /// <summary>The score below which that share of the wins lies (0 without wins).</summary>
+    public int WinScoreAt(double share) =>
+        _winScores.Length == 0 ? 0 : _winScores[Math.Clamp((int)(share * _winScores.Length), 0, _winScores.Length - 1)];
 }

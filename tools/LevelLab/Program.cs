@@ -12,7 +12,8 @@ namespace LevelLab;
 ///     dotnet run -c Release --project tools/LevelLab -- [--seeds 100] [--levels 1-40] [--threads N] [--out docs/levels.md]
 ///
 /// --levels takes numbers and ranges ("3,7,10-12") and then prints the table without writing the page; --out - prints
-/// the page instead of writing it.
+/// the page instead of writing it; --goal-only skips the random bot (for quick checks while tuning a level); --scores
+/// prints the scores of the goal-aware bot's wins at 25%, 55% and 85%, a start for the stars' thresholds.
 /// </summary>
 public static class Program
 {
@@ -35,7 +36,7 @@ public static class Program
         var numbers = options.Levels ?? texts.LevelNumbers();
         var levels = numbers.Select(n => Match3LevelData.Create(texts, Match3LevelData.LevelFileName(n))).ToList();
         var seeds = BotTrials.Seeds(options.Seeds);
-        var kinds = new[] { BotKind.GoalAware, BotKind.Random };
+        var kinds = options.GoalOnly ? new[] { BotKind.GoalAware } : new[] { BotKind.GoalAware, BotKind.Random };
         var progress = new Progress(levels.Count * kinds.Length * seeds.Length);
         var clock = Stopwatch.StartNew();
 
@@ -49,7 +50,7 @@ public static class Program
                 var results = BotTrials.Run(level, texts, kind, seeds, options.Threads, _ => progress.Tick());
                 stats[kind] = new BotStats(results);
             }
-            rows.Add(new LevelRow(level, stats[BotKind.GoalAware], stats[BotKind.Random]));
+            rows.Add(new LevelRow(level, stats[BotKind.GoalAware], stats.GetValueOrDefault(BotKind.Random) ?? new BotStats(System.Array.Empty<BotResult>())));
         }
         progress.Done();
         var elapsed = clock.Elapsed;
@@ -61,9 +62,23 @@ public static class Program
             File.WriteAllText(options.Out, page);
             Console.WriteLine("wrote " + options.Out);
         }
+        if (options.Scores)
+        {
+            // Suggested star thresholds: the scores of the goal-aware bot's wins at 25%, 55% and 85%.
+            foreach (var row in rows) Console.WriteLine(row.Level.Name + " stars " + string.Join(" ", row.Goal.WinScoreAt(0.25), row.Goal.WinScoreAt(0.55), row.Goal.WinScoreAt(0.85)));
+        }
         Console.WriteLine(LevelsPage.CurveCheck(rows));
         Console.WriteLine("played " + progress.Total + " games in " + elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
-        var faults = rows.Sum(r => r.Goal.Errors + r.Goal.Hangs + r.Random.Errors + r.Random.Hangs);
+        var faults = 0;
+        foreach (var row in rows)
+        {
+            foreach (var stats in new[] { row.Goal, row.Random })
+            {
+                if (stats.FirstFault == null) continue;
+                faults += stats.Errors + stats.Hangs;
+                Console.WriteLine("fault: " + stats.FirstFault);
+            }
+        }
         return faults == 0 ? 0 : 1;
     }
 
@@ -74,6 +89,8 @@ public static class Program
         public int Threads { get; private set; } = Math.Max(1, Environment.ProcessorCount / 2);
         public string Out { get; private set; } = "";
         public string DataFolder { get; private set; } = "";
+        public bool GoalOnly { get; private set; }
+        public bool Scores { get; private set; }
 
         public static Options Parse(string[] args)
         {
@@ -98,10 +115,17 @@ public static class Program
                     case "--data":
                         options.DataFolder = Value();
                         break;
+                    case "--goal-only":
+                        options.GoalOnly = true;
+                        break;
+                    case "--scores":
+                        options.Scores = true;
+                        break;
                     default:
                         throw new ArgumentException("unknown option " + args[n]);
                 }
             }
+            if (options.GoalOnly && options.Levels == null) throw new ArgumentException("--goal-only needs --levels: the page shows both bots");
             if (options.DataFolder == "") options.DataFolder = FolderTexts.FindDataFolder(Directory.GetCurrentDirectory());
             if (options.Out == "") options.Out = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(options.DataFolder))!, "docs", "levels.md");
             return options;

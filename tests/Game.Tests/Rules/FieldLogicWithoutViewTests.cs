@@ -55,4 +55,22 @@ public class FieldLogicWithoutViewTests
         Assert.True(logic.Field.Score.Score >= blastPoints, logic.Field.Score.Score + " points");
         Assert.DoesNotContain(logic.Field.Cells.ListLinear, c => c.Chip != null && c.Chip.IsBonus());
     }
+
+    [Fact]
+    public void A_receiver_that_nothing_can_fall_into_does_not_keep_the_cascades_going_for_ever()
+    {
+        // The receiver at (4, 1) sits under a box with no cell beside it above: no chip ever reaches it.
+        var level = new BoardBuilder().Task(new TaskData { Type = TaskType.SCORE, Count = 100_000 }).Level("EEE.X\nGRG.V\nRGR..\nGYG..", steps: 10);
+        var logic = new FieldLogic(9, 9, null, null, null, TextFiles.FromData());
+        logic.Field.Random = new UniformRandom(2);
+        logic.ConstructLevel(level);
+        var hint = logic.Field.HintFinder.FindHint()!;
+
+        var move = System.Threading.Tasks.Task.Run(() => logic.Swap(hint.From, hint.To));
+
+        Assert.True(move.Wait(TimeSpan.FromSeconds(20)), "the move never came to rest");
+        Assert.False(logic.Running);
+        Assert.Equal(9, logic.Field.Steps.CountLeft);
+        Assert.Null(logic.Field.Cells.Get(4, 1).Chip);
+    }
 }
