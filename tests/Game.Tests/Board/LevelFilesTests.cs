@@ -103,8 +103,8 @@ public class LevelFilesTests
                 // A colour goal names a colour its emitters make; an item goal has its items on the board or shot in.
                 if (task is TaskDestroyColor color) Assert.Contains(color.Color, colors);
                 if (task is TaskDestroyItems items && task.CountTotal <= 0) Assert.True(task.CountLeft > 0, id + ": nothing to destroy");
-                // A plain match of three destroys three chips or one blocker a cell.
-                var perMove = task is TaskScore ? bestBonus : 3;
+                // A move's match takes at most five cells (a line of five), one chip or one blocker's hit a cell.
+                var perMove = task is TaskScore ? bestBonus : 5;
                 Assert.True(task.CountLeft <= level.Steps * perMove, id + " asks for more than its moves can give");
             }
             Assert.Equal(level.Stars.OrderBy(s => s), level.Stars);

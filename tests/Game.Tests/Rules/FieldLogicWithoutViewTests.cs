@@ -19,14 +19,15 @@ public class FieldLogicWithoutViewTests
         var completes = 0;
         logic.OnCompleteListeners.Add(() => completes++);
 
-        logic.ConstructLevel(Match3LevelData.Create(texts, "level_1"));
+        var level = Match3LevelData.Create(texts, "level_1");
+        logic.ConstructLevel(level);
         Assert.Equal(1, completes);
         var hint = logic.Field.HintFinder.FindHint()!;
         logic.Swap(hint.From, hint.To);
 
         Assert.False(logic.Running);
         Assert.Equal(2, completes);
-        Assert.Equal(19, logic.Field.Steps.CountLeft);
+        Assert.Equal(level.Steps - 1, logic.Field.Steps.CountLeft);
         Assert.All(logic.Field.Cells.ListLinear.Where(c => c.HasItem(ItemType.BACKGROUND)), c => Assert.NotNull(c.Chip));
         Assert.False(logic.Field.Matches.SomeCellCanCreateMatch());
     }
