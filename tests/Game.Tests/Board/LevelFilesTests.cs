@@ -86,6 +86,42 @@ public class LevelFilesTests
     }
 
     [Fact]
+    public void Every_board_feature_and_every_task_kind_is_in_some_level_and_every_level_has_its_settings()
+    {
+        var texts = TextFiles.FromData();
+        var levels = DataFolder.LevelIds().Select(id => Match3LevelData.Create(texts, id)).ToList();
+        var items = levels.SelectMany(l => l.Items).ToList();
+        var rules = levels.SelectMany(l => l.Emitters.Rules!).ToList();
+
+        foreach (var type in new[] { ItemType.BOX, ItemType.ICE, ItemType.STONE, ItemType.WEB, ItemType.SAND, ItemType.CANDY, ItemType.RECEIVER,
+                     ItemType.RECEIVER_STATIONAR, ItemType.COCOON, ItemType.TELEPORT_TO, ItemType.LIFT, ItemType.EMITTER_STATIONAR })
+            Assert.True(items.Any(i => i.Type == type), type + " is in no level");
+        Assert.Contains(items, i => i is Match3.Scripts.Logic.Emitters.EmitterData { Destroyable: true });
+        Assert.Contains(items, i => i is Match3.Scripts.Logic.Emitters.EmitterData { Queue.Count: > 0 });
+        Assert.Contains(rules, r => r.Shooters.Any(s => s is Match3.Scripts.Logic.Shooters.StoneShooterData));
+        Assert.Contains(rules, r => r.Shooters.Any(s => s is Match3.Scripts.Logic.Shooters.StuffShooterData));
+        Assert.Contains(levels, l => l.Lifts.Any(r => r.isSnake));
+        Assert.Contains(levels, l => l.Lifts.Any(r => !r.isSnake));
+
+        var tasks = levels.SelectMany(l => l.Tasks).ToList();
+        foreach (var kind in new[] { TaskType.DESTROY_ITEMS, TaskType.DESTROY_COLOR, TaskType.SCORE, TaskType.DESTROY_POWERED_ITEMS })
+            Assert.True(tasks.Any(t => t.Type == kind), kind + " is in no level");
+        Assert.Contains(tasks, t => t.Type == TaskType.DESTROY_ITEMS && t.Count > 0);
+        Assert.Contains(tasks, t => t.Type == TaskType.DESTROY_ITEMS && t.Count == 0);
+
+        // The levels settings count every level and give each its reward; the catalogue lists every file.
+        var settings = new Games.Meta.LevelsSettings();
+        settings.Init(File.ReadAllText(Path.Combine(DataFolder.Match3, "..", "settings", "levels_settings.json")));
+        Assert.Equal(levels.Count, settings.NumTotal);
+        var catalogue = File.ReadAllText(Path.Combine(DataFolder.Match3, "..", "resources_common.json"));
+        for (var n = 1; n <= levels.Count; n++)
+        {
+            Assert.NotNull(settings.Find(n)?.Reward);
+            Assert.Contains("\"match3/levels/level_" + n + ".json\"", catalogue);
+        }
+    }
+
+    [Fact]
     public void Each_level_gives_enough_moves_and_its_goals_can_be_reached()
     {
         var texts = TextFiles.FromData();
