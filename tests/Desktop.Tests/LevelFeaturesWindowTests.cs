@@ -21,36 +21,6 @@ public sealed class LevelFeaturesWindowTests
         "match3_views", "match3_board", "match3_chips", "match3_bonuses", "match3_blockers", "match3_effects",
     };
 
-    private static void LoadResources(EngineHost host)
-    {
-        var routines = new SceneObject("ResRoutines").AddComponent<ResRoutineHost>();
-        Res.Init(Application.DataPath + "/", false, "0", routines);
-        if (!Res.Assets.Has("match3_views"))
-        {
-            var catalogue = false;
-            Res.Assets.LoadSettings("resources_common", () => catalogue = true);
-            StepUntil(host, () => catalogue);
-        }
-        var loader = ResLoader.Create();
-        loader.Add(Needed);
-        var loaded = false;
-        loader.Load(() => loaded = true);
-        StepUntil(host, () => loaded);
-        loader.Kill();
-    }
-
-    // Files are read on the thread pool: give them real time between frames.
-    private static void StepUntil(EngineHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            host.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), "the board's resources did not load");
-    }
-
     private static void StepUntilRest(EngineHost host, FieldLogic logic)
     {
         for (var i = 0; i < 3000 && logic.Running; i++) host.Step(1f / 60f);
@@ -70,7 +40,7 @@ public sealed class LevelFeaturesWindowTests
         host.AddFrameService(WubTween.Update);
         Log.WriteToConsole = false;
         Log.ClearKept();
-        LoadResources(host);
+        BoardWindowResources.Load(host, Needed);
         FieldViewSettings.Instance.Clear();
         FieldViewSettings.Texts = ResTexts.Instance;
         BoardScene.CreateCamera();
