@@ -121,6 +121,24 @@ public class LevelFilesTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_playing_cell_of_a_level_starts_empty(string id)
+    {
+        // A cell that a cover or a blocker above and beside it keeps from its chip looks broken to a player.
+        var texts = TextFiles.FromData();
+        var logic = new FieldLogic(9, 9, null, null, null, texts);
+        logic.Field.Random = new Randoms.UniformRandom(1);
+        logic.ConstructLevel(Match3LevelData.Create(texts, id));
+        var field = logic.Field;
+
+        var empty = field.Cells.ListLinear.Where(c => c.HasItem(ItemType.BACKGROUND) && c.Chip == null &&
+                                                     (c.HittingItem == null || c.HittingItem.Type == ItemType.SAND))
+            .Select(c => c.ToString()).ToList();
+
+        Assert.True(empty.Count == 0, id + " starts with empty cells " + string.Join(" ", empty));
+    }
+
     [Fact]
     public void Each_level_gives_enough_moves_and_its_goals_can_be_reached()
     {
