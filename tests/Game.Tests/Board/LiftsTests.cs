@@ -54,7 +54,8 @@ public class LiftsTests
         var segments = "{\"type\": \"LIFT\", \"i\": 0, \"liftRuleId\": 2, \"order\": 3}," +
                        "{\"type\": \"LIFT\", \"i\": 1, \"liftRuleId\": 2, \"order\": 2}," +
                        "{\"type\": \"LIFT\", \"i\": 2, \"liftRuleId\": 2, \"order\": 1}";
-        var field = Build(segments, "{\"id\": 2, \"isSnake\": true, \"steps\": [{\"di\": 1}, {\"di\": 2}]}", "[[1, 1, 1]]", out _);
+        // The last step brings the head back, so the snake never walks off the board.
+        var field = Build(segments, "{\"id\": 2, \"isSnake\": true, \"steps\": [{\"di\": 1}, {\"di\": 2}, {\"di\": -3}]}", "[[1, 1, 1]]", out _);
         var tail = field.Cells.Get(0, 0).GetItem<Lift>(ItemType.LIFT)!;
         var middle = field.Cells.Get(1, 0).GetItem<Lift>(ItemType.LIFT)!;
         var head = field.Cells.Get(2, 0).GetItem<Lift>(ItemType.LIFT)!;
@@ -64,6 +65,10 @@ public class LiftsTests
 
         field.Lifts.MoveNormalLifts();
         Assert.Equal((new IndexPoint(3, 0), new IndexPoint(4, 0), new IndexPoint(5, 0)), (At(tail), At(middle), At(head)));
+
+        // Three places back: the head turns round through the body, each segment following the one ahead.
+        field.Lifts.MoveNormalLifts();
+        Assert.Equal((new IndexPoint(4, 0), new IndexPoint(3, 0), new IndexPoint(2, 0)), (At(tail), At(middle), At(head)));
         Assert.Equal(0, head.LiftRule.CurrentStepIndex);
     }
 
