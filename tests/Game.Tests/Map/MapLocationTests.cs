@@ -38,10 +38,12 @@ public sealed class MapLocationTests
         Assert.Equal(expectedY, world.Camera.Camera.Y, 3);
         Assert.True(marker.Showing);
         Assert.Equal(Games.Game.Levels.Settings.NumTotal, map.Levels.Markers.Count);
+        // Every marker has its level, so each is open, to play now or locked by the progress alone.
         for (var n = 1; n <= map.Levels.Markers.Count; n++)
         {
             var m = map.Levels.Markers["level" + n];
-            Assert.Equal(MapLevels.StateOf(n, completed, n <= 14), m.Body.State);
+            Assert.True(Games.Game.Levels.IsPlayable(n), "level " + n + " ships");
+            Assert.Equal(MapLevels.StateOf(n, completed), m.Body.State);
         }
         Assert.Equal(completed < 40 ? WubButtonState.Active : WubButtonState.Normal, marker.Body.State);
         // The pictures in sight were loaded with the map: they show at once and no cloud covers them.
