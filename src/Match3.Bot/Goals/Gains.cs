@@ -5,7 +5,8 @@ namespace Match3.Bot.Goals;
 /// <summary>What a move is expected to do for the level's tasks, gathered while the bot's board model plays it.</summary>
 internal sealed class Gains
 {
-    public const int Types = 29;
+    /// <summary>One slot per item type, the lift switch (the last) included.</summary>
+    public static readonly int Types = (int)Enum.GetValues<ItemType>().Max() + 1;
     public const int Colors = 6;
 
     /// <summary>Chips of each colour that colour tasks count (plain chips, bombs and lightnings).</summary>

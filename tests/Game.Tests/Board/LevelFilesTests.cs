@@ -76,12 +76,14 @@ public class LevelFilesTests
         }
 
         var expected = new[] { ItemType.BOX, ItemType.ICE, ItemType.STONE, ItemType.WEB, ItemType.SAND, ItemType.CANDY, ItemType.RECEIVER,
-            ItemType.RECEIVER_STATIONAR, ItemType.COCOON, ItemType.TELEPORT_TO, ItemType.LIFT, ItemType.EMITTER_STATIONAR };
+            ItemType.RECEIVER_STATIONAR, ItemType.COCOON, ItemType.TELEPORT_TO, ItemType.LIFT, ItemType.EMITTER_STATIONAR, ItemType.LIFT_SWITCH };
         foreach (var type in expected) Assert.True(firstSeen.ContainsKey(type), type + " is in no level");
         Assert.True(firstSeen[ItemType.BOX] < firstSeen[ItemType.ICE]);
         Assert.True(firstSeen[ItemType.ICE] < firstSeen[ItemType.SAND]);
         Assert.True(firstSeen[ItemType.SAND] < firstSeen[ItemType.TELEPORT_TO]);
         Assert.True(firstSeen[ItemType.TELEPORT_TO] < firstSeen[ItemType.LIFT]);
+        // The switch comes once plain lifts are known, for it holds lifts back.
+        Assert.True(firstSeen[ItemType.LIFT] < firstSeen[ItemType.LIFT_SWITCH]);
         Assert.Equal(new[] { ItemType.EMITTER }, Match3LevelData.Create(texts, "level_1").Items.Select(i => i.Type).Distinct());
     }
 
@@ -94,7 +96,7 @@ public class LevelFilesTests
         var rules = levels.SelectMany(l => l.Emitters.Rules!).ToList();
 
         foreach (var type in new[] { ItemType.BOX, ItemType.ICE, ItemType.STONE, ItemType.WEB, ItemType.SAND, ItemType.CANDY, ItemType.RECEIVER,
-                     ItemType.RECEIVER_STATIONAR, ItemType.COCOON, ItemType.TELEPORT_TO, ItemType.LIFT, ItemType.EMITTER_STATIONAR })
+                     ItemType.RECEIVER_STATIONAR, ItemType.COCOON, ItemType.TELEPORT_TO, ItemType.LIFT, ItemType.EMITTER_STATIONAR, ItemType.LIFT_SWITCH })
             Assert.True(items.Any(i => i.Type == type), type + " is in no level");
         Assert.Contains(items, i => i is Match3.Scripts.Logic.Emitters.EmitterData { Destroyable: true });
         Assert.Contains(items, i => i is Match3.Scripts.Logic.Emitters.EmitterData { Queue.Count: > 0 });
