@@ -59,6 +59,13 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
         StartScene.Build(LocationId.Map);
         var locations = Games.Game.Locations;
         StepUntil(host, () => locations.Current?.Id == LocationId.Map && locations.Effect == null, "start-up did not reach the map");
+        // A new player is greeted by the map's first tutorial, which holds the input while it shows: a player opens
+        // the level from the map once it has gone.
+        var tutorials = Games.Game.Tutorial;
+        StepUntil(host, () => tutorials.Current == Map.TutorialFirstLevel && tutorials.System!.HasLoadedTutorials && !tutorials.IsFading,
+            "the map tutorial did not show");
+        tutorials.SkipCurrent();
+        StepUntil(host, () => tutorials.Current == 0 && !Games.Game.Mouse.Locked, "the map tutorial did not go");
 
         locations.Match3.Data.SetLevel(3);
         locations.Goto(LocationId.Match3);
