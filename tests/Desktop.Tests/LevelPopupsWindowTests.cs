@@ -154,7 +154,7 @@ public sealed class LevelPopupsWindowTests
         StepSeconds(host, 0.8f);
         shot = window.CaptureFrame();
         shot.SavePng(TestDraw.ShotPath("level-lose-popup.png"));
-        Assert.Equal("18", lose.LevelTasks.View!.Tasks[0].TmpCount!.Text);
+        Assert.Equal("30", lose.LevelTasks.View!.Tasks[0].TmpCount!.Text);
         var losePanel = At(shot, 960, 400);
         Assert.True(losePanel.R > 200 && losePanel.G > 170, $"lose panel: {losePanel}");
         Assert.Empty(Log.Errors);

@@ -337,8 +337,10 @@ public sealed partial class FieldLogic
     public void CheatReshuffle() => Reshuffle();
 
     /// <summary>
-    /// Cells that a receiver may take: a receiver's own cell is due its automatic hit; any other such cell is
-    /// marked, which keeps it out of matches without hitting it.
+    /// Cells that a receiver may take: a receiver's own cell with something in it to take (a candy) is due its
+    /// automatic hit; any other such cell is marked, which keeps it out of matches without hitting it. An empty
+    /// receiver cell is not hit: nothing would go, yet the hit would count and the cascade loop would never end
+    /// while nothing can fall into that cell.
     /// </summary>
     private void MarkUniqueCells()
     {
@@ -352,7 +354,8 @@ public sealed partial class FieldLogic
                 var k = i + j * grid.Cols;
                 if (!cans[k].HitByReceiver) continue;
                 var cell = cells[k];
-                if (cell.HasItem(ItemType.RECEIVER) || cell.HasItem(ItemType.RECEIVER_STATIONAR)) cell.SetAutoHitBy(MarkType.RECEIVER);
+                if (cell.HittingItem != null && (cell.HasItem(ItemType.RECEIVER) || cell.HasItem(ItemType.RECEIVER_STATIONAR)))
+                    cell.SetAutoHitBy(MarkType.RECEIVER);
                 else cell.Mark(MarkType.COMMON);
             }
         }
