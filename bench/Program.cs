@@ -1,8 +1,81 @@
 using BenchmarkDotNet.Running;
+using Engine;
 
 namespace Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>
+    /// BenchmarkDotNet's switcher. "--loop KIND SECONDS [ARG]" instead runs one workload in a plain loop for that long,
+    /// for a profiler (perf, callgrind) to look at: "moves [LEVEL]" (the turn sequencer), "window [play]" (the real
+    /// window, with the frame figures and the bytes allocated a frame), "game" (the whole game headless), "alloc"
+    /// (steady play's bytes allocated a frame, with and without frames built).
+    /// </summary>
+    public static void Main(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == "--loop")
+        {
+            Loop(args);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+
+    private static void Loop(string[] args)
+    {
+        var seconds = args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10;
+        switch (args[1])
+        {
+            case "moves":
+                var bench = new TurnSequencerBenchmark { Level = args.Length > 3 ? args[3] : "match3_default_level" };
+                bench.Setup();
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                long moves = 0;
+                while (watch.Elapsed.TotalSeconds < seconds)
+                {
+                    bench.PlayMoves();
+                    moves += 200;
+                }
+                Console.WriteLine($"{moves} moves in {watch.Elapsed.TotalSeconds:0.00} s: {moves / watch.Elapsed.TotalSeconds:0} a second");
+                break;
+            case "window":
+                var frames = new WindowFrameBenchmark { Playing = args.Length > 3 && args[3] == "play" };
+                frames.Setup();
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                var allocStart = GC.GetAllocatedBytesForCurrentThread();
+                long count = 0;
+                using (var listener = new AllocListener())
+                {
+                    while (clock.Elapsed.TotalSeconds < seconds)
+                    {
+                        frames.Frame();
+                        count++;
+                        var stats = EngineHost.Current!.Stats;
+                        if (stats.Published) Console.WriteLine(stats.Describe());
+                    }
+                    foreach (var kv in listener.Types.OrderByDescending(k => k.Value).Take(8)) Console.WriteLine($"  {kv.Value} samples of {kv.Key}");
+                }
+                Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)count:0} B allocated a frame");
+                // CPU time of all threads (the rasteriser's included) depends far less on the machine's load than wall time.
+                var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
+                Console.WriteLine($"{count} frames in {clock.Elapsed.TotalSeconds:0.00} s: {clock.Elapsed.TotalMilliseconds / count:0.00} ms a frame, " +
+                    $"{cpu.TotalMilliseconds / count:0.00} ms of CPU a frame (all threads)");
+                frames.Cleanup();
+                break;
+            case "alloc":
+                SteadyPlayAllocations.Run();
+                break;
+            case "game":
+                var whole = new WholeGameBenchmark();
+                whole.Setup();
+                var wall = System.Diagnostics.Stopwatch.StartNew();
+                while (wall.Elapsed.TotalSeconds < seconds) whole.Frame1();
+                whole.Cleanup();
+                break;
+            default:
+                Console.WriteLine("Unknown loop " + args[1] + "; known: moves, window [play], game, alloc");
+                break;
+        }
+    }
 }

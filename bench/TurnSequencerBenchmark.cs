@@ -22,7 +22,7 @@ public class TurnSequencerBenchmark
     private Match3LevelData _level = null!;
     private IUniformRandom _random = null!;
 
-    [Params("level_1", "level_8", "level_12", "level_13", "level_14")]
+    [Params("match3_default_level", "level_1", "level_8", "level_12", "level_13", "level_14")]
     public string Level { get; set; } = "level_1";
 
     public int Rebuilds { get; private set; }

@@ -1,5 +1,6 @@
 using Desktop.TestScene;
 using Engine;
+using Engine.Debugging;
 using Engine.RaylibBackend;
 
 namespace Desktop;
@@ -17,6 +18,9 @@ public static class Program
     /// <summary>"--level N": the shipped levels play on their own, one after another, from level N.</summary>
     public const string LevelOption = "--level";
 
+    /// <summary>Prints the frame figures (fps, game, draw and present milliseconds) once a second.</summary>
+    public const string FpsOption = "--fps";
+
     public static int Main(string[] args)
     {
         Application.SetCommandLine(args);
@@ -32,10 +36,16 @@ public static class Program
             Log.CloseFile();
             return 1;
         }
+        // The game's only window: once a texture is on it, its file need not be kept, and it never needs the texture
+        // larger than its monitor shows the reference screen.
+        window.ReleaseTextureFiles = true;
+        window.TextureUploadScale = window.MonitorScale;
         var host = new EngineHost(window);
         // Without a sound card the host swaps in its silent device.
         host.Audio = new RaylibAudioDevice();
         BuildScene(args);
+        FrameStatsOverlay.CreateInDevelopment();
+        if (Array.IndexOf(args, FpsOption) >= 0) PrintFrameStats(host);
         // Closing the window pauses the scene (the game saves), then quits.
         host.Run();
         return 0;
@@ -63,6 +73,23 @@ public static class Program
                 StartScene.Build();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Writes the host's frame figures to the console whenever it publishes them (once a second), with the resident
+    /// and managed memory.
+    /// </summary>
+    public static void PrintFrameStats(EngineHost host)
+    {
+        var stats = host.Stats;
+        host.AddFrameService(() =>
+        {
+            if (!stats.Published) return;
+            var info = GC.GetGCMemoryInfo();
+            Console.WriteLine(stats.Describe() + string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"  rss {Environment.WorkingSet / 1048576.0:0} MiB  managed {info.HeapSizeBytes / 1048576.0:0} MiB  committed {info.TotalCommittedBytes / 1048576.0:0} MiB" +
+                $"  textures {(host.Platform as RaylibPlatform)?.TextureBytesOnGpu / 1048576.0 ?? 0:0} MiB"));
+        });
     }
 
     /// <summary>The level of "--level N"; 1 without the option, and 1 (logged) when N is not a level number.</summary>

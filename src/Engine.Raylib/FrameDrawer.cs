@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws a frame's commands, in order, into the bound 1920 x 1080 render texture. Corners are computed on the CPU
-/// from each command's unit-square matrix and sent as textured quads through raylib's batch; the batch is only
-/// drawn early when the shader's highlight or mask changes.
+/// Draws a frame's commands, in order, into the bound render texture, whose pixels cover the 1920 x 1080 reference
+/// screen at any scale. Corners are computed on the CPU from each command's unit-square matrix, scaled into the
+/// target and sent as textured quads through raylib's batch; the batch is only drawn early when the shader's
+/// highlight or mask changes.
 /// </summary>
 internal sealed class FrameDrawer
 {
@@ -16,6 +17,9 @@ internal sealed class FrameDrawer
     private readonly FontCache _fonts;
     private readonly SpriteShader _shader;
     private bool _warnedBadMask;
+    private float _scaleX = 1f;
+    private float _scaleY = 1f;
+    private float _targetHeight = Screen.ReferenceHeight;
 
     public FrameDrawer(TextureCache textures, FontCache fonts, SpriteShader shader)
     {
@@ -27,9 +31,17 @@ internal sealed class FrameDrawer
     /// <summary>Quads sent in the last frame.</summary>
     public int QuadsDrawn { get; private set; }
 
-    public void Draw(RenderFrame frame)
+    /// <summary>Commands of the last frame that lay wholly off the screen and were not sent.</summary>
+    public int QuadsCulled { get; private set; }
+
+    /// <summary>Draws the frame into the bound target of <paramref name="targetWidth"/> x <paramref name="targetHeight"/> pixels.</summary>
+    public void Draw(RenderFrame frame, int targetWidth, int targetHeight)
     {
         QuadsDrawn = 0;
+        QuadsCulled = 0;
+        _scaleX = targetWidth / (float)Screen.ReferenceWidth;
+        _scaleY = targetHeight / (float)Screen.ReferenceHeight;
+        _targetHeight = targetHeight;
         Rlgl.DrawRenderBatchActive();
         // Mirrored matrices flip the winding; nothing here is meant to be culled.
         Rlgl.DisableBackfaceCulling();
@@ -38,7 +50,7 @@ internal sealed class FrameDrawer
             Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginShaderMode(_shader.Shader);
-        _shader.BeginFrame();
+        _shader.BeginFrame(_scaleX, _scaleY);
 
         var commands = CollectionsMarshal.AsSpan(frame.Commands);
         var maskCount = frame.Masks.Count;
@@ -46,6 +58,12 @@ internal sealed class FrameDrawer
         {
             ref readonly var c = ref commands[i];
             if (c.Color.A <= 0f) continue;
+            // Nothing of it on screen: skipped before it could change the shader's state and cut the batch short.
+            if (IsOffScreen(in c))
+            {
+                QuadsCulled++;
+                continue;
+            }
             var mask = -1;
             if (c.MaskMode != MaskMode.None && c.Mask >= 0)
             {
@@ -77,11 +95,34 @@ internal sealed class FrameDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// Whether the command's unit square (for a glyph, its em square with room for overhangs) lies wholly outside
+    /// the reference screen.
+    /// </summary>
+    private static bool IsOffScreen(in DrawCommand c)
+    {
+        var margin = c.Kind == DrawKind.Glyph ? 0.5f : 0f;
+        ref readonly var m = ref c.Transform;
+        float lo = -margin, hi = 1f + margin;
+        var x0 = m.M31 + lo * m.M11 + lo * m.M21;
+        var x1 = m.M31 + hi * m.M11 + lo * m.M21;
+        var x2 = m.M31 + hi * m.M11 + hi * m.M21;
+        var x3 = m.M31 + lo * m.M11 + hi * m.M21;
+        if (MathF.Max(MathF.Max(x0, x1), MathF.Max(x2, x3)) < 0f) return true;
+        if (MathF.Min(MathF.Min(x0, x1), MathF.Min(x2, x3)) > Screen.ReferenceWidth) return true;
+        var y0 = m.M32 + lo * m.M12 + lo * m.M22;
+        var y1 = m.M32 + hi * m.M12 + lo * m.M22;
+        var y2 = m.M32 + hi * m.M12 + hi * m.M22;
+        var y3 = m.M32 + lo * m.M12 + hi * m.M22;
+        if (MathF.Max(MathF.Max(y0, y1), MathF.Max(y2, y3)) < 0f) return true;
+        return MathF.Min(MathF.Min(y0, y1), MathF.Min(y2, y3)) > Screen.ReferenceHeight;
+    }
+
     private void DrawTextured(in DrawCommand c)
     {
         var gpu = _textures.Get(c.Texture);
         if (gpu == null) return;
-        float tw = gpu.Texture.Width, th = gpu.Texture.Height;
+        float tw = gpu.SourceWidth, th = gpu.SourceHeight;
         var src = c.Source;
         if (src.Width == 0 || src.Height == 0) src = new Rect(0, 0, tw, th);
         Quad(gpu.Id, in c.Transform, 0f, 0f, 1f, 1f,
@@ -116,12 +157,12 @@ internal sealed class FrameDrawer
 
     /// <summary>
     /// One quad: the unit-square region (u0,v0)-(u1,v1) through <paramref name="m"/> into reference pixels (Y up),
-    /// textured with (s0,tBottom) at its bottom-left and (s1,tTop) at its top-right.
+    /// then into target pixels, textured with (s0,tBottom) at its bottom-left and (s1,tTop) at its top-right.
     /// </summary>
     private void Quad(uint texture, in Matrix3x2 m, float u0, float v0, float u1, float v1,
         float s0, float tBottom, float s1, float tTop, Color color)
     {
-        const float h = Screen.ReferenceHeight;
+        var h = _targetHeight;
         // raylib's texture-mode projection has Y down; flip once here.
         var bl = Corner(in m, u0, v0);
         var br = Corner(in m, u1, v0);
@@ -144,6 +185,7 @@ internal sealed class FrameDrawer
         QuadsDrawn++;
     }
 
-    private static Vector2 Corner(in Matrix3x2 m, float u, float v) =>
-        new(m.M31 + u * m.M11 + v * m.M21, m.M32 + u * m.M12 + v * m.M22);
+    /// <summary>A unit-square point through the command's matrix, in target pixels (Y still up).</summary>
+    private Vector2 Corner(in Matrix3x2 m, float u, float v) =>
+        new((m.M31 + u * m.M11 + v * m.M21) * _scaleX, (m.M32 + u * m.M12 + v * m.M22) * _scaleY);
 }

@@ -6,9 +6,12 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The desktop backend: a resizable window showing the 1920 x 1080 reference screen, drawn each frame into a render
-/// texture and scaled into the window with letterbox bars. Input is read from the window and converted into
-/// reference-screen pixels (Y up). Only one can be open at a time; every call must come from the thread that opened it.
+/// The desktop backend: a resizable window showing the 1920 x 1080 reference screen with letterbox bars. Each frame
+/// is drawn into a render texture of the letterbox's own pixel size (the reference stays the coordinate space; the
+/// drawer scales every corner and mask into the target), then copied into the window one to one. Drawing at the
+/// window's size rather than the reference's keeps a software rasteriser's fill work to what is shown. Input is read
+/// from the window and converted into reference-screen pixels (Y up). Only one can be open at a time; every call must
+/// come from the thread that opened it.
 /// </summary>
 public sealed partial class RaylibPlatform : IPlatform, IDisposable
 {
@@ -37,6 +40,7 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     private bool _closed;
     private readonly X11ButtonTaps? _taps;
     private readonly int[] _quietPolls = new int[InputState.ButtonCount];
+    private bool _warnedTarget;
 
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when it cannot open.</summary>
     public RaylibPlatform(int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle,
@@ -60,13 +64,11 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
             Raylib.SetWindowMinSize(320, 180);
             // Escape is a game key (back); only the window's close button closes.
             Raylib.SetExitKey(KeyboardKey.Null);
-            _target = Raylib.LoadRenderTexture(Screen.ReferenceWidth, Screen.ReferenceHeight);
-            if (_target.Id == 0) throw new InvalidOperationException("Cannot create the 1920x1080 frame buffer");
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             _shader = new SpriteShader();
             _drawer = new FrameDrawer(_textures, _fonts, _shader);
             ApplyFrameRate();
             UpdateWindowSize();
+            if (!EnsureTarget()) throw new InvalidOperationException("Cannot create the frame buffer");
             _taps = X11ButtonTaps.TryCreate();
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open, OpenGL via raylib");
         }
@@ -99,8 +101,57 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
 
     public int WindowHeight => _windowHeight;
 
+    /// <summary>Width of the frame's render target in pixels: the letterbox's width.</summary>
+    public int FrameWidth => _target.Texture.Width;
+
+    /// <summary>Height of the frame's render target in pixels: the letterbox's height.</summary>
+    public int FrameHeight => _target.Texture.Height;
+
+    public double LastPresentSeconds { get; private set; }
+
     /// <summary>Quads drawn in the last frame.</summary>
     public int QuadsDrawn => _drawer.QuadsDrawn;
+
+    /// <summary>Commands of the last frame that lay wholly off the screen and were skipped.</summary>
+    public int QuadsCulled => _drawer.QuadsCulled;
+
+    /// <summary>
+    /// Whether textures drop their encoded files once uploaded: on for the game's one window; off by default, since a
+    /// texture drawn by a later window needs its file again.
+    /// </summary>
+    public bool ReleaseTextureFiles
+    {
+        get => _textures.ReleaseEncodedAfterUpload;
+        set => _textures.ReleaseEncodedAfterUpload = value;
+    }
+
+    /// <summary>
+    /// Scale at which image files go to the GPU (at most 1); 1 by default. <see cref="MonitorScale"/> is the most a
+    /// window on this monitor ever shows the reference screen at, so uploading at it loses nothing on screen.
+    /// </summary>
+    public float TextureUploadScale
+    {
+        get => _textures.UploadScale;
+        set => _textures.UploadScale = value > 0f && value < 1f ? value : 1f;
+    }
+
+    /// <summary>Window pixels per reference pixel of a letterbox filling the current monitor, at most 1.</summary>
+    public float MonitorScale
+    {
+        get
+        {
+            if (_closed) return 1f;
+            var monitor = Raylib.GetCurrentMonitor();
+            var w = Raylib.GetMonitorWidth(monitor);
+            var h = Raylib.GetMonitorHeight(monitor);
+            if (w <= 0 || h <= 0) return 1f;
+            var box = Letterbox.Fit(w, h);
+            return MathF.Min(1f, box.Scale);
+        }
+    }
+
+    /// <summary>Bytes of texture pixels currently held on the GPU.</summary>
+    public long TextureBytesOnGpu => _textures.LiveBytes;
 
     /// <summary>Textures currently held on the GPU.</summary>
     public int TexturesOnGpu => _textures.LiveCount;
@@ -219,11 +270,12 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         if (_closed) return;
         _textures.SweepDisposed();
         UpdateWindowSize();
+        EnsureTarget();
 
         Raylib.BeginTextureMode(_target);
         var (r, g, b, _) = frame.ClearColor.ToBytes();
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
-        _drawer.Draw(frame);
+        _drawer.Draw(frame, _target.Texture.Width, _target.Texture.Height);
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
@@ -231,27 +283,34 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         var box = _letterbox;
         if (box.Width > 0 && box.Height > 0)
         {
-            // Render textures are stored bottom-up; the negative source height shows them upright.
-            Raylib.DrawTexturePro(_target.Texture,
-                new Rectangle(0, 0, Screen.ReferenceWidth, -Screen.ReferenceHeight),
-                new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            // Render textures are stored bottom-up; the negative source height shows them upright, pixel for pixel.
+            float tw = _target.Texture.Width, th = _target.Texture.Height;
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th),
+                new Rectangle(box.X, box.Y, tw, th), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         if (_captureWindow)
         {
             _captureWindow = false;
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            LastWindowCapture = Screenshot.FromImage(image, rowsFromBottom: false);
+            LastWindowCapture = Screenshot.FromImage(image, rowsFromBottom: false, 1f, 1f);
             Raylib.UnloadImage(image);
         }
+        // Swapping waits for the rasteriser to finish the frame and then for the frame rate's pace.
+        var presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastPresentSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
         _drawnSincePoll = true;
+        if (_textures.TakeDecodedSinceLastCall()) HeapTrim.Run();
     }
 
     /// <summary>Asks the next <see cref="Render"/> to read the whole window back into <see cref="LastWindowCapture"/>.</summary>
     public void RequestWindowCapture() => _captureWindow = true;
 
-    /// <summary>The last drawn 1920 x 1080 frame, read back from the render texture (rows from the top).</summary>
+    /// <summary>
+    /// The last drawn frame, read back from the render texture at its own size (rows from the top); its
+    /// <see cref="Screenshot.GetPixelYUp"/> takes reference-screen coordinates.
+    /// </summary>
     public Screenshot CaptureFrame()
     {
         if (_closed) throw new InvalidOperationException("The window is closed");
@@ -259,7 +318,8 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         try
         {
             // The render texture's first row is the bottom of the reference screen.
-            return Screenshot.FromImage(image, rowsFromBottom: true);
+            return Screenshot.FromImage(image, rowsFromBottom: true, _target.Texture.Width / (float)Screen.ReferenceWidth,
+                _target.Texture.Height / (float)Screen.ReferenceHeight);
         }
         finally
         {
@@ -297,6 +357,30 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
         if (_open == this) _open = null;
+    }
+
+    /// <summary>
+    /// Makes the render target the letterbox's size, rebuilding it when the window was resized; false when the GPU
+    /// refused it (the old one, if any, is kept).
+    /// </summary>
+    private bool EnsureTarget()
+    {
+        var w = Math.Max(1, _letterbox.Width);
+        var h = Math.Max(1, _letterbox.Height);
+        if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h) return true;
+        var next = Raylib.LoadRenderTexture(w, h);
+        if (next.Id == 0)
+        {
+            // Asked again each frame; said once.
+            if (!_warnedTarget) Log.Error($"Cannot create a {w}x{h} frame buffer; the last one is kept");
+            _warnedTarget = true;
+            return _target.Id != 0;
+        }
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        // Copied into the window one to one: nearest sampling keeps it exact.
+        Raylib.SetTextureFilter(next.Texture, TextureFilter.Point);
+        _target = next;
+        return true;
     }
 
     private void ApplyFrameRate()

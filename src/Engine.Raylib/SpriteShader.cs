@@ -1,20 +1,41 @@
+using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The one fragment shader every draw command goes through: tint, highlight (lerp to white) and masks. A mask is a
-/// union of up to four oriented rectangles, each a matrix from screen pixels into its unit square, optionally cut by
-/// the alpha of a texture region. The fragment's position in the frame's render texture is its reference-screen
-/// position (Y up), so the test runs on gl_FragCoord directly.
+/// The fragment shaders every draw command goes through: tint, highlight (lerp to white) and masks. Unmasked
+/// commands, nearly all of them, use a plain program; masked ones a program that also tests the fragment against
+/// the mask. A software rasteriser runs the whole mask test for every fragment a program draws, so keeping it out of
+/// the plain program is most of a frame's fill cost. A mask is a union of up to four oriented rectangles, each a
+/// matrix from screen pixels into its unit square, optionally cut by the alpha of a texture region. The fragment's
+/// position in the frame's render texture is its reference-screen position (Y up) times the target's scale; the mask
+/// matrices are given that scale on the CPU, so the test runs on gl_FragCoord directly.
 /// </summary>
 internal sealed class SpriteShader
 {
     /// <summary>Mask textures live on texture units raylib's batch never rebinds, so they survive its flushes.</summary>
     public const int FirstMaskUnit = 5;
 
-    private const string FragmentSource = """
+    private const string PlainSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float highlight;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            c.rgb = mix(c.rgb, vec3(1.0), clamp(highlight, 0.0, 1.0));
+            finalColor = c;
+        }
+        """;
+
+    private const string MaskedSource = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -54,21 +75,21 @@ internal sealed class SpriteShader
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            if (maskMode != 0)
+            vec3 p = vec3(gl_FragCoord.xy, 1.0);
+            bool inside = false;
+            for (int i = 0; i < 4; i++)
             {
-                vec3 p = vec3(gl_FragCoord.xy, 1.0);
-                bool inside = false;
-                for (int i = 0; i < 4; i++)
-                {
-                    if (i < maskCount && inShape(i, p)) inside = true;
-                }
-                if (inside != (maskMode == 1)) discard;
+                if (i < maskCount && inShape(i, p)) inside = true;
             }
+            if (inside != (maskMode == 1)) discard;
             c.rgb = mix(c.rgb, vec3(1.0), clamp(highlight, 0.0, 1.0));
             finalColor = c;
         }
         """;
 
+    private readonly Shader _plain;
+    private readonly int _plainHighlight;
+    private readonly Shader _masked;
     private readonly int _locHighlight, _locMaskMode, _locMaskCount, _locRowX, _locRowY, _locSampler, _locUv, _locCutoff;
     private readonly float[] _rowX = new float[12];
     private readonly float[] _rowY = new float[12];
@@ -78,65 +99,106 @@ internal sealed class SpriteShader
     private readonly uint[] _maskTexIds = new uint[4];
     private bool _warnedTooMany;
 
-    private float _highlight;
+    // What each program's uniforms hold now, and which program is bound.
+    private float _plainHighlightValue;
+    private float _maskedHighlightValue;
     private int _mask = -1;
     private MaskMode _mode;
+    private bool _maskedBound;
+    private Matrix3x2 _targetToScreen = Matrix3x2.Identity;
 
     public SpriteShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
-        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The sprite shader did not compile (needs OpenGL 3.3)");
-        _locHighlight = Raylib.GetShaderLocation(Shader, "highlight");
-        _locMaskMode = Raylib.GetShaderLocation(Shader, "maskMode");
-        _locMaskCount = Raylib.GetShaderLocation(Shader, "maskCount");
-        _locRowX = Raylib.GetShaderLocation(Shader, "maskRowX");
-        _locRowY = Raylib.GetShaderLocation(Shader, "maskRowY");
-        _locSampler = Raylib.GetShaderLocation(Shader, "maskSampler");
-        _locUv = Raylib.GetShaderLocation(Shader, "maskUv");
-        _locCutoff = Raylib.GetShaderLocation(Shader, "maskCutoff");
+        _plain = Load(PlainSource, "plain");
+        try
+        {
+            _masked = Load(MaskedSource, "masked");
+        }
+        catch
+        {
+            Raylib.UnloadShader(_plain);
+            throw;
+        }
+        _plainHighlight = Raylib.GetShaderLocation(_plain, "highlight");
+        _locHighlight = Raylib.GetShaderLocation(_masked, "highlight");
+        _locMaskMode = Raylib.GetShaderLocation(_masked, "maskMode");
+        _locMaskCount = Raylib.GetShaderLocation(_masked, "maskCount");
+        _locRowX = Raylib.GetShaderLocation(_masked, "maskRowX");
+        _locRowY = Raylib.GetShaderLocation(_masked, "maskRowY");
+        _locSampler = Raylib.GetShaderLocation(_masked, "maskSampler");
+        _locUv = Raylib.GetShaderLocation(_masked, "maskUv");
+        _locCutoff = Raylib.GetShaderLocation(_masked, "maskCutoff");
         for (var i = 0; i < 4; i++)
         {
-            var loc = Raylib.GetShaderLocation(Shader, "maskTex" + i);
-            Raylib.SetShaderValue(Shader, loc, FirstMaskUnit + i, ShaderUniformDataType.Int);
+            var loc = Raylib.GetShaderLocation(_masked, "maskTex" + i);
+            Raylib.SetShaderValue(_masked, loc, FirstMaskUnit + i, ShaderUniformDataType.Int);
         }
     }
 
-    public Shader Shader { get; }
+    /// <summary>The program a frame starts with: the plain one.</summary>
+    public Shader Shader => _plain;
 
-    /// <summary>Puts the uniforms in their neutral state at the start of a frame (the shader must be active).</summary>
-    public void BeginFrame()
+    private static Shader Load(string source, string name)
     {
-        _highlight = 0f;
-        _mask = -1;
-        _mode = MaskMode.None;
-        Raylib.SetShaderValue(Shader, _locHighlight, 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _locMaskMode, 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _locMaskCount, 0, ShaderUniformDataType.Int);
+        var shader = Raylib.LoadShaderFromMemory(null, source);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"The {name} sprite shader did not compile (needs OpenGL 3.3)");
+        return shader;
     }
 
     /// <summary>
-    /// Sets the uniforms a command needs. Uniforms apply to everything drawn at the batch's flush, so the batch is
-    /// drawn first whenever they change.
+    /// Puts the uniforms in their neutral state at the start of a frame, with the plain program bound (the caller has
+    /// begun shader mode with <see cref="Shader"/>); the target has <paramref name="scaleX"/> x
+    /// <paramref name="scaleY"/> pixels per reference pixel.
+    /// </summary>
+    public void BeginFrame(float scaleX, float scaleY)
+    {
+        _targetToScreen = Matrix3x2.CreateScale(1f / scaleX, 1f / scaleY);
+        _maskedBound = false;
+        _mask = -1;
+        _mode = MaskMode.None;
+        _plainHighlightValue = 0f;
+        _maskedHighlightValue = 0f;
+        Raylib.SetShaderValue(_plain, _plainHighlight, 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_masked, _locHighlight, 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>
+    /// Binds the program and sets the uniforms a command needs. Uniforms and the program apply to everything drawn
+    /// at the batch's flush, so the batch is drawn first whenever they change.
     /// </summary>
     public void Apply(float highlight, int mask, MaskMode mode, RenderFrame frame, TextureCache textures)
     {
         if (mask < 0) mode = MaskMode.None;
         if (mode == MaskMode.None) mask = -1;
-        var maskChanged = mask != _mask || mode != _mode;
-        if (!maskChanged && highlight == _highlight) return;
-        Rlgl.DrawRenderBatchActive();
-        if (highlight != _highlight)
+        var masked = mode != MaskMode.None;
+        if (masked != _maskedBound)
         {
-            _highlight = highlight;
-            Raylib.SetShaderValue(Shader, _locHighlight, highlight, ShaderUniformDataType.Float);
+            // Binding another program draws the batch first.
+            Raylib.BeginShaderMode(masked ? _masked : _plain);
+            _maskedBound = masked;
+        }
+        if (!masked)
+        {
+            if (highlight == _plainHighlightValue) return;
+            Rlgl.DrawRenderBatchActive();
+            _plainHighlightValue = highlight;
+            Raylib.SetShaderValue(_plain, _plainHighlight, highlight, ShaderUniformDataType.Float);
+            return;
+        }
+        var maskChanged = mask != _mask || mode != _mode;
+        if (!maskChanged && highlight == _maskedHighlightValue) return;
+        Rlgl.DrawRenderBatchActive();
+        if (highlight != _maskedHighlightValue)
+        {
+            _maskedHighlightValue = highlight;
+            Raylib.SetShaderValue(_masked, _locHighlight, highlight, ShaderUniformDataType.Float);
         }
         if (maskChanged)
         {
             _mask = mask;
             _mode = mode;
-            if (mode == MaskMode.None) Raylib.SetShaderValue(Shader, _locMaskMode, 0, ShaderUniformDataType.Int);
-            else SetMask(frame.Masks[mask], mode, textures);
+            SetMask(frame.Masks[mask], mode, textures);
         }
     }
 
@@ -153,7 +215,7 @@ internal sealed class SpriteShader
         for (var i = 0; i < count; i++)
         {
             var s = group.Shapes[i];
-            var m = s.ScreenToUnit;
+            var m = _targetToScreen * s.ScreenToUnit;
             _rowX[i * 3] = m.M11;
             _rowX[i * 3 + 1] = m.M21;
             _rowX[i * 3 + 2] = m.M31;
@@ -176,8 +238,8 @@ internal sealed class SpriteShader
             // The region's top edge is the unit square's top (v = 1); image rows run from the top.
             var src = s.AlphaSource.Width > 0 && s.AlphaSource.Height > 0
                 ? s.AlphaSource
-                : new Rect(0, 0, gpu.Texture.Width, gpu.Texture.Height);
-            float tw = gpu.Texture.Width, th = gpu.Texture.Height;
+                : new Rect(0, 0, gpu.SourceWidth, gpu.SourceHeight);
+            float tw = gpu.SourceWidth, th = gpu.SourceHeight;
             _uv[i * 4] = src.X / tw;
             _uv[i * 4 + 1] = (src.Y + src.Height) / th;
             _uv[i * 4 + 2] = src.Width / tw;
@@ -189,16 +251,16 @@ internal sealed class SpriteShader
             Rlgl.EnableTexture(_maskTexIds[k]);
         }
         Rlgl.ActiveTextureSlot(0);
-        Raylib.SetShaderValue(Shader, _locMaskMode, mode == MaskMode.Inside ? 1 : 2, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _locMaskCount, count, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_masked, _locMaskMode, mode == MaskMode.Inside ? 1 : 2, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_masked, _locMaskCount, count, ShaderUniformDataType.Int);
         fixed (float* px = _rowX, py = _rowY, puv = _uv, pc = _cutoff)
         fixed (int* ps = _sampler)
         {
-            Raylib.SetShaderValueV(Shader, _locCutoff, pc, ShaderUniformDataType.Float, 4);
-            Raylib.SetShaderValueV(Shader, _locRowX, px, ShaderUniformDataType.Vec3, 4);
-            Raylib.SetShaderValueV(Shader, _locRowY, py, ShaderUniformDataType.Vec3, 4);
-            Raylib.SetShaderValueV(Shader, _locSampler, ps, ShaderUniformDataType.Int, 4);
-            Raylib.SetShaderValueV(Shader, _locUv, puv, ShaderUniformDataType.Vec4, 4);
+            Raylib.SetShaderValueV(_masked, _locCutoff, pc, ShaderUniformDataType.Float, 4);
+            Raylib.SetShaderValueV(_masked, _locRowX, px, ShaderUniformDataType.Vec3, 4);
+            Raylib.SetShaderValueV(_masked, _locRowY, py, ShaderUniformDataType.Vec3, 4);
+            Raylib.SetShaderValueV(_masked, _locSampler, ps, ShaderUniformDataType.Int, 4);
+            Raylib.SetShaderValueV(_masked, _locUv, puv, ShaderUniformDataType.Vec4, 4);
         }
     }
 
@@ -207,6 +269,7 @@ internal sealed class SpriteShader
 
     public void Unload()
     {
-        if (Shader.Id != 0) Raylib.UnloadShader(Shader);
+        if (_plain.Id != 0) Raylib.UnloadShader(_plain);
+        if (_masked.Id != 0) Raylib.UnloadShader(_masked);
     }
 }

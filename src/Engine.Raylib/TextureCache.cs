@@ -13,6 +13,41 @@ internal sealed class TextureCache
 
     public int LiveCount => _live.Count;
 
+    /// <summary>Bytes of pixels held on the GPU (which a software rasteriser keeps in main memory).</summary>
+    public long LiveBytes
+    {
+        get
+        {
+            long sum = 0;
+            for (var i = 0; i < _live.Count; i++)
+                if (_live[i].BackendHandle is GpuTexture { Failed: false } g) sum += (long)g.Texture.Width * g.Texture.Height * 4;
+            return sum;
+        }
+    }
+
+    /// <summary>
+    /// Whether a texture's encoded file is dropped once it is on the GPU, so the image is not held twice. Off by
+    /// default: a texture shared by windows opened one after another (tests) needs its file for each window's upload.
+    /// </summary>
+    public bool ReleaseEncodedAfterUpload { get; set; }
+
+    /// <summary>
+    /// Scale at which image files are uploaded (at most 1). A window never shows the reference screen larger than its
+    /// monitor does, so images can go to the GPU at the monitor's scale: the same picture as minifying them at every
+    /// draw, in less memory (a software rasteriser's textures live in main memory) and with less to sample.
+    /// </summary>
+    public float UploadScale { get; set; } = 1f;
+
+    /// <summary>An image file was decoded since the last call: its freed buffers can go back to the system.</summary>
+    public bool TakeDecodedSinceLastCall()
+    {
+        var decoded = _decoded;
+        _decoded = false;
+        return decoded;
+    }
+
+    private bool _decoded;
+
     /// <summary>The GPU texture to draw with, or null when the texture cannot be drawn.</summary>
     public GpuTexture? Get(EngineTexture? texture)
     {
@@ -106,13 +141,26 @@ internal sealed class TextureCache
         }
 
         Texture2D gpu;
+        int sourceWidth, sourceHeight;
         if (ownsImage)
         {
+            sourceWidth = image.Width;
+            sourceHeight = image.Height;
+            var w = Math.Max(1, (int)MathF.Round(image.Width * UploadScale));
+            var h = Math.Max(1, (int)MathF.Round(image.Height * UploadScale));
+            if (UploadScale < 1f && (w < image.Width || h < image.Height))
+            {
+                if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+                Raylib.ImageResize(&image, w, h);
+            }
             gpu = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
+            _decoded = true;
         }
         else
         {
+            sourceWidth = texture.Width;
+            sourceHeight = texture.Height;
             fixed (byte* p = texture.Rgba)
             {
                 gpu = Raylib.LoadTextureFromImage(new Image
@@ -133,7 +181,8 @@ internal sealed class TextureCache
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         // Clamped edges keep bilinear sampling from bleeding the opposite border into a sprite's edge.
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        return new GpuTexture(this, gpu, failed: false);
+        if (ownsImage && ReleaseEncodedAfterUpload) texture.ReleaseEncoded();
+        return new GpuTexture(this, gpu, failed: false, sourceWidth, sourceHeight);
     }
 
     private static string? FileType(ReadOnlySpan<byte> bytes)

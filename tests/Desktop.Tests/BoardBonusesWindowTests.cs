@@ -29,35 +29,7 @@ public sealed class BoardBonusesWindowTests
         "match3_views", "match3_board", "match3_chips", "match3_bonuses", "match3_blockers", "match3_effects",
     };
 
-    private static void LoadResources(EngineHost host)
-    {
-        var routines = new SceneObject("ResRoutines").AddComponent<ResRoutineHost>();
-        Res.Init(Application.DataPath + "/", false, "0", routines);
-        if (!Res.Assets.Has("match3_views"))
-        {
-            var catalogue = false;
-            Res.Assets.LoadSettings("resources_common", () => catalogue = true);
-            StepUntil(host, () => catalogue);
-        }
-        var loader = ResLoader.Create();
-        loader.Add(Needed);
-        var loaded = false;
-        loader.Load(() => loaded = true);
-        StepUntil(host, () => loaded);
-        loader.Kill();
-    }
-
-    // Files are read on the thread pool: give them real time between frames.
-    private static void StepUntil(EngineHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            host.Step(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), "the board's resources did not load");
-    }
+    private static void LoadResources(EngineHost host) => BoardWindowResources.Load(host, Needed);
 
     private static void StepUntilRest(EngineHost host, FieldLogic logic)
     {

@@ -26,36 +26,7 @@ public sealed class BoardWindowTests
         "match3_views", "match3_board", "match3_chips", "match3_bonuses", "match3_blockers", "match3_effects",
     };
 
-    private static void LoadResources(EngineHost host)
-    {
-        // A routine host in this scene: one left by an earlier test's scene would never be stepped again.
-        var routines = new SceneObject("ResRoutines").AddComponent<ResRoutineHost>();
-        Res.Init(Application.DataPath + "/", false, "0", routines);
-        if (!Res.Assets.Has("match3_views"))
-        {
-            var catalogue = false;
-            Res.Assets.LoadSettings("resources_common", () => catalogue = true);
-            StepUntil(host, () => catalogue);
-        }
-        var loader = ResLoader.Create();
-        loader.Add(Needed);
-        var loaded = false;
-        loader.Load(() => loaded = true);
-        StepUntil(host, () => loaded);
-        loader.Kill();
-    }
-
-    // Files are read on the thread pool: give them real time between frames.
-    private static void StepUntil(EngineHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            host.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), "the board's resources did not load");
-    }
+    private static void LoadResources(EngineHost host) => BoardWindowResources.Load(host, Needed);
 
     private static (byte R, byte G, byte B, byte A) At(Screenshot shot, Camera camera, Vector2 world)
     {

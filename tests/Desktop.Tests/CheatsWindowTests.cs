@@ -106,7 +106,7 @@ public sealed class CheatsWindowTests
 
     /// <summary>The pixel at a reference-screen point (Y up).</summary>
     private static (byte R, byte G, byte B, byte A) At(Screenshot shot, float x, float y) =>
-        shot.GetPixelYUp((int)(x / 1920f * shot.Width), (int)(y / 1080f * shot.Height));
+        shot.GetPixelYUp((int)x, (int)y);
 
     private static bool Dark((byte R, byte G, byte B, byte A) c) => c.R < 60 && c.G < 70 && c.B < 90;
 

@@ -204,8 +204,8 @@ public sealed class DesktopSceneTests
         Func<(byte R, byte G, byte B, byte A), bool> ink)
     {
         var n = 0;
-        for (var y = Math.Max(0, (int)min.Y); y < Math.Min(shot.Height, (int)max.Y); y++)
-        for (var x = Math.Max(0, (int)min.X); x < Math.Min(shot.Width, (int)max.X); x++)
+        for (var y = Math.Max(0, (int)min.Y); y < Math.Min(shot.ReferenceHeight, (int)max.Y); y++)
+        for (var x = Math.Max(0, (int)min.X); x < Math.Min(shot.ReferenceWidth, (int)max.X); x++)
             if (ink(shot.GetPixelYUp(x, y))) n++;
         return n;
     }

@@ -26,12 +26,22 @@ public sealed class DrawingTests
         frame.Commands.Add(TestDraw.Quad(strip, new Rect(2, 0, 1, 1), 100, 600, 200, 200));
         frame.Commands.Add(TestDraw.Solid(1000, 100, 300, 300, Green));
         frame.Commands.Add(TestDraw.Solid(1200, 300, 300, 300, Blue));
+        // Wholly off the screen on each side: not sent at all.
+        frame.Commands.Add(TestDraw.Solid(-400, 100, 300, 300, Red));
+        frame.Commands.Add(TestDraw.Solid(1930, 100, 300, 300, Red));
+        frame.Commands.Add(TestDraw.Solid(100, -310, 300, 300, Red));
+        frame.Commands.Add(TestDraw.Solid(100, 1081, 300, 300, Red));
+        // Partly on it: drawn.
+        frame.Commands.Add(TestDraw.Solid(1800, 1000, 300, 300, Yellow));
         window.Render(frame);
         var shot = window.CaptureFrame();
         shot.SavePng(TestDraw.ShotPath("solids-and-regions.png"));
 
-        Assert.Equal(1920, shot.Width);
-        Assert.Equal(1080, shot.Height);
+        // The frame is drawn at the window's size; the reference screen is its coordinate space.
+        Assert.Equal(1280, shot.Width);
+        Assert.Equal(720, shot.Height);
+        Assert.Equal(1920, shot.ReferenceWidth);
+        Assert.Equal(1080, shot.ReferenceHeight);
         TestDraw.AssertPixel(shot, 10, 10, Background);
         TestDraw.AssertPixel(shot, 200, 400, Red);
         TestDraw.AssertPixel(shot, 400, 400, Green);
@@ -41,7 +51,9 @@ public sealed class DrawingTests
         TestDraw.AssertPixel(shot, 1100, 200, Green);
         TestDraw.AssertPixel(shot, 1250, 350, Blue);
         TestDraw.AssertPixel(shot, 1400, 500, Blue);
-        Assert.Equal(4, window.QuadsDrawn);
+        TestDraw.AssertPixel(shot, 1900, 1060, Yellow);
+        Assert.Equal(5, window.QuadsDrawn);
+        Assert.Equal(4, window.QuadsCulled);
     }
 
     [WindowTheory]
@@ -197,6 +209,7 @@ public sealed class DrawingTests
     public void Png_textures_upload_once_and_are_freed_when_disposed()
     {
         using var window = new RaylibPlatform();
+        window.ReleaseTextureFiles = true;
         var png = PngOf(TestDraw.Cells("src", 2, 1, Red, Blue));
         var texture = Texture.FromPng("png", png)!;
         var frame = new RenderFrame { ClearColor = Background };
@@ -209,6 +222,9 @@ public sealed class DrawingTests
         Assert.NotNull(first);
         Assert.Same(first, texture.BackendHandle);
         Assert.Equal(1, window.TexturesOnGpu);
+        // The window holds the pixels now: the file is not kept a second time.
+        Assert.Null(texture.Encoded);
+        Assert.Equal(2 * 1 * 4, window.TextureBytesOnGpu);
         TestDraw.AssertPixel(shot, 150, 200, Red);
         TestDraw.AssertPixel(shot, 450, 200, Blue);
 
@@ -218,6 +234,30 @@ public sealed class DrawingTests
         Assert.Null(texture.BackendHandle);
         Assert.Equal(0, window.TexturesOnGpu);
         TestDraw.AssertPixel(shot, 150, 200, Background);
+    }
+
+    [WindowFact]
+    public void Textures_uploaded_at_a_smaller_scale_keep_their_regions_in_their_own_pixels()
+    {
+        using var window = new RaylibPlatform();
+        window.TextureUploadScale = 0.5f;
+        // 40 x 20: the left half red, the right half blue.
+        var cells = new Color[40 * 20];
+        for (var i = 0; i < cells.Length; i++) cells[i] = i % 40 < 20 ? Red : Blue;
+        var texture = Texture.FromPng("halves", PngOf(TestDraw.Cells("src", 40, 20, cells)))!;
+        var frame = new RenderFrame { ClearColor = Background };
+        frame.Commands.Add(TestDraw.Quad(texture, new Rect(0, 0, 40, 20), 100, 100, 400, 200));
+        frame.Commands.Add(TestDraw.Quad(texture, new Rect(20, 0, 20, 20), 700, 100, 200, 200));
+        window.Render(frame);
+        var shot = window.CaptureFrame();
+
+        Assert.Equal(20 * 10 * 4, window.TextureBytesOnGpu);
+        TestDraw.AssertPixel(shot, 150, 200, Red);
+        TestDraw.AssertPixel(shot, 450, 200, Blue);
+        // The region's own edge samples its neighbour as bilinear filtering does; well inside it is its own colour.
+        TestDraw.AssertPixel(shot, 760, 200, Blue);
+        TestDraw.AssertPixel(shot, 860, 200, Blue);
+        Assert.InRange(window.MonitorScale, 0.01f, 1f);
     }
 
     [WindowFact]
@@ -274,6 +314,7 @@ public sealed class DrawingTests
         var frame = new RenderFrame { ClearColor = Red };
         window.Render(frame);
         Assert.Equal(new Letterbox(0, 0, 1280, 720), window.Letterbox);
+        Assert.Equal(1280, window.FrameWidth);
 
         window.SetWindowSize(1000, 500);
         for (var i = 0; i < 100 && window.WindowWidth != 1000; i++)
@@ -286,6 +327,9 @@ public sealed class DrawingTests
         var shot = window.LastWindowCapture!;
 
         Assert.Equal(new Letterbox(55, 0, 889, 500), window.Letterbox);
+        // The frame is drawn anew at the letterbox's size.
+        Assert.Equal(889, window.FrameWidth);
+        Assert.Equal(500, window.FrameHeight);
         Assert.Equal(1000, shot.Width);
         AssertWindowPixel(shot, 20, 250, Color.Black);
         AssertWindowPixel(shot, 500, 250, Red);

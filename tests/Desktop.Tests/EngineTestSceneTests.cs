@@ -66,7 +66,7 @@ public sealed class EngineTestSceneTests
     [Fact]
     public void The_checker_is_drawn_inside_and_outside_one_rotated_mask_and_the_ui_by_its_own_camera()
     {
-        var host = HeadlessHost.Create();
+        var host = HeadlessHost.Create(out _, buildFrames: true);
         var root = EngineTestScene.Build();
         host.Step();
         var frame = host.Frame;

@@ -41,7 +41,7 @@ public sealed class LevelPopupsWindowTests
     }
 
     private static (byte R, byte G, byte B, byte A) At(Screenshot shot, float refX, float refY) =>
-        shot.GetPixelYUp((int)(refX / 1920f * shot.Width), (int)(refY / 1080f * shot.Height));
+        shot.GetPixelYUp((int)refX, (int)refY);
 
     private static void Shot(EngineHost host, RaylibPlatform window, Popup popup, string name)
     {
@@ -145,7 +145,8 @@ public sealed class LevelPopupsWindowTests
 
         // The lose popup with the running level's tasks.
         Match3.Scripts.Display.FieldViewSettings.Instance.Init();
-        var field = new Match3.Scripts.Logic.Field(9, 9, null, Match3.Scripts.Display.ResTexts.Instance);
+        var field = new Match3.Scripts.Logic.Field(9, 9, null, Match3.Scripts.Display.ResTexts.Instance,
+            new Match3.Scripts.Logic.FieldServices { TaskIcons = Match3.Scripts.Display.FieldViewSettings.Instance });
         field.Constructor.ConstructLevel(Games.Game.Levels.GetLevelData(2));
         var tasks = new List<Task>(field.Tasks.AllTasks);
         var data = new LosePopupData(new Match3GameData { LevelNumber = 2 }, LosingType.NoSteps, tasks, _ => { }, () => { }, () => { });
@@ -154,7 +155,7 @@ public sealed class LevelPopupsWindowTests
         StepSeconds(host, 0.8f);
         shot = window.CaptureFrame();
         shot.SavePng(TestDraw.ShotPath("level-lose-popup.png"));
-        Assert.Equal("18", lose.LevelTasks.View!.Tasks[0].TmpCount!.Text);
+        Assert.Equal("30", lose.LevelTasks.View!.Tasks[0].TmpCount!.Text);
         var losePanel = At(shot, 960, 400);
         Assert.True(losePanel.R > 200 && losePanel.G > 170, $"lose panel: {losePanel}");
         Assert.Empty(Log.Errors);

@@ -30,5 +30,7 @@ internal sealed class ScriptedPointer : IPlatform
 
     public void Render(RenderFrame frame) => _inner.Render(frame);
 
+    public bool WantsFrames => _inner.WantsFrames;
+
     public void Shutdown() => _inner.Shutdown();
 }

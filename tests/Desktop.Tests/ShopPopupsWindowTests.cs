@@ -137,15 +137,15 @@ public sealed partial class ShopPopupsWindowTests
     private static bool Colourful(Screenshot shot)
     {
         var saturated = 0;
-        for (var y = 0; y < shot.Height; y += 8)
-            for (var x = 0; x < shot.Width; x += 8)
+        for (var y = 0; y < shot.ReferenceHeight; y += 8)
+            for (var x = 0; x < shot.ReferenceWidth; x += 8)
             {
                 var c = shot.GetPixelYUp(x, y);
                 var max = Math.Max(c.R, Math.Max(c.G, c.B));
                 var min = Math.Min(c.R, Math.Min(c.G, c.B));
                 if (max - min > 90 && max > 150) saturated++;
             }
-        return saturated > shot.Width * shot.Height / 64 / 10;
+        return saturated > shot.ReferenceWidth * shot.ReferenceHeight / 64 / 10;
     }
 
     private static void LoadResources(EngineHost host, SceneObject main, params string[] more)

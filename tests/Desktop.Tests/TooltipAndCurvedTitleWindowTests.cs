@@ -163,7 +163,7 @@ public sealed class TooltipAndCurvedTitleWindowTests
         Log.WriteToConsole = false;
         Load(host, new[]
         {
-            "match3_views", "match3_settings", "match3_default_level", "level_13", Match3.Scripts.Display.FieldViewSettings.FileName,
+            "match3_views", "match3_settings", "match3_default_level", "level_31", Match3.Scripts.Display.FieldViewSettings.FileName,
             Match3.Scripts.Display.Match3BaseResources.FileName, "match3_board", "match3_chips", "match3_bonuses",
             "match3_blockers", "match3_effects",
         }, ("complete_level_effect_texts", Games.Game.Texts.Read));
@@ -175,12 +175,14 @@ public sealed class TooltipAndCurvedTitleWindowTests
         view.Random = new Randoms.UniformRandom(2);
         var texts = Match3.Scripts.Display.ResTexts.Instance;
         var field = new Match3.Scripts.Logic.Field(9, 9, view, texts) { Random = new Randoms.UniformRandom(2) };
-        field.Constructor.ConstructLevel(Match3.Scripts.Data.Match3LevelData.Create(texts, "level_13"));
+        field.Constructor.ConstructLevel(Match3.Scripts.Data.Match3LevelData.Create(texts, "level_31"));
         Match3.Scripts.Display.BoardScene.FillEmptyCells(field, new Randoms.UniformRandom(2));
         Match3.Scripts.Display.BoardScene.Show(view, field);
         StepSeconds(host, 0.5f);
+        window.CaptureFrame().SavePng(TestDraw.ShotPath("lift-switch-level.png"));
 
-        var cell = field.Cells.Get(6, 4);
+        // The switch in its ring of ice holds both box platforms down in the sunken corners.
+        var cell = field.Cells.Get(4, 3);
         var liftSwitch = cell.GetItem(Match3.Scripts.Logic.Items.ItemType.LIFT_SWITCH)!;
         for (var hit = 0; hit < 3; hit++)
         {
@@ -195,8 +197,12 @@ public sealed class TooltipAndCurvedTitleWindowTests
         window.CaptureFrame().SavePng(TestDraw.ShotPath("lift-switch-platform-rising.png"));
         StepSeconds(host, 1f);
         window.CaptureFrame().SavePng(TestDraw.ShotPath("lift-switch-opened.png"));
-        Assert.True(field.Cells.Get(8, 3).HasItem(Match3.Scripts.Logic.Items.ItemType.BACKGROUND));
-        Assert.False(field.Cells.Get(8, 8).HasItem(Match3.Scripts.Logic.Items.ItemType.BACKGROUND));
+        // Both platforms rose into the pits of the row above and took their floor and boxes along.
+        foreach (var i in new[] { 1, 2, 6, 7 })
+        {
+            Assert.True(field.Cells.Get(i, 4).HasItem(Match3.Scripts.Logic.Items.ItemType.BOX));
+            Assert.False(field.Cells.Get(i, 5).HasItem(Match3.Scripts.Logic.Items.ItemType.BACKGROUND));
+        }
 
         var banner = (Match3.Scripts.Display.Effects.CompleteLevelEffect)view.Effects.Create(
             Match3.Scripts.Display.Effects.EffectType.COMPLETE_LEVEL_EFFECT);

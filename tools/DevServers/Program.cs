@@ -71,7 +71,7 @@ public static class Program
         Console.WriteLine("Data folder        " + data);
         Console.WriteLine();
         Console.WriteLine("Play with sync (from the checkout):");
-        Console.WriteLine("  dotnet run --project src/Desktop -- --start-scene --data=" + data + " --user-data=" + user);
+        Console.WriteLine("  dotnet run --project src/Desktop -- --data=" + data + " --user-data=" + user);
         Console.WriteLine("A second device: the same with another --user-data folder.");
         Console.WriteLine("Ctrl+C (or SIGTERM) stops the servers.");
 

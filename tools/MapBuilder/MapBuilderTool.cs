@@ -21,7 +21,6 @@ public static class MapBuilderTool
     public const string Usage = "usage: MapBuilder [REPOSITORY] [--out FOLDER]";
     public const string LayoutPath = "docs/map_layout.json";
     public const string LevelsSettingsPath = "data/settings/levels_settings.json";
-    public const string BundlesPath = "data/bundles";
     public const string MapPath = "data/map";
     public const int LoopRepeat = 3;
 
@@ -74,14 +73,13 @@ public static class MapBuilderTool
         if (!File.Exists(layoutPath)) throw new MapBuildException(layoutPath, "not found");
         var layout = MapLayout.Read(layoutPath);
         var levelsTotal = ReadLevelsTotal(Path.Combine(root, LevelsSettingsPath));
-        var avatar = MarkerAvatar.Read(Path.Combine(root, BundlesPath));
-        var files = Build(layout, levelsTotal, avatar, layoutPath);
-        var problems = MapLint.Check(files, levelsTotal, avatar);
+        var files = Build(layout, levelsTotal, layoutPath);
+        var problems = MapLint.Check(files, levelsTotal);
         if (problems.Count > 0) throw new MapBuildException(layoutPath, problems[0]);
         return files;
     }
 
-    public static MapFiles Build(MapLayout layout, int levelsTotal, MapRect avatar, string layoutPath)
+    public static MapFiles Build(MapLayout layout, int levelsTotal, string layoutPath)
     {
         var previous = Scene.Current;
         var scene = new Scene(MapEditorScenes.LightMap);
@@ -134,7 +132,7 @@ public static class MapBuilderTool
             }
             files.Anims.AddRange(ExportAnims(anims).Select(a => new LocViewAnimJson { BundleId = a.BundleId, Ids = a.Ids, AnimsLogic = a.AnimsLogic }));
 
-            foreach (var level in PlaceLevels(layout, levelsTotal, avatar, layoutPath))
+            foreach (var level in PlaceLevels(layout, levelsTotal, layoutPath))
             {
                 var obj = new SceneObject("marker");
                 var text = new SceneObject("Number");
@@ -161,9 +159,9 @@ public static class MapBuilderTool
 
     /// <summary>
     /// Level n goes to the first road place after level n - 1's where its marker overlaps no earlier marker and the
-    /// avatar over level n - 1 leaves it in view.
+    /// avatar over level n - 1, leaning as the map leans it between levels n - 2 and n, leaves it in view.
     /// </summary>
-    public static List<LevelEditorData> PlaceLevels(MapLayout layout, int levelsTotal, MapRect avatar, string layoutPath)
+    public static List<LevelEditorData> PlaceLevels(MapLayout layout, int levelsTotal, string layoutPath)
     {
         var size = MapLevelMarkerView.AreaSize;
         var placed = new List<MapRect>();
@@ -177,7 +175,7 @@ public static class MapBuilderTool
                 var p = layout.Markers[next];
                 var area = new MapRect(Round(p.X - layout.Width / 2f), Round(p.Y), size.X, size.Y);
                 if (placed.Exists(a => a.Overlaps(area))) continue;
-                if (placed.Count > 0 && avatar.Offset(placed[^1].X, placed[^1].Y).Overlaps(area)) continue;
+                if (placed.Count > 0 && !MapLint.AvatarClears(placed[^1], area, placed.Count > 1 ? placed[^2] : null, out _)) continue;
                 placed.Add(area);
                 levels.Add(new LevelEditorData { Id = MapLevels.MarkerId(n), Type = nameof(LocViewType.LevelMarker), X = area.X, Y = area.Y });
                 found = true;

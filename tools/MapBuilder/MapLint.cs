@@ -1,3 +1,4 @@
+using System.Numerics;
 using Games.Locations.MapWorlds;
 using Games.Locations.MapWorlds.Anims;
 
@@ -6,17 +7,14 @@ namespace MapBuilder;
 /// <summary>
 /// The checks the map files must pass before they ship: every view is one the map can build, every looping animation
 /// has its logic, and the markers are the levels, one each, inside the map, apart from one another and clear of the
-/// player's avatar over the marker before them.
+/// player's avatar over the marker before them, leaning as the map leans it (<see cref="MapAvatarPlacement"/>).
 /// </summary>
 public static class MapLint
 {
     private static readonly LocViewType[] BuiltTypes = { LocViewType.Empty, LocViewType.Texture, LocViewType.AnimInfin, LocViewType.LevelMarker };
 
-    /// <summary>
-    /// Every problem of the files, each naming its file and rule; none when they pass. <paramref name="avatar"/> is
-    /// the avatar's rectangle relative to the centre of the marker it stands over.
-    /// </summary>
-    public static List<string> Check(MapFiles files, int levelsTotal, MapRect avatar)
+    /// <summary>Every problem of the files, each naming its file and rule; none when they pass.</summary>
+    public static List<string> Check(MapFiles files, int levelsTotal)
     {
         var problems = new List<string>();
         var ids = new HashSet<string>();
@@ -29,7 +27,7 @@ public static class MapLint
         }
 
         CheckAnims(files, problems);
-        CheckMarkers(files, levelsTotal, avatar, problems);
+        CheckMarkers(files, levelsTotal, problems);
         return problems;
     }
 
@@ -79,7 +77,7 @@ public static class MapLint
         }
     }
 
-    private static void CheckMarkers(MapFiles files, int levelsTotal, MapRect avatar, List<string> problems)
+    private static void CheckMarkers(MapFiles files, int levelsTotal, List<string> problems)
     {
         var markers = new SortedDictionary<int, MapRect>();
         foreach (var (file, view) in files.Views.Select(v => (MapFiles.ViewsFile, v)).Concat(files.Levels.Select(v => (MapFiles.LevelsFile, v))))
@@ -114,10 +112,23 @@ public static class MapLint
                     problems.Add(MapFiles.LevelsFile + ": the markers level" + number + " and level" + list[j].Key + " overlap");
             }
             if (!markers.TryGetValue(number + 1, out var next)) continue;
-            var place = avatar.Offset(area.X, area.Y);
-            if (place.Overlaps(next))
-                problems.Add(MapFiles.LevelsFile + ": the avatar over level" + number + " " + place + " hides the marker level" + (number + 1));
+            MapRect? previous = markers.TryGetValue(number - 1, out var before) ? before : null;
+            if (!AvatarClears(area, next, previous, out var angle))
+                problems.Add(MapFiles.LevelsFile + ": the avatar over level" + number + " " + area + ", leaning " +
+                             angle.ToString(System.Globalization.CultureInfo.InvariantCulture) + " degrees, hides the marker level" + (number + 1));
         }
+    }
+
+    /// <summary>
+    /// Whether the avatar over <paramref name="marker"/>, leaning the way the map leans it between the markers before
+    /// and after it, keeps clear of the next marker; <paramref name="angle"/> is that lean.
+    /// </summary>
+    public static bool AvatarClears(MapRect marker, MapRect next, MapRect? previous, out float angle)
+    {
+        var here = new Vector2(marker.X, marker.Y);
+        var there = new Vector2(next.X, next.Y);
+        angle = MapAvatarPlacement.ChooseAngle(here, there, previous.HasValue ? new Vector2(previous.Value.X, previous.Value.Y) : null);
+        return MapAvatarPlacement.Clears(here, angle, there);
     }
 
     /// <summary>The map's bounds as the map measures them: the box of its pictures, centred on x 0.</summary>

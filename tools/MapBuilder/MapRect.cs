@@ -10,8 +10,6 @@ public readonly record struct MapRect(float X, float Y, float Width, float Heigh
     public float Bottom => Y - Height / 2f;
     public float Top => Y + Height / 2f;
 
-    public MapRect Offset(float x, float y) => this with { X = X + x, Y = Y + y };
-
     /// <summary>Whether the two share some area; rectangles that only touch do not overlap.</summary>
     public bool Overlaps(MapRect other) =>
         Left < other.Right - Epsilon && other.Left < Right - Epsilon && Bottom < other.Top - Epsilon && other.Bottom < Top - Epsilon;

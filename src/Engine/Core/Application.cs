@@ -250,6 +250,16 @@ public static class Application
         set => Time.TargetFrameRate = value;
     }
 
+    /// <summary>Wall seconds since the process started.</summary>
+    public static double SecondsSinceLaunch
+    {
+        get
+        {
+            using var process = Process.GetCurrentProcess();
+            return (DateTime.Now - process.StartTime).TotalSeconds;
+        }
+    }
+
     /// <summary>The operating system: "Linux", "Windows", "macOS" or "Unknown".</summary>
     public static string PlatformName =>
         OperatingSystem.IsLinux() ? "Linux"

@@ -36,10 +36,16 @@ public sealed class EngineHost
 
     public RenderPass RenderPass { get; }
 
+    /// <summary>Where the frames' wall time goes (game, draw, present) and the frames per second.</summary>
+    public FrameStats Stats { get; } = new();
+
     /// <summary>The frame drawn last.</summary>
     public RenderFrame Frame { get; } = new();
 
-    /// <summary>Whether the render pass runs each frame (tests of pure behaviour may switch it off).</summary>
+    /// <summary>
+    /// Whether the render pass runs each frame (tests of pure behaviour may switch it off); it runs only for a backend
+    /// that wants frames (<see cref="IPlatform.WantsFrames"/>).
+    /// </summary>
     public bool RenderEnabled { get; set; } = true;
 
     public bool Paused { get; private set; }
@@ -74,6 +80,7 @@ public sealed class EngineHost
     /// <summary>One frame with the given real frame time in seconds.</summary>
     public void Step(float realDelta)
     {
+        var start = FrameStats.Now;
         Time.BeginFrame(realDelta);
         _input.ClearEvents();
         Platform.PollInput(_input);
@@ -86,12 +93,16 @@ public sealed class EngineHost
             try { _frameServices[i](); }
             catch (Exception e) { Log.Exception(e); }
         }
-        if (RenderEnabled)
+        var gameEnd = FrameStats.Now;
+        var present = 0.0;
+        if (RenderEnabled && Platform.WantsFrames)
         {
             Frame.Clear();
             RenderPass.Build(Scene, Frame);
             Platform.Render(Frame);
+            present = Platform.LastPresentSeconds;
         }
+        Stats.Record(start, gameEnd, FrameStats.Now, present);
     }
 
     /// <summary>One frame timed by the backend.</summary>

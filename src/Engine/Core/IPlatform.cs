@@ -19,6 +19,15 @@ public interface IPlatform
     /// <summary>Draws the frame.</summary>
     void Render(RenderFrame frame);
 
+    /// <summary>
+    /// Whether the host builds a frame for <see cref="Render"/> at all: a backend that shows nothing (headless, unless
+    /// a test reads the frame) spares the render pass, which is most of a headless frame's work.
+    /// </summary>
+    bool WantsFrames => true;
+
+    /// <summary>Seconds the last <see cref="Render"/> spent presenting: swapping, waiting for the frame rate and the GPU.</summary>
+    double LastPresentSeconds => 0;
+
     /// <summary>The user asked to close the window.</summary>
     bool CloseRequested { get; }
 

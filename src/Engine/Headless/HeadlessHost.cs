@@ -5,9 +5,10 @@ namespace Engine.Headless;
 /// <summary>Makes an engine host on the headless backend and steps it with a fixed frame time.</summary>
 public static class HeadlessHost
 {
-    public static EngineHost Create(out HeadlessPlatform platform, float frameDelta = 1f / 60f)
+    /// <summary>A host on a new headless backend; <paramref name="buildFrames"/> for a test that reads the draw commands.</summary>
+    public static EngineHost Create(out HeadlessPlatform platform, float frameDelta = 1f / 60f, bool buildFrames = false)
     {
-        platform = new HeadlessPlatform { FixedDelta = frameDelta };
+        platform = new HeadlessPlatform { FixedDelta = frameDelta, BuildsFrames = buildFrames };
         return new EngineHost(platform, "Test");
     }
 

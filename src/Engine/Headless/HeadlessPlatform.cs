@@ -5,7 +5,8 @@ namespace Engine.Headless;
 
 /// <summary>
 /// The backend of tests and benchmarks: no window, no sound, a manual clock. Tests drive the pointer and keys through
-/// its methods; each event is seen by the next frame. The last frame's draw commands stay readable.
+/// its methods; each event is seen by the next frame. No frame is built unless <see cref="BuildsFrames"/> asks for
+/// one; then the last frame's draw commands stay readable.
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform, IWindowState
 {
@@ -23,6 +24,11 @@ public sealed class HeadlessPlatform : IPlatform, IWindowState
     public bool Focused { get; set; } = true;
 
     public bool Minimized { get; set; }
+
+    /// <summary>Whether the host builds each frame's draw commands (for tests that read them); off by default.</summary>
+    public bool BuildsFrames { get; set; }
+
+    public bool WantsFrames => BuildsFrames;
 
     public int FramesRendered { get; private set; }
 

@@ -94,6 +94,12 @@ public sealed class Texture
         return false;
     }
 
+    /// <summary>
+    /// Forgets the encoded file once the backend holds the pixels itself: a texture is decoded and uploaded once, and
+    /// keeping its file as well would hold every image twice. Raw pixels stay (masks read their alpha).
+    /// </summary>
+    public void ReleaseEncoded() => Encoded = null;
+
     /// <summary>Drops the pixels; the backend frees its copy when it sees the flag.</summary>
     public void Dispose()
     {

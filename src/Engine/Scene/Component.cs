@@ -17,6 +17,16 @@ public abstract class Component
     internal bool Started;
     internal bool Registered;
 
+    // The scene's bookkeeping of its update lists: the registration order, whether the kind overrides Update and
+    // LateUpdate, and where the component stands in each list (see Scene).
+    internal long Order;
+    internal bool HasUpdate;
+    internal bool HasLateUpdate;
+    internal ListState UpdateState;
+    internal ListState LateUpdateState;
+
+    internal enum ListState : byte { Out, In, Leaving }
+
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
 
     public Transform Transform => SceneObject.Transform;
@@ -136,6 +146,7 @@ public abstract class Component
     {
         if (_enabledCalled) return;
         _enabledCalled = true;
+        _sceneObject?.Scene?.Wake(this);
         OnEnable();
     }
 

@@ -16,6 +16,21 @@ public sealed class Scene
     private readonly List<Component> _toStart = new();
     private readonly List<Component> _snapshot = new();
     private readonly List<Component> _all = new();
+    private long _nextOrder;
+
+    private static readonly Predicate<Component> LeavingUpdates = static c =>
+    {
+        if (c.UpdateState != Component.ListState.Leaving) return false;
+        c.UpdateState = Component.ListState.Out;
+        return true;
+    };
+
+    private static readonly Predicate<Component> LeavingLateUpdates = static c =>
+    {
+        if (c.LateUpdateState != Component.ListState.Leaving) return false;
+        c.LateUpdateState = Component.ListState.Out;
+        return true;
+    };
 
     public Scene(string name = "Scene")
     {
@@ -127,6 +142,8 @@ public sealed class Scene
         for (var i = _roots.Count - 1; i >= 0; i--)
             if (i < _roots.Count) _roots[i].Destroy();
         Routines.Clear();
+        foreach (var c in _updates) c.UpdateState = Component.ListState.Out;
+        foreach (var c in _lateUpdates) c.LateUpdateState = Component.ListState.Out;
         _updates.Clear();
         _lateUpdates.Clear();
         _toStart.Clear();
@@ -154,14 +171,33 @@ public sealed class Scene
         _snapshot.Clear();
     }
 
+    /// <summary>
+    /// Runs the updates of one list. The lists hold, in registration order, the components that were active and
+    /// enabled when last seen: one found inactive leaves its list after this pass (a pooled object's components cost
+    /// nothing while it waits), and comes back, in its place, when it is enabled again.
+    /// </summary>
     private void RunList(List<Component> list, bool late)
     {
         _snapshot.Clear();
         _snapshot.AddRange(list);
+        var leaving = false;
         for (var i = 0; i < _snapshot.Count; i++)
         {
             var c = _snapshot[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                if (late)
+                {
+                    if (c.LateUpdateState == Component.ListState.In) c.LateUpdateState = Component.ListState.Leaving;
+                }
+                else if (c.UpdateState == Component.ListState.In)
+                {
+                    c.UpdateState = Component.ListState.Leaving;
+                }
+                leaving = true;
+                continue;
+            }
+            if (!c.Started) continue;
             try
             {
                 if (late) c.LateUpdate();
@@ -173,17 +209,51 @@ public sealed class Scene
             }
         }
         _snapshot.Clear();
+        if (leaving) list.RemoveAll(late ? LeavingLateUpdates : LeavingUpdates);
     }
 
     internal void Register(Component c)
     {
         if (c.Registered) return;
         c.Registered = true;
+        c.Order = _nextOrder++;
         _all.Add(c);
         _toStart.Add(c);
-        var (update, late) = OverridesOf(c.GetType());
-        if (update) _updates.Add(c);
-        if (late) _lateUpdates.Add(c);
+        (c.HasUpdate, c.HasLateUpdate) = OverridesOf(c.GetType());
+    }
+
+    /// <summary>The component became active and enabled: it takes its place in the update lists again.</summary>
+    internal void Wake(Component c)
+    {
+        if (!c.Registered) return;
+        if (c.HasUpdate) Enter(_updates, c, ref c.UpdateState);
+        if (c.HasLateUpdate) Enter(_lateUpdates, c, ref c.LateUpdateState);
+    }
+
+    private static void Enter(List<Component> list, Component c, ref Component.ListState state)
+    {
+        if (state == Component.ListState.In) return;
+        if (state == Component.ListState.Leaving)
+        {
+            // Still in the list: it simply stays.
+            state = Component.ListState.In;
+            return;
+        }
+        state = Component.ListState.In;
+        // Registration order: most wake-ups are of recent components, so the search starts from the end.
+        var at = list.Count;
+        if (at > 0 && list[at - 1].Order > c.Order)
+        {
+            int lo = 0, hi = at - 1;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >> 1;
+                if (list[mid].Order < c.Order) lo = mid + 1;
+                else hi = mid;
+            }
+            at = lo;
+        }
+        list.Insert(at, c);
     }
 
     internal void Unregister(Component c)
@@ -191,8 +261,10 @@ public sealed class Scene
         if (!c.Registered) return;
         c.Registered = false;
         _all.Remove(c);
-        _updates.Remove(c);
-        _lateUpdates.Remove(c);
+        if (c.UpdateState != Component.ListState.Out) _updates.Remove(c);
+        if (c.LateUpdateState != Component.ListState.Out) _lateUpdates.Remove(c);
+        c.UpdateState = Component.ListState.Out;
+        c.LateUpdateState = Component.ListState.Out;
         _toStart.Remove(c);
     }
 

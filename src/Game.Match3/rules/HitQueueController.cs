@@ -34,6 +34,8 @@ public sealed class HitQueueController : Controller
                 _ranks[slot] = q;
                 QueueMask |= 1u << slot;
             }
+            // Every cell's flags follow the queue's order.
+            Field.Cells.MarkAllCansDirty();
         }
     }
 

@@ -15,7 +15,8 @@ namespace Match3.Scripts.Logic.Rules;
 /// player taps to skip. The win routine of the turn sequencer calls <see cref="Start"/>, then
 /// <see cref="CreateBonuses"/> while it answers true (hitting and cascading between rounds), then <see cref="End"/>.
 /// A round's creations and hits are timed on a tween of the match-3 group; while they run, an effect keeps the
-/// sequencer waiting.
+/// sequencer waiting. A board without a display has nothing to time them by and no caption to tap: there each
+/// round's creations and hits happen at once.
 /// </summary>
 public sealed class LastBlastLogic : Controller
 {
@@ -68,6 +69,9 @@ public sealed class LastBlastLogic : Controller
     /// <summary>The coins task of the win reward, or none.</summary>
     public TaskCoins? TaskCoins { get; private set; }
 
+    /// <summary>A display paces the rounds and shows the caption; without one the rounds run at once.</summary>
+    private bool Paced => Field.View != null;
+
     /// <summary>The most bonuses one round creates.</summary>
     public int MaxCountInIteration => _maxCountInIteration;
 
@@ -100,6 +104,7 @@ public sealed class LastBlastLogic : Controller
         var movesLeft = Field.Steps.CountLeft;
         if (taskCoins != null) taskCoins.SetCountPreset(movesLeft + CountBonusChips() + taskCoins.CountLeft);
         _maxCountInIteration = CalcMaxCountInIteration(movesLeft);
+        if (!Paced) return;
         if (!_tapListening)
         {
             _tapListening = true;
@@ -133,32 +138,38 @@ public sealed class LastBlastLogic : Controller
     /// <summary>
     /// One round: up to the round limit of bonuses are scheduled on random chips, 0.125 s apart, then every bonus
     /// on the board is due its hit; with no move or no chip left the bonuses on the board are hit straight away.
-    /// True while there is something to wait for and hit; false when the blast is over.
+    /// Without a display the bonuses are made and due their hits at once. True while there is something to wait
+    /// for and hit; false when the blast is over.
     /// </summary>
     public bool CreateBonuses()
     {
         if (EndByTap) return false;
-        _tween ??= WubTween.Create(WubTweenGroup.Match3);
+        if (Paced) _tween ??= WubTween.Create(WubTweenGroup.Match3);
         _effect = CreateEffect(EffectType.LAST_BLAST_CREATE_BONUS) as ILastBlastBonusCreateEffect;
         _effect?.Start();
         var count = Math.Min(Field.Steps.CountLeft, _maxCountInIteration);
         if (count > 0)
         {
             CollectCandidates();
-            _tween.Reset(_hitBonuses);
+            _tween?.Reset(_hitBonuses);
             _creations.Clear();
             var scheduled = Math.Min(count, _candidates.Count);
             for (var k = 0; k < scheduled; k++)
             {
                 var index = Field.Random.Range(0, _candidates.Count);
-                _creations.Schedule(_tween, _candidates[index], k * CREATE_BONUS_INTERVAL);
+                if (_tween != null) _creations.Schedule(_tween, _candidates[index], k * CREATE_BONUS_INTERVAL);
+                else CreateBonusAtCell(_candidates[index]);
                 _candidates.RemoveAt(index);
             }
             _candidates.Clear();
-            if (scheduled > 0) return true;
+            if (scheduled > 0)
+            {
+                if (_tween == null) HitBonuses();
+                return true;
+            }
         }
         if (HitBonuses()) return true;
-        _tween.Reset();
+        _tween?.Reset();
         return false;
     }
 
@@ -253,13 +264,14 @@ public sealed class LastBlastLogic : Controller
     }
 
     /// <summary>
-    /// Every unmarked cell whose hitting item is a bonus chip is due its hit after a random delay of at most 0.15 s;
-    /// the round stops when the last is due, at once when there is none. Whether some bonus was found.
+    /// Every unmarked cell whose hitting item is a bonus chip is due its hit after a random delay of at most 0.15 s
+    /// (at once without a display); the round stops when the last is due, at once when there is none. Whether some
+    /// bonus was found.
     /// </summary>
     private bool HitBonuses()
     {
-        var tween = _tween ??= WubTween.Create(WubTweenGroup.Match3);
-        tween.Reset(_stopRound);
+        var tween = Paced ? _tween ??= WubTween.Create(WubTweenGroup.Match3) : null;
+        tween?.Reset(_stopRound);
         _hits.Clear();
         var found = false;
         for (var i = 0; i < Cells.Cols; i++)
@@ -269,7 +281,9 @@ public sealed class LastBlastLogic : Controller
                 var cell = Cells.Get(i, j);
                 var chip = cell.Chip;
                 if (cell.Marked || chip == null || !chip.IsBonus() || cell.HittingItem != chip) continue;
-                _hits.Schedule(tween, cell, Field.Random.Value() * HIT_BONUS_MAX_DELAY);
+                var delay = Field.Random.Value() * HIT_BONUS_MAX_DELAY;
+                if (tween != null) _hits.Schedule(tween, cell, delay);
+                else HitBonusAtCell(cell);
                 found = true;
             }
         }

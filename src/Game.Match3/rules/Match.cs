@@ -8,8 +8,11 @@ namespace Match3.Scripts.Logic.Matches;
 /// <summary>One found match, pooled. A plain chip it destroys keeps a reference to it for its destroy effect.</summary>
 public sealed class Match
 {
-    private static readonly object PoolGate = new();
-    private static readonly Stack<Match> Pool = new();
+    // One pool per thread: a board is played on one thread, so taking and giving back need no lock, and boards
+    // played on other threads (tests, tools) never share a match.
+    [ThreadStatic] private static Stack<Match>? _pool;
+
+    private static Stack<Match> Pool => _pool ??= new Stack<Match>();
 
     /// <summary>The matched cells, the measured cell first.</summary>
     public readonly List<Cell> Cells = new();
@@ -31,11 +34,8 @@ public sealed class Match
 
     public static Match Create()
     {
-        lock (PoolGate)
-        {
-            if (Pool.Count > 0) return Pool.Pop();
-        }
-        return new Match();
+        var pool = Pool;
+        return pool.Count > 0 ? pool.Pop() : new Match();
     }
 
     /// <summary>Clears the match (the start cell stays as it was) and gives it back.</summary>
@@ -47,7 +47,7 @@ public sealed class Match
         Bonus = null;
         CellForBonus = null;
         BonusType = ItemType.NONE;
-        lock (PoolGate) Pool.Push(this);
+        Pool.Push(this);
     }
 
     public void Add(Cell cell)

@@ -26,6 +26,12 @@ public sealed class LoadScreen : Location
     public const float MaxSlowLoadingDuration = 120f;
     public const float MaxFastLoadingDuration = 2f;
 
+    /// <summary>
+    /// Longest run of the bar to full once loading is done: the load screen shows the progress, it does not hold the
+    /// game back after the work is finished.
+    /// </summary>
+    public const float MaxCompletingDuration = 0.25f;
+
     private readonly Action _onMoveEnd;
     private readonly Action<float> _setBarProgress;
 
@@ -115,7 +121,9 @@ public sealed class LoadScreen : Location
     {
         var tween = Tween!;
         tween.Reset(_onMoveEnd);
-        tween.FromTo(_setBarProgress, BarProgress, Progress, (Progress - BarProgress) * MaxFastLoadingDuration)
+        var duration = (Progress - BarProgress) * MaxFastLoadingDuration;
+        if (Progress >= 1f) duration = MathF.Min(duration, MaxCompletingDuration);
+        tween.FromTo(_setBarProgress, BarProgress, Progress, duration)
             .SetEase(EaseType.QuadIn);
     }
 

@@ -124,6 +124,8 @@ public sealed class LocationsManager
         Effect = null;
         effect.Kill();
         Game.Mouse.Unlock();
+        // How long a start takes to reach its first location is measured from this line.
+        Log.Info($"Location {Current!.Id} starts {Application.SecondsSinceLaunch:0.00} s after launch");
         Current!.Start();
         // Cleared before going on, so a request made during the next switch's first steps is not lost.
         var next = Next;

@@ -265,11 +265,13 @@ public sealed class BadDataBootTests : IClassFixture<BadDataFixture>
         LevelNotOpenedPopup.Current!.Hide(null);
         Assert.True(host.StepUntil(() => locations.Effect == null && locations.GetCurrentLocationId() == LocationId.Map, MaxFrames),
             c.Name + ": the map did not follow the refused level");
-        // The map greets a player who has completed nothing with its first tutorial, which holds the input.
+        // The map greets a player who has completed nothing with its first tutorial, which holds the input; once it
+        // is put away, nothing of the refused level may keep the input locked.
         var tutorials = Games.Game.Tutorial;
-        host.StepUntil(() => tutorials.Current == 0 || (tutorials.System!.HasLoadedTutorials && !tutorials.IsFading), MaxFrames);
+        Assert.True(host.StepUntil(() => tutorials.Current == Map.TutorialFirstLevel && tutorials.System!.HasLoadedTutorials && !tutorials.IsFading, MaxFrames),
+            c.Name + ": the map's first tutorial did not show");
         tutorials.SkipCurrent();
-        Assert.True(host.StepUntil(() => tutorials.Current == 0, MaxFrames), c.Name + ": the map tutorial did not go");
+        Assert.True(host.StepUntil(() => tutorials.Current == 0, MaxFrames), c.Name + ": the map's first tutorial did not go");
         Assert.False(Games.Game.Mouse.Locked);
     }
 

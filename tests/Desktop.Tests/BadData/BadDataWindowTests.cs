@@ -59,11 +59,13 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
         StartScene.Build(LocationId.Map);
         var locations = Games.Game.Locations;
         StepUntil(host, () => locations.Current?.Id == LocationId.Map && locations.Effect == null, "start-up did not reach the map");
-        // The new player's map tutorial is skipped once it is on screen, as a player would tap it away.
+        // A new player is greeted by the map's first tutorial, which holds the input while it shows: a player opens
+        // the level from the map once it has gone.
         var tutorials = Games.Game.Tutorial;
-        StepUntil(host, () => tutorials.Current != 0 && tutorials.System!.HasLoadedTutorials && !tutorials.IsFading, "the map tutorial did not show");
+        StepUntil(host, () => tutorials.Current == Map.TutorialFirstLevel && tutorials.System!.HasLoadedTutorials && !tutorials.IsFading,
+            "the map tutorial did not show");
         tutorials.SkipCurrent();
-        StepUntil(host, () => tutorials.Current == 0, "the map tutorial did not go");
+        StepUntil(host, () => tutorials.Current == 0 && !Games.Game.Mouse.Locked, "the map tutorial did not go");
 
         locations.Match3.Data.SetLevel(3);
         locations.Goto(LocationId.Match3);
@@ -75,8 +77,8 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
         var popup = LevelNotOpenedPopup.Current!;
         Assert.Equal("level 3", popup.Title!.Text);
         Assert.Contains("no life was spent", popup.Desc!.Text);
-        // The note's light panel stands in the middle of the dimmed screen (sampled beside its icon, clear of the text).
-        Assert.True(Brightness(shot.GetPixelYUp(shot.Width * 35 / 100, shot.Height * 64 / 100)) > 150, "the middle of the screen is not the note");
+        // The note's light panel stands in the middle of the dimmed screen.
+        Assert.True(Brightness(shot.GetPixelYUp(shot.Width / 2, shot.Height / 2)) > 150, "the middle of the screen is not the note");
 
         popup.Hide(null);
         StepUntil(host, () => locations.Current?.Id == LocationId.Map && locations.Effect == null, "the map did not follow");

@@ -11,7 +11,7 @@ internal sealed class RenderScene
     {
         Log.WriteToConsole = false;
         Log.ClearKept();
-        Host = HeadlessHost.Create(out var platform);
+        Host = HeadlessHost.Create(out var platform, buildFrames: true);
         Platform = platform;
         CameraObject = new SceneObject("Main Camera");
         Camera = CameraObject.AddComponent<Camera>();

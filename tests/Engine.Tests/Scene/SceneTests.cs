@@ -42,6 +42,36 @@ public class SceneTests
     }
 
     [Fact]
+    public void Components_put_away_and_brought_back_update_in_their_first_order_and_never_while_away()
+    {
+        var host = HeadlessHost.Create();
+        var objects = new List<SceneObject>();
+        foreach (var tag in new[] { "a", "b", "c", "d" })
+        {
+            var o = new SceneObject(tag);
+            o.AddComponent(new Recorder { Tag = tag });
+            objects.Add(o);
+        }
+        host.Step();
+        objects[1].SetActive(false);
+        objects[3].GetComponent<Recorder>()!.Enabled = false;
+        host.Step();
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a:update", "c:update", "a:late", "c:late" }, Recorder.Calls);
+
+        // Back in the order they were made, whichever comes back first; away and back within one frame is no change.
+        objects[3].GetComponent<Recorder>()!.Enabled = true;
+        objects[1].SetActive(true);
+        objects[2].SetActive(false);
+        objects[2].SetActive(true);
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a:update", "b:update", "c:update", "d:update", "a:late", "b:late", "c:late", "d:late" },
+            Recorder.Calls);
+    }
+
+    [Fact]
     public void Component_on_inactive_object_wakes_on_first_activation()
     {
         var host = HeadlessHost.Create();

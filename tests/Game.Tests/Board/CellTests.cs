@@ -62,6 +62,53 @@ public class CellTests
     }
 
     [Fact]
+    public void A_board_refresh_recomputes_the_cells_whose_items_changed_and_leaves_the_others_as_computed()
+    {
+        var field = MaskBoard("cR#");
+        var cells = field.Cells;
+        var webbed = cells.Get(0, 0);
+        var plain = cells.Get(1, 0);
+        var empty = cells.Get(2, 0);
+        field.Cells.Refresh();
+        Assert.False(webbed.CansDirty || plain.CansDirty || empty.CansDirty);
+
+        // An item made inactive, an item taken away, an item put in: each cell's flags follow at the next refresh.
+        webbed.GetItem(ItemType.WEB)!.SetActive(false);
+        var chip = plain.Chip!;
+        plain.RemoveItem(chip);
+        empty.AddItem(chip);
+        Assert.True(webbed.CansDirty && plain.CansDirty && empty.CansDirty);
+        field.Cells.Refresh();
+
+        Assert.Equal(ItemType.SIMPLE_CHIP, webbed.GetHittingItemType());
+        Assert.True(plain.Cans.CompareStrict(FlagsOf("fall swap")), plain.Cans.ToString());
+        Assert.Equal(-1, cells.Map[plain.Index]);
+        Assert.True(empty.Cans.CompareStrict(FlagsOf("match fall swap")), empty.Cans.ToString());
+        Assert.Equal((int)ChipColor.RED, cells.Map[empty.Index]);
+        Assert.False(webbed.CansDirty || plain.CansDirty || empty.CansDirty);
+    }
+
+    [Fact]
+    public void A_board_refresh_still_clears_every_mark_and_score_and_renews_the_colour_map()
+    {
+        var field = MaskBoard("RR");
+        var cells = field.Cells;
+        field.Cells.Refresh();
+        var cell = cells.Get(1, 0);
+        cell.Mark(MarkType.COMMON);
+        cell.Score.AddScore(50);
+        // A trial swap writes the map alone, as the reshuffle's search does.
+        cells.Map[cell.Index] = (int)ChipColor.BLUE;
+
+        field.Cells.Refresh();
+
+        Assert.False(cell.CansDirty);
+        Assert.Equal(MarkType.NONE, cell.MarkedBy);
+        Assert.True(cell.Score.IsEmpty());
+        Assert.Equal((int)ChipColor.RED, cells.Map[cell.Index]);
+    }
+
+    [Fact]
     public void The_colour_map_holds_matchable_chips_only()
     {
         var field = MaskBoard("Rc*#");

@@ -137,6 +137,9 @@ public class LevelConstructionTests
         { "\"items\": [{\"type\": \"LIFT\", \"liftRuleId\": 4}]", "names the lift rule 4, which the level does not define" },
         { "\"items\": [{\"type\": \"LIFT\"}], \"lifts\": [{\"id\": 0, \"steps\": [{\"di\": -1}]}]", "moves the lift at (0, 0) off the board" },
         { "\"items\": [{\"type\": \"LIFT\", \"order\": 1}], \"lifts\": [{\"id\": 0, \"isSnake\": true, \"steps\": [{\"di\": 0}]}]", "has a step (0, 0)" },
+        // A snake's head stepping off the board, at once or after its steps drift it there over a few cycles.
+        { "\"items\": [{\"type\": \"LIFT\", \"i\": 1, \"order\": 1}], \"lifts\": [{\"id\": 0, \"isSnake\": true, \"steps\": [{\"di\": 1}, {\"dj\": -1}]}]", "The snake rule 0 leads its head off the board at (2, -1)" },
+        { "\"items\": [{\"type\": \"LIFT\", \"order\": 1}], \"lifts\": [{\"id\": 0, \"isSnake\": true, \"steps\": [{\"di\": 2}, {\"di\": -1}]}]", "The snake rule 0 leads its head off the board at (9, 0)" },
         { "\"items\": [{\"type\": \"TELEPORT_TO\", \"ito\": 0, \"jto\": 9}]", "leads to (0, 9), outside the board" },
         { "\"items\": [{\"type\": \"TELEPORT_TO\", \"ito\": 1}, {\"type\": \"TELEPORT_TO\", \"i\": 2, \"ito\": 1}]", "Two teleports lead to (1, 0)" },
         { "\"items\": [{\"type\": \"TELEPORT_FROM\"}]", "Cannot create FROM teleport. Use TO teleport instead." },

@@ -3,6 +3,7 @@ using Game.Tests.Support;
 using Match3.Scripts.Data;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
+using Match3.Scripts.Logic.Settings;
 using Match3.Scripts.Logic.Tasks;
 
 namespace Game.Tests.Board;
@@ -75,13 +76,69 @@ public class LevelFilesTests
         }
 
         var expected = new[] { ItemType.BOX, ItemType.ICE, ItemType.STONE, ItemType.WEB, ItemType.SAND, ItemType.CANDY, ItemType.RECEIVER,
-            ItemType.RECEIVER_STATIONAR, ItemType.COCOON, ItemType.TELEPORT_TO, ItemType.LIFT, ItemType.EMITTER_STATIONAR };
+            ItemType.RECEIVER_STATIONAR, ItemType.COCOON, ItemType.TELEPORT_TO, ItemType.LIFT, ItemType.EMITTER_STATIONAR, ItemType.LIFT_SWITCH };
         foreach (var type in expected) Assert.True(firstSeen.ContainsKey(type), type + " is in no level");
         Assert.True(firstSeen[ItemType.BOX] < firstSeen[ItemType.ICE]);
         Assert.True(firstSeen[ItemType.ICE] < firstSeen[ItemType.SAND]);
         Assert.True(firstSeen[ItemType.SAND] < firstSeen[ItemType.TELEPORT_TO]);
         Assert.True(firstSeen[ItemType.TELEPORT_TO] < firstSeen[ItemType.LIFT]);
+        // The switch comes once plain lifts are known, for it holds lifts back.
+        Assert.True(firstSeen[ItemType.LIFT] < firstSeen[ItemType.LIFT_SWITCH]);
         Assert.Equal(new[] { ItemType.EMITTER }, Match3LevelData.Create(texts, "level_1").Items.Select(i => i.Type).Distinct());
+    }
+
+    [Fact]
+    public void Every_board_feature_and_every_task_kind_is_in_some_level_and_every_level_has_its_settings()
+    {
+        var texts = TextFiles.FromData();
+        var levels = DataFolder.LevelIds().Select(id => Match3LevelData.Create(texts, id)).ToList();
+        var items = levels.SelectMany(l => l.Items).ToList();
+        var rules = levels.SelectMany(l => l.Emitters.Rules!).ToList();
+
+        foreach (var type in new[] { ItemType.BOX, ItemType.ICE, ItemType.STONE, ItemType.WEB, ItemType.SAND, ItemType.CANDY, ItemType.RECEIVER,
+                     ItemType.RECEIVER_STATIONAR, ItemType.COCOON, ItemType.TELEPORT_TO, ItemType.LIFT, ItemType.EMITTER_STATIONAR, ItemType.LIFT_SWITCH })
+            Assert.True(items.Any(i => i.Type == type), type + " is in no level");
+        Assert.Contains(items, i => i is Match3.Scripts.Logic.Emitters.EmitterData { Destroyable: true });
+        Assert.Contains(items, i => i is Match3.Scripts.Logic.Emitters.EmitterData { Queue.Count: > 0 });
+        Assert.Contains(rules, r => r.Shooters.Any(s => s is Match3.Scripts.Logic.Shooters.StoneShooterData));
+        Assert.Contains(rules, r => r.Shooters.Any(s => s is Match3.Scripts.Logic.Shooters.StuffShooterData));
+        Assert.Contains(levels, l => l.Lifts.Any(r => r.isSnake));
+        Assert.Contains(levels, l => l.Lifts.Any(r => !r.isSnake));
+
+        var tasks = levels.SelectMany(l => l.Tasks).ToList();
+        foreach (var kind in new[] { TaskType.DESTROY_ITEMS, TaskType.DESTROY_COLOR, TaskType.SCORE, TaskType.DESTROY_POWERED_ITEMS })
+            Assert.True(tasks.Any(t => t.Type == kind), kind + " is in no level");
+        Assert.Contains(tasks, t => t.Type == TaskType.DESTROY_ITEMS && t.Count > 0);
+        Assert.Contains(tasks, t => t.Type == TaskType.DESTROY_ITEMS && t.Count == 0);
+
+        // The levels settings count every level and give each its reward; the catalogue lists every file.
+        var settings = new Games.Meta.LevelsSettings();
+        settings.Init(File.ReadAllText(Path.Combine(DataFolder.Match3, "..", "settings", "levels_settings.json")));
+        Assert.Equal(levels.Count, settings.NumTotal);
+        var catalogue = File.ReadAllText(Path.Combine(DataFolder.Match3, "..", "resources_common.json"));
+        for (var n = 1; n <= levels.Count; n++)
+        {
+            Assert.NotNull(settings.Find(n)?.Reward);
+            Assert.Contains("\"match3/levels/level_" + n + ".json\"", catalogue);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_playing_cell_of_a_level_starts_empty(string id)
+    {
+        // A cell that a cover or a blocker above and beside it keeps from its chip looks broken to a player.
+        var texts = TextFiles.FromData();
+        var logic = new FieldLogic(9, 9, null, null, null, texts);
+        logic.Field.Random = new Randoms.UniformRandom(1);
+        logic.ConstructLevel(Match3LevelData.Create(texts, id));
+        var field = logic.Field;
+
+        var empty = field.Cells.ListLinear.Where(c => c.HasItem(ItemType.BACKGROUND) && c.Chip == null &&
+                                                     (c.HittingItem == null || c.HittingItem.Type == ItemType.SAND))
+            .Select(c => c.ToString()).ToList();
+
+        Assert.True(empty.Count == 0, id + " starts with empty cells " + string.Join(" ", empty));
     }
 
     [Fact]
@@ -94,17 +151,40 @@ public class LevelFilesTests
             var field = new Field(9, 9, null, texts);
             field.Constructor.ConstructLevel(level);
             var colors = field.EmittersRules.GetDefaultRule().Colors.GetColorsIds();
+            // Plain matches score nothing: points come from the bonuses that matches make. No move of one match makes
+            // more than the richest bonus's creation points.
+            var bestBonus = BonusTypes.Max(type => field.Settings.GetForItem(type).Score.GetScore(ItemScoreType.CREATE, 0));
             foreach (var task in field.Tasks.AllTasks)
             {
                 // A colour goal names a colour its emitters make; an item goal has its items on the board or shot in.
                 if (task is TaskDestroyColor color) Assert.Contains(color.Color, colors);
                 if (task is TaskDestroyItems items && task.CountTotal <= 0) Assert.True(task.CountLeft > 0, id + ": nothing to destroy");
-                // A plain match of three gives 60 points and destroys three chips or one blocker a cell.
-                var perMove = task is TaskScore ? 100 : 3;
+                // A move's match takes at most five cells (a line of five), one chip or one blocker's hit a cell.
+                var perMove = task is TaskScore ? bestBonus : 5;
                 Assert.True(task.CountLeft <= level.Steps * perMove, id + " asks for more than its moves can give");
             }
             Assert.Equal(level.Stars.OrderBy(s => s), level.Stars);
         }
+    }
+
+    private static readonly ItemType[] BonusTypes = { ItemType.LIGHT_H, ItemType.LIGHT_V, ItemType.LIGHT_X, ItemType.BOMB, ItemType.SUN };
+
+    [Fact]
+    public void Plain_matches_score_nothing_and_a_bonus_scores_its_creation_points()
+    {
+        // The scoring the feasibility check above relies on, played through the rules on the shipped settings.
+        var plain = new BoardBuilder().Build("RRR");
+        plain.Matches.Fill();
+        plain.Matches.Hit();
+        plain.Score.CollectScore();
+        Assert.Equal(0, plain.Score.Score);
+
+        var four = new BoardBuilder().Build("RRRR");
+        four.Matches.Fill();
+        four.Matches.Hit();
+        four.Score.CollectScore();
+        Assert.Equal(four.Settings.GetForItem(ItemType.LIGHT_V).Score.GetScore(ItemScoreType.CREATE, 0), four.Score.Score);
+        Assert.True(four.Score.Score > 0);
     }
 
     private static int Used(Match3LevelData level)

@@ -54,7 +54,10 @@ public class LiftsTests
         var segments = "{\"type\": \"LIFT\", \"i\": 0, \"liftRuleId\": 2, \"order\": 3}," +
                        "{\"type\": \"LIFT\", \"i\": 1, \"liftRuleId\": 2, \"order\": 2}," +
                        "{\"type\": \"LIFT\", \"i\": 2, \"liftRuleId\": 2, \"order\": 1}";
-        var field = Build(segments, "{\"id\": 2, \"isSnake\": true, \"steps\": [{\"di\": 1}, {\"di\": 2}]}", "[[1, 1, 1]]", out _);
+        // The head walks round a ring of two rows, (2..5, 0) and (2..5, 1), so the snake never leaves the board
+        // nor meets itself.
+        var field = Build(segments,
+            "{\"id\": 2, \"isSnake\": true, \"steps\": [{\"di\": 1}, {\"di\": 2}, {\"dj\": 1}, {\"di\": -3}, {\"dj\": -1}]}", "[[1, 1, 1]]", out _);
         var tail = field.Cells.Get(0, 0).GetItem<Lift>(ItemType.LIFT)!;
         var middle = field.Cells.Get(1, 0).GetItem<Lift>(ItemType.LIFT)!;
         var head = field.Cells.Get(2, 0).GetItem<Lift>(ItemType.LIFT)!;
@@ -62,9 +65,24 @@ public class LiftsTests
         field.Lifts.MoveNormalLifts();
         Assert.Equal((new IndexPoint(1, 0), new IndexPoint(2, 0), new IndexPoint(3, 0)), (At(tail), At(middle), At(head)));
 
+        // Two places: the tail lands where the head was.
         field.Lifts.MoveNormalLifts();
         Assert.Equal((new IndexPoint(3, 0), new IndexPoint(4, 0), new IndexPoint(5, 0)), (At(tail), At(middle), At(head)));
+
+        // A turn: the body follows the head round the corner.
+        field.Lifts.MoveNormalLifts();
+        Assert.Equal((new IndexPoint(4, 0), new IndexPoint(5, 0), new IndexPoint(5, 1)), (At(tail), At(middle), At(head)));
+
+        // Three places back along the lower row: every segment comes round the corner after the one ahead.
+        field.Lifts.MoveNormalLifts();
+        Assert.Equal((new IndexPoint(4, 1), new IndexPoint(3, 1), new IndexPoint(2, 1)), (At(tail), At(middle), At(head)));
+
+        field.Lifts.MoveNormalLifts();
+        Assert.Equal((new IndexPoint(3, 1), new IndexPoint(2, 1), new IndexPoint(2, 0)), (At(tail), At(middle), At(head)));
         Assert.Equal(0, head.LiftRule.CurrentStepIndex);
+        // The floor went round with the snake: three floor cells, each under a segment.
+        Assert.Equal(new[] { At(head), At(tail), At(middle) }.OrderBy(p => p.J).ThenBy(p => p.I),
+            field.Cells.ListLinear.Where(c => c.HasItem(ItemType.BACKGROUND)).Select(c => c.Indexes));
     }
 
     [Theory]
@@ -94,26 +112,61 @@ public class LiftsTests
         var texts = TextFiles.FromData();
         var field = new Field(9, 9, null, texts);
         field.Constructor.ConstructLevel(Match3.Scripts.Data.Match3LevelData.Create(texts, "level_13"));
-        var lifts = field.Lifts.Lifts.Where(l => l.LiftRuleId == 1).ToList();
-        var locked = field.Lifts.Lifts.Where(l => l.LiftRuleId == 2).ToList();
+        var lifts = field.Lifts.Lifts.ToList();
         Assert.Equal(3, lifts.Count);
-        Assert.Equal(3, locked.Count);
-        // The floor reaches the platform's two places and, once its switch lets it go, the gap it rises into.
-        Assert.Equal((2, 3, 8, 8), field.Lifts.GetLiftsBoundingRect());
+        Assert.All(lifts, l => Assert.Equal(1, l.LiftRuleId));
+        // The floor reaches the platform's two places along the bottom row, the gap on its right included.
+        Assert.Equal((2, 8, 5, 8), field.Lifts.GetLiftsBoundingRect());
         Assert.Equal(NeighborsDirection.RIGHT, lifts[0].LiftModel.Neighbors);
         var floor = field.Cells.ListLinear.Count(c => c.HasItem(ItemType.BACKGROUND));
-        Assert.Equal(81 - 4, floor);
+        Assert.Equal(81 - 1, floor);
 
         field.Lifts.MoveNormalLifts();
 
         Assert.Equal(new[] { 3, 4, 5 }, lifts.Select(l => l.Cell!.I));
         Assert.False(field.Cells.Get(2, 8).HasItem(ItemType.BACKGROUND));
-        Assert.True(field.Cells.Get(4, 8).HasItem(ItemType.ICE));
+        Assert.True(field.Cells.Get(5, 8).HasItem(ItemType.ICE));
         Assert.Equal(floor, field.Cells.ListLinear.Count(c => c.HasItem(ItemType.BACKGROUND)));
-        Assert.Equal(new[] { 6, 7, 8 }, locked.Select(l => l.Cell!.J));
 
         field.Lifts.MoveNormalLifts();
         Assert.Equal(new[] { 2, 3, 4 }, lifts.Select(l => l.Cell!.I));
+        Assert.True(field.Cells.Get(2, 8).HasItem(ItemType.ICE));
+    }
+
+    [Fact]
+    public void The_shipped_switch_level_holds_its_box_platforms_until_the_switch_is_used_up_and_then_raises_them_once()
+    {
+        var texts = TextFiles.FromData();
+        var field = new Field(9, 9, null, texts);
+        field.Constructor.ConstructLevel(Match3.Scripts.Data.Match3LevelData.Create(texts, "level_31"));
+        var lifts = field.Lifts.Lifts.ToList();
+        Assert.Equal(new[] { (1, 5), (2, 5), (6, 5), (7, 5) }, lifts.Select(l => (l.Cell!.I, l.Cell.J)));
+        Assert.All(field.LiftRules.All, r => Assert.True(r.IsDisposable && r.IsLockedBySwitch));
+        // Each platform can reach the pit above it, nothing more.
+        Assert.Equal((1, 4, 7, 4), field.Lifts.GetLiftsBoundingRect());
+        var floor = field.Cells.ListLinear.Count(c => c.HasItem(ItemType.BACKGROUND));
+
+        for (var move = 0; move < 3; move++) Assert.False(field.Lifts.MoveNormalLifts());
+        Assert.All(lifts, l => Assert.Equal(5, l.Cell!.J));
+
+        var cell = field.Cells.Get(4, 3);
+        var liftSwitch = cell.GetItem(ItemType.LIFT_SWITCH)!;
+        for (var hit = 0; hit < 3; hit++)
+        {
+            cell.Mark(Match3.Scripts.Logic.Cells.MarkType.BONUS);
+            cell.Hit(1);
+        }
+        Assert.Equal(0, liftSwitch.Power);
+
+        Assert.True(field.Lifts.MoveNormalLifts());
+        Assert.All(lifts, l => Assert.True(l.Killed()));
+        foreach (var i in new[] { 1, 2, 6, 7 })
+        {
+            Assert.True(field.Cells.Get(i, 4).HasItem(ItemType.BOX));
+            Assert.False(field.Cells.Get(i, 5).HasItem(ItemType.BACKGROUND));
+        }
+        Assert.Equal(floor, field.Cells.ListLinear.Count(c => c.HasItem(ItemType.BACKGROUND)));
+        Assert.False(field.Lifts.MoveNormalLifts());
     }
 
     [Fact]

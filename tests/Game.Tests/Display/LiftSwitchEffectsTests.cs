@@ -91,20 +91,21 @@ public sealed class LiftSwitchEffectsTests
     public void The_shipped_switch_counts_its_hits_down_and_at_zero_lets_its_framed_lifts_rise_once()
     {
         using var rig = new DisplayRig();
-        var field = rig.Level("level_13");
-        var liftSwitch = field.Cells.Get(6, 4).GetItem<LiftSwitch>(ItemType.LIFT_SWITCH)!;
+        var field = rig.Level("level_31");
+        var liftSwitch = field.Cells.Get(4, 3).GetItem<LiftSwitch>(ItemType.LIFT_SWITCH)!;
         var view = Assert.IsType<SwitchView>(rig.View.Items.Get(liftSwitch.Id));
         var counter = view.Counter!;
-        var locked = field.Lifts.Lifts.Where(l => l.LiftRuleId == 2).ToList();
+        var locked = field.Lifts.Lifts.ToList();
         var frames = locked.Select(l => Assert.IsType<LiftView>(rig.View.Items.Get(l.Id))).ToList();
 
         Assert.Equal("3", counter.TextMesh!.Text);
         Assert.Same(view.McIdleBlue, view.Anim.GetMC());
-        // The three lifts it holds wear its colour's frame.
+        // Both box platforms it holds, two lifts each, wear its colour's frame.
+        Assert.Equal(new[] { 1, 1, 2, 2 }, locked.Select(l => l.LiftRuleId));
         Assert.All(frames, f => Assert.True(f.Border!.SceneObject.ActiveSelf));
         Assert.All(frames, f => Assert.Equal(ChipColor.BLUE, f.Border!.Item.Color));
         view.PlayHoverAnimStart();
-        Assert.Equal(3, view.LiftViews.Count);
+        Assert.Equal(4, view.LiftViews.Count);
         Assert.All(frames, f => Assert.True(f.Border!.IsGlowing));
         view.PlayHoverAnimEnd();
 
@@ -118,13 +119,16 @@ public sealed class LiftSwitchEffectsTests
             Assert.Equal(1f, counter.Transform.LocalScale.X, 3);
             Assert.Same(view.McIdleBlue, view.Anim.GetMC());
         }
-        Assert.True(field.LiftRules.Get(2).IsLockedBySwitch);
+        Assert.True(field.LiftRules.Get(1).IsLockedBySwitch && field.LiftRules.Get(2).IsLockedBySwitch);
+        // Still locked: a lift move leaves both platforms where they are.
+        Assert.False(field.Lifts.MoveNormalLifts());
+        Assert.All(locked, l => Assert.Equal(5, l.Cell!.J));
 
         cell.Mark(Match3.Scripts.Logic.Cells.MarkType.BONUS);
         cell.Hit(1);
         rig.Step(1000);
 
-        Assert.False(field.LiftRules.Get(2).IsLockedBySwitch);
+        Assert.False(field.LiftRules.Get(1).IsLockedBySwitch || field.LiftRules.Get(2).IsLockedBySwitch);
         Assert.Equal(0f, counter.Transform.LocalScale.X, 3);
         Assert.Same(view.McAttentionBlue, view.Anim.GetMC());
         Assert.Equal(LiftSwitchUpdateEffect.SwitchSound, rig.Sounds.Played[^1]);
@@ -134,8 +138,16 @@ public sealed class LiftSwitchEffectsTests
 
         Assert.All(locked, l => Assert.True(l.Killed()));
         Assert.All(frames, f => Assert.True(f.Killed));
-        for (var j = 3; j <= 5; j++) Assert.True(field.Cells.Get(8, j).HasItem(ItemType.BACKGROUND));
-        for (var j = 6; j <= 8; j++) Assert.False(field.Cells.Get(8, j).HasItem(ItemType.BACKGROUND));
+        // The platforms rose into the pits with their floor and boxes; the places they left are gone from the board.
+        foreach (var i in new[] { 1, 2, 6, 7 })
+        {
+            Assert.True(field.Cells.Get(i, 4).HasItem(ItemType.BACKGROUND));
+            Assert.Equal(2, field.Cells.Get(i, 4).GetItem(ItemType.BOX)!.Power);
+            Assert.False(field.Cells.Get(i, 5).HasItem(ItemType.BACKGROUND));
+        }
+        // Used up, the switch stays and the platforms move no more.
+        Assert.Same(liftSwitch, cell.GetItem(ItemType.LIFT_SWITCH));
+        Assert.False(field.Lifts.MoveNormalLifts());
         Assert.Empty(rig.Errors);
     }
 }

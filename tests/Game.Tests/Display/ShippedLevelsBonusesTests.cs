@@ -94,13 +94,15 @@ public sealed class ShippedLevelsBonusesTests
         Assert.Equal(a, bonus?.Type);
         Assert.NotNull(logic.Field.Cells.Get(i + 1, j).Chip);
         Assert.True(rig.View.Items.Has(bonus!.Id));
+        // The item goes back to its pool when it fires and may come back as a new bonus with a new id: keep this id.
+        var bonusId = bonus.Id;
         logic.Swap(new IndexPoint(i, j), new IndexPoint(i + 1, j));
         rig.MsUntil(Rested, 60000);
         rig.MsUntil(() => !rig.Effects.HasAliveEffects, 20000);
 
         Assert.Empty(rig.Errors);
         Assert.Contains(expected, seen);
-        Assert.False(rig.View.Items.Has(bonus.Id), "the swapped bonus is still drawn");
+        Assert.False(rig.View.Items.Has(bonusId), "the swapped bonus is still drawn");
         foreach (var view in rig.View.Views.Views.Values)
             Assert.DoesNotContain(view.Type, EffectViews);
         AssertViewsMatchBoard(rig, logic.Field);

@@ -75,7 +75,7 @@ public sealed class LoadScreenTests
     }
 
     [Fact]
-    public void Reaching_one_completes_once_when_the_bar_animation_ends()
+    public void Reaching_one_completes_once_when_the_bar_has_run_to_full_in_at_most_a_quarter_second()
     {
         using var rig = new LocationsRig();
         var loadScreen = Shown(rig, out var completedAt);
@@ -90,7 +90,9 @@ public sealed class LoadScreenTests
         Assert.True(rig.StepUntil(() => completedAt.Count > 0));
         rig.Step(60);
 
-        var expected = (int)((1f - from) * 2000f);
+        // Loading is done: the bar runs the rest of the way quickly rather than at the loading pace of 2 s a bar.
+        var expected = (int)MathF.Min((1f - from) * 2000f, LoadScreen.MaxCompletingDuration * 1000f);
+        Assert.Equal(250, expected);
         Assert.InRange(Assert.Single(completedAt) - start, expected, expected + 49);
         Assert.Equal(1f, loadScreen.BarProgress);
         Assert.Equal(LoadScreenBar.MaxX, loadScreen.Bar!.SpriteRenderer.Size.X, 4);

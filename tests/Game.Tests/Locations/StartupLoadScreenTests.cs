@@ -37,11 +37,12 @@ public sealed class StartupLoadScreenTests
         Assert.Equal(0.6f, loadScreen.Progress, 4);
         Assert.InRange(loadScreen.BarProgress, 0.6f, 0.62f);
 
+        // Once loaded, the bar runs the rest of the way in a quarter of a second, not at the loading pace.
         map.FinishLoad();
-        game.Step(30);
+        game.Step(5);
         Assert.False(main.Started);
         Assert.Equal(new[] { "Map.Load" }, log.Calls);
-        game.Step(30);
+        game.Step(25);
         Assert.True(main.Started);
         Assert.Equal(1f, loadScreen.BarProgress);
         Assert.Equal(LocationSwitchEffectType.BlackScreen, Games.Game.Locations.Effect!.Type);

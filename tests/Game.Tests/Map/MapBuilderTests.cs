@@ -30,6 +30,7 @@ public sealed class MapBuilderTests : IDisposable
     [InlineData(1)]
     [InlineData(5)]
     [InlineData(20)]
+    [InlineData(40)]
     public void The_markers_follow_the_number_of_levels_and_pass_the_checks(int levels)
     {
         var root = CopyInputs(levels);
@@ -37,17 +38,15 @@ public sealed class MapBuilderTests : IDisposable
         var files = MapBuilderTool.Build(root);
 
         Assert.Equal(Enumerable.Range(1, levels).Select(n => "level" + n), files.Levels.Select(l => l.Id));
-        var avatar = MarkerAvatar.Read(Path.Combine(root, MapBuilderTool.BundlesPath));
-        Assert.Empty(MapLint.Check(files, levels, avatar));
+        Assert.Empty(MapLint.Check(files, levels));
     }
 
     [Fact]
     public void Each_level_takes_the_first_place_of_the_road_that_the_avatar_over_the_level_before_leaves_in_view()
     {
         var layout = MapLayout.Read(Path.Combine(Repository, MapBuilderTool.LayoutPath));
-        var avatar = MarkerAvatar.Read(Path.Combine(Repository, MapBuilderTool.BundlesPath));
 
-        var levels = MapBuilderTool.PlaceLevels(layout, 12, avatar, "layout");
+        var levels = MapBuilderTool.PlaceLevels(layout, 40, "layout");
 
         var places = layout.Markers.Select(p => (X: (float)Math.Round(p.X - layout.Width / 2f, 2), Y: (float)Math.Round(p.Y, 2))).ToList();
         var used = levels.Select(l => places.FindIndex(p => Math.Abs(p.X - l.X) < 1e-3 && Math.Abs(p.Y - l.Y) < 1e-3)).ToList();
@@ -61,9 +60,12 @@ public sealed class MapBuilderTests : IDisposable
             for (var skipped = used[k - 1] + 1; skipped < used[k]; skipped++)
             {
                 var place = new MapRect(places[skipped].X, places[skipped].Y, size.X, size.Y);
-                Assert.True(avatar.Offset(before.X, before.Y).Overlaps(place) || before.Overlaps(place), "place " + skipped + " was free");
+                MapRect? earlier = k > 1 ? new MapRect(places[used[k - 2]].X, places[used[k - 2]].Y, size.X, size.Y) : null;
+                Assert.True(!MapLint.AvatarClears(before, place, earlier, out _) || before.Overlaps(place), "place " + skipped + " was free");
             }
         }
+        // With the avatar leaning away from the next marker, every place of the road holds a level.
+        Assert.Equal(Enumerable.Range(0, layout.Markers.Count), used);
     }
 
     [Fact]
@@ -91,7 +93,6 @@ public sealed class MapBuilderTests : IDisposable
         { "an ambient clip without its clip", root => EditLayout(root, l => l["Anims"]![0]!.AsObject().Remove("Clip")), "ambient clip \"anim_butterfly_1\" needs" },
         { "no number of levels", root => File.WriteAllText(Path.Combine(root, MapBuilderTool.LevelsSettingsPath), "{\"Levels\": []}"), MapBuilderTool.LevelsSettingsPath + ": needs \"NumTotal\"" },
         { "no levels", root => File.WriteAllText(Path.Combine(root, MapBuilderTool.LevelsSettingsPath), "{\"NumTotal\": 0}"), "needs \"NumTotal\", the number of levels, above 0" },
-        { "no marker template", root => File.Delete(Path.Combine(root, MapBuilderTool.BundlesPath, MarkerAvatar.TemplateBundle)), "map_templates: has no template MapLevelMarkerView" },
     };
 
     [Theory]
@@ -123,11 +124,7 @@ public sealed class MapBuilderTests : IDisposable
     private string CopyInputs(int levels)
     {
         var root = TempFolder();
-        foreach (var rel in new[]
-                 {
-                     MapBuilderTool.LayoutPath, MapBuilderTool.LevelsSettingsPath,
-                     Path.Combine(MapBuilderTool.BundlesPath, MarkerAvatar.TemplateBundle), Path.Combine(MapBuilderTool.BundlesPath, "map_common"),
-                 })
+        foreach (var rel in new[] { MapBuilderTool.LayoutPath, MapBuilderTool.LevelsSettingsPath })
         {
             var to = Path.Combine(root, rel);
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);

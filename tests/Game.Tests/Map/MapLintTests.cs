@@ -10,25 +10,29 @@ public sealed class MapLintTests
 {
     private static string Repository => DataFolder.Repository;
 
-    private static readonly MapRect Avatar = MarkerAvatar.Read(Path.Combine(DataFolder.Repository, MapBuilderTool.BundlesPath));
-
     [Fact]
     public void The_shipped_map_files_pass_every_check()
     {
         var files = MapFiles.Read(Path.Combine(Repository, MapBuilderTool.MapPath));
         var levels = MapBuilderTool.ReadLevelsTotal(Path.Combine(Repository, MapBuilderTool.LevelsSettingsPath));
 
-        Assert.Empty(MapLint.Check(files, levels, Avatar));
+        Assert.Empty(MapLint.Check(files, levels));
         Assert.Equal(levels, files.Levels.Count);
     }
 
     [Fact]
-    public void The_avatar_stands_where_the_marker_template_puts_it_above_the_marker()
+    public void The_avatar_leans_away_from_a_next_marker_that_stands_right_above_its_marker()
     {
-        // The template's avatar is 0.5 above the marker's centre; the 150 x 170 sprite stands on a pivot 2% up its height.
-        Assert.Equal(0f, Avatar.X, 3);
-        Assert.Equal(0.5f - 0.034f + 0.85f, Avatar.Y, 3);
-        Assert.Equal((1.5f, 1.7f), (Avatar.Width, Avatar.Height));
+        var files = Good();
+        // Just clear of marker 1's area, where an upright avatar would stand on it.
+        (files.Levels[1].X, files.Levels[1].Y) = (0f, 3.3f);
+        var here = new MapRect(0f, 2f, 1.4f, 1.22f);
+        var next = new MapRect(0f, 3.3f, 1.4f, 1.22f);
+
+        Assert.True(MapLint.AvatarClears(here, next, null, out var angle));
+        Assert.False(MapAvatarPlacement.Clears(new System.Numerics.Vector2(0f, 2f), 0f, new System.Numerics.Vector2(0f, 3.3f)));
+        Assert.NotEqual(0f, angle);
+        Assert.Empty(MapLint.Check(files, 3));
     }
 
     private static MapFiles Good() => new()
@@ -59,7 +63,7 @@ public sealed class MapLintTests
     private static LocViewJson Marker(int n, float x, float y) => new() { Id = "level" + n, Type = "LevelMarker", X = x, Y = y, Width = 1.4f, Height = 1.22f };
 
     [Fact]
-    public void A_small_map_that_keeps_every_rule_passes() => Assert.Empty(MapLint.Check(Good(), 3, Avatar));
+    public void A_small_map_that_keeps_every_rule_passes() => Assert.Empty(MapLint.Check(Good(), 3));
 
     public static TheoryData<string, Action<MapFiles>, int, string> Faults() => new()
     {
@@ -79,7 +83,7 @@ public sealed class MapLintTests
         { "a marker off the map", f => f.Levels[2].X = 9.5f, 3, "map_levels: the marker level3 (9.5, 9, 1.4 x 1.22) is outside the map" },
         { "a marker below the map", f => f.Levels[0].Y = 0.5f, 3, "the marker level1 (0, 0.5, 1.4 x 1.22) is outside the map" },
         { "two markers overlapping", f => (f.Levels[2].X, f.Levels[2].Y) = (3.5f, 4.9f), 3, "map_levels: the markers level2 and level3 overlap" },
-        { "the avatar over the next marker", f => f.Levels[1].X = 0.5f, 3, "map_levels: the avatar over level1 (0, 3.316, 1.5 x 1.7) hides the marker level2" },
+        { "the avatar over the next marker", f => (f.Levels[1].X, f.Levels[1].Y) = (0f, 2.5f), 3, "map_levels: the avatar over level1 (0, 2, 1.4 x 1.22), leaning 75 degrees, hides the marker level2" },
         { "a tap area with its y the wrong way round", f => f.Views[2].ClickY = 8, 3, "map_views: the tap area (6, -8, 1.2 x 1) of anim_1 is off its animation" },
         { "no pictures", f => f.Views.RemoveRange(0, 2), 3, "map_views: no pictures" },
     };
@@ -91,7 +95,7 @@ public sealed class MapLintTests
         var files = Good();
         breakIt(files);
 
-        var problems = MapLint.Check(files, levels, Avatar);
+        var problems = MapLint.Check(files, levels);
 
         Assert.True(problems.Exists(p => p.Contains(expected)), fault + ": " + string.Join(" | ", problems));
     }
@@ -104,6 +108,6 @@ public sealed class MapLintTests
         files.Levels[1].Y = 2 - 1.22f;
         files.Levels[2].X = 9.3f;
 
-        Assert.Empty(MapLint.Check(files, 3, Avatar));
+        Assert.Empty(MapLint.Check(files, 3));
     }
 }

@@ -12,7 +12,8 @@ public sealed class MapLocationTests
     // Completed levels -> the level whose marker the camera centres on (the last shipped one at most).
     [InlineData(0, 1)]
     [InlineData(9, 10)]
-    [InlineData(14, 14)]
+    [InlineData(14, 15)]
+    [InlineData(40, 40)]
     public void Entering_the_map_shows_the_shipped_world_with_the_markers_by_progress_and_the_camera_on_the_current_level(
         int completed, int current)
     {
@@ -37,12 +38,14 @@ public sealed class MapLocationTests
         Assert.Equal(expectedY, world.Camera.Camera.Y, 3);
         Assert.True(marker.Showing);
         Assert.Equal(Games.Game.Levels.Settings.NumTotal, map.Levels.Markers.Count);
+        // Every marker has its level, so each is open, to play now or locked by the progress alone.
         for (var n = 1; n <= map.Levels.Markers.Count; n++)
         {
             var m = map.Levels.Markers["level" + n];
-            Assert.Equal(MapLevels.StateOf(n, completed, n <= 14), m.Body.State);
+            Assert.True(Games.Game.Levels.IsPlayable(n), "level " + n + " ships");
+            Assert.Equal(MapLevels.StateOf(n, completed), m.Body.State);
         }
-        Assert.Equal(completed < 14 ? WubButtonState.Active : WubButtonState.Normal, marker.Body.State);
+        Assert.Equal(completed < 40 ? WubButtonState.Active : WubButtonState.Normal, marker.Body.State);
         // The pictures in sight were loaded with the map: they show at once and no cloud covers them.
         foreach (var view in world.AllViews())
         {

@@ -121,10 +121,17 @@ public sealed class MainStartupTests
         Assert.Equal(1, Games.Game.Player.SessionNum);
         Assert.Equal(1, Game.Tests.Statistics.QueuedEvents.Count("StartSession"));
         Assert.True(Games.Game.Saver.Watching);
-        // The intro has no slides yet: it ends as it starts and the new player goes on into level 1.
-        for (var i = 0; i < 2000 && Games.Game.Locations.Effect != null; i++) game.Step();
-        var expected = first == LocationId.IntroCartoon ? LocationId.Match3 : first;
-        Assert.Equal(expected, Games.Game.Locations.GetCurrentLocationId());
+        // Without its files the intro ends as it starts and the new player goes on into level 1, which without its
+        // files either is refused and gives way to the map.
+        var reached = false;
+        for (var i = 0; i < 2000 && !reached; i++)
+        {
+            game.Step();
+            reached = Games.Game.Locations.Effect == null && Games.Game.Locations.GetCurrentLocationId() == LocationId.Map;
+        }
+        Assert.True(reached, "the game goes on to the map");
+        if (first == LocationId.IntroCartoon)
+            Assert.Contains(Log.Lines, l => l.Text.Contains("level_1", StringComparison.Ordinal));
         Assert.False(Games.Game.Mouse.Locked);
         Assert.Equal(0, Games.Game.FirstLoader.OnCompleteListeners.Count);
     }

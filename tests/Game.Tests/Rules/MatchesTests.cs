@@ -136,6 +136,25 @@ public class MatchesTests
     }
 
     [Fact]
+    public void A_bonus_match_with_a_bomb_in_its_swapped_cell_keeps_its_bonus_and_the_bomb_fires()
+    {
+        // A bomb survives its first hit, so its cell may not take the new bonus: the line of four makes its
+        // lightning on the plain chip nearest the centre, (2, 0), and the bomb blasts and re-arms.
+        var field = new BoardBuilder().Random(new ScriptedRandom().Floats(0.2f)).Build("RRRb\nG###");
+        field.Swapper.Executed = true;
+        field.Swapper.From = field.Cells.Get(3, 0);
+        field.Swapper.To = field.Cells.Get(3, 1);
+
+        field.Matches.Fill();
+        field.Matches.Hit();
+
+        Assert.Equal(ItemType.LIGHT_V, field.Cells.Get(2, 0).Chip?.Type);
+        var bomb = Assert.IsType<Match3.Scripts.Logic.Items.Std.BonusBomb>(field.Cells.Get(3, 0).Chip);
+        Assert.Equal(1, bomb.Power);
+        Assert.Null(field.Cells.Get(3, 1).Chip);
+    }
+
+    [Fact]
     public void The_colour_tests_ask_about_a_cell_without_changing_the_board()
     {
         var field = new BoardBuilder().Build("RR#\nGG#");

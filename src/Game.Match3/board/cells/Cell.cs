@@ -11,7 +11,7 @@ public sealed class Cell
 {
     private readonly FieldCells _grid;
     private MarkType _autoHitBy;
-    private readonly ItemsContainer _items = new();
+    private readonly CellItems _items;
 
     public readonly IndexPoint Indexes;
     public readonly int I;
@@ -38,13 +38,26 @@ public sealed class Cell
         J = j;
         Index = index;
         Indexes = new IndexPoint(i, j);
+        _items = new CellItems(this);
     }
+
+    /// <summary>
+    /// Something the flags are computed from changed since they were last computed: an item came or went, or an
+    /// item's active state or the flags themselves were set. A board refresh recomputes only such cells.
+    /// </summary>
+    public bool CansDirty { get; private set; } = true;
+
+    public void MarkCansDirty() => CansDirty = true;
 
     /// <summary>The cell's flags: a copy of its entry in the board's flag table; the setter writes the whole entry.</summary>
     public Cans Cans
     {
         get => _grid.CansContainer[Index];
-        set => _grid.CansContainer[Index] = value;
+        set
+        {
+            _grid.CansContainer[Index] = value;
+            CansDirty = true;
+        }
     }
 
     public MarkType MarkedBy
@@ -121,7 +134,11 @@ public sealed class Cell
         if (Chip == item) Chip = null;
     }
 
-    public void ClearCans() => _grid.CansContainer[Index] = default;
+    public void ClearCans()
+    {
+        _grid.CansContainer[Index] = default;
+        CansDirty = true;
+    }
 
     /// <summary>
     /// Recomputes the hitting item, the flags and the colour. The first active item in hit-queue order decides
@@ -129,6 +146,7 @@ public sealed class Cell
     /// </summary>
     public void RefreshCans()
     {
+        CansDirty = false;
         HittingItem = null;
         var cans = default(Cans);
         var mask = default(Cans);
@@ -184,6 +202,22 @@ public sealed class Cell
         Score.Clear();
         MarkedBy = MarkType.NONE;
         RefreshCans();
+    }
+
+    /// <summary>
+    /// <see cref="Refresh"/> without the mark (the board clears all marks at once) that recomputes the flags only when
+    /// <see cref="CansDirty"/>; otherwise they are what a recomputation would give, and only the colour map entry is
+    /// renewed (a chip's colour is not tracked).
+    /// </summary>
+    internal void RefreshIfDirty()
+    {
+        Score.Clear();
+        if (CansDirty)
+        {
+            RefreshCans();
+            return;
+        }
+        _grid.Map[Index] = Chip != null && _grid.CansContainer[Index].Match ? (int)Chip.Color : -1;
     }
 
     public void ClearScore() => Score.Clear();
@@ -301,4 +335,14 @@ public sealed class Cell
     }
 
     public override string ToString() => "(" + I + ", " + J + ")";
+
+    /// <summary>The cell's item slots: filling or emptying one leaves the cell's flags to be recomputed.</summary>
+    private sealed class CellItems : ItemsContainer
+    {
+        private readonly Cell _cell;
+
+        public CellItems(Cell cell) => _cell = cell;
+
+        protected override void OnChanged() => _cell.CansDirty = true;
+    }
 }

@@ -86,10 +86,20 @@ public sealed class FieldCells : Controller
         return Math.Abs(cellA - cellB) == Cols;
     }
 
-    /// <summary>Clears scores and marks and recomputes every cell's flags, highest index first.</summary>
+    /// <summary>
+    /// Clears scores and marks and brings every cell's flags up to date, highest index first. Only cells whose items
+    /// changed since their flags were computed are recomputed; the others already hold what a recomputation gives.
+    /// </summary>
     public void Refresh()
     {
-        for (var k = 0; k < ListReversed.Length; k++) ListReversed[k].Refresh();
+        System.Array.Clear(Marks);
+        for (var k = 0; k < ListReversed.Length; k++) ListReversed[k].RefreshIfDirty();
+    }
+
+    /// <summary>Leaves every cell's flags to be recomputed by the next refresh (the settings or hit queue changed).</summary>
+    public void MarkAllCansDirty()
+    {
+        for (var k = 0; k < ListLinear.Length; k++) ListLinear[k].MarkCansDirty();
     }
 
     public override void Clear()

@@ -144,7 +144,12 @@ public class Item
 
     public void SetColor(ChipColor color) => Model.Color = color;
     public void SetPower(int power) => Model.Power = power;
-    public void SetActive(bool active) => Model.IsActive = active;
+    public void SetActive(bool active)
+    {
+        Model.IsActive = active;
+        // The cell's flags depend on which of its items are active.
+        Cell?.MarkCansDirty();
+    }
     public void DecPower(int damage) => Model.Power -= damage;
     public void DecPowerClamped(int damage) => Model.Power = Math.Max(0, Model.Power - damage);
     public bool HasPower() => Model.Power > 0;

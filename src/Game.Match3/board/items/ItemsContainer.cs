@@ -29,6 +29,7 @@ public class ItemsContainer : IItemsContainer
         _hasItems[slot] = true;
         _typesMask |= 1u << slot;
         item.Container = this;
+        OnChanged();
     }
 
     public void Remove(ItemType type)
@@ -36,6 +37,12 @@ public class ItemsContainer : IItemsContainer
         _items[(int)type] = null;
         _hasItems[(int)type] = false;
         _typesMask &= ~(1u << (int)type);
+        OnChanged();
+    }
+
+    /// <summary>A slot was filled or emptied.</summary>
+    protected virtual void OnChanged()
+    {
     }
 
     public void Remove(Item item)
@@ -56,6 +63,7 @@ public class ItemsContainer : IItemsContainer
             _hasItems[slot] = false;
             _typesMask &= ~(1u << slot);
         }
+        OnChanged();
     }
 
     /// <summary>The slot is occupied, or the first container item (ascending type) contains the type.</summary>

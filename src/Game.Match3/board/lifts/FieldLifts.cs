@@ -21,7 +21,10 @@ public sealed class FieldLifts : Controller
 
     public IReadOnlyList<Lift> Lifts => _lifts;
 
-    /// <summary>Finds the lifts and checks the rules: every normal step must lead to a board cell, no snake step may be (0, 0).</summary>
+    /// <summary>
+    /// Finds the lifts and checks the rules: every normal step must lead to a board cell; no snake step may be (0, 0)
+    /// and the snake's head must stay on the board however often its steps repeat.
+    /// </summary>
     public void Prepare()
     {
         FindLifts();
@@ -266,6 +269,7 @@ public sealed class FieldLifts : Controller
                     if (step.di == 0 && step.dj == 0)
                         throw new LevelDataException("The snake rule " + rule.Id + " has a step (0, 0)");
                 }
+                ValidateSnakeWalk(rule);
                 continue;
             }
             if (!TryPositions(rule, out var positions)) continue;
@@ -279,6 +283,35 @@ public sealed class FieldLifts : Controller
                                                      " off the board");
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// Walks the snake's head through its steps, cycle after cycle, until it is back in a place it was in at the
+    /// same step; every cell on the way must be on the board, or the first move off it would tear the snake apart
+    /// in the middle of play. A snake whose steps drift leaves the board sooner or later.
+    /// </summary>
+    private void ValidateSnakeWalk(LiftRule rule)
+    {
+        if (rule.Steps.Count == 0 || !TryPositions(rule, out var positions)) return;
+        var head = _lifts[positions[^1]].Cell;
+        if (head == null) return;
+        var steps = rule.Steps.Count;
+        var seen = new bool[Cells.Count * steps];
+        int i = head.I, j = head.J, index = rule.CurrentStepIndex;
+        while (!seen[(i + j * Cells.Cols) * steps + index])
+        {
+            seen[(i + j * Cells.Cols) * steps + index] = true;
+            var step = rule.Steps[index];
+            int endI = i + step.di, endJ = j + step.dj;
+            while (i != endI || j != endJ)
+            {
+                i += Math.Sign(endI - i);
+                j += Math.Sign(endJ - j);
+                if (!Cells.IsValidCell(i, j))
+                    throw new LevelDataException("The snake rule " + rule.Id + " leads its head off the board at (" + i + ", " + j + ")");
+            }
+            index = (index + 1) % steps;
         }
     }
 

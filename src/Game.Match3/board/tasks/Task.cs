@@ -9,8 +9,10 @@ namespace Match3.Scripts.Logic.Tasks;
 /// </summary>
 public abstract class Task : ITask
 {
-    private static readonly object PoolGate = new();
-    private static readonly ObjectsPool<TaskType, Task> Pool = new();
+    // One pool per thread, as for matches: no lock, and no task shared between boards on different threads.
+    [ThreadStatic] private static ObjectsPool<TaskType, Task>? _pool;
+
+    private static ObjectsPool<TaskType, Task> Pool => _pool ??= new ObjectsPool<TaskType, Task>();
 
     public TaskType Type { get; private set; }
 
@@ -32,10 +34,8 @@ public abstract class Task : ITask
     public static Task Create(TaskType type, Field field)
     {
         Task? task = null;
-        lock (PoolGate)
-        {
-            if (Pool.Has(type)) task = Pool.Take(type);
-        }
+        var pool = Pool;
+        if (pool.Has(type)) task = pool.Take(type);
         task ??= TaskFactory.CreateByType(type);
         task.Reborn(type, field);
         return task;
@@ -43,14 +43,14 @@ public abstract class Task : ITask
 
     public static void ClearCache()
     {
-        lock (PoolGate) Pool.Clear();
+        Pool.Clear();
     }
 
     public void Kill()
     {
         if (Field == null) throw new InvalidOperationException("Task already killed!");
         Clear();
-        lock (PoolGate) Pool.Push(Type, this);
+        Pool.Push(Type, this);
     }
 
     public void Reborn(TaskType type, Field field)

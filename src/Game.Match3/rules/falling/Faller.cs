@@ -20,11 +20,17 @@ public sealed class Faller : Controller
 
     private readonly FallingPaths _paths = new();
 
+    // The chips marked in the current step, and those whose path has started in this fall: the per-step
+    // bookkeeping visits only these rather than every chip of the board.
+    private readonly List<Chip> _markedChips = new(81);
+    private readonly List<Chip> _pathChips = new(81);
+    private bool _hasTeleports;
+
     public Faller(Field field)
         : base(field)
     {
         var count = Cells.Count;
-        Chips = new Chip?[count];
+        Chips = new ChipSlot[count];
         HasChips = new bool[count];
         HasReceivers = new bool[count];
         HasEmitters = new bool[count];
@@ -42,8 +48,16 @@ public sealed class Faller : Controller
     /// <summary>The current step of time, from 0.</summary>
     public int CurrentIteration;
 
-    /// <summary>The chip in each cell that can fall, else none.</summary>
-    public readonly Chip?[] Chips;
+    /// <summary>
+    /// The chip in each cell that can fall, else none. A slot struct rather than a chip array: storing into an array
+    /// of a class that has subclasses checks the element type on every write, and the fall writes a great deal.
+    /// </summary>
+    public readonly ChipSlot[] Chips;
+
+    public struct ChipSlot
+    {
+        public Chip? Chip;
+    }
 
     /// <summary>Cells that can fall and hold an emitter, in increasing index order.</summary>
     public readonly List<Cell> CellsWithEmitters = new();
@@ -79,10 +93,11 @@ public sealed class Faller : Controller
         }
     }
 
-    /// <summary>A chip that did not move and was not emitted keeps no path.</summary>
+    /// <summary>A chip that did not move and was not emitted keeps no path (paths start at a chip's first move).</summary>
     public void CleanupFallingPaths()
     {
-        for (var k = 0; k < Chips.Length; k++) Chips[k]?.FallingPath.Cleanup();
+        // Only the chips that started a path in this fall have one.
+        for (var k = 0; k < _pathChips.Count; k++) _pathChips[k].FallingPath.Cleanup();
     }
 
     /// <summary>
@@ -136,6 +151,8 @@ public sealed class Faller : Controller
 
     private void ClearArrays()
     {
+        _markedChips.Clear();
+        _pathChips.Clear();
         System.Array.Clear(Chips);
         System.Array.Clear(HasChips);
         System.Array.Clear(HasReceivers);
@@ -154,6 +171,8 @@ public sealed class Faller : Controller
     private void Prepare()
     {
         Cells.Refresh();
+        // Teleports are neither made nor removed while chips fall.
+        _hasTeleports = Field.Teleports.HasTeleports;
         DiagonalFromLeftToRight = Field.Random.Value() > 0.5f;
         ClearArrays();
         var cells = Cells.ListLinear;
@@ -169,15 +188,17 @@ public sealed class Faller : Controller
             HasTeleportEntrance[k] = (items & EntranceBit) != 0;
             var chip = cell.Chip;
             HasChips[k] = chip != null;
-            Chips[k] = chip;
-            // The item ids travelling with each chip are read when its path is taken.
-            chip?.FallingPath.Clear();
+            Chips[k].Chip = chip;
+            if (chip != null)
+            {
+                chip.Marked = false;
+                // The item ids travelling with each chip are read when its path is taken.
+                chip.FallingPath.Clear();
+            }
             if ((items & EmitterBit) != 0) CellsWithEmitters.Add(cell);
             if ((items & StationarBit) != 0) CellsWithEmittersStationar.Add(cell);
         }
         MarkFilledByTopOnly();
-        if (!FillFallingPaths) return;
-        for (var k = 0; k < Chips.Length; k++) Chips[k]?.FallingPath.AddPoint(k, 0, false);
     }
 
     /// <summary>
@@ -211,20 +232,28 @@ public sealed class Faller : Controller
 
     private void UnmarkChips()
     {
-        for (var k = 0; k < Chips.Length; k++)
+        for (var k = 0; k < _markedChips.Count; k++) _markedChips[k].Marked = false;
+        _markedChips.Clear();
+    }
+
+    /// <summary>
+    /// A chip that has started its path and did not move in this step waits one more step where it is; a chip that
+    /// has not started its path counts its waits when it first moves.
+    /// </summary>
+    private void AddWaitStepsToUnmoved()
+    {
+        for (var k = 0; k < _pathChips.Count; k++)
         {
-            var chip = Chips[k];
-            if (chip != null) chip.Marked = false;
+            var chip = _pathChips[k];
+            if (!chip.Marked) chip.FallingPath.AddWaitSteps(1);
         }
     }
 
-    private void AddWaitStepsToUnmoved()
+    private void MarkMoved(Chip chip)
     {
-        for (var k = 0; k < Chips.Length; k++)
-        {
-            var chip = Chips[k];
-            if (chip != null && !chip.Marked) chip.FallingPath.AddWaitSteps(1);
-        }
+        if (chip.Marked) return;
+        chip.Marked = true;
+        _markedChips.Add(chip);
     }
 
     /// <summary>One round of moves within a step; whether anything moved or was emitted.</summary>
@@ -272,8 +301,8 @@ public sealed class Faller : Controller
         }
         var chip = cell.Chip;
         if (chip == null) return false;
-        chip.Marked = true;
-        Chips[cell.Index] = chip;
+        MarkMoved(chip);
+        Chips[cell.Index].Chip = chip;
         HasChips[cell.Index] = true;
         var path = chip.FallingPath;
         path.Clear();
@@ -283,6 +312,7 @@ public sealed class Faller : Controller
             path.SetEmitted(true);
             path.SetStepsDelay(CurrentIteration);
             path.AddPoint(cell.Index, 0, false);
+            _pathChips.Add(chip);
         }
         return true;
     }
@@ -295,34 +325,46 @@ public sealed class Faller : Controller
     /// </summary>
     private bool TryStraightMove(ref int scan)
     {
-        if (Field.Teleports.HasTeleports && TryTeleportMove())
+        if (_hasTeleports && TryTeleportMove())
         {
             scan = 0;
             return true;
         }
-        var cols = Cells.Cols;
-        var rows = Cells.Rows;
+        var grid = Cells;
+        var cols = grid.Cols;
+        var rows = grid.Rows;
+        var cells = grid.ListLinear;
+        var canFall = CellsCanFall;
+        var hasChips = HasChips;
+        var chips = Chips;
         var startColumn = cols - 1 - scan / rows;
         var startRow = rows - 1 - scan % rows;
         var n = scan;
         for (var i = startColumn; i >= 0; i--)
         {
-            for (var j = i == startColumn ? startRow : rows - 1; j >= 0; j--, n++)
+            // The bottom row has nowhere to go, so it only advances the scan position.
+            var j = i == startColumn ? startRow : rows - 1;
+            if (j == rows - 1)
+            {
+                j--;
+                n++;
+            }
+            for (; j >= 0; j--, n++)
             {
                 var k = i + j * cols;
-                if (!CellsCanFall[k] || HasTeleportEntrance[k]) continue;
-                var chip = Chips[k];
-                if (chip == null || chip.Marked || j + 1 >= rows) continue;
-                var cell = Cells.ListLinear[k];
+                if (!canFall[k] || HasTeleportEntrance[k]) continue;
+                var chip = chips[k].Chip;
+                if (chip == null || chip.Marked) continue;
+                var cell = cells[k];
                 if (IsStoppedByReceiver(cell)) continue;
                 var b = k + cols;
-                if (!CellsCanFall[b] || HasChips[b] || HasEmitters[b]) continue;
-                MoveChip(chip, cell, Cells.ListLinear[b], false);
+                if (!canFall[b] || hasChips[b] || HasEmitters[b]) continue;
+                MoveChip(chip, cell, cells[b], false);
                 scan = n;
                 return true;
             }
         }
-        scan = Cells.Count;
+        scan = grid.Count;
         return false;
     }
 
@@ -334,7 +376,7 @@ public sealed class Faller : Controller
             var entrance = teleports[t];
             var cell = entrance.Cell;
             if (cell == null || !CellsCanFall[cell.Index]) continue;
-            var chip = Chips[cell.Index];
+            var chip = Chips[cell.Index].Chip;
             if (chip == null || chip.Marked) continue;
             var exit = entrance.Link?.Cell;
             if (exit == null || !CellsCanFall[exit.Index] || HasChips[exit.Index]) continue;
@@ -388,7 +430,7 @@ public sealed class Faller : Controller
     {
         var k = Cells.CalcIndex(i, j);
         if (!CellsCanFall[k] || HasTeleportEntrance[k]) return false;
-        var chip = Chips[k];
+        var chip = Chips[k].Chip;
         if (chip == null || chip.Marked) return false;
         var cell = Cells.ListLinear[k];
         if (IsStoppedByReceiver(cell)) return false;
@@ -423,11 +465,20 @@ public sealed class Faller : Controller
     {
         chip.RemoveFromCellWithItems();
         chip.AddToCellWithItems(to);
-        Chips[from.Index] = null;
+        Chips[from.Index].Chip = null;
         HasChips[from.Index] = false;
-        Chips[to.Index] = chip;
+        Chips[to.Index].Chip = chip;
         HasChips[to.Index] = true;
-        chip.Marked = true;
-        if (FillFallingPaths) chip.FallingPath.AddPoint(to.Index, 0, teleported);
+        MarkMoved(chip);
+        if (!FillFallingPaths) return;
+        // A path starts with the chip's first move: until then it stood in its cell for every step so far, so the
+        // start point carries that many waits. Chips that never move record nothing.
+        var path = chip.FallingPath;
+        if (path.IsEmpty())
+        {
+            path.AddPoint(from.Index, CurrentIteration, false);
+            _pathChips.Add(chip);
+        }
+        path.AddPoint(to.Index, 0, teleported);
     }
 }

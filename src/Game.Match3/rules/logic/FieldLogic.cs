@@ -335,18 +335,25 @@ public sealed partial class FieldLogic
     public void CheatReshuffle() => Reshuffle();
 
     /// <summary>
-    /// Cells that a receiver may take: a receiver's own cell is due its automatic hit; any other such cell is
-    /// marked, which keeps it out of matches without hitting it.
+    /// Cells that a receiver may take: a receiver's own cell with something in it to take (a candy) is due its
+    /// automatic hit; any other such cell is marked, which keeps it out of matches without hitting it. An empty
+    /// receiver cell is not hit: nothing would go, yet the hit would count and the cascade loop would never end
+    /// while nothing can fall into that cell.
     /// </summary>
     private void MarkUniqueCells()
     {
-        for (var i = 0; i < Cells.Cols; i++)
+        var grid = Cells;
+        var cells = grid.ListLinear;
+        var cans = grid.CansContainer;
+        for (var i = 0; i < grid.Cols; i++)
         {
-            for (var j = 0; j < Cells.Rows; j++)
+            for (var j = 0; j < grid.Rows; j++)
             {
-                var cell = Cells.Get(i, j);
-                if (!cell.Cans.HitByReceiver) continue;
-                if (cell.HasItem(ItemType.RECEIVER) || cell.HasItem(ItemType.RECEIVER_STATIONAR)) cell.SetAutoHitBy(MarkType.RECEIVER);
+                var k = i + j * grid.Cols;
+                if (!cans[k].HitByReceiver) continue;
+                var cell = cells[k];
+                if (cell.HittingItem != null && (cell.HasItem(ItemType.RECEIVER) || cell.HasItem(ItemType.RECEIVER_STATIONAR)))
+                    cell.SetAutoHitBy(MarkType.RECEIVER);
                 else cell.Mark(MarkType.COMMON);
             }
         }
@@ -358,11 +365,13 @@ public sealed partial class FieldLogic
     /// </summary>
     private void MarkAutoHitCells()
     {
-        for (var i = 0; i < Cells.Cols; i++)
+        var grid = Cells;
+        var cells = grid.ListLinear;
+        for (var i = 0; i < grid.Cols; i++)
         {
-            for (var j = 0; j < Cells.Rows; j++)
+            for (var j = 0; j < grid.Rows; j++)
             {
-                var cell = Cells.Get(i, j);
+                var cell = cells[i + j * grid.Cols];
                 if (cell.Marked)
                 {
                     cell.ClearAutoHit();

@@ -132,6 +132,7 @@ public sealed class Match3PanelsTests
         var rake = Button(rig, BoosterId.Rake);
         var slot = rig.Camera.WorldToScreenPoint(shovel.Transform.Position2);
         rig.Host.RenderEnabled = true;
+        rig.Platform.BuildsFrames = true;
 
         rig.Tap(shovel.Transform);
         rig.Step(30);

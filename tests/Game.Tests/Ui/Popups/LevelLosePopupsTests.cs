@@ -35,7 +35,7 @@ public sealed class LevelLosePopupsTests
         Assert.Equal("play <sprite=1>60", popup.BtnPlay!.Text!.TmpText!.Text);
         Assert.Equal("give up", popup.BtnLose!.Text!.TmpText!.Text);
         Assert.Same(popup.Data!.Tasks, popup.LevelTasks.Tasks);
-        Assert.Equal("18", popup.LevelTasks.View!.Tasks[0].TmpCount!.Text);
+        Assert.Equal("30", popup.LevelTasks.View!.Tasks[0].TmpCount!.Text);
         Assert.True(popup.Panels.Appeared);
     }
 
@@ -129,6 +129,7 @@ public sealed class LevelLosePopupsTests
 
         // Alone, the mascot stands in front of its own panel.
         rig.Host.RenderEnabled = true;
+        rig.Platform.BuildsFrames = true;
         rig.Step();
         var panel = popup.GameObject!.Transform.Find("Bg")!.SceneObject.GetComponent<Engine.UI.Image>()!;
         Assert.True(LastDrawOf(rig, player) > LastDrawOf(rig, panel), "the mascot is drawn over its popup");
@@ -236,8 +237,8 @@ public sealed class LevelLosePopupsTests
         var popup = rig.Appeared(LevelExitPopup.Open(1, null, null, null));
 
         var task = Assert.Single(popup.LevelTasks.Tasks!);
-        Assert.Equal(12, task.CountLeft);
-        Assert.Equal("12", popup.LevelTasks.View!.Tasks[0].TmpCount!.Text);
+        Assert.Equal(40, task.CountLeft);
+        Assert.Equal("40", popup.LevelTasks.View!.Tasks[0].TmpCount!.Text);
     }
 
     [Fact]

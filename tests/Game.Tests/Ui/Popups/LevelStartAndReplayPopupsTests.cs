@@ -32,7 +32,7 @@ public sealed class LevelStartAndReplayPopupsTests
         var cells = popup.LevelTasks.View!.Tasks;
         Assert.True(cells[1].SceneObject.ActiveSelf);
         Assert.False(cells[2].SceneObject.ActiveSelf);
-        Assert.Equal("18", cells[0].TmpCount!.Text);
+        Assert.Equal("30", cells[0].TmpCount!.Text);
         Assert.Equal(new[] { PrestartBoosterId.Light, PrestartBoosterId.Bomb, PrestartBoosterId.Sun },
             popup.BtnsPrestartBooster.Select(b => b.Id));
         Assert.Equal(new[] { "task_icon_chip_big_GREEN", "task_icon_chip_big_BLUE" }, popup.GetIdsToLoad().Take(2));

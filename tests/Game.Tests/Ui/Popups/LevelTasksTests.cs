@@ -79,7 +79,7 @@ public sealed class LevelTasksTests
         Assert.Same(board, LevelTasksConstructor.FieldCached);
         var cells = second.LevelTasks.View!.Tasks;
         Assert.Equal(new[] { "task_icon_chip_big_GREEN", "task_icon_chip_big_BLUE" }, new[] { cells[0].Texture, cells[1].Texture });
-        Assert.Equal("18", cells[1].TmpCount!.Text);
+        Assert.Equal("30", cells[1].TmpCount!.Text);
     }
 
     [Fact]

@@ -108,7 +108,7 @@ public sealed class SaveChoicePopupTests
         Assert.Equal(Games.Game.ServerTime.UnixToLocalStr(1_700_000_000), withTime.Time.Text);
         Assert.Equal(withTime.Title!.Transform.LocalPosition.Y - ChooseSavingPopupItem.TitleDropWithoutTime,
             without.Title!.Transform.LocalPosition.Y, 3);
-        Assert.Equal("level 14", without.DescLevel!.Text);
+        Assert.Equal("level 15", without.DescLevel!.Text);
     }
 
     [Fact]

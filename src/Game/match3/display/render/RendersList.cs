@@ -110,9 +110,14 @@ public sealed class RendersList
         for (var i = 0; i < Renders.Count; i++) Renders[i].SetMasked(masked);
     }
 
-    /// <summary>The late step of every render, by index, the size read anew each time (a step may change the list).</summary>
+    /// <summary>
+    /// The late step of every render, by index, the size read anew each time (a step may change the list). A render's
+    /// late step only renews its mask settings, and renders are masked only through this list, so an unmasked list
+    /// has nothing to do.
+    /// </summary>
     public void LateUpdate()
     {
+        if (!MaskedValue) return;
         for (var i = 0; i < Renders.Count; i++) Renders[i].LateUpdate();
     }
 

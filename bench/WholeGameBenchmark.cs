@@ -1,0 +1,147 @@
+using BenchmarkDotNet.Attributes;
+using Desktop;
+using Engine;
+using Engine.Headless;
+using Games.Engines.Resources;
+using Games.Engines.Times;
+using Games.Locations;
+using WubTweens;
+
+namespace Bench;
+
+/// <summary>
+/// The whole game on the headless backend, one frame per operation: a new player's start scene, the load screen and
+/// the intro into level 1, then the map and levels 2 to 5 started from it, over and over. In each level a bot swaps
+/// the hint finder's move whenever the board is at rest, until the level is won or lost, and the game goes back to
+/// the map through the win popup (tapped away as a player does). A level the bot would lose is won on its last move
+/// (the development win-by-move), so every round of the run takes the same path. The mean is the wall time of one 1/60 s frame: frames per second stepped is its inverse, and
+/// (1/60 s) / mean the multiple of real time. The figures of the run are printed at its end.
+/// </summary>
+[MemoryDiagnoser]
+public class WholeGameBenchmark
+{
+    public const int Levels = 5;
+    private const float Frame = 1f / 60f;
+
+    private enum Stage { WaitLevel, Play, WaitWinPopup, WaitMap }
+
+    private EngineHost _host = null!;
+    private HeadlessPlatform _platform = null!;
+    private int _tapFrame = int.MinValue;
+    private Stage _stage;
+    private long _frames;
+    private int _levelsPlayed;
+    private int _moves;
+    private System.Diagnostics.Stopwatch _clock = new();
+
+    public long FramesStepped => _frames;
+
+    public int LevelsPlayed => _levelsPlayed;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.WriteToConsole = false;
+        var saves = Path.Combine(Path.GetTempPath(), "m3-bench-game-" + Environment.ProcessId);
+        if (Directory.Exists(saves)) Directory.Delete(saves, true);
+        Application.PersistentDataPath = saves;
+        NetworkTime.Transport = null;
+        _host = HeadlessHost.Create(out _platform, Frame);
+        Games.Game.Reset();
+        WubTween.ResetAll();
+        Res.ResetAll();
+        StartScene.Build();
+        _stage = Stage.WaitLevel;
+        _clock.Start();
+    }
+
+    [Benchmark]
+    public void Frame1()
+    {
+        Advance();
+        _host.Step(Frame);
+        _frames++;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        var wall = _clock.Elapsed.TotalSeconds;
+        Console.WriteLine($"// whole game: {_frames} frames, {_levelsPlayed} levels, {_moves} moves in {wall:0.0} s of wall time: " +
+            $"{_frames / wall:0} frames a second stepped, {_frames * Frame / wall:0} times real time");
+    }
+
+    /// <summary>A tap on the dimmed screen beside the popup over three frames (move, press, release).</summary>
+    private void Tap()
+    {
+        var at = new System.Numerics.Vector2(40f, 540f);
+        switch (_tapFrame++)
+        {
+            case 0:
+                _platform.PointerMove(at);
+                return;
+            case 1:
+                _platform.PointerDown(at);
+                return;
+            default:
+                _platform.PointerUp(at);
+                _tapFrame = int.MinValue;
+                _stage = Stage.WaitMap;
+                return;
+        }
+    }
+
+    /// <summary>What the player does this frame.</summary>
+    private void Advance()
+    {
+        var locations = Games.Game.Locations;
+        switch (_stage)
+        {
+            case Stage.WaitLevel:
+                if (locations.Effect == null && locations.Current is Match3Location { Playing: true, Match3Game: not null })
+                    _stage = Stage.Play;
+                return;
+            case Stage.Play:
+                var game = locations.Match3.Match3Game;
+                if (game == null) return;
+                var logic = game.Logic;
+                if (logic.Won)
+                {
+                    _levelsPlayed++;
+                    _stage = Stage.WaitWinPopup;
+                    return;
+                }
+                if (logic.Running || logic.EffectsPlaying || logic.Lost) return;
+                var hint = logic.Field.HintFinder.FindHint();
+                if (hint == null) return;
+                if (logic.Field.Steps.CountLeft <= 1) locations.Match3.CheatWinByStep();
+                logic.Swap(hint.From, hint.To);
+                _moves++;
+                return;
+            case Stage.WaitWinPopup:
+                if (_tapFrame != int.MinValue)
+                {
+                    // Half a second after the popup has opened, as a player would look before tapping.
+                    if (_tapFrame < 0) _tapFrame++;
+                    else Tap();
+                    return;
+                }
+                var popup = Games.UI.Popups.LevelWinPopup.Current;
+                if (popup is { Pooled: false, HoldsInputLock: false, GameObject.ActiveInHierarchy: true }) _tapFrame = -30;
+                return;
+            case Stage.WaitMap:
+                // A tap the popup did not take yet is made again.
+                if (locations.Effect == null && locations.Current is Match3Location
+                    && Games.UI.Popups.LevelWinPopup.Current is { Pooled: false, HoldsInputLock: false, GameObject.ActiveInHierarchy: true })
+                {
+                    _stage = Stage.WaitWinPopup;
+                    return;
+                }
+                if (locations.Effect != null || locations.Current is not Map || Games.Game.Popups.CountOpened > 0) return;
+                locations.Match3.Data.Clear().SetLevel(_levelsPlayed % Levels + 1);
+                locations.Goto(LocationId.Match3);
+                _stage = Stage.WaitLevel;
+                return;
+        }
+    }
+}
