@@ -83,6 +83,30 @@ public sealed class MapStartTests
     }
 
     [Fact]
+    public void A_map_tutorial_still_fading_in_when_the_player_leaves_the_map_does_not_come_over_the_level()
+    {
+        using var rig = OnTheMap();
+        var tutorials = Games.Game.Tutorial;
+        // The rig comes to the map with its tutorial shown: it is put away and comes in again, as on a return to the map.
+        rig.SkipTutorialOnScreen();
+        tutorials.Show(Map.TutorialFirstLevel);
+        rig.StepUntil(() => false, 3);
+        Assert.True(tutorials.Current == Map.TutorialFirstLevel && tutorials.IsFading, "tutorial 21033 comes in");
+
+        var locations = Games.Game.Locations;
+        // Level 11 has no tutorial of its own to take the overlay over.
+        locations.Match3.Data.SetLevel(11);
+        locations.Goto(LocationId.Match3);
+        Assert.True(rig.StepUntil(() => locations.Current?.Id == LocationId.Match3 && locations.Effect == null, 20000), "the level opens");
+        rig.StepUntil(() => false, 120);
+
+        Assert.Equal(0, tutorials.Current);
+        Assert.False(tutorials.IsFading);
+        Assert.DoesNotContain(Map.TutorialFirstLevel, tutorials.ShowedIds);
+        Assert.Empty(Match3LocationRig.Errors);
+    }
+
+    [Fact]
     public void The_start_chain_offers_each_new_booster_once_prestart_boosters_first_and_only_then_the_markers_listen()
     {
         using var rig = OnTheMap();

@@ -351,6 +351,30 @@ public sealed class TutorialRunnerTests
         Assert.Empty(rig.Tutorials.ShowedIds);
     }
 
+    [Theory]
+    [InlineData(0.2f)] // still in its start delay: nothing shown yet
+    [InlineData(0.45f)] // fading in
+    public void A_tutorial_skipped_on_its_way_in_stops_there_puts_its_overlay_away_and_completes_once(float after)
+    {
+        using var rig = new TutorialRig(TutorialRig.File(Tutorial(3, "\"StartCondition\":\"OnLevelStart\",\"StartLevel\":\"level_3\"")));
+        Assert.True(rig.Tutorials.OnLevelStart("level_3"));
+        rig.RunFor(after);
+
+        rig.Tutorials.SkipCurrent();
+        Assert.Equal(0, rig.Tutorials.Current);
+        rig.RunFor(2f);
+
+        Assert.False(rig.Presenter.Visible, "the overlay went");
+        Assert.False(rig.Tutorials.IsFading);
+        Assert.False(Games.Game.Mouse.Locked);
+        Assert.Equal(1, rig.Completions);
+        Assert.Empty(rig.Tutorials.ShowedIds);
+        // The runner takes the next tutorial as usual.
+        rig.Tutorials.Show(3);
+        Assert.True(rig.StepUntilShown());
+        Assert.Equal(3, rig.Tutorials.Current);
+    }
+
     [Fact]
     public void Showing_a_tutorial_again_shows_it_and_keeps_one_entry_but_raises_the_change_again()
     {

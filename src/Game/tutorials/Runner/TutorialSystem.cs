@@ -24,6 +24,11 @@ public sealed class TutorialSystem : Component
     // Each start sequence takes a number; one replaced by a newer start stops at its next wait.
     private int _startGeneration;
 
+    // The start sequence now running (0: none), and the one a skip stopped while it was on its way in: that one puts
+    // away whatever it had shown and completes, rather than finishing its fade-in over the next screen.
+    private int _runningStart;
+    private int _cancelledStart;
+
     // The tutorials finished in the running chain, in order: a follower already among them would loop for ever.
     private readonly List<int> _chain = new();
 
@@ -124,6 +129,13 @@ public sealed class TutorialSystem : Component
     /// <summary>Skips the shown tutorial: not marked shown, no follower; the completion is raised in every case.</summary>
     public void FinishTutorialCheat()
     {
+        if (CurrentTutorialId != 0 && _runningStart != 0 && _runningStart == _startGeneration)
+        {
+            _cancelledStart = _runningStart;
+            ++_startGeneration;
+            CurrentTutorialId = 0;
+            return;
+        }
         if (HasLoadedTutorials && CurrentTutorialId != 0 && !IsFading)
         {
             IsFading = true;
@@ -199,6 +211,29 @@ public sealed class TutorialSystem : Component
     {
         if (CurrentTutorialId == 0) yield break;
         var generation = ++_startGeneration;
+        _runningStart = generation;
+        try
+        {
+            var steps = StartSteps(generation);
+            while (steps.MoveNext()) yield return steps.Current;
+        }
+        finally
+        {
+            if (_runningStart == generation) _runningStart = 0;
+        }
+        if (generation != _cancelledStart) yield break;
+        // Skipped on its way in: what it had shown goes, and the skip's completion is raised here; unless a newer
+        // tutorial has started meanwhile, which owns the overlay now.
+        _cancelledStart = 0;
+        if (_runningStart != 0) yield break;
+        if (TutorialPresenter is { } shown && IsFading) yield return shown.Hide();
+        if (_runningStart != 0 || CurrentTutorialId != 0) yield break;
+        IsFading = false;
+        Complete();
+    }
+
+    private IEnumerator StartSteps(int generation)
+    {
         Pressed = false;
         var settings = Definitions.Find(CurrentTutorialId);
         var presenter = TutorialPresenter;
