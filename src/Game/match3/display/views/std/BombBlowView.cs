@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Logic.Items;
 
@@ -56,7 +57,7 @@ public class BombBlowView : View
             _clips[i] = new SetClips(child);
             child.SetActive(false);
         }
-        DistortionPlane = SceneObject.Find("DistortionPlane");
+        DistortionPlane = TemplateChildren.Find(SceneObject, "DistortionPlane");
         _distortionSprite = DistortionPlane?.GetComponent<SpriteRenderer>();
         DistortionPlane?.SetActive(false);
         base.Construct();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using WubTweens.Utils.Easing;
 
@@ -65,7 +66,7 @@ public class BonusSunLeaf : View
             _clips[i] = new SetClips(child);
             child.SetActive(false);
         }
-        var hit = SceneObject.Find("HitEffect");
+        var hit = TemplateChildren.Find(SceneObject, "HitEffect");
         if (hit != null)
         {
             HitEffect = new ParticlesController(hit.Transform);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Assistants.PointerEventAnimations;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Utils.Anims;
@@ -51,7 +52,7 @@ public class BoxView : ItemView, IClickAnimatedView, IBlockerClipView
 
     protected override void Construct()
     {
-        Anim = new AnimSwf(SceneObject.Find("Swf")?.GetComponent<FrameClipPlayer>());
+        Anim = new AnimSwf(TemplateChildren.Child<FrameClipPlayer>(SceneObject, "Swf"));
         UpdateParticles = FindParticles(this, "UpdateParticles");
         DestroyParticles = FindParticles(this, "DestroyParticles");
         base.Construct();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Items.Std;
@@ -42,7 +43,7 @@ public class TeleportView : ItemView
             if (child != null) list.Add(new TeleportSubView(child, k < AnimSets.Length ? AnimSets[k] : null));
         }
         SubViews = list.ToArray();
-        var particles = SceneObject.Find("ActivationParticles");
+        var particles = TemplateChildren.Find(SceneObject, "ActivationParticles");
         if (particles != null) ActivationParticles = new ParticlesController(particles.Transform);
         base.Construct();
     }
