@@ -108,7 +108,7 @@ public sealed class Match3TasksPanel : Panel
         var layout = _tasks.Count < 3 ? SmallPanel : BigPanel;
         layout ??= SmallPanel ?? BigPanel;
         layout?.SetActive(true);
-        LevelTasks = layout?.Find(TasksViewsName);
+        LevelTasks = TemplateChildren.Find(layout, TasksViewsName);
         LevelNumberText = TemplateChildren.Child<TextMesh>(layout, "LevelNumberText");
         TextMoves = TemplateChildren.Child<TextMesh>(layout, "TextMoves");
         if (TextMoves != null) TextMovesCounterEffect.Init(TextMoves);
