@@ -21,22 +21,6 @@ namespace Desktop.Tests;
 [Collection("Window")]
 public sealed class BoardBonusesWindowTests
 {
-    private const float Frame = 1f / 60f;
-
-    private static readonly string[] Needed =
-    {
-        "match3_settings", "match3_default_level", "level_1", "level_14", FieldViewSettings.FileName, Match3BaseResources.FileName,
-        "match3_views", "match3_board", "match3_chips", "match3_bonuses", "match3_blockers", "match3_effects",
-    };
-
-    private static void LoadResources(EngineHost host) => BoardWindowResources.Load(host, Needed);
-
-    private static void StepUntilRest(EngineHost host, FieldLogic logic)
-    {
-        for (var i = 0; i < 3000 && logic.Running; i++) host.Step(Frame);
-        Assert.False(logic.Running, "the turn logic did not come to rest");
-    }
-
     private static float Luma((byte R, byte G, byte B, byte A) c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
 
     /// <summary>The summed brightness change between two frames over a square of cells around a world point.</summary>
@@ -92,7 +76,7 @@ public sealed class BoardBonusesWindowTests
     }
 
     /// <summary>Swaps two cells and saves frames at the given times after the swap (probing the board at each); returns the frames.</summary>
-    private static List<Screenshot> Fire(RaylibPlatform window, EngineHost host, FieldLogic logic, IndexPoint from, IndexPoint to, string name, int[] ms, Action? probe = null)
+    private static List<Screenshot> Fire(WindowScene scene, FieldLogic logic, IndexPoint from, IndexPoint to, string name, int[] ms, Action? probe = null)
     {
         var shots = new List<Screenshot>();
         logic.Swap(from, to);
@@ -101,44 +85,26 @@ public sealed class BoardBonusesWindowTests
         {
             while (elapsed * 1000f < t - 1f)
             {
-                host.Step(Frame);
-                elapsed += Frame;
+                scene.Frames(1);
+                elapsed += WindowScene.Frame;
             }
             probe?.Invoke();
-            var shot = window.CaptureFrame();
-            shot.SavePng(TestDraw.ShotPath("board-" + name + "-" + t + "ms.png"));
-            shots.Add(shot);
+            shots.Add(scene.Shot("board-" + name + "-" + t + "ms.png"));
         }
-        StepUntilRest(host, logic);
-        for (var i = 0; i < 60 && logic.Field.View!.Effects.HasAliveEffects; i++) host.Step(Frame);
+        scene.StepUntilRest(logic);
+        for (var i = 0; i < 60 && logic.Field.View!.Effects.HasAliveEffects; i++) scene.Frames(1);
         return shots;
     }
 
     [WindowFact]
     public void A_bomb_a_lightning_and_a_sun_fire_with_bright_blasts_rays_and_leaves()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Board");
-        host.AddFrameService(WubTween.Update);
-        Log.WriteToConsole = false;
+        using var scene = new WindowScene("Board");
         Log.ClearKept();
-        LoadResources(host);
-        FieldViewSettings.Instance.Clear();
-        FieldViewSettings.Texts = ResTexts.Instance;
-
-        var camera = BoardScene.CreateCamera();
-        var view = BoardScene.CreateBoardView();
-        view.Random = new UniformRandom(4);
-        var bridge = new Match3BridgeDummy();
-        view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
-        logic.Field.Random = new UniformRandom(4);
+        var parts = scene.Board("level_1", 4, Level);
+        var (camera, view, logic) = (parts.Camera!, parts.View!, parts.Logic!);
         var field = logic.Field;
-        logic.ConstructLevel(Level());
-        StepUntilRest(host, logic);
-        for (var i = 0; i < 5; i++) host.Step(Frame);
-        var still = window.CaptureFrame();
-        still.SavePng(TestDraw.ShotPath("board-bonuses-before.png"));
+        var still = scene.Shot("board-bonuses-before.png");
         Assert.Equal(ItemType.BOMB, field.Cells.Get(2, 7).Chip?.Type);
         Assert.Equal(ItemType.LIGHT_H, field.Cells.Get(6, 3).Chip?.Type);
         Assert.Equal(ItemType.SUN, field.Cells.Get(5, 5).Chip?.Type);
@@ -150,19 +116,19 @@ public sealed class BoardBonusesWindowTests
         var sunId = field.Cells.Get(5, 5).Chip!.Id;
 
         // The bomb: the swap takes 0.2 s, then its blast spreads over the cells around it.
-        var bomb = Fire(window, host, logic, new IndexPoint(3, 6), new IndexPoint(3, 7), "bomb", new[] { 300, 450, 600, 800 });
+        var bomb = Fire(scene, logic, new IndexPoint(3, 6), new IndexPoint(3, 7), "bomb", new[] { 300, 450, 600, 800 });
         Assert.False(view.Items.Has(bombId), "the bomb is still on the board");
 
         // The lightning: a line of light runs along its row.
         Assert.Equal(lightId, field.Cells.Get(6, 3).Chip?.Id);
-        var lightBefore = window.CaptureFrame();
-        var light = Fire(window, host, logic, new IndexPoint(7, 2), new IndexPoint(7, 3), "lightning", new[] { 260, 350, 450, 650 });
+        var lightBefore = scene.Capture();
+        var light = Fire(scene, logic, new IndexPoint(7, 2), new IndexPoint(7, 3), "lightning", new[] { 260, 350, 450, 650 });
 
         // The sun: leaves fly from it to every chip of the swapped colour.
         Assert.Equal(sunId, field.Cells.Get(5, 5).Chip?.Id);
-        var sunBefore = window.CaptureFrame();
+        var sunBefore = scene.Capture();
         var leaves = new List<int>();
-        var sun = Fire(window, host, logic, new IndexPoint(6, 5), new IndexPoint(5, 5), "sun", new[] { 300, 450, 600, 800, 1100, 1500 },
+        var sun = Fire(scene, logic, new IndexPoint(6, 5), new IndexPoint(5, 5), "sun", new[] { 300, 450, 600, 800, 1100, 1500 },
             () => leaves.Add(view.Views.Views.Values.Count(v => v.Type == ViewType.SUN_LEAF && !v.Killed)));
 
         // A local blast: the cells around the bomb change, a far corner of the board stays as it was.
@@ -207,48 +173,37 @@ public sealed class BoardBonusesWindowTests
     [WindowFact]
     public void Unions_of_two_bombs_two_lightnings_and_two_suns_fire_across_the_board()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Board");
-        host.AddFrameService(WubTween.Update);
-        Log.WriteToConsole = false;
+        using var scene = new WindowScene("Board");
         Log.ClearKept();
-        LoadResources(host);
-        FieldViewSettings.Instance.Clear();
-        FieldViewSettings.Texts = ResTexts.Instance;
-
-        var camera = BoardScene.CreateCamera();
-        var view = BoardScene.CreateBoardView();
-        view.Random = new UniformRandom(6);
-        var bridge = new Match3BridgeDummy();
-        view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
-        logic.Field.Random = new UniformRandom(6);
+        var parts = scene.Board("level_1", 6, () =>
+        {
+            var level = Match3LevelData.Create(ResTexts.Instance, "level_1");
+            level.Steps = 30;
+            foreach (var task in level.Tasks) task.Count = 500;
+            level.Items.Add(Chip(1, 7, ItemType.BOMB, ChipColor.RED));
+            level.Items.Add(Chip(2, 7, ItemType.BOMB, ChipColor.BLUE));
+            level.Items.Add(Chip(6, 3, ItemType.LIGHT_H, ChipColor.GREEN));
+            level.Items.Add(Chip(7, 3, ItemType.LIGHT_V, ChipColor.YELLOW));
+            // On the bottom row, clear of the other unions' areas: nothing falls into their cells.
+            level.Items.Add(Chip(5, 7, ItemType.SUN, ChipColor.NONE));
+            level.Items.Add(Chip(6, 7, ItemType.SUN, ChipColor.NONE));
+            return level;
+        });
+        var (camera, view, logic) = (parts.Camera!, parts.View!, parts.Logic!);
         var field = logic.Field;
-        var level = Match3LevelData.Create(ResTexts.Instance, "level_1");
-        level.Steps = 30;
-        foreach (var task in level.Tasks) task.Count = 500;
-        level.Items.Add(Chip(1, 7, ItemType.BOMB, ChipColor.RED));
-        level.Items.Add(Chip(2, 7, ItemType.BOMB, ChipColor.BLUE));
-        level.Items.Add(Chip(6, 3, ItemType.LIGHT_H, ChipColor.GREEN));
-        level.Items.Add(Chip(7, 3, ItemType.LIGHT_V, ChipColor.YELLOW));
-        // On the bottom row, clear of the other unions' areas: nothing falls into their cells.
-        level.Items.Add(Chip(5, 7, ItemType.SUN, ChipColor.NONE));
-        level.Items.Add(Chip(6, 7, ItemType.SUN, ChipColor.NONE));
-        logic.ConstructLevel(level);
-        StepUntilRest(host, logic);
         var ids = new int[6];
         var cells = new[] { (1, 7), (2, 7), (6, 3), (7, 3), (5, 7), (6, 7) };
         for (var k = 0; k < 6; k++) ids[k] = field.Cells.Get(cells[k].Item1, cells[k].Item2).Chip!.Id;
-        var before = window.CaptureFrame();
+        var before = scene.Capture();
 
-        var bombs = Fire(window, host, logic, new IndexPoint(1, 7), new IndexPoint(2, 7), "bomb-bomb", new[] { 300, 500, 700 });
+        var bombs = Fire(scene, logic, new IndexPoint(1, 7), new IndexPoint(2, 7), "bomb-bomb", new[] { 300, 500, 700 });
         Assert.Equal(ids[2], field.Cells.Get(6, 3).Chip?.Id);
         Assert.Equal(ids[3], field.Cells.Get(7, 3).Chip?.Id);
-        var lights = Fire(window, host, logic, new IndexPoint(6, 3), new IndexPoint(7, 3), "light-light", new[] { 300, 450, 650 });
+        var lights = Fire(scene, logic, new IndexPoint(6, 3), new IndexPoint(7, 3), "light-light", new[] { 300, 450, 650 });
         var sunFrom = Locate(field, ids[4]);
         var sunTo = Locate(field, ids[5]);
         Assert.Equal(1, sunFrom.ChebyshevDistance(sunTo));
-        var suns = Fire(window, host, logic, sunFrom, sunTo, "sun-sun", new[] { 300, 500, 700, 1000 });
+        var suns = Fire(scene, logic, sunFrom, sunTo, "sun-sun", new[] { 300, 500, 700, 1000 });
 
         Assert.Empty(Log.Errors);
         foreach (var id in ids) Assert.False(view.Items.Has(id), "a bonus of the unions is still on the board");
@@ -266,25 +221,11 @@ public sealed class BoardBonusesWindowTests
     [WindowFact]
     public void The_rake_sweeps_a_row_and_a_column_and_the_shovel_digs_a_cell()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Board");
-        host.AddFrameService(WubTween.Update);
-        Log.WriteToConsole = false;
+        using var scene = new WindowScene("Board");
         Log.ClearKept();
-        LoadResources(host);
-        FieldViewSettings.Instance.Clear();
-        FieldViewSettings.Texts = ResTexts.Instance;
-
-        var camera = BoardScene.CreateCamera();
-        var view = BoardScene.CreateBoardView();
-        view.Random = new UniformRandom(8);
-        var bridge = new Match3BridgeDummy();
-        view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
-        logic.Field.Random = new UniformRandom(8);
-        logic.ConstructLevel(Match3LevelData.Create(ResTexts.Instance, "level_1"));
-        StepUntilRest(host, logic);
-        var before = window.CaptureFrame();
+        var parts = scene.Board("level_1", 8);
+        var (camera, view, logic) = (parts.Camera!, parts.View!, parts.Logic!);
+        var before = scene.Capture();
 
         var finder = new FinderCellsToHitByRake();
         finder.Reinit(logic.Field, 4, 4);
@@ -297,12 +238,11 @@ public sealed class BoardBonusesWindowTests
         var elapsed = 0;
         foreach (var frames in new[] { 12, 30, 57, 75 })
         {
-            for (; elapsed < frames; elapsed++) host.Step(Frame);
-            var shot = window.CaptureFrame();
-            shot.SavePng(TestDraw.ShotPath("board-rake-" + frames * 1000 / 60 + "ms.png"));
+            for (; elapsed < frames; elapsed++) scene.Frames(1);
+            var shot = scene.Shot("board-rake-" + frames * 1000 / 60 + "ms.png");
             rakeShots.Add(shot);
         }
-        for (var i = 0; i < 120 && !rake.IsDead(); i++) host.Step(Frame);
+        for (var i = 0; i < 120 && !rake.IsDead(); i++) scene.Frames(1);
         Assert.True(rake.IsDead());
         Assert.Equal(finder.HorizontalCells.Count + finder.VerticalCells.Count - 1, reached);
 
@@ -314,12 +254,11 @@ public sealed class BoardBonusesWindowTests
         elapsed = 0;
         foreach (var frames in new[] { 15, 36, 51 })
         {
-            for (; elapsed < frames; elapsed++) host.Step(Frame);
-            var shot = window.CaptureFrame();
-            shot.SavePng(TestDraw.ShotPath("board-shovel-" + frames * 1000 / 60 + "ms.png"));
+            for (; elapsed < frames; elapsed++) scene.Frames(1);
+            var shot = scene.Shot("board-shovel-" + frames * 1000 / 60 + "ms.png");
             shovelShots.Add(shot);
         }
-        for (var i = 0; i < 240 && !shovel.IsDead(); i++) host.Step(Frame);
+        for (var i = 0; i < 240 && !shovel.IsDead(); i++) scene.Frames(1);
         Assert.True(shovel.IsDead());
         Assert.True(dug);
 
@@ -334,33 +273,22 @@ public sealed class BoardBonusesWindowTests
     [WindowFact]
     public void Bonus_unions_break_ice_webs_sand_and_stones_with_their_own_effects()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Board");
-        host.AddFrameService(WubTween.Update);
-        Log.WriteToConsole = false;
+        using var scene = new WindowScene("Board");
         Log.ClearKept();
-        LoadResources(host);
-        FieldViewSettings.Instance.Clear();
-        FieldViewSettings.Texts = ResTexts.Instance;
-
-        BoardScene.CreateCamera();
-        var view = BoardScene.CreateBoardView();
-        view.Random = new UniformRandom(9);
-        var bridge = new Match3BridgeDummy();
-        view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
-        logic.Field.Random = new UniformRandom(9);
+        var parts = scene.Board("level_14", 9, () =>
+        {
+            var level = Match3LevelData.Create(ResTexts.Instance, "level_14");
+            level.Steps = 30;
+            foreach (var task in level.Tasks) task.Count = 500;
+            level.Items.Add(Chip(3, 6, ItemType.BOMB, ChipColor.RED));
+            level.Items.Add(Chip(4, 6, ItemType.BOMB, ChipColor.GREEN));
+            level.Items.Add(Chip(4, 3, ItemType.LIGHT_H, ChipColor.BLUE));
+            level.Items.Add(Chip(5, 3, ItemType.LIGHT_V, ChipColor.YELLOW));
+            return level;
+        });
+        var (view, logic) = (parts.View!, parts.Logic!);
         var field = logic.Field;
-        var level = Match3LevelData.Create(ResTexts.Instance, "level_14");
-        level.Steps = 30;
-        foreach (var task in level.Tasks) task.Count = 500;
-        level.Items.Add(Chip(3, 6, ItemType.BOMB, ChipColor.RED));
-        level.Items.Add(Chip(4, 6, ItemType.BOMB, ChipColor.GREEN));
-        level.Items.Add(Chip(4, 3, ItemType.LIGHT_H, ChipColor.BLUE));
-        level.Items.Add(Chip(5, 3, ItemType.LIGHT_V, ChipColor.YELLOW));
-        logic.ConstructLevel(level);
-        StepUntilRest(host, logic);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("board-blockers-before.png"));
+        scene.Shot("board-blockers-before.png");
         int Count(ItemType type)
         {
             var n = 0;
@@ -373,11 +301,11 @@ public sealed class BoardBonusesWindowTests
         var sand = Count(ItemType.SAND);
         var stones = Count(ItemType.STONE);
 
-        Fire(window, host, logic, new IndexPoint(3, 6), new IndexPoint(4, 6), "blockers-bombs", new[] { 300, 450, 600, 800 });
+        Fire(scene, logic, new IndexPoint(3, 6), new IndexPoint(4, 6), "blockers-bombs", new[] { 300, 450, 600, 800 });
         Assert.True(Count(ItemType.WEB) < webs, "no web broke");
         Assert.True(Count(ItemType.ICE) < ice, "no ice broke");
         Assert.True(Count(ItemType.SAND) < sand, "no sand was cleared");
-        Fire(window, host, logic, new IndexPoint(4, 3), new IndexPoint(5, 3), "blockers-lights", new[] { 300, 450, 600 });
+        Fire(scene, logic, new IndexPoint(4, 3), new IndexPoint(5, 3), "blockers-lights", new[] { 300, 450, 600 });
         Assert.True(Count(ItemType.STONE) < stones, "no stone broke");
 
         Assert.Empty(Log.Errors);
