@@ -34,7 +34,7 @@ public static class LookScenes
         ("map", "the whole game on the level map", 0),
         ("level-start", "the start popup of level N (default 14) over a level", 14),
         ("level-win", "the win popup over a level", 0),
-        ("shop", "the shop over a level", 0),
+        ("shop", "the shop over a level (its sandbox store with --dev; else the note that there is no store)", 0),
         ("buy-lives", "the buy-lives popup over a level", 0),
         ("options", "the options popup over a level", 0),
     };
@@ -142,6 +142,9 @@ public static class LookScenes
         yield return new SceneWait("the board rests", () => !match3.Match3Game!.Logic.Running && !match3.Match3Game.Logic.EffectsPlaying);
     }
 
+    private static bool Appeared(Popup popup) =>
+        popup is { Pooled: false, HoldsInputLock: false, GameObject.ActiveInHierarchy: true };
+
     private static SceneBuild PopupOverLevel(string name, int number)
     {
         IEnumerable<SceneWait> Steps()
@@ -158,8 +161,9 @@ public static class LookScenes
                 "buy-lives" => BuyLivesPopup.Open(),
                 _ => OptionsPopup.Open(),
             };
+            // The shop with no store closes at once behind the note that says so (the desktop has a store with --dev).
             yield return new SceneWait(popup.Name + " appears",
-                () => popup is { Pooled: false, HoldsInputLock: false, GameObject.ActiveInHierarchy: true });
+                () => Appeared(popup) || (popup.Pooled && LostConnectionPopup.Current is { } note && Appeared(note)));
         }
         return new SceneBuild(name, Steps());
     }
