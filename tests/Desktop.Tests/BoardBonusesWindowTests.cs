@@ -46,16 +46,23 @@ public sealed class BoardBonusesWindowTests
 
     private static ItemData Chip(int i, int j, ItemType type, ChipColor color) => new() { I = i, J = j, Type = type, Color = color };
 
+    /// <summary>A shipped level with set pieces placed on it, far from won: the board stays up for every bonus fired.</summary>
+    private static Match3LevelData Level(string id, params ItemData[] items)
+    {
+        var level = Match3LevelData.Create(ResTexts.Instance, id);
+        level.Steps = 30;
+        foreach (var task in level.Tasks) task.Count = 500;
+        level.Items.AddRange(items);
+        return level;
+    }
+
     /// <summary>
     /// Level 1 with three set pieces on its 7 × 7 board: a red bomb and a red horizontal lightning, each one swap
     /// short of a line of three reds, and a sun beside a chip.
     /// </summary>
     private static Match3LevelData Level()
     {
-        var level = Match3LevelData.Create(ResTexts.Instance, "level_1");
-        level.Steps = 30;
-        // Far from won: the board stays up for all three bonuses.
-        foreach (var task in level.Tasks) task.Count = 500;
+        var level = Level("level_1");
         level.Items.Add(Chip(1, 7, ItemType.SIMPLE_CHIP, ChipColor.RED));
         level.Items.Add(Chip(2, 7, ItemType.BOMB, ChipColor.RED));
         level.Items.Add(Chip(3, 7, ItemType.SIMPLE_CHIP, ChipColor.GREEN));
@@ -175,20 +182,11 @@ public sealed class BoardBonusesWindowTests
     {
         using var scene = new WindowScene("Board");
         Log.ClearKept();
-        var parts = scene.Board("level_1", 6, () =>
-        {
-            var level = Match3LevelData.Create(ResTexts.Instance, "level_1");
-            level.Steps = 30;
-            foreach (var task in level.Tasks) task.Count = 500;
-            level.Items.Add(Chip(1, 7, ItemType.BOMB, ChipColor.RED));
-            level.Items.Add(Chip(2, 7, ItemType.BOMB, ChipColor.BLUE));
-            level.Items.Add(Chip(6, 3, ItemType.LIGHT_H, ChipColor.GREEN));
-            level.Items.Add(Chip(7, 3, ItemType.LIGHT_V, ChipColor.YELLOW));
+        var parts = scene.Board("level_1", 6, () => Level("level_1",
+            Chip(1, 7, ItemType.BOMB, ChipColor.RED), Chip(2, 7, ItemType.BOMB, ChipColor.BLUE),
+            Chip(6, 3, ItemType.LIGHT_H, ChipColor.GREEN), Chip(7, 3, ItemType.LIGHT_V, ChipColor.YELLOW),
             // On the bottom row, clear of the other unions' areas: nothing falls into their cells.
-            level.Items.Add(Chip(5, 7, ItemType.SUN, ChipColor.NONE));
-            level.Items.Add(Chip(6, 7, ItemType.SUN, ChipColor.NONE));
-            return level;
-        });
+            Chip(5, 7, ItemType.SUN, ChipColor.NONE), Chip(6, 7, ItemType.SUN, ChipColor.NONE)));
         var (camera, view, logic) = (parts.Camera!, parts.View!, parts.Logic!);
         var field = logic.Field;
         var ids = new int[6];
@@ -275,17 +273,9 @@ public sealed class BoardBonusesWindowTests
     {
         using var scene = new WindowScene("Board");
         Log.ClearKept();
-        var parts = scene.Board("level_14", 9, () =>
-        {
-            var level = Match3LevelData.Create(ResTexts.Instance, "level_14");
-            level.Steps = 30;
-            foreach (var task in level.Tasks) task.Count = 500;
-            level.Items.Add(Chip(3, 6, ItemType.BOMB, ChipColor.RED));
-            level.Items.Add(Chip(4, 6, ItemType.BOMB, ChipColor.GREEN));
-            level.Items.Add(Chip(4, 3, ItemType.LIGHT_H, ChipColor.BLUE));
-            level.Items.Add(Chip(5, 3, ItemType.LIGHT_V, ChipColor.YELLOW));
-            return level;
-        });
+        var parts = scene.Board("level_14", 9, () => Level("level_14",
+            Chip(3, 6, ItemType.BOMB, ChipColor.RED), Chip(4, 6, ItemType.BOMB, ChipColor.GREEN),
+            Chip(4, 3, ItemType.LIGHT_H, ChipColor.BLUE), Chip(5, 3, ItemType.LIGHT_V, ChipColor.YELLOW)));
         var (view, logic) = (parts.View!, parts.Logic!);
         var field = logic.Field;
         scene.Shot("board-blockers-before.png");

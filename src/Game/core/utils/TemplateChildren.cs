@@ -23,14 +23,7 @@ public static class TemplateChildren
     public static SceneObject? Find(SceneObject? root, string path) => Find(root?.Transform, path)?.SceneObject;
 
     /// <summary>The component of the object at the path under <paramref name="root"/>.</summary>
-    public static T? Child<T>(Transform? root, string path) where T : class
-    {
-        var found = Find(root, path);
-        if (root == null || found == null) return null;
-        var component = found.SceneObject.GetComponent<T>();
-        if (component == null) WarnMissing(root, path, typeof(T).Name);
-        return component;
-    }
+    public static T? Child<T>(Transform? root, string path) where T : class => ComponentOf<T>(root, Find(root, path), path);
 
     public static T? Child<T>(SceneObject? root, string path) where T : class => Child<T>(root?.Transform, path);
 
@@ -44,14 +37,7 @@ public static class TemplateChildren
     }
 
     /// <summary>The component of the first descendant named <paramref name="name"/>.</summary>
-    public static T? FindDeep<T>(Transform? root, string name) where T : class
-    {
-        var found = FindDeep(root, name);
-        if (root == null || found == null) return null;
-        var component = found.SceneObject.GetComponent<T>();
-        if (component == null) WarnMissing(root, name, typeof(T).Name);
-        return component;
-    }
+    public static T? FindDeep<T>(Transform? root, string name) where T : class => ComponentOf<T>(root, FindDeep(root, name), name);
 
     /// <summary>
     /// The template the object belongs to: that of the nearest instance root at or above it; for an object made
@@ -64,6 +50,15 @@ public static class TemplateChildren
             if (at.SceneObject.TemplateName is { } name) return name;
         }
         return t.Name;
+    }
+
+    // The component of a found part; a part without it is a warning (a part not found was warned of already).
+    private static T? ComponentOf<T>(Transform? root, Transform? found, string path) where T : class
+    {
+        if (root == null || found == null) return null;
+        var component = found.SceneObject.GetComponent<T>();
+        if (component == null) WarnMissing(root, path, typeof(T).Name);
+        return component;
     }
 
     private static void WarnMissing(Transform root, string path, string? component)
