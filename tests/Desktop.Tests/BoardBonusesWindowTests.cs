@@ -2,17 +2,14 @@ using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
 using Engine.Rendering;
-using Games.Engines.Resources;
 using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Display.Views;
-using Match3.Scripts.Game;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Finders;
 using Match3.Scripts.Logic.Items;
-using Randoms;
 using WubTweens;
 
 namespace Desktop.Tests;

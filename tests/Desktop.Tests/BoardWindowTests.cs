@@ -3,17 +3,14 @@ using Desktop.Scenes;
 using Engine;
 using Engine.RaylibBackend;
 using Engine.Rendering;
-using Games.Engines.Resources;
 using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
-using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Game;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
 using Randoms;
 using WubTweens;
-using Task = Match3.Scripts.Logic.Tasks.Task;
 
 namespace Desktop.Tests;
 

@@ -12,8 +12,6 @@ namespace Desktop.Tests;
 [Collection("Window")]
 public sealed class CheatsWindowTests
 {
-    private const float Frame = 1f / 60f;
-
     [WindowFact]
     public void The_console_after_help_and_the_debug_options_draw_over_the_level()
     {

@@ -6,7 +6,6 @@ using Games.Engines.Resources;
 using Games.Locations;
 using Games.Meta;
 using Games.Meta.State;
-using Games.Meta.Store;
 using Games.UI.Panels;
 using Games.UI.Popups;
 using Match3.Scripts.Bridge.PopupBridges;
@@ -24,8 +23,6 @@ namespace Desktop.Tests;
 [Collection("Window")]
 public sealed class InterfaceWindowTests
 {
-    private const float Frame = 1f / 60f;
-
     [WindowFact]
     public void Every_popup_and_panel_is_drawn_over_a_level()
     {

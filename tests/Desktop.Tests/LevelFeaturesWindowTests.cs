@@ -1,13 +1,10 @@
 using Engine;
-using Engine.RaylibBackend;
 using Games.Engines.Resources;
 using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
-using Match3.Scripts.Game;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
-using Randoms;
 using WubTweens;
 
 namespace Desktop.Tests;

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
-using Games.Engines.Resources;
 using Games.Engines.Times;
 using Games.Locations;
 using Games.Locations.MapWorlds;
-using WubTweens;
 
 namespace Desktop.Tests;
 

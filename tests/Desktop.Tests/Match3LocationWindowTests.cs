@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
-using Engine.Rendering;
 using Games.Locations;
 using Games.UI.Widgets;
 using Match3.Scripts.Logic.Items;

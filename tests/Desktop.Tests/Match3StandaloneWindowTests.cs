@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.RaylibBackend;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Rules;
 using Randoms;

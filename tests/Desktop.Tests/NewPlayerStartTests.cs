@@ -1,9 +1,7 @@
 using Engine;
 using Engine.Headless;
-using Engine.RaylibBackend;
 using Games.Engines.Resources;
 using Games.Engines.Times;
-using Games.Locations;
 using Games.Meta;
 using WubTweens;
 

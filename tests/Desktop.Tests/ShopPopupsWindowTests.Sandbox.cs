@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Net;
-using Engine.RaylibBackend;
 using Games.Meta;
 using Games.Meta.Store;
 using Games.UI.Popups;

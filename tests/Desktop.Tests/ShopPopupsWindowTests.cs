@@ -1,8 +1,6 @@
-using System.Numerics;
 using Engine;
 using Engine.Net;
 using Engine.RaylibBackend;
-using Engine.Rendering;
 using Engine.UI;
 using Games.Engines.Audio.Music.Std.Native;
 using Games.Engines.Audio.Sounds.Std.Native;

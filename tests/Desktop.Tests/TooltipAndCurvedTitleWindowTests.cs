@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine;
-using Engine.RaylibBackend;
 using Engine.Rendering;
-using Engine.UI;
 using Games.Engines.Resources;
 using Games.Engines.Tooltips;
 using Games.UI.Popups;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
-using Engine.Rendering;
 using Games.Engines.Resources;
 using Games.Engines.Times;
 using Games.Locations;

@@ -60,11 +60,15 @@ public sealed class TemplateChildScannerTests
             // TemplateChildren.Find(o, "CommentedOut");
             var any = TemplateChildren.Find(o, name);
             var plain = o.Transform.Find("NotChecked");
+            private static readonly string[] SetNames = { "Green", "Red" };
+            var child = TemplateChildren.Find(SceneObject, SetNames[i]);
+            var suffixed = TemplateChildren.Find(SceneObject, SetNames[i] + suffix);
+            UpdateParticles = BoxView.FindParticles(this, "UpdateParticles");
             """;
 
         var found = TemplateChildScanner.Scan(source);
 
-        Assert.Equal(new[] { "Title", "Clip", "Bar", "BtnClose", "Toggle/Mark" }, found.Select(f => f.Name));
+        Assert.Equal(new[] { "Title", "Clip", "Bar", "BtnClose", "Toggle/Mark", "Green", "Red", "UpdateParticles" }, found.Select(f => f.Name));
         Assert.Equal(TemplateChildScanner.Kind.Deep, found[0].Kind);
         Assert.All(found.Skip(1), f => Assert.Equal(TemplateChildScanner.Kind.Path, f.Kind));
         Assert.Equal(4, found.Single(f => f.Name == "Bar").Line);

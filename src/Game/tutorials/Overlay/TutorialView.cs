@@ -80,7 +80,7 @@ public sealed class TutorialView
             var canvas = shadow.Find(Shadow.CanvasName)?.SceneObject.GetComponent<Canvas>();
             if (canvas != null) canvas.WorldCamera = Camera.Main;
         }
-        ButtonRect = shadow?.Find(Shadow.CanvasName + "/SkipButtonPanel")?.SceneObject.RectTransform;
+        ButtonRect = TemplateChildren.Find(shadow, Shadow.CanvasName + "/SkipButtonPanel")?.SceneObject.RectTransform;
         SkipWubButton = TemplateChildren.Child<WubButton>(ButtonRect, "SkipButton");
         SkipWubButton?.OnClickListeners.Add(_onSkipClick);
         if (ButtonRect != null) ButtonRect.AnchoredPosition = new Vector2(SkipButtonHiddenPos.X, SkipButtonHiddenPos.Y);

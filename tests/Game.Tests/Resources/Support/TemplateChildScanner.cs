@@ -6,8 +6,9 @@ namespace Game.Tests.Resources.Support;
 
 /// <summary>
 /// Checks the child names the game's code looks up in objects built from templates against the templates.
-/// The lookups are the checked ones (<c>TemplateChildren.Find</c>, <c>Child</c>, <c>FindDeep</c> and
-/// <c>PopupListening.Child</c>) with the name as a string literal or a string constant of the same source; a
+/// The lookups are the checked ones (<c>TemplateChildren.Find</c>, <c>Child</c>, <c>FindDeep</c>,
+/// <c>PopupListening.Child</c> and the views' <c>FindParticles</c>) with the name as a string literal, a string
+/// constant of the same source or an indexed string array of it (each of its names); a
 /// path ("A/B") must be a chain of children somewhere in the template, a deep name a descendant of its root.
 /// A source file looks up in the templates it is tied to: one named like a class it declares or a class derived
 /// from one, one whose objects carry a component of such a class (all of those must hold the names), else one whose
@@ -28,8 +29,11 @@ internal static partial class TemplateChildScanner
     public sealed record Report(List<string> Misses, List<string> Unmapped, int Checked);
 
     // The receiver may hold one level of calls or indexers ("a.Get(1).Transform"); the name ends the argument list.
-    [GeneratedRegex(@"\b(?:TemplateChildren\s*\.\s*(?<m>FindDeep|Find|Child)|PopupListening\s*\.\s*(?<m>Child))\s*(?:<[^<>()]*>)?\s*\(\s*[^,()\[\]]*(?:[\(\[][^()\[\]]*[\)\]][^,()\[\]]*)*,\s*(?:""(?<lit>[^""\\{}]+)""|(?<id>[A-Za-z_]\w*(?:\.[A-Za-z_]\w*)?))\s*\)")]
+    [GeneratedRegex(@"\b(?:TemplateChildren\s*\.\s*(?<m>FindDeep|Find|Child)|PopupListening\s*\.\s*(?<m>Child)|(?<m>FindParticles))\s*(?:<[^<>()]*>)?\s*\(\s*[^,()\[\]]*(?:[\(\[][^()\[\]]*[\)\]][^,()\[\]]*)*,\s*(?:""(?<lit>[^""\\{}]+)""|(?<arr>[A-Za-z_]\w*)\s*\[\s*\w+\s*\]|(?<id>[A-Za-z_]\w*(?:\.[A-Za-z_]\w*)?))\s*\)")]
     private static partial Regex LookupCall();
+
+    [GeneratedRegex(@"\bstring\s*\[\s*\]\s+(?<id>[A-Za-z_]\w*)\s*=\s*(?:new\s*(?:string\s*)?\[\s*\]\s*)?[\{\[](?<list>[^\]\}]*)[\]\}]")]
+    private static partial Regex StringArray();
 
     [GeneratedRegex(@"\bconst\s+string\s+(?<id>[A-Za-z_]\w*)\s*=\s*""(?<lit>[^""\\]*)""\s*;")]
     private static partial Regex StringConstant();
@@ -45,6 +49,9 @@ internal static partial class TemplateChildScanner
     {
         var constants = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (Match m in StringConstant().Matches(source)) constants.TryAdd(m.Groups["id"].Value, m.Groups["lit"].Value);
+        var arrays = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (Match m in StringArray().Matches(source))
+            arrays.TryAdd(m.Groups["id"].Value, AnyLiteral().Matches(m.Groups["list"].Value).Select(l => l.Groups["lit"].Value).ToList());
 
         var found = new List<Lookup>();
         var lines = source.Split('\n');
@@ -54,6 +61,13 @@ internal static partial class TemplateChildScanner
             foreach (Match m in LookupCall().Matches(line))
             {
                 var kind = m.Groups["m"].Value == "FindDeep" ? Kind.Deep : Kind.Path;
+                // Every name of a string array indexed in the call ("Names[i]").
+                if (m.Groups["arr"].Success)
+                {
+                    if (arrays.TryGetValue(m.Groups["arr"].Value, out var names))
+                        found.AddRange(names.Select(n => new Lookup(n, kind, file, i + 1)));
+                    continue;
+                }
                 string? name = null;
                 if (m.Groups["lit"].Success) name = m.Groups["lit"].Value;
                 else

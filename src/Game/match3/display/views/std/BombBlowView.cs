@@ -51,7 +51,7 @@ public class BombBlowView : View
         _clips = new SetClips[SetNames.Length];
         for (var i = 0; i < SetNames.Length; i++)
         {
-            var child = SceneObject.Find(SetNames[i]);
+            var child = TemplateChildren.Find(SceneObject, SetNames[i]);
             if (child == null) continue;
             Particles[i] = new ParticlesController(child.Transform);
             _clips[i] = new SetClips(child);

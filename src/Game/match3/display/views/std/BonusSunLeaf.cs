@@ -60,7 +60,7 @@ public class BonusSunLeaf : View
         _clips = new SetClips[PetalNames.Length];
         for (var i = 0; i < PetalNames.Length; i++)
         {
-            var child = SceneObject.Find(PetalNames[i]);
+            var child = TemplateChildren.Find(SceneObject, PetalNames[i]);
             if (child == null) continue;
             Petals[i] = new ParticlesController(child.Transform);
             _clips[i] = new SetClips(child);

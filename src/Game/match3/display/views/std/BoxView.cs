@@ -58,10 +58,10 @@ public class BoxView : ItemView, IClickAnimatedView, IBlockerClipView
         base.Construct();
     }
 
-    /// <summary>The particle set of a child, switched off until played; none without the child.</summary>
+    /// <summary>The particle set of a child, switched off until played; none (a warning) without the child.</summary>
     public static ParticlesController? FindParticles(View view, string name)
     {
-        var child = view.SceneObject.Find(name);
+        var child = TemplateChildren.Find(view.SceneObject, name);
         if (child == null) return null;
         child.SetActive(false);
         return new ParticlesController(child.Transform);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Logic.Finders;
 using Match3.Scripts.Logic.Items;
@@ -80,7 +81,7 @@ public class LightLineView : View
         var sets = new LightLineParticlesController?[SetNames.Length];
         for (var i = 0; i < SetNames.Length; i++)
         {
-            var child = SceneObject.Find(SetNames[i] + suffix);
+            var child = TemplateChildren.Find(SceneObject, SetNames[i] + suffix);
             if (child == null) continue;
             sets[i] = new LightLineParticlesController(child.Transform);
             child.SetActive(false);

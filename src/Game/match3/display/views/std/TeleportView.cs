@@ -39,7 +39,7 @@ public class TeleportView : ItemView
         var list = new List<TeleportSubView>(SubViewNames.Length);
         for (var k = 0; k < SubViewNames.Length; k++)
         {
-            var child = SceneObject.Find(SubViewNames[k]);
+            var child = TemplateChildren.Find(SceneObject, SubViewNames[k]);
             if (child != null) list.Add(new TeleportSubView(child, k < AnimSets.Length ? AnimSets[k] : null));
         }
         SubViews = list.ToArray();
