@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
 using Engine.Rendering;
-using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;
@@ -10,7 +9,6 @@ using Match3.Scripts.Display.Views;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Finders;
 using Match3.Scripts.Logic.Items;
-using WubTweens;
 
 namespace Desktop.Tests;
 
@@ -104,9 +102,7 @@ public sealed class BoardBonusesWindowTests
     public void A_bomb_a_lightning_and_a_sun_fire_with_bright_blasts_rays_and_leaves()
     {
         using var scene = new WindowScene("Board");
-        Log.ClearKept();
-        var parts = scene.Board("level_1", 4, Level);
-        var (camera, view, logic) = (parts.Camera!, parts.View!, parts.Logic!);
+        var (camera, view, logic) = scene.Board("level_1", 4, Level);
         var field = logic.Field;
         var still = scene.Shot("board-bonuses-before.png");
         Assert.Equal(ItemType.BOMB, field.Cells.Get(2, 7).Chip?.Type);
@@ -163,8 +159,6 @@ public sealed class BoardBonusesWindowTests
         Assert.False(view.Items.Has(lightId), "the lightning is still on the board");
         Assert.False(view.Items.Has(sunId), "the sun is still on the board");
         Assert.False(view.Effects.HasAliveEffects);
-        logic.Clear();
-        FieldViewSettings.Instance.Clear();
     }
 
     private static IndexPoint Locate(Field field, int itemId)
@@ -178,13 +172,11 @@ public sealed class BoardBonusesWindowTests
     public void Unions_of_two_bombs_two_lightnings_and_two_suns_fire_across_the_board()
     {
         using var scene = new WindowScene("Board");
-        Log.ClearKept();
-        var parts = scene.Board("level_1", 6, () => Level("level_1",
+        var (camera, view, logic) = scene.Board("level_1", 6, () => Level("level_1",
             Chip(1, 7, ItemType.BOMB, ChipColor.RED), Chip(2, 7, ItemType.BOMB, ChipColor.BLUE),
             Chip(6, 3, ItemType.LIGHT_H, ChipColor.GREEN), Chip(7, 3, ItemType.LIGHT_V, ChipColor.YELLOW),
             // On the bottom row, clear of the other unions' areas: nothing falls into their cells.
             Chip(5, 7, ItemType.SUN, ChipColor.NONE), Chip(6, 7, ItemType.SUN, ChipColor.NONE)));
-        var (camera, view, logic) = (parts.Camera!, parts.View!, parts.Logic!);
         var field = logic.Field;
         var ids = new int[6];
         var cells = new[] { (1, 7), (2, 7), (6, 3), (7, 3), (5, 7), (6, 7) };
@@ -209,17 +201,13 @@ public sealed class BoardBonusesWindowTests
         for (var c = 1; c <= 7; c++)
             if (Ray(At(lights[1], camera, new Vector2(view.Cells.Get(c, 3).Transform.Position2.X + 0.32f, view.Cells.Get(c, 3).Transform.Position2.Y)))) lit++;
         Assert.True(lit >= 5, $"only {lit} edges of the row are lit");
-        logic.Clear();
-        FieldViewSettings.Instance.Clear();
     }
 
     [WindowFact]
     public void The_rake_sweeps_a_row_and_a_column_and_the_shovel_digs_a_cell()
     {
         using var scene = new WindowScene("Board");
-        Log.ClearKept();
-        var parts = scene.Board("level_1", 8);
-        var (camera, view, logic) = (parts.Camera!, parts.View!, parts.Logic!);
+        var (camera, view, logic) = scene.Board("level_1", 8);
         var before = scene.Capture();
 
         var finder = new FinderCellsToHitByRake();
@@ -261,19 +249,15 @@ public sealed class BoardBonusesWindowTests
         var centre = view.Cells.Get(4, 4).Transform.Position2;
         Assert.True(Change(before, rakeShots[1], camera, centre, 1f) > 100000f, "the rakes do not show over the board");
         Assert.True(Change(before, shovelShots[2], camera, view.Cells.Get(2, 2).Transform.Position2, 0.6f) > 20000f, "the shovel does not show on its cell");
-        logic.Clear();
-        FieldViewSettings.Instance.Clear();
     }
 
     [WindowFact]
     public void Bonus_unions_break_ice_webs_sand_and_stones_with_their_own_effects()
     {
         using var scene = new WindowScene("Board");
-        Log.ClearKept();
-        var parts = scene.Board("level_14", 9, () => Level("level_14",
+        var (_, view, logic) = scene.Board("level_14", 9, () => Level("level_14",
             Chip(3, 6, ItemType.BOMB, ChipColor.RED), Chip(4, 6, ItemType.BOMB, ChipColor.GREEN),
             Chip(4, 3, ItemType.LIGHT_H, ChipColor.BLUE), Chip(5, 3, ItemType.LIGHT_V, ChipColor.YELLOW)));
-        var (view, logic) = (parts.View!, parts.Logic!);
         var field = logic.Field;
         scene.Shot("board-blockers-before.png");
         int Count(ItemType type)
@@ -300,7 +284,5 @@ public sealed class BoardBonusesWindowTests
         foreach (var cell in field.Cells.ListLinear)
             foreach (var item in cell.Items())
                 if (view.Items.Has(item.Id)) Assert.Same(view.Cells.ListLinear[cell.Index], view.Items.Get(item.Id).Cell);
-        logic.Clear();
-        FieldViewSettings.Instance.Clear();
     }
 }

@@ -3,10 +3,8 @@ using Desktop.Scenes;
 using Engine;
 using Engine.RaylibBackend;
 using Engine.Rendering;
-using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
-using Match3.Scripts.Game;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
 using Randoms;
@@ -33,9 +31,7 @@ public sealed class BoardWindowTests
     public void A_shipped_level_is_drawn_centred_with_its_checkerboard_and_outline_and_a_swap_plays()
     {
         using var scene = new WindowScene("Board");
-        Log.ClearKept();
-        var parts = scene.Board("level_1", 5);
-        var (camera, view, logic) = (parts.Camera!, parts.View!, parts.Logic!);
+        var (camera, view, logic) = scene.Board("level_1", 5);
         var field = logic.Field;
 
         var board = scene.Shot("board-level-1.png");
@@ -91,8 +87,6 @@ public sealed class BoardWindowTests
         Assert.Empty(Log.Errors);
         Assert.False(view.Effects.Playing);
 
-        logic.Clear();
-        FieldViewSettings.Instance.Clear();
     }
 
     [WindowFact]

@@ -1,11 +1,9 @@
 using Engine;
-using Games.Engines.Resources;
 using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
-using WubTweens;
 
 namespace Desktop.Tests;
 
@@ -20,7 +18,6 @@ public sealed class LevelFeaturesWindowTests
     private static (WindowScene Scene, FieldLogic Logic) Open(string id)
     {
         var scene = new WindowScene("Board");
-        Log.ClearKept();
         return (scene, scene.Board(id, 4).Logic!);
     }
 
@@ -63,8 +60,6 @@ public sealed class LevelFeaturesWindowTests
             Assert.False(field.Cells.Get(i, 5).HasItem(ItemType.BACKGROUND));
         }
         Assert.Empty(Log.Errors);
-        logic.Clear();
-        FieldViewSettings.Instance.Clear();
     }
 
     [WindowTheory]
@@ -91,7 +86,5 @@ public sealed class LevelFeaturesWindowTests
         Assert.NotEqual(before, SnakeCells(field));
         Assert.Equal(floor, field.Cells.ListLinear.Count(c => c.HasItem(ItemType.BACKGROUND)));
         Assert.Empty(Log.Errors);
-        logic.Clear();
-        FieldViewSettings.Instance.Clear();
     }
 }

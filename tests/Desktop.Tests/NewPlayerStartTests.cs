@@ -57,11 +57,7 @@ public sealed class NewPlayerStartTests
         }
         finally
         {
-            Games.Game.FirstLoader.OnCompleteListeners.Clear();
-            // Fresh managers and no loaded resources for the next test, so its own loads read their settings again.
-            Games.Game.Reset();
-            WubTween.ResetAll();
-            Res.ResetAll();
+            WindowScene.LeaveGame();
             NetworkTime.Transport = transport;
             Application.PersistentDataPath = savesBefore;
             if (Directory.Exists(saves)) Directory.Delete(saves, true);

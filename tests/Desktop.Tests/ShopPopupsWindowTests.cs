@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Net;
 using Engine.RaylibBackend;
-using Engine.UI;
 using Games.Engines.Audio.Music.Std.Native;
 using Games.Engines.Audio.Sounds.Std.Native;
 using Games.Engines.Resources;

@@ -40,10 +40,7 @@ public sealed class WholeGameWindowTests : IDisposable
 
     public void Dispose()
     {
-        Games.Game.FirstLoader.OnCompleteListeners.Clear();
-        Games.Game.Reset();
-        WubTween.ResetAll();
-        Res.ResetAll();
+        WindowScene.LeaveGame();
         NetworkTime.Transport = _transport;
         Application.PersistentDataPath = null!;
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);

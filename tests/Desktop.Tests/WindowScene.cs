@@ -7,6 +7,7 @@ using Engine.UI;
 using Games.Engines.Resources;
 using Games.Locations;
 using Games.UI.Popups;
+using Match3.Scripts.Display;
 using Match3.Scripts.Logic;
 using WubTweens;
 
@@ -21,6 +22,7 @@ internal sealed class WindowScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private LookScenes.BoardParts? _board;
     private string? _saves;
     private string? _savesBefore;
 
@@ -62,6 +64,19 @@ internal sealed class WindowScene : IDisposable
         Res.ResetAll();
         BlackScreen.Pool.Clear();
         return this;
+    }
+
+    /// <summary>
+    /// Ends what a whole game's start-up leaves running for the next test: the first loader's listeners (its end would
+    /// start the game inside a later test's frames), the managers, tweens and loaded resources (so the next test's
+    /// loads read their settings again).
+    /// </summary>
+    public static void LeaveGame()
+    {
+        Games.Game.FirstLoader.OnCompleteListeners.Clear();
+        Games.Game.Reset();
+        WubTween.ResetAll();
+        Res.ResetAll();
     }
 
     /// <summary>The whole game started straight into a location, a level playing at rest in the match-3 one (the desktop's "--scene level").</summary>
@@ -110,10 +125,15 @@ internal sealed class WindowScene : IDisposable
         return scene;
     }
 
-    /// <summary>A shipped level on the board display, come to rest (the desktop's "--scene board").</summary>
+    /// <summary>
+    /// A shipped level on the board display, come to rest (the desktop's "--scene board"), with the kept log started
+    /// afresh before it; the board is cleared with the scene.
+    /// </summary>
     public LookScenes.BoardParts Board(string levelId, int seed, Func<Match3.Scripts.Data.Match3LevelData>? level = null, params string[] more)
     {
+        Log.ClearKept();
         var parts = new LookScenes.BoardParts();
+        _board = parts;
         Build(LookScenes.Board(Host, parts, levelId, seed, level, more));
         return parts;
     }
@@ -185,6 +205,11 @@ internal sealed class WindowScene : IDisposable
 
     public void Dispose()
     {
+        if (_board != null)
+        {
+            _board.Logic?.Clear();
+            FieldViewSettings.Instance.Clear();
+        }
         Window.Dispose();
         if (_saves == null) return;
         Application.PersistentDataPath = _savesBefore!;

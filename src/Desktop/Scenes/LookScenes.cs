@@ -66,6 +66,14 @@ public static class LookScenes
         public Engine.Rendering.Camera? Camera { get; set; }
         public FieldView? View { get; set; }
         public FieldLogic? Logic { get; set; }
+
+        /// <summary>The camera, board view and turn logic of a built scene.</summary>
+        public void Deconstruct(out Engine.Rendering.Camera camera, out FieldView view, out FieldLogic logic)
+        {
+            camera = Camera!;
+            view = View!;
+            logic = Logic!;
+        }
     }
 
     /// <summary>

@@ -39,10 +39,7 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
 
     public void Dispose()
     {
-        Games.Game.FirstLoader.OnCompleteListeners.Clear();
-        Games.Game.Reset();
-        WubTween.ResetAll();
-        Res.ResetAll();
+        WindowScene.LeaveGame();
         NetworkTime.Transport = _transport;
         Application.DataPath = _dataBefore;
         Application.PersistentDataPath = null!;
