@@ -64,11 +64,14 @@ public sealed class TemplateChildScannerTests
             var child = TemplateChildren.Find(SceneObject, SetNames[i]);
             var suffixed = TemplateChildren.Find(SceneObject, SetNames[i] + suffix);
             UpdateParticles = BoxView.FindParticles(this, "UpdateParticles");
+            private static readonly string[] ShortNames = ["GreenShort"];
+            var given = TemplateChildren.Find(SceneObject, names[i]);
             """;
 
         var found = TemplateChildScanner.Scan(source);
 
-        Assert.Equal(new[] { "Title", "Clip", "Bar", "BtnClose", "Toggle/Mark", "Green", "Red", "UpdateParticles" }, found.Select(f => f.Name));
+        Assert.Equal(new[] { "Title", "Clip", "Bar", "BtnClose", "Toggle/Mark", "Green", "Red", "UpdateParticles", "Green", "Red", "GreenShort" },
+            found.Select(f => f.Name));
         Assert.Equal(TemplateChildScanner.Kind.Deep, found[0].Kind);
         Assert.All(found.Skip(1), f => Assert.Equal(TemplateChildScanner.Kind.Path, f.Kind));
         Assert.Equal(4, found.Single(f => f.Name == "Bar").Line);

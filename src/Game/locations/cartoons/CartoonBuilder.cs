@@ -51,8 +51,8 @@ public static class CartoonBuilder
     {
         var slide = new CartoonSlideUI { GameObject = slideObject, FrameId = settings.IdFrame };
         var t = slideObject.Transform;
-        var imageTransform = Part(t, ImageName);
-        var frameTransform = Part(t, FrameName);
+        var imageTransform = TemplateChildren.Find(t, ImageName);
+        var frameTransform = TemplateChildren.Find(t, FrameName);
         slide.Image = imageTransform?.SceneObject.GetComponent<Image>();
         slide.ImageRectTransform = imageTransform as RectTransform;
         slide.FrameImage = frameTransform?.SceneObject.GetComponent<Image>();
@@ -85,7 +85,7 @@ public static class CartoonBuilder
             }
         }
 
-        var bubbleTransform = Part(t, SpeechBubbleName);
+        var bubbleTransform = TemplateChildren.Find(t, SpeechBubbleName);
         var bubble = settings.SpeechBubble;
         if (bubble == null || bubbleTransform == null)
         {
@@ -112,10 +112,6 @@ public static class CartoonBuilder
         image.Sprite = sprite;
         image.Color = sprite != null ? Color.White : new Color(1f, 1f, 1f, 0f);
     }
-
-    /// <summary>A part of a slide: checked in a slide made from its template (a stand-in was reported already).</summary>
-    private static Transform? Part(Transform slide, string name) =>
-        slide.SceneObject.TemplateName != null ? TemplateChildren.Find(slide, name) : slide.Find(name);
 
     private static Sprite? FindSprite(string id) => string.IsNullOrEmpty(id) ? null : Res.Sprites.Find(id);
 

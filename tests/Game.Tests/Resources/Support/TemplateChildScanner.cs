@@ -8,7 +8,8 @@ namespace Game.Tests.Resources.Support;
 /// Checks the child names the game's code looks up in objects built from templates against the templates.
 /// The lookups are the checked ones (<c>TemplateChildren.Find</c>, <c>Child</c>, <c>FindDeep</c>,
 /// <c>PopupListening.Child</c> and the views' <c>FindParticles</c>) with the name as a string literal, a string
-/// constant of the same source or an indexed string array of it (each of its names); a
+/// constant of the same source or an indexed string array of it (each of its names; an array parameter stands for
+/// all the source's arrays); a
 /// path ("A/B") must be a chain of children somewhere in the template, a deep name a descendant of its root.
 /// A source file looks up in the templates it is tied to: one named like a class it declares or a class derived
 /// from one, one whose objects carry a component of such a class (all of those must hold the names), else one whose
@@ -61,11 +62,12 @@ internal static partial class TemplateChildScanner
             foreach (Match m in LookupCall().Matches(line))
             {
                 var kind = m.Groups["m"].Value == "FindDeep" ? Kind.Deep : Kind.Path;
-                // Every name of a string array indexed in the call ("Names[i]").
+                // Every name of a string array indexed in the call ("Names[i]"); an array handed in as a parameter
+                // stands for every string array the source declares.
                 if (m.Groups["arr"].Success)
                 {
-                    if (arrays.TryGetValue(m.Groups["arr"].Value, out var names))
-                        found.AddRange(names.Select(n => new Lookup(n, kind, file, i + 1)));
+                    var names = arrays.TryGetValue(m.Groups["arr"].Value, out var list) ? list : arrays.Values.SelectMany(a => a);
+                    found.AddRange(names.Select(n => new Lookup(n, kind, file, i + 1)));
                     continue;
                 }
                 string? name = null;
