@@ -1,4 +1,5 @@
 using Desktop.Scenes;
+using Engine;
 using Engine.Headless;
 
 namespace Desktop.Tests;
@@ -36,6 +37,29 @@ public sealed class LookScenesTests
         Assert.Equal(["load", "build", "done"], ran);
         Assert.True(scene.Advance());
         Assert.Equal(3, ran.Count);
+    }
+
+    [Fact]
+    public void On_the_host_a_scene_advances_every_frame_and_a_wait_that_lasts_is_named_in_the_log_once()
+    {
+        var host = HeadlessHost.Create();
+        Log.WriteToConsole = false;
+        Log.ClearKept();
+        var open = false;
+        IEnumerable<SceneWait> Steps()
+        {
+            yield return new SceneWait("the door opens", () => open);
+        }
+        var scene = new SceneBuild("slow", Steps()).RunOn(host);
+
+        host.StepFrames(SceneBuild.SlowWaitFrames + 5);
+        Assert.False(scene.Built);
+        Assert.Equal(["Scene slow still waits: the door opens"], Log.Warnings);
+        host.StepFrames(SceneBuild.SlowWaitFrames);
+        Assert.Single(Log.Warnings);
+        open = true;
+        host.StepFrames(1);
+        Assert.True(scene.Built);
     }
 
     [Fact]

@@ -54,12 +54,26 @@ public sealed class SceneBuild
         return true;
     }
 
-    /// <summary>Advances the scene once a frame of the host, from its next frame on.</summary>
+    /// <summary>The frames a wait may take on the desktop before the log says what the scene still waits for.</summary>
+    public const int SlowWaitFrames = 1800;
+
+    /// <summary>
+    /// Advances the scene once a frame of the host, from its next frame on; a wait that lasts
+    /// <see cref="SlowWaitFrames"/> frames is named in the log once.
+    /// </summary>
     public SceneBuild RunOn(EngineHost host)
     {
+        string? waited = null;
+        var frames = 0;
         host.AddFrameService(() =>
         {
-            if (!Built) Advance();
+            if (Built || Advance()) return;
+            if (!ReferenceEquals(Waiting, waited))
+            {
+                waited = Waiting;
+                frames = 0;
+            }
+            if (++frames == SlowWaitFrames) Log.Warning("Scene " + Name + " still waits: " + Waiting);
         });
         return this;
     }
