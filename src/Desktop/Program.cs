@@ -1,3 +1,4 @@
+using Desktop.Scenes;
 using Desktop.TestScene;
 using Engine;
 using Engine.Debugging;
@@ -18,12 +19,22 @@ public static class Program
     /// <summary>"--level N": the shipped levels play on their own, one after another, from level N.</summary>
     public const string LevelOption = "--level";
 
+    /// <summary>"--scene NAME [N]": one scene of the game on its own for a look; "--scene list" prints their names.</summary>
+    public const string SceneOption = "--scene";
+
     /// <summary>Prints the frame figures (fps, game, draw and present milliseconds) once a second.</summary>
     public const string FpsOption = "--fps";
 
     public static int Main(string[] args)
     {
         Application.SetCommandLine(args);
+        if (ChooseScene(args) == SceneChoice.Look && ParseLookScene(args).Name is var scene && !IsLookScene(scene))
+        {
+            // "--scene list", or a name that is no scene: the list, and no window.
+            if (scene != "list") Console.WriteLine("No scene \"" + scene + "\"; the scenes (" + SceneOption + " NAME [N]):");
+            Console.WriteLine(LookScenes.Describe());
+            return scene == "list" ? 0 : 1;
+        }
         StartLogFile();
         RaylibPlatform window;
         try
@@ -43,7 +54,7 @@ public static class Program
         var host = new EngineHost(window);
         // Without a sound card the host swaps in its silent device.
         host.Audio = new RaylibAudioDevice();
-        BuildScene(args);
+        BuildScene(args, host);
         FrameStatsOverlay.CreateInDevelopment();
         if (Array.IndexOf(args, FpsOption) >= 0) PrintFrameStats(host);
         // Closing the window pauses the scene (the game saves), then quits.
@@ -56,13 +67,18 @@ public static class Program
     {
         if (Array.IndexOf(args, EngineTestOption) >= 0) return SceneChoice.EngineTest;
         if (Array.IndexOf(args, StartSceneOption) >= 0) return SceneChoice.WholeGame;
+        if (Array.IndexOf(args, SceneOption) >= 0) return SceneChoice.Look;
         return Array.IndexOf(args, LevelOption) >= 0 ? SceneChoice.Levels : SceneChoice.WholeGame;
     }
 
-    public static void BuildScene(string[] args)
+    public static void BuildScene(string[] args, EngineHost host)
     {
         switch (ChooseScene(args))
         {
+            case SceneChoice.Look:
+                var (name, number) = ParseLookScene(args);
+                LookScenes.Create(host, name, number)?.RunOn(host);
+                break;
             case SceneChoice.EngineTest:
                 EngineTestScene.Build();
                 break;
@@ -103,6 +119,20 @@ public static class Program
         Log.Warning(LevelOption + " needs a level number from 1; level 1 plays");
         return 1;
     }
+
+    /// <summary>The scene name of "--scene NAME [N]" ("list" without a name) and its number (0 without one).</summary>
+    public static (string Name, int Number) ParseLookScene(string[] args)
+    {
+        var at = Array.IndexOf(args, SceneOption);
+        if (at < 0 || at + 1 >= args.Length || args[at + 1].StartsWith("--", StringComparison.Ordinal)) return ("list", 0);
+        var number = 0;
+        if (at + 2 < args.Length && int.TryParse(args[at + 2], System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 1)
+            number = n;
+        return (args[at + 1], number);
+    }
+
+    private static bool IsLookScene(string name) => LookScenes.All.Any(s => s.Name == name);
 
     /// <summary>
     /// Copies the log into "log.txt" in the persistent data folder, besides the console. Returns the file's path, or

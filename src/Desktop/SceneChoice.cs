@@ -9,6 +9,9 @@ public enum SceneChoice
     /// <summary>The shipped levels on their own, one after another ("--level N").</summary>
     Levels,
 
+    /// <summary>One scene of the game on its own, for a look ("--scene NAME").</summary>
+    Look,
+
     /// <summary>The engine's own test scene ("--engine-test").</summary>
     EngineTest,
 }

@@ -2,18 +2,13 @@ using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
 using Engine.Rendering;
-using Games.Engines.Resources;
-using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Display.Views;
-using Match3.Scripts.Game;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Finders;
 using Match3.Scripts.Logic.Items;
-using Randoms;
-using WubTweens;
 
 namespace Desktop.Tests;
 
@@ -21,22 +16,6 @@ namespace Desktop.Tests;
 [Collection("Window")]
 public sealed class BoardBonusesWindowTests
 {
-    private const float Frame = 1f / 60f;
-
-    private static readonly string[] Needed =
-    {
-        "match3_settings", "match3_default_level", "level_1", "level_14", FieldViewSettings.FileName, Match3BaseResources.FileName,
-        "match3_views", "match3_board", "match3_chips", "match3_bonuses", "match3_blockers", "match3_effects",
-    };
-
-    private static void LoadResources(EngineHost host) => BoardWindowResources.Load(host, Needed);
-
-    private static void StepUntilRest(EngineHost host, FieldLogic logic)
-    {
-        for (var i = 0; i < 3000 && logic.Running; i++) host.Step(Frame);
-        Assert.False(logic.Running, "the turn logic did not come to rest");
-    }
-
     private static float Luma((byte R, byte G, byte B, byte A) c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
 
     /// <summary>The summed brightness change between two frames over a square of cells around a world point.</summary>
@@ -62,16 +41,23 @@ public sealed class BoardBonusesWindowTests
 
     private static ItemData Chip(int i, int j, ItemType type, ChipColor color) => new() { I = i, J = j, Type = type, Color = color };
 
+    /// <summary>A shipped level with set pieces placed on it, far from won: the board stays up for every bonus fired.</summary>
+    private static Match3LevelData Level(string id, params ItemData[] items)
+    {
+        var level = Match3LevelData.Create(ResTexts.Instance, id);
+        level.Steps = 30;
+        foreach (var task in level.Tasks) task.Count = 500;
+        level.Items.AddRange(items);
+        return level;
+    }
+
     /// <summary>
     /// Level 1 with three set pieces on its 7 × 7 board: a red bomb and a red horizontal lightning, each one swap
     /// short of a line of three reds, and a sun beside a chip.
     /// </summary>
     private static Match3LevelData Level()
     {
-        var level = Match3LevelData.Create(ResTexts.Instance, "level_1");
-        level.Steps = 30;
-        // Far from won: the board stays up for all three bonuses.
-        foreach (var task in level.Tasks) task.Count = 500;
+        var level = Level("level_1");
         level.Items.Add(Chip(1, 7, ItemType.SIMPLE_CHIP, ChipColor.RED));
         level.Items.Add(Chip(2, 7, ItemType.BOMB, ChipColor.RED));
         level.Items.Add(Chip(3, 7, ItemType.SIMPLE_CHIP, ChipColor.GREEN));
@@ -92,7 +78,7 @@ public sealed class BoardBonusesWindowTests
     }
 
     /// <summary>Swaps two cells and saves frames at the given times after the swap (probing the board at each); returns the frames.</summary>
-    private static List<Screenshot> Fire(RaylibPlatform window, EngineHost host, FieldLogic logic, IndexPoint from, IndexPoint to, string name, int[] ms, Action? probe = null)
+    private static List<Screenshot> Fire(WindowScene scene, FieldLogic logic, IndexPoint from, IndexPoint to, string name, int[] ms, Action? probe = null)
     {
         var shots = new List<Screenshot>();
         logic.Swap(from, to);
@@ -101,44 +87,24 @@ public sealed class BoardBonusesWindowTests
         {
             while (elapsed * 1000f < t - 1f)
             {
-                host.Step(Frame);
-                elapsed += Frame;
+                scene.Frames(1);
+                elapsed += WindowScene.Frame;
             }
             probe?.Invoke();
-            var shot = window.CaptureFrame();
-            shot.SavePng(TestDraw.ShotPath("board-" + name + "-" + t + "ms.png"));
-            shots.Add(shot);
+            shots.Add(scene.Shot("board-" + name + "-" + t + "ms.png"));
         }
-        StepUntilRest(host, logic);
-        for (var i = 0; i < 60 && logic.Field.View!.Effects.HasAliveEffects; i++) host.Step(Frame);
+        scene.StepUntilRest(logic);
+        for (var i = 0; i < 60 && logic.Field.View!.Effects.HasAliveEffects; i++) scene.Frames(1);
         return shots;
     }
 
     [WindowFact]
     public void A_bomb_a_lightning_and_a_sun_fire_with_bright_blasts_rays_and_leaves()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Board");
-        host.AddFrameService(WubTween.Update);
-        Log.WriteToConsole = false;
-        Log.ClearKept();
-        LoadResources(host);
-        FieldViewSettings.Instance.Clear();
-        FieldViewSettings.Texts = ResTexts.Instance;
-
-        var camera = BoardScene.CreateCamera();
-        var view = BoardScene.CreateBoardView();
-        view.Random = new UniformRandom(4);
-        var bridge = new Match3BridgeDummy();
-        view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
-        logic.Field.Random = new UniformRandom(4);
+        using var scene = new WindowScene("Board");
+        var (camera, view, logic) = scene.Board("level_1", 4, Level);
         var field = logic.Field;
-        logic.ConstructLevel(Level());
-        StepUntilRest(host, logic);
-        for (var i = 0; i < 5; i++) host.Step(Frame);
-        var still = window.CaptureFrame();
-        still.SavePng(TestDraw.ShotPath("board-bonuses-before.png"));
+        var still = scene.Shot("board-bonuses-before.png");
         Assert.Equal(ItemType.BOMB, field.Cells.Get(2, 7).Chip?.Type);
         Assert.Equal(ItemType.LIGHT_H, field.Cells.Get(6, 3).Chip?.Type);
         Assert.Equal(ItemType.SUN, field.Cells.Get(5, 5).Chip?.Type);
@@ -150,19 +116,19 @@ public sealed class BoardBonusesWindowTests
         var sunId = field.Cells.Get(5, 5).Chip!.Id;
 
         // The bomb: the swap takes 0.2 s, then its blast spreads over the cells around it.
-        var bomb = Fire(window, host, logic, new IndexPoint(3, 6), new IndexPoint(3, 7), "bomb", new[] { 300, 450, 600, 800 });
+        var bomb = Fire(scene, logic, new IndexPoint(3, 6), new IndexPoint(3, 7), "bomb", new[] { 300, 450, 600, 800 });
         Assert.False(view.Items.Has(bombId), "the bomb is still on the board");
 
         // The lightning: a line of light runs along its row.
         Assert.Equal(lightId, field.Cells.Get(6, 3).Chip?.Id);
-        var lightBefore = window.CaptureFrame();
-        var light = Fire(window, host, logic, new IndexPoint(7, 2), new IndexPoint(7, 3), "lightning", new[] { 260, 350, 450, 650 });
+        var lightBefore = scene.Capture();
+        var light = Fire(scene, logic, new IndexPoint(7, 2), new IndexPoint(7, 3), "lightning", new[] { 260, 350, 450, 650 });
 
         // The sun: leaves fly from it to every chip of the swapped colour.
         Assert.Equal(sunId, field.Cells.Get(5, 5).Chip?.Id);
-        var sunBefore = window.CaptureFrame();
+        var sunBefore = scene.Capture();
         var leaves = new List<int>();
-        var sun = Fire(window, host, logic, new IndexPoint(6, 5), new IndexPoint(5, 5), "sun", new[] { 300, 450, 600, 800, 1100, 1500 },
+        var sun = Fire(scene, logic, new IndexPoint(6, 5), new IndexPoint(5, 5), "sun", new[] { 300, 450, 600, 800, 1100, 1500 },
             () => leaves.Add(view.Views.Views.Values.Count(v => v.Type == ViewType.SUN_LEAF && !v.Killed)));
 
         // A local blast: the cells around the bomb change, a far corner of the board stays as it was.
@@ -193,8 +159,6 @@ public sealed class BoardBonusesWindowTests
         Assert.False(view.Items.Has(lightId), "the lightning is still on the board");
         Assert.False(view.Items.Has(sunId), "the sun is still on the board");
         Assert.False(view.Effects.HasAliveEffects);
-        logic.Clear();
-        FieldViewSettings.Instance.Clear();
     }
 
     private static IndexPoint Locate(Field field, int itemId)
@@ -207,48 +171,26 @@ public sealed class BoardBonusesWindowTests
     [WindowFact]
     public void Unions_of_two_bombs_two_lightnings_and_two_suns_fire_across_the_board()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Board");
-        host.AddFrameService(WubTween.Update);
-        Log.WriteToConsole = false;
-        Log.ClearKept();
-        LoadResources(host);
-        FieldViewSettings.Instance.Clear();
-        FieldViewSettings.Texts = ResTexts.Instance;
-
-        var camera = BoardScene.CreateCamera();
-        var view = BoardScene.CreateBoardView();
-        view.Random = new UniformRandom(6);
-        var bridge = new Match3BridgeDummy();
-        view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
-        logic.Field.Random = new UniformRandom(6);
+        using var scene = new WindowScene("Board");
+        var (camera, view, logic) = scene.Board("level_1", 6, () => Level("level_1",
+            Chip(1, 7, ItemType.BOMB, ChipColor.RED), Chip(2, 7, ItemType.BOMB, ChipColor.BLUE),
+            Chip(6, 3, ItemType.LIGHT_H, ChipColor.GREEN), Chip(7, 3, ItemType.LIGHT_V, ChipColor.YELLOW),
+            // On the bottom row, clear of the other unions' areas: nothing falls into their cells.
+            Chip(5, 7, ItemType.SUN, ChipColor.NONE), Chip(6, 7, ItemType.SUN, ChipColor.NONE)));
         var field = logic.Field;
-        var level = Match3LevelData.Create(ResTexts.Instance, "level_1");
-        level.Steps = 30;
-        foreach (var task in level.Tasks) task.Count = 500;
-        level.Items.Add(Chip(1, 7, ItemType.BOMB, ChipColor.RED));
-        level.Items.Add(Chip(2, 7, ItemType.BOMB, ChipColor.BLUE));
-        level.Items.Add(Chip(6, 3, ItemType.LIGHT_H, ChipColor.GREEN));
-        level.Items.Add(Chip(7, 3, ItemType.LIGHT_V, ChipColor.YELLOW));
-        // On the bottom row, clear of the other unions' areas: nothing falls into their cells.
-        level.Items.Add(Chip(5, 7, ItemType.SUN, ChipColor.NONE));
-        level.Items.Add(Chip(6, 7, ItemType.SUN, ChipColor.NONE));
-        logic.ConstructLevel(level);
-        StepUntilRest(host, logic);
         var ids = new int[6];
         var cells = new[] { (1, 7), (2, 7), (6, 3), (7, 3), (5, 7), (6, 7) };
         for (var k = 0; k < 6; k++) ids[k] = field.Cells.Get(cells[k].Item1, cells[k].Item2).Chip!.Id;
-        var before = window.CaptureFrame();
+        var before = scene.Capture();
 
-        var bombs = Fire(window, host, logic, new IndexPoint(1, 7), new IndexPoint(2, 7), "bomb-bomb", new[] { 300, 500, 700 });
+        var bombs = Fire(scene, logic, new IndexPoint(1, 7), new IndexPoint(2, 7), "bomb-bomb", new[] { 300, 500, 700 });
         Assert.Equal(ids[2], field.Cells.Get(6, 3).Chip?.Id);
         Assert.Equal(ids[3], field.Cells.Get(7, 3).Chip?.Id);
-        var lights = Fire(window, host, logic, new IndexPoint(6, 3), new IndexPoint(7, 3), "light-light", new[] { 300, 450, 650 });
+        var lights = Fire(scene, logic, new IndexPoint(6, 3), new IndexPoint(7, 3), "light-light", new[] { 300, 450, 650 });
         var sunFrom = Locate(field, ids[4]);
         var sunTo = Locate(field, ids[5]);
         Assert.Equal(1, sunFrom.ChebyshevDistance(sunTo));
-        var suns = Fire(window, host, logic, sunFrom, sunTo, "sun-sun", new[] { 300, 500, 700, 1000 });
+        var suns = Fire(scene, logic, sunFrom, sunTo, "sun-sun", new[] { 300, 500, 700, 1000 });
 
         Assert.Empty(Log.Errors);
         foreach (var id in ids) Assert.False(view.Items.Has(id), "a bonus of the unions is still on the board");
@@ -259,32 +201,14 @@ public sealed class BoardBonusesWindowTests
         for (var c = 1; c <= 7; c++)
             if (Ray(At(lights[1], camera, new Vector2(view.Cells.Get(c, 3).Transform.Position2.X + 0.32f, view.Cells.Get(c, 3).Transform.Position2.Y)))) lit++;
         Assert.True(lit >= 5, $"only {lit} edges of the row are lit");
-        logic.Clear();
-        FieldViewSettings.Instance.Clear();
     }
 
     [WindowFact]
     public void The_rake_sweeps_a_row_and_a_column_and_the_shovel_digs_a_cell()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Board");
-        host.AddFrameService(WubTween.Update);
-        Log.WriteToConsole = false;
-        Log.ClearKept();
-        LoadResources(host);
-        FieldViewSettings.Instance.Clear();
-        FieldViewSettings.Texts = ResTexts.Instance;
-
-        var camera = BoardScene.CreateCamera();
-        var view = BoardScene.CreateBoardView();
-        view.Random = new UniformRandom(8);
-        var bridge = new Match3BridgeDummy();
-        view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
-        logic.Field.Random = new UniformRandom(8);
-        logic.ConstructLevel(Match3LevelData.Create(ResTexts.Instance, "level_1"));
-        StepUntilRest(host, logic);
-        var before = window.CaptureFrame();
+        using var scene = new WindowScene("Board");
+        var (camera, view, logic) = scene.Board("level_1", 8);
+        var before = scene.Capture();
 
         var finder = new FinderCellsToHitByRake();
         finder.Reinit(logic.Field, 4, 4);
@@ -297,12 +221,11 @@ public sealed class BoardBonusesWindowTests
         var elapsed = 0;
         foreach (var frames in new[] { 12, 30, 57, 75 })
         {
-            for (; elapsed < frames; elapsed++) host.Step(Frame);
-            var shot = window.CaptureFrame();
-            shot.SavePng(TestDraw.ShotPath("board-rake-" + frames * 1000 / 60 + "ms.png"));
+            for (; elapsed < frames; elapsed++) scene.Frames(1);
+            var shot = scene.Shot("board-rake-" + frames * 1000 / 60 + "ms.png");
             rakeShots.Add(shot);
         }
-        for (var i = 0; i < 120 && !rake.IsDead(); i++) host.Step(Frame);
+        for (var i = 0; i < 120 && !rake.IsDead(); i++) scene.Frames(1);
         Assert.True(rake.IsDead());
         Assert.Equal(finder.HorizontalCells.Count + finder.VerticalCells.Count - 1, reached);
 
@@ -314,12 +237,11 @@ public sealed class BoardBonusesWindowTests
         elapsed = 0;
         foreach (var frames in new[] { 15, 36, 51 })
         {
-            for (; elapsed < frames; elapsed++) host.Step(Frame);
-            var shot = window.CaptureFrame();
-            shot.SavePng(TestDraw.ShotPath("board-shovel-" + frames * 1000 / 60 + "ms.png"));
+            for (; elapsed < frames; elapsed++) scene.Frames(1);
+            var shot = scene.Shot("board-shovel-" + frames * 1000 / 60 + "ms.png");
             shovelShots.Add(shot);
         }
-        for (var i = 0; i < 240 && !shovel.IsDead(); i++) host.Step(Frame);
+        for (var i = 0; i < 240 && !shovel.IsDead(); i++) scene.Frames(1);
         Assert.True(shovel.IsDead());
         Assert.True(dug);
 
@@ -327,40 +249,17 @@ public sealed class BoardBonusesWindowTests
         var centre = view.Cells.Get(4, 4).Transform.Position2;
         Assert.True(Change(before, rakeShots[1], camera, centre, 1f) > 100000f, "the rakes do not show over the board");
         Assert.True(Change(before, shovelShots[2], camera, view.Cells.Get(2, 2).Transform.Position2, 0.6f) > 20000f, "the shovel does not show on its cell");
-        logic.Clear();
-        FieldViewSettings.Instance.Clear();
     }
 
     [WindowFact]
     public void Bonus_unions_break_ice_webs_sand_and_stones_with_their_own_effects()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Board");
-        host.AddFrameService(WubTween.Update);
-        Log.WriteToConsole = false;
-        Log.ClearKept();
-        LoadResources(host);
-        FieldViewSettings.Instance.Clear();
-        FieldViewSettings.Texts = ResTexts.Instance;
-
-        BoardScene.CreateCamera();
-        var view = BoardScene.CreateBoardView();
-        view.Random = new UniformRandom(9);
-        var bridge = new Match3BridgeDummy();
-        view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
-        logic.Field.Random = new UniformRandom(9);
+        using var scene = new WindowScene("Board");
+        var (_, view, logic) = scene.Board("level_14", 9, () => Level("level_14",
+            Chip(3, 6, ItemType.BOMB, ChipColor.RED), Chip(4, 6, ItemType.BOMB, ChipColor.GREEN),
+            Chip(4, 3, ItemType.LIGHT_H, ChipColor.BLUE), Chip(5, 3, ItemType.LIGHT_V, ChipColor.YELLOW)));
         var field = logic.Field;
-        var level = Match3LevelData.Create(ResTexts.Instance, "level_14");
-        level.Steps = 30;
-        foreach (var task in level.Tasks) task.Count = 500;
-        level.Items.Add(Chip(3, 6, ItemType.BOMB, ChipColor.RED));
-        level.Items.Add(Chip(4, 6, ItemType.BOMB, ChipColor.GREEN));
-        level.Items.Add(Chip(4, 3, ItemType.LIGHT_H, ChipColor.BLUE));
-        level.Items.Add(Chip(5, 3, ItemType.LIGHT_V, ChipColor.YELLOW));
-        logic.ConstructLevel(level);
-        StepUntilRest(host, logic);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("board-blockers-before.png"));
+        scene.Shot("board-blockers-before.png");
         int Count(ItemType type)
         {
             var n = 0;
@@ -373,11 +272,11 @@ public sealed class BoardBonusesWindowTests
         var sand = Count(ItemType.SAND);
         var stones = Count(ItemType.STONE);
 
-        Fire(window, host, logic, new IndexPoint(3, 6), new IndexPoint(4, 6), "blockers-bombs", new[] { 300, 450, 600, 800 });
+        Fire(scene, logic, new IndexPoint(3, 6), new IndexPoint(4, 6), "blockers-bombs", new[] { 300, 450, 600, 800 });
         Assert.True(Count(ItemType.WEB) < webs, "no web broke");
         Assert.True(Count(ItemType.ICE) < ice, "no ice broke");
         Assert.True(Count(ItemType.SAND) < sand, "no sand was cleared");
-        Fire(window, host, logic, new IndexPoint(4, 3), new IndexPoint(5, 3), "blockers-lights", new[] { 300, 450, 600 });
+        Fire(scene, logic, new IndexPoint(4, 3), new IndexPoint(5, 3), "blockers-lights", new[] { 300, 450, 600 });
         Assert.True(Count(ItemType.STONE) < stones, "no stone broke");
 
         Assert.Empty(Log.Errors);
@@ -385,7 +284,5 @@ public sealed class BoardBonusesWindowTests
         foreach (var cell in field.Cells.ListLinear)
             foreach (var item in cell.Items())
                 if (view.Items.Has(item.Id)) Assert.Same(view.Cells.ListLinear[cell.Index], view.Items.Get(item.Id).Cell);
-        logic.Clear();
-        FieldViewSettings.Instance.Clear();
     }
 }

@@ -1,18 +1,14 @@
 using System.Numerics;
+using Desktop.Scenes;
 using Engine;
 using Engine.RaylibBackend;
 using Engine.Rendering;
-using Games.Engines.Resources;
-using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
-using Match3.Scripts.Display.Effects;
-using Match3.Scripts.Game;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
 using Randoms;
 using WubTweens;
-using Task = Match3.Scripts.Logic.Tasks.Task;
 
 namespace Desktop.Tests;
 
@@ -20,13 +16,7 @@ namespace Desktop.Tests;
 [Collection("Window")]
 public sealed class BoardWindowTests
 {
-    private static readonly string[] Needed =
-    {
-        "match3_settings", "match3_default_level", "level_1", "level_12", "level_13", "level_14", FieldViewSettings.FileName, Match3BaseResources.FileName,
-        "match3_views", "match3_board", "match3_chips", "match3_bonuses", "match3_blockers", "match3_effects",
-    };
-
-    private static void LoadResources(EngineHost host) => BoardWindowResources.Load(host, Needed);
+    private static readonly string[] Needed = ["level_12", "level_13", "level_14", .. LookScenes.BoardResources];
 
     private static (byte R, byte G, byte B, byte A) At(Screenshot shot, Camera camera, Vector2 world)
     {
@@ -37,38 +27,14 @@ public sealed class BoardWindowTests
     private static bool Saturated((byte R, byte G, byte B, byte A) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 90;
 
 
-    private static void StepUntilRest(EngineHost host, FieldLogic logic)
-    {
-        for (var i = 0; i < 2000 && logic.Running; i++) host.Step(1f / 60f);
-        Assert.False(logic.Running, "the turn logic did not come to rest");
-    }
-
     [WindowFact]
     public void A_shipped_level_is_drawn_centred_with_its_checkerboard_and_outline_and_a_swap_plays()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Board");
-        host.AddFrameService(WubTween.Update);
-        Log.WriteToConsole = false;
-        Log.ClearKept();
-        LoadResources(host);
-        FieldViewSettings.Instance.Clear();
-        FieldViewSettings.Texts = ResTexts.Instance;
-
-        var camera = BoardScene.CreateCamera();
-        var view = BoardScene.CreateBoardView();
-        view.Random = new UniformRandom(5);
-        var bridge = new Match3BridgeDummy();
-        view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
-        logic.Field.Random = new UniformRandom(5);
+        using var scene = new WindowScene("Board");
+        var (camera, view, logic) = scene.Board("level_1", 5);
         var field = logic.Field;
-        logic.ConstructLevel(Match3LevelData.Create(ResTexts.Instance, "level_1"));
-        StepUntilRest(host, logic);
-        for (var i = 0; i < 5; i++) host.Step(1f / 60f);
 
-        var board = window.CaptureFrame();
-        board.SavePng(TestDraw.ShotPath("board-level-1.png"));
+        var board = scene.Shot("board-level-1.png");
         Assert.Empty(Log.Errors);
 
         // The used cells are centred on the board's parent at the origin.
@@ -108,32 +74,27 @@ public sealed class BoardWindowTests
         var target = view.Cells.Get(hint.To).Transform.Position2;
         var before = At(board, camera, moving.Transform.Position2 + new Vector2(0.05f, 0.05f));
         logic.Swap(hint.From, hint.To);
-        for (var i = 0; i < 6; i++) host.Step(1f / 60f);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("board-level-1-swapping.png"));
-        for (var i = 0; i < 8; i++) host.Step(1f / 60f);
-        var swapped = window.CaptureFrame();
-        swapped.SavePng(TestDraw.ShotPath("board-level-1-swapped.png"));
+        scene.Frames(6);
+        scene.Shot("board-level-1-swapping.png");
+        scene.Frames(8);
+        var swapped = scene.Shot("board-level-1-swapped.png");
         Assert.True(Vector2.Distance(moving.Transform.Position2, target) < 0.001f || moving.Killed, "the gem moved to the other cell");
         var there = At(swapped, camera, target + new Vector2(0.05f, 0.05f));
         Assert.True(Math.Abs(there.R - before.R) + Math.Abs(there.G - before.G) + Math.Abs(there.B - before.B) < 90,
             $"the first gem now shows where the second was: {before} -> {there}");
-        StepUntilRest(host, logic);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("board-level-1-after-move.png"));
+        scene.StepUntilRest(logic, 2000);
+        scene.Shot("board-level-1-after-move.png");
         Assert.Empty(Log.Errors);
         Assert.False(view.Effects.Playing);
 
-        logic.Clear();
-        FieldViewSettings.Instance.Clear();
     }
 
     [WindowFact]
     public void Levels_with_teleports_lifts_and_blockers_are_drawn_with_no_error()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Board");
-        host.AddFrameService(WubTween.Update);
-        Log.WriteToConsole = false;
-        LoadResources(host);
+        using var scene = new WindowScene("Board");
+        scene.Host.AddFrameService(WubTween.Update);
+        scene.Load(Needed);
         FieldViewSettings.Instance.Clear();
         FieldViewSettings.Texts = ResTexts.Instance;
         Log.ClearKept();
@@ -147,8 +108,8 @@ public sealed class BoardWindowTests
             field.Constructor.ConstructLevel(Match3LevelData.Create(ResTexts.Instance, id));
             BoardScene.FillEmptyCells(field, new UniformRandom(2));
             BoardScene.Show(view, field);
-            for (var i = 0; i < 30; i++) host.Step(1f / 60f);
-            window.CaptureFrame().SavePng(TestDraw.ShotPath("board-" + id + ".png"));
+            scene.Frames(30);
+            scene.Shot("board-" + id + ".png");
             Assert.Empty(Log.Errors);
             Assert.NotEmpty(view.Borders.List);
             view.Clear();

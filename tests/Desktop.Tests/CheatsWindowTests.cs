@@ -12,43 +12,23 @@ namespace Desktop.Tests;
 [Collection("Window")]
 public sealed class CheatsWindowTests
 {
-    private const float Frame = 1f / 60f;
-
     [WindowFact]
     public void The_console_after_help_and_the_debug_options_draw_over_the_level()
     {
-        var saves = Path.Combine(Path.GetTempPath(), "match3-cheats-window-" + Guid.NewGuid().ToString("N"));
-        var savesBefore = Application.PersistentDataPath;
         var development = Application.IsDevelopmentBuild;
-        Application.PersistentDataPath = saves;
         Application.IsDevelopmentBuild = true;
         try
         {
-            using var window = new RaylibPlatform();
-            var host = new EngineHost(window, "Cheats");
-            Log.WriteToConsole = false;
-            Match3StandaloneTestClock.Restart();
-            Log.ClearKept();
-            Games.Game.Reset();
-            WubTweens.WubTween.ResetAll();
-            Games.Engines.Resources.Res.ResetAll();
-            Games.UI.Popups.BlackScreen.Pool.Clear();
-            Games.Game.Locations.Match3.Data.SetLevel(11);
-            var main = StartScene.Build(LocationId.Match3);
-            var location = Games.Game.Locations.Match3;
-            StepUntil(host, () => main.Started && location.Playing && location.Panels.Appeared && Games.Game.Locations.Effect == null,
-                "the level did not start in the match-3 location");
-            StepUntil(host, () => !location.Match3Game!.Logic.Running && !location.Match3Game.Logic.EffectsPlaying,
-                "the board did not come to rest");
+            using var scene = new WindowScene("Cheats").WithFreshSaves("match3-cheats-window").FreshGame();
+            scene.StartGame(LocationId.Match3, 11);
 
             var console = Games.Game.Cheats!.Console.Terminal!;
             console.Open();
             console.Run("gem 100");
             console.Run("lvl");
             console.Run("help");
-            Step(host, 20);
-            var shot = window.CaptureFrame();
-            shot.SavePng(TestDraw.ShotPath("cheats-console-help.png"));
+            scene.Frames(20);
+            var shot = scene.Shot("cheats-console-help.png");
             // The console's dark panel over the top of the screen, with light letters on it; the board below.
             Assert.True(Dark(At(shot, 1900, 560)), $"console panel {At(shot, 1900, 560)}");
             Assert.True(HasLightText(shot, 40, 600, 900, 1000), "the help lines are drawn");
@@ -56,52 +36,26 @@ public sealed class CheatsWindowTests
 
             var overlay = DebugOptionsOverlay.Current!;
             overlay.Open();
-            Step(host, 10);
-            var options = window.CaptureFrame();
-            options.SavePng(TestDraw.ShotPath("cheats-debug-options.png"));
+            scene.Frames(10);
+            var options = scene.Shot("cheats-debug-options.png");
             Assert.True(Dark(At(options, 1500, 300)), $"options panel {At(options, 1500, 300)}");
             Assert.True(HasLightText(options, 1120, 1880, 850, 1000), "the options are written");
 
             overlay.SelectCategory("FallAnimation");
-            Step(host, 10);
-            window.CaptureFrame().SavePng(TestDraw.ShotPath("cheats-debug-options-fall.png"));
+            scene.Frames(10);
+            scene.Shot("cheats-debug-options-fall.png");
             overlay.SelectCategory("BuyItemPopups");
-            Step(host, 10);
-            window.CaptureFrame().SavePng(TestDraw.ShotPath("cheats-debug-options-buy.png"));
+            scene.Frames(10);
+            scene.Shot("cheats-debug-options-buy.png");
             overlay.Close();
-            Step(host, 5);
+            scene.Frames(5);
 
             Assert.DoesNotContain(Log.Errors, e => !e.StartsWith("Billing", StringComparison.Ordinal));
         }
         finally
         {
             Application.IsDevelopmentBuild = development;
-            Application.PersistentDataPath = savesBefore;
-            try
-            {
-                Directory.Delete(saves, true);
-            }
-            catch (IOException)
-            {
-            }
         }
-    }
-
-    private static void Step(EngineHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++) host.Step(Frame);
-    }
-
-    private static void StepUntil(EngineHost host, Func<bool> condition, string failure)
-    {
-        // Files are read on the thread pool: give them real time between frames.
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            host.Step(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), failure);
     }
 
     /// <summary>The pixel at a reference-screen point (Y up).</summary>

@@ -11,6 +11,20 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--start-scene", "--level", "5" }, SceneChoice.WholeGame)]
     [InlineData(new[] { "--engine-test" }, SceneChoice.EngineTest)]
     [InlineData(new[] { "--level", "3", "--engine-test" }, SceneChoice.EngineTest)]
+    [InlineData(new[] { "--scene", "board", "12" }, SceneChoice.Look)]
+    [InlineData(new[] { "--scene", "map", "--level", "3" }, SceneChoice.Look)]
+    [InlineData(new[] { "--scene", "map", "--start-scene" }, SceneChoice.WholeGame)]
     public void The_command_line_chooses_what_runs_and_the_whole_game_is_the_default(string[] args, SceneChoice expected) =>
         Assert.Equal(expected, Program.ChooseScene(args));
+
+    [Theory]
+    [InlineData(new[] { "--scene", "board", "12" }, "board", 12)]
+    [InlineData(new[] { "--dev", "--scene", "shop" }, "shop", 0)]
+    [InlineData(new[] { "--scene", "level", "--dev" }, "level", 0)]
+    [InlineData(new[] { "--scene", "level", "0" }, "level", 0)]
+    [InlineData(new[] { "--scene", "level", "x" }, "level", 0)]
+    [InlineData(new[] { "--scene" }, "list", 0)]
+    [InlineData(new[] { "--scene", "--dev" }, "list", 0)]
+    public void The_scene_option_names_a_scene_and_its_number_and_lists_them_without_a_name(string[] args, string name, int number) =>
+        Assert.Equal((name, number), Program.ParseLookScene(args));
 }

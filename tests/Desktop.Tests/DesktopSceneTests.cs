@@ -15,13 +15,11 @@ public sealed class DesktopSceneTests
     [WindowFact]
     public void The_engine_test_scene_sorts_masks_writes_moves_and_answers_the_pointer()
     {
-        using var window = new RaylibPlatform();
-        var pointer = new ScriptedPointer(window) { Position = new Vector2(20, 20) };
-        var host = new EngineHost(pointer);
+        using var scene = new WindowScene("Main", w => new ScriptedPointer(w) { Position = new Vector2(20, 20) });
+        var (window, host, pointer) = (scene.Window, scene.Host, (ScriptedPointer)scene.Platform);
         var root = EngineTestScene.Build();
         for (var i = 0; i < 10; i++) host.Step(Frame);
-        var shot = window.CaptureFrame();
-        shot.SavePng(TestDraw.ShotPath("desktop-scene.png"));
+        var shot = scene.Shot("desktop-scene.png");
 
         // Created red, green, blue with orders 0, 2, 1: green covers both where they overlap.
         var red = Sprite(root, "Sorting/Red").Bounds;
@@ -126,8 +124,8 @@ public sealed class DesktopSceneTests
         window.RequestWindowCapture();
         host.Step(Frame);
         shot = window.CaptureFrame();
-        shot.SavePng(TestDraw.ShotPath("desktop-scene-clicked.png"));
-        window.LastWindowCapture!.SavePng(TestDraw.ShotPath("desktop-scene-window.png"));
+        shot.SavePng(WindowScene.ShotPath("desktop-scene-clicked.png"));
+        window.LastWindowCapture!.SavePng(WindowScene.ShotPath("desktop-scene-window.png"));
         Assert.Equal(1280, window.LastWindowCapture.Width);
         Assert.Equal(1, button.Clicks);
         Assert.Equal(TestButton.PressedText, button.Label!.Text);

@@ -6,7 +6,6 @@ using Games.Engines.Resources;
 using Games.Locations;
 using Games.Meta;
 using Games.Meta.State;
-using Games.Meta.Store;
 using Games.UI.Panels;
 using Games.UI.Popups;
 using Match3.Scripts.Bridge.PopupBridges;
@@ -24,8 +23,6 @@ namespace Desktop.Tests;
 [Collection("Window")]
 public sealed class InterfaceWindowTests
 {
-    private const float Frame = 1f / 60f;
-
     [WindowFact]
     public void Every_popup_and_panel_is_drawn_over_a_level()
     {
@@ -129,80 +126,33 @@ public sealed class InterfaceWindowTests
     /// <summary>The whole game started in the window straight into a location, with helpers to show and shoot popups.</summary>
     private sealed class WindowGame : IDisposable
     {
-        private readonly RaylibPlatform _window;
-        private readonly string _saves;
-        private readonly string _savesBefore;
+        private readonly WindowScene _scene;
 
-        private WindowGame(RaylibPlatform window, EngineHost host, string saves, string savesBefore)
-        {
-            _window = window;
-            Host = host;
-            _saves = saves;
-            _savesBefore = savesBefore;
-        }
+        private WindowGame(WindowScene scene) => _scene = scene;
 
-        public EngineHost Host { get; }
+        public EngineHost Host => _scene.Host;
 
         public static WindowGame Start(LocationId location, int level)
         {
-            var saves = Path.Combine(Path.GetTempPath(), "ui-window-" + Guid.NewGuid().ToString("N"));
-            var before = Application.PersistentDataPath;
-            Application.PersistentDataPath = saves;
-            var window = new RaylibPlatform();
-            var host = new EngineHost(window, "Interface");
-            Log.WriteToConsole = false;
-            Match3StandaloneTestClock.Restart();
-            // A fresh game: earlier tests leave the static managers, tweens, pools and loaded resources behind.
-            Games.Game.Reset();
-            WubTweens.WubTween.ResetAll();
-            Res.ResetAll();
+            var scene = new WindowScene("Interface").WithFreshSaves("ui-window").FreshGame();
+            // Fonts and the pools of the buttons and loading icons, too, are left over by earlier tests.
             FontLibrary.Reset();
-            BlackScreen.Pool.Clear();
-            Games.UI.Widgets.LoadingIconImage.Pool.Clear();
-            Games.UI.Widgets.WubButtonEffect.Pool.Clear();
-            Games.UI.Widgets.WubButtonText.Pool.Clear();
+            WindowScene.ClearInterfacePools();
             MetaPopups.UseRealPopups();
             Log.ClearKept();
-            if (level > 0) Games.Game.Locations.Match3.Data.SetLevel(level);
-            var main = StartScene.Build(location);
-            var game = new WindowGame(window, host, saves, before);
-            game.StepUntil(() => main.Started && Games.Game.Locations.GetCurrentLocationId() == location
-                && Games.Game.Locations.Effect == null, "the game starts in " + location);
-            if (location == LocationId.Match3)
-            {
-                var match3 = Games.Game.Locations.Match3;
-                game.StepUntil(() => match3.Playing && match3.Panels.Appeared, "the level plays");
-                game.StepUntil(() => !match3.Match3Game!.Logic.Running && !match3.Match3Game.Logic.EffectsPlaying, "the board rests");
-            }
+            var game = new WindowGame(scene);
+            scene.StartGame(location, level);
             // Past the first tutorials and the about popups: the player of these frames has seen them.
             Games.Game.Levels.SetNumCompleted(Games.Game.Levels.Settings.NumTotal);
             game.Settle(1f);
             return game;
         }
 
-        public void Settle(float seconds)
-        {
-            for (var t = 0f; t < seconds; t += Frame) Host.Step(Frame);
-        }
+        public void Settle(float seconds) => _scene.Settle(seconds);
 
-        // Files are read on the thread pool: give them real time between frames.
-        public void StepUntil(Func<bool> condition, string what)
-        {
-            var deadline = DateTime.UtcNow.AddSeconds(90);
-            while (!condition() && DateTime.UtcNow < deadline)
-            {
-                Host.Step(Frame);
-                Thread.Sleep(1);
-            }
-            Assert.True(condition(), what);
-        }
+        public void StepUntil(Func<bool> condition, string what) => _scene.StepUntil(condition, what);
 
-        public Screenshot Shot(string name)
-        {
-            var shot = _window.CaptureFrame();
-            shot.SavePng(TestDraw.ShotPath(name));
-            return shot;
-        }
+        public Screenshot Shot(string name) => _scene.Shot(name);
 
         public void Appeared(Popup popup)
         {
@@ -248,15 +198,7 @@ public sealed class InterfaceWindowTests
         public void Dispose()
         {
             Application.ReachabilityOverride = null;
-            _window.Dispose();
-            Application.PersistentDataPath = _savesBefore;
-            try
-            {
-                Directory.Delete(_saves, true);
-            }
-            catch (IOException)
-            {
-            }
+            _scene.Dispose();
         }
     }
 }

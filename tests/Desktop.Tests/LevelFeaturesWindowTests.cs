@@ -1,14 +1,9 @@
 using Engine;
-using Engine.RaylibBackend;
-using Games.Engines.Resources;
 using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display;
-using Match3.Scripts.Game;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
-using Randoms;
-using WubTweens;
 
 namespace Desktop.Tests;
 
@@ -16,52 +11,23 @@ namespace Desktop.Tests;
 [Collection("Window")]
 public sealed class LevelFeaturesWindowTests
 {
-    private static readonly string[] Needed =
-    {
-        "match3_settings", "match3_default_level", "level_16", "level_17", "level_31", FieldViewSettings.FileName, Match3BaseResources.FileName,
-        "match3_views", "match3_board", "match3_chips", "match3_bonuses", "match3_blockers", "match3_effects",
-    };
-
-    private static void StepUntilRest(EngineHost host, FieldLogic logic)
-    {
-        for (var i = 0; i < 3000 && logic.Running; i++) host.Step(1f / 60f);
-        Assert.False(logic.Running, "the turn logic did not come to rest");
-    }
-
     private static string SnakeCells(Field field) =>
         string.Join(" ", field.Cells.ListLinear.Where(c => c.HasItem(ItemType.LIFT)).Select(c => c.ToString()));
 
     /// <summary>The window, resources and turn logic of a shipped level, drawn and come to rest.</summary>
-    private static (RaylibPlatform Window, EngineHost Host, FieldLogic Logic) Open(string id)
+    private static (WindowScene Scene, FieldLogic Logic) Open(string id)
     {
-        var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Board");
-        host.AddFrameService(WubTween.Update);
-        Log.WriteToConsole = false;
-        Log.ClearKept();
-        BoardWindowResources.Load(host, Needed);
-        FieldViewSettings.Instance.Clear();
-        FieldViewSettings.Texts = ResTexts.Instance;
-        BoardScene.CreateCamera();
-        var view = BoardScene.CreateBoardView();
-        view.Random = new UniformRandom(4);
-        var bridge = new Match3BridgeDummy();
-        view.UIBridge = bridge.UIBridge;
-        var logic = new FieldLogic(9, 9, view, GameFieldServices.Create(view, bridge.UIBridge), new Match3GameData(), ResTexts.Instance);
-        logic.Field.Random = new UniformRandom(4);
-        logic.ConstructLevel(Match3LevelData.Create(ResTexts.Instance, id));
-        StepUntilRest(host, logic);
-        for (var i = 0; i < 5; i++) host.Step(1f / 60f);
-        return (window, host, logic);
+        var scene = new WindowScene("Board");
+        return (scene, scene.Board(id, 4).Logic!);
     }
 
     [WindowFact]
     public void The_lift_switch_level_raises_its_box_platforms_after_the_move_that_follows_the_switchs_last_hit()
     {
-        var (window, host, logic) = Open("level_31");
-        using var _ = window;
+        var (scene, logic) = Open("level_31");
+        using var _ = scene;
         var field = logic.Field;
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("board-level_31-lift-switch.png"));
+        scene.Shot("board-level_31-lift-switch.png");
         Assert.Empty(Log.Errors);
         var platforms = field.Cells.ListLinear.Where(c => c.HasItem(ItemType.LIFT)).Select(c => c.ToString()).ToList();
         Assert.Equal(4, platforms.Count);
@@ -73,17 +39,17 @@ public sealed class LevelFeaturesWindowTests
         {
             cell.Mark(Match3.Scripts.Logic.Cells.MarkType.BONUS);
             cell.Hit(1);
-            for (var i = 0; i < 40; i++) host.Step(1f / 60f);
+            scene.Frames(40);
         }
         Assert.Equal(0, liftSwitch.Power);
         Assert.Equal(platforms, field.Cells.ListLinear.Where(c => c.HasItem(ItemType.LIFT)).Select(c => c.ToString()).ToList());
         var hint = field.HintFinder.FindHint()!;
         logic.Swap(hint.From, hint.To);
-        for (var i = 0; i < 40 && logic.Running; i++) host.Step(1f / 60f);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("board-level_31-lift-switch-rising.png"));
-        StepUntilRest(host, logic);
-        for (var i = 0; i < 30; i++) host.Step(1f / 60f);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("board-level_31-lift-switch-risen.png"));
+        for (var i = 0; i < 40 && logic.Running; i++) scene.Frames(1);
+        scene.Shot("board-level_31-lift-switch-rising.png");
+        scene.StepUntilRest(logic);
+        scene.Frames(30);
+        scene.Shot("board-level_31-lift-switch-risen.png");
 
         // The platforms rose with their floor and boxes into the pits above, and are lifts no more.
         Assert.Equal(0, liftSwitch.Power);
@@ -94,8 +60,6 @@ public sealed class LevelFeaturesWindowTests
             Assert.False(field.Cells.Get(i, 5).HasItem(ItemType.BACKGROUND));
         }
         Assert.Empty(Log.Errors);
-        logic.Clear();
-        FieldViewSettings.Instance.Clear();
     }
 
     [WindowTheory]
@@ -103,26 +67,24 @@ public sealed class LevelFeaturesWindowTests
     [InlineData("level_17")]
     public void A_snake_level_is_drawn_and_its_snake_crawls_on_after_a_move(string id)
     {
-        var (window, host, logic) = Open(id);
-        using var _ = window;
+        var (scene, logic) = Open(id);
+        using var _ = scene;
         var field = logic.Field;
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("board-" + id + "-snake.png"));
+        scene.Shot("board-" + id + "-snake.png");
         Assert.Empty(Log.Errors);
         var before = SnakeCells(field);
         var floor = field.Cells.ListLinear.Count(c => c.HasItem(ItemType.BACKGROUND));
 
         var hint = field.HintFinder.FindHint()!;
         logic.Swap(hint.From, hint.To);
-        for (var i = 0; i < 40 && logic.Running; i++) host.Step(1f / 60f);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("board-" + id + "-snake-crawling.png"));
-        StepUntilRest(host, logic);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("board-" + id + "-snake-moved.png"));
+        for (var i = 0; i < 40 && logic.Running; i++) scene.Frames(1);
+        scene.Shot("board-" + id + "-snake-crawling.png");
+        scene.StepUntilRest(logic);
+        scene.Shot("board-" + id + "-snake-moved.png");
 
         // The snake took its floor along: its cells changed, the board kept as many cells as before.
         Assert.NotEqual(before, SnakeCells(field));
         Assert.Equal(floor, field.Cells.ListLinear.Count(c => c.HasItem(ItemType.BACKGROUND)));
         Assert.Empty(Log.Errors);
-        logic.Clear();
-        FieldViewSettings.Instance.Clear();
     }
 }

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
-using Games.Engines.Resources;
 using Games.Engines.Times;
 using Games.Locations;
 using Games.Locations.MapWorlds;
-using WubTweens;
 
 namespace Desktop.Tests;
 
@@ -22,39 +20,27 @@ public sealed class MapWindowTests
     public void The_game_opens_on_the_map_at_the_first_level_and_a_drag_scrolls_up_the_road()
     {
         var transport = NetworkTime.Transport;
-        var userData = Application.PersistentDataPath;
         NetworkTime.Transport = null;
-        Log.WriteToConsole = false;
-        // A fresh game: earlier tests leave the static managers, tweens and loaded resources of their own start-up.
-        Games.Game.Reset();
-        WubTween.ResetAll();
-        Res.ResetAll();
-        var saves = Path.Combine(Path.GetTempPath(), "map-window-" + Guid.NewGuid().ToString("N"));
-        Application.PersistentDataPath = saves;
         try
         {
-            using var window = new RaylibPlatform();
-            var pointer = new ScriptedPointer(window) { Position = new Vector2(960f, 540f) };
-            var host = new EngineHost(pointer, "MapWindow");
-            Log.ClearKept();
-            StartScene.Build(LocationId.Map);
+            using var scene = new WindowScene("MapWindow", w => new ScriptedPointer(w) { Position = new Vector2(960f, 540f) })
+                .WithFreshSaves("map-window").FreshGame();
+            var (window, host, pointer) = (scene.Window, scene.Host, (ScriptedPointer)scene.Platform);
+            scene.StartGame(LocationId.Map);
             var locations = Games.Game.Locations;
-            StepUntil(host, () => locations.GetCurrentLocationId() == LocationId.Map && locations.Effect == null,
-                "the map did not open");
             var map = locations.Map;
             var world = map.World;
             Assert.True(world.Inited);
             // A new player is greeted by the tutorial pointing at marker 1; it is put away to look at the map itself.
-            StepUntil(host, () => Games.Game.Tutorial.Current == Map.TutorialFirstLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading,
+            scene.StepUntil(() => Games.Game.Tutorial.Current == Map.TutorialFirstLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading,
                 "the map tutorial did not show");
             Games.Game.Tutorial.SkipCurrent();
-            StepUntil(host, () => Games.Game.Tutorial.Current == 0 && !Games.Game.Mouse.Locked, "the map tutorial did not go");
+            scene.StepUntil(() => Games.Game.Tutorial.Current == 0 && !Games.Game.Mouse.Locked, "the map tutorial did not go");
             // Let the first views' loads end and the glow run.
-            StepUntil(host, () => world.FindView("level1")!.Showing, "the first marker did not show");
+            scene.StepUntil(() => world.FindView("level1")!.Showing, "the first marker did not show");
             for (var i = 0; i < 30; i++) host.Step(Frame);
 
-            var start = window.CaptureFrame();
-            start.SavePng(TestDraw.ShotPath("map-start.png"));
+            var start = scene.Shot("map-start.png");
             // The camera sits at the bottom of the map, where the first level is.
             Assert.Equal(world.Camera.Camera.Height, world.Camera.Camera.Y, 2);
             var first = (MapLevelMarkerView)world.FindView("level1")!;
@@ -75,22 +61,20 @@ public sealed class MapWindowTests
             }
             pointer.Down = false;
             host.Step(Frame);
-            StepUntil(host, () => !world.Camera.InertiaMoving, "the glide did not end");
+            scene.StepUntil(() => !world.Camera.InertiaMoving, "the glide did not end");
             var scrolledY = world.Camera.Camera.Y;
             Assert.True(scrolledY > world.Camera.Camera.Height + 6f, $"the map scrolled to {scrolledY}");
-            StepUntil(host, () => AllInSightShown(world), "the views in sight did not show");
+            scene.StepUntil(() => AllInSightShown(world), "the views in sight did not show");
             for (var i = 0; i < 40; i++) host.Step(Frame);
-            var scrolled = window.CaptureFrame();
-            scrolled.SavePng(TestDraw.ShotPath("map-scrolled.png"));
+            var scrolled = scene.Shot("map-scrolled.png");
             AssertBrightGreenMap(scrolled);
 
             // A jump to the top of the map, where the road ends in the snow: every picture in sight shows and no
             // cloud is left over it.
             world.Camera.SetPosition(new Vector2(0f, world.FieldRect.Top));
-            StepUntil(host, () => AllInSightShown(world), "the views at the top did not show");
+            scene.StepUntil(() => AllInSightShown(world), "the views at the top did not show");
             for (var i = 0; i < 40; i++) host.Step(Frame);
-            var top = window.CaptureFrame();
-            top.SavePng(TestDraw.ShotPath("map-top.png"));
+            var top = scene.Shot("map-top.png");
             Assert.Equal(world.FieldRect.Top - world.Camera.Camera.Height, world.Camera.Camera.Y, 2);
             Assert.True(world.FindView("map_bg_05")!.Showing);
             foreach (var cloud in world.Clouds.LocViewClouds)
@@ -102,8 +86,6 @@ public sealed class MapWindowTests
         finally
         {
             NetworkTime.Transport = transport;
-            Application.PersistentDataPath = userData;
-            if (Directory.Exists(saves)) Directory.Delete(saves, true);
             Games.Game.FirstLoader.OnCompleteListeners.Clear();
         }
     }
@@ -136,16 +118,5 @@ public sealed class MapWindowTests
         }
         Assert.True(green > samples / 2, $"{green} of {samples} samples green");
         Assert.True(colours.Count > 40, $"{colours.Count} colours");
-    }
-
-    private static void StepUntil(EngineHost host, Func<bool> condition, string message)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, message);
-            host.Step(Frame);
-            Thread.Sleep(1);
-        }
     }
 }

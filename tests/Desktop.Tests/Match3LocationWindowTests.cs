@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
-using Engine.Rendering;
 using Games.Locations;
 using Games.UI.Widgets;
 using Match3.Scripts.Logic.Items;
@@ -20,105 +19,60 @@ public sealed class Match3LocationWindowTests
     [WindowFact]
     public void A_level_in_the_match3_location_draws_the_board_the_backdrop_and_the_panels()
     {
-        var saves = Path.Combine(Path.GetTempPath(), "match3-window-" + Guid.NewGuid().ToString("N"));
-        var savesBefore = Application.PersistentDataPath;
-        Application.PersistentDataPath = saves;
-        try
+        using var scene = new WindowScene("Match3Location").WithFreshSaves("match3-window").FreshGame();
+        var host = scene.Host;
+        scene.StartGame(LocationId.Match3, 11);
+        var location = Games.Game.Locations.Match3;
+        var game = location.Match3Game!;
+        scene.StepUntil(() => !game.Logic.Running && !game.Logic.EffectsPlaying, "the board did not come to rest");
+        Games.Game.Levels.SetNumCompleted(12);
+        Games.Game.Boosters.SetCount(Games.Meta.BoosterId.Shovel, 3);
+        for (var i = 0; i < 60; i++) host.Step(Frame);
+
+        var shot = scene.Shot("match3-location-level-11.png");
+        var camera = Games.Game.Interfaces.Camera!;
+        var gems = 0;
+        foreach (var cell in game.View!.Cells.ListLinear)
         {
-            using var window = new RaylibPlatform();
-            var host = new EngineHost(window, "Match3Location");
-            Log.WriteToConsole = false;
-            Match3StandaloneTestClock.Restart();
-            Log.ClearKept();
-            // A fresh game: earlier tests leave the static managers, tweens, overlays and loaded resources of their
-            // own start-up.
-            Games.Game.Reset();
-            WubTweens.WubTween.ResetAll();
-            Games.Engines.Resources.Res.ResetAll();
-            Games.UI.Popups.BlackScreen.Pool.Clear();
-            Games.Game.Locations.Match3.Data.SetLevel(11);
-            var main = StartScene.Build(LocationId.Match3);
-            var location = Games.Game.Locations.Match3;
-
-            StepUntil(host, () => main.Started && location.Playing && location.Panels.Appeared && Games.Game.Locations.Effect == null,
-                "the level did not start in the match-3 location");
-            var game = location.Match3Game!;
-            StepUntil(host, () => !game.Logic.Running && !game.Logic.EffectsPlaying, "the board did not come to rest");
-            Games.Game.Levels.SetNumCompleted(12);
-            Games.Game.Boosters.SetCount(Games.Meta.BoosterId.Shovel, 3);
-            for (var i = 0; i < 60; i++) host.Step(Frame);
-
-            var shot = window.CaptureFrame();
-            shot.SavePng(TestDraw.ShotPath("match3-location-level-11.png"));
-            var camera = Games.Game.Interfaces.Camera!;
-            var gems = 0;
-            foreach (var cell in game.View!.Cells.ListLinear)
-            {
-                if (!cell.HasItemView(ItemType.SIMPLE_CHIP)) continue;
-                var s = camera.WorldToScreenPoint(cell.Transform.Position2 + new Vector2(0.05f, 0.05f));
-                if (Saturation(shot.GetPixelYUp((int)s.X, (int)s.Y)) > 90) gems++;
-            }
-            Assert.True(gems > 20, $"{gems} gems seen");
-
-            // The moves number and the booster buttons are drawn where the panels put them.
-            var moves = camera.WorldToScreenPoint(location.Panels.Tasks.TextMoves!.Transform.Position2);
-            Assert.True(moves.X < 480f, $"moves at {moves}");
-            var shovel = location.Panels.Boosters.BtnsBooster[0];
-            var button = camera.WorldToScreenPoint(shovel.Transform.Position2);
-            Assert.True(button.X > 1440f, $"booster at {button}");
-            Assert.True(BlueRing(shot, button), "the booster button's ring is drawn");
-            Assert.Equal(BtnBoosterMark.MarkCount, shovel.Mark!.Shown);
-
-            // A taken booster dims the level and stays bright above the shadow.
-            location.Panels.Boosters.SetSelectedBooster(shovel.Settings!.Match3BoosterType);
-            for (var i = 0; i < 30; i++) host.Step(Frame);
-            var dimmed = window.CaptureFrame();
-            dimmed.SavePng(TestDraw.ShotPath("match3-location-booster-shadow.png"));
-            Assert.True(Brightness(dimmed.GetPixelYUp(960, 540)) < Brightness(shot.GetPixelYUp(960, 540)) - 30,
-                "the board is dimmed");
-            Assert.True(BlueRing(dimmed, button), "the booster stays bright above the shadow");
-            location.Panels.Boosters.SetSelectedBooster(Match3.Scripts.Logic.Boosters.Match3BoosterType.NONE);
-            for (var i = 0; i < 20; i++) host.Step(Frame);
-
-            // The options menu opens over a dimmed level, its quit button bright and red.
-            var options = location.Panels.Options;
-            options.Open();
-            for (var i = 0; i < 40; i++) host.Step(Frame);
-            var menu = window.CaptureFrame();
-            menu.SavePng(TestDraw.ShotPath("match3-location-options-menu.png"));
-            Assert.True(Brightness(menu.GetPixelYUp(960, 540)) < Brightness(shot.GetPixelYUp(960, 540)) - 30, "the level is dimmed");
-            var quit = camera.WorldToScreenPoint(options.PanelOpened.BtnQuit!.Transform.Position2);
-            var red = menu.GetPixelYUp((int)quit.X - 45, (int)quit.Y);
-            Assert.True(red.R > 150 && red.R > red.B + 60, $"the quit button is {red}");
-            options.Close();
-            for (var i = 0; i < 30; i++) host.Step(Frame);
-
-            var errors = Log.Errors.Where(e => !e.StartsWith("Billing", StringComparison.Ordinal)).ToList();
-            Assert.Empty(errors);
+            if (!cell.HasItemView(ItemType.SIMPLE_CHIP)) continue;
+            var s = camera.WorldToScreenPoint(cell.Transform.Position2 + new Vector2(0.05f, 0.05f));
+            if (Saturation(shot.GetPixelYUp((int)s.X, (int)s.Y)) > 90) gems++;
         }
-        finally
-        {
-            Application.PersistentDataPath = savesBefore;
-            try
-            {
-                Directory.Delete(saves, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
+        Assert.True(gems > 20, $"{gems} gems seen");
 
-    private static void StepUntil(EngineHost host, Func<bool> condition, string failure)
-    {
-        // Files are read on the thread pool: give them real time between frames.
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            host.Step(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), failure);
+        // The moves number and the booster buttons are drawn where the panels put them.
+        var moves = camera.WorldToScreenPoint(location.Panels.Tasks.TextMoves!.Transform.Position2);
+        Assert.True(moves.X < 480f, $"moves at {moves}");
+        var shovel = location.Panels.Boosters.BtnsBooster[0];
+        var button = camera.WorldToScreenPoint(shovel.Transform.Position2);
+        Assert.True(button.X > 1440f, $"booster at {button}");
+        Assert.True(BlueRing(shot, button), "the booster button's ring is drawn");
+        Assert.Equal(BtnBoosterMark.MarkCount, shovel.Mark!.Shown);
+
+        // A taken booster dims the level and stays bright above the shadow.
+        location.Panels.Boosters.SetSelectedBooster(shovel.Settings!.Match3BoosterType);
+        for (var i = 0; i < 30; i++) host.Step(Frame);
+        var dimmed = scene.Shot("match3-location-booster-shadow.png");
+        Assert.True(Brightness(dimmed.GetPixelYUp(960, 540)) < Brightness(shot.GetPixelYUp(960, 540)) - 30,
+            "the board is dimmed");
+        Assert.True(BlueRing(dimmed, button), "the booster stays bright above the shadow");
+        location.Panels.Boosters.SetSelectedBooster(Match3.Scripts.Logic.Boosters.Match3BoosterType.NONE);
+        for (var i = 0; i < 20; i++) host.Step(Frame);
+
+        // The options menu opens over a dimmed level, its quit button bright and red.
+        var options = location.Panels.Options;
+        options.Open();
+        for (var i = 0; i < 40; i++) host.Step(Frame);
+        var menu = scene.Shot("match3-location-options-menu.png");
+        Assert.True(Brightness(menu.GetPixelYUp(960, 540)) < Brightness(shot.GetPixelYUp(960, 540)) - 30, "the level is dimmed");
+        var quit = camera.WorldToScreenPoint(options.PanelOpened.BtnQuit!.Transform.Position2);
+        var red = menu.GetPixelYUp((int)quit.X - 45, (int)quit.Y);
+        Assert.True(red.R > 150 && red.R > red.B + 60, $"the quit button is {red}");
+        options.Close();
+        for (var i = 0; i < 30; i++) host.Step(Frame);
+
+        var errors = Log.Errors.Where(e => !e.StartsWith("Billing", StringComparison.Ordinal)).ToList();
+        Assert.Empty(errors);
     }
 
     /// <summary>A saturated blue somewhere on the way down from the button's centre to its rim.</summary>

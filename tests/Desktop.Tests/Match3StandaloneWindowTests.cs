@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.RaylibBackend;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Rules;
 using Randoms;
@@ -19,9 +18,8 @@ public sealed class Match3StandaloneWindowTests
     [WindowFact]
     public void The_level_draws_its_board_and_display_a_tap_selects_a_gem_and_the_results_show_over_a_dimmed_screen()
     {
-        using var window = new RaylibPlatform();
-        var pointer = new ScriptedPointer(window);
-        var host = new EngineHost(pointer, "Match3Standalone");
+        using var scene = new WindowScene("Match3Standalone", w => new ScriptedPointer(w));
+        var (window, host, pointer) = (scene.Window, scene.Host, (ScriptedPointer)scene.Platform);
         Log.WriteToConsole = false;
         Match3StandaloneTestClock.Restart();
         Log.ClearKept();
@@ -29,14 +27,13 @@ public sealed class Match3StandaloneWindowTests
         standalone.Random = new UniformRandom(3);
         standalone.ResultDelay = -1f;
 
-        StepUntil(host, () => standalone.Playing, "the level did not load");
+        scene.StepUntil(() => standalone.Playing, "the level did not load");
         var game = standalone.Game!;
-        StepUntil(host, () => !game.Logic.Running && !game.CellsListener.Paused, "the board did not come to rest");
+        scene.StepUntil(() => !game.Logic.Running && !game.CellsListener.Paused, "the board did not come to rest");
         // Let the display's swells settle.
         for (var i = 0; i < 30; i++) host.Step(Frame);
 
-        var shot = window.CaptureFrame();
-        shot.SavePng(TestDraw.ShotPath("standalone-level-1.png"));
+        var shot = scene.Shot("standalone-level-1.png");
         var camera = standalone.Camera!;
         var gems = 0;
         foreach (var cell in game.View!.Cells.ListLinear)
@@ -61,16 +58,15 @@ public sealed class Match3StandaloneWindowTests
         host.Step(Frame);
         Assert.True(game.CellSelector.Selected);
         Assert.Equal(tapped, game.CellSelector.SelectedCell);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("standalone-level-1-selected.png"));
+        scene.Shot("standalone-level-1-selected.png");
         game.CellSelector.Deselect();
 
         // A won level: the overlay dims the screen and lights the stars earned.
         game.CheatWinLevel();
-        StepUntil(host, () => standalone.ShowingResult, "no result after the win");
+        scene.StepUntil(() => standalone.ShowingResult, "no result after the win");
         var result = standalone.Hud.Result;
-        StepUntil(host, () => result.Elapsed > 2f, "the result did not animate");
-        var win = window.CaptureFrame();
-        win.SavePng(TestDraw.ShotPath("standalone-result-win.png"));
+        scene.StepUntil(() => result.Elapsed > 2f, "the result did not animate");
+        var win = scene.Shot("standalone-result-win.png");
         Assert.True(result.Won);
         Assert.Equal(result.StarsEarned, result.StarsShown);
         Assert.InRange(result.StarsEarned, 1, 3);
@@ -84,13 +80,12 @@ public sealed class Match3StandaloneWindowTests
         pointer.Down = true;
         host.Step(Frame);
         pointer.Down = false;
-        StepUntil(host, () => standalone.Playing, "the next level did not load");
+        scene.StepUntil(() => standalone.Playing, "the next level did not load");
         Assert.Equal(2, standalone.LevelNumber);
-        StepUntil(host, () => !game.Logic.Running && !game.CellsListener.Paused, "the second board did not come to rest");
+        scene.StepUntil(() => !game.Logic.Running && !game.CellsListener.Paused, "the second board did not come to rest");
         game.CheatLoseLevel(LosingType.NoSteps);
-        StepUntil(host, () => standalone.ShowingResult && result.Elapsed > 1.2f, "no result after the loss");
-        var lose = window.CaptureFrame();
-        lose.SavePng(TestDraw.ShotPath("standalone-result-lose.png"));
+        scene.StepUntil(() => standalone.ShowingResult && result.Elapsed > 1.2f, "no result after the loss");
+        var lose = scene.Shot("standalone-result-lose.png");
         Assert.False(result.Won);
         Assert.Equal("Out of moves", result.Caption.Text);
         Assert.Empty(Log.Errors);
@@ -101,8 +96,8 @@ public sealed class Match3StandaloneWindowTests
     [InlineData(14)]
     public void A_full_board_leaves_the_display_around_it_clear(int level)
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Match3Standalone");
+        using var scene = new WindowScene("Match3Standalone");
+        var (window, host) = (scene.Window, scene.Host);
         Log.WriteToConsole = false;
         Match3StandaloneTestClock.Restart();
         Log.ClearKept();
@@ -110,11 +105,11 @@ public sealed class Match3StandaloneWindowTests
         standalone.Random = new UniformRandom(7);
         standalone.ResultDelay = -1f;
 
-        StepUntil(host, () => standalone.Playing, "the level did not load");
+        scene.StepUntil(() => standalone.Playing, "the level did not load");
         var game = standalone.Game!;
-        StepUntil(host, () => !game.Logic.Running && !game.CellsListener.Paused, "the board did not come to rest");
+        scene.StepUntil(() => !game.Logic.Running && !game.CellsListener.Paused, "the board did not come to rest");
         for (var i = 0; i < 30; i++) host.Step(Frame);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("standalone-level-" + level + ".png"));
+        scene.Shot("standalone-level-" + level + ".png");
 
         // The board's extent on screen: its cells' centres and half a cell around them.
         var camera = standalone.Camera!;
@@ -147,18 +142,6 @@ public sealed class Match3StandaloneWindowTests
             Assert.True(clear, $"{part.SceneObject.Name} at {a}..{b} overlaps the board {min}..{max}");
         }
         Assert.Empty(Log.Errors);
-    }
-
-    private static void StepUntil(EngineHost host, Func<bool> condition, string failure)
-    {
-        // Files are read on the thread pool: give them real time between frames.
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            host.Step(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), failure);
     }
 
     private static Vector2 HudPoint(Vector2 world, Match3Standalone standalone) =>

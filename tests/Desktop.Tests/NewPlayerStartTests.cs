@@ -1,9 +1,7 @@
 using Engine;
 using Engine.Headless;
-using Engine.RaylibBackend;
 using Games.Engines.Resources;
 using Games.Engines.Times;
-using Games.Locations;
 using Games.Meta;
 using WubTweens;
 
@@ -23,9 +21,8 @@ public sealed class NewPlayerStartTests
         NetworkTime.Transport = null;
         try
         {
-            using var window = new RaylibPlatform();
-            var pointer = new ScriptedPointer(window) { Position = new System.Numerics.Vector2(10f, 10f) };
-            var host = new EngineHost(pointer, "NewPlayer");
+            using var scene = new WindowScene("NewPlayer", w => new ScriptedPointer(w) { Position = new System.Numerics.Vector2(10f, 10f) });
+            var (window, host, pointer) = (scene.Window, scene.Host, (ScriptedPointer)scene.Platform);
             Log.WriteToConsole = false;
             Log.ClearKept();
             Games.Game.Reset();
@@ -40,7 +37,7 @@ public sealed class NewPlayerStartTests
             Assert.True(shown, "the intro did not open; now at " + Games.Game.Locations.GetCurrentLocationId());
             var intro = (Games.Locations.Std.Cartoons.Std.IntroCartoon)Games.Game.Locations.Current!;
             for (var i = 0; i < 40; i++) host.Step(1f / 60f);
-            pointer.Position = WindowSteps.UiPoint(intro.CartoonViewer.CloseBtn!.RectTransform!, new System.Numerics.Vector2(0.5f, 0.5f));
+            pointer.Position = WindowScene.UiPoint(intro.CartoonViewer.CloseBtn!.RectTransform!, new System.Numerics.Vector2(0.5f, 0.5f));
             host.Step(1f / 60f);
             pointer.Down = true;
             host.Step(1f / 60f);
@@ -53,18 +50,14 @@ public sealed class NewPlayerStartTests
 
             Assert.True(reached, "level 1 did not start; now at " + Games.Game.Locations.GetCurrentLocationId());
             for (var i = 0; i < 90; i++) host.Step(1f / 60f);
-            window.CaptureFrame().SavePng(TestDraw.ShotPath("new-player-level-1.png"));
+            scene.Shot("new-player-level-1.png");
             Assert.Equal(1, location.Data.LevelNumber);
             Assert.True(Games.Game.Timestamps.Has(TimestampId.IntroCartoon));
             Assert.DoesNotContain(Log.Errors, e => !e.StartsWith("Billing", StringComparison.Ordinal));
         }
         finally
         {
-            Games.Game.FirstLoader.OnCompleteListeners.Clear();
-            // Fresh managers and no loaded resources for the next test, so its own loads read their settings again.
-            Games.Game.Reset();
-            WubTween.ResetAll();
-            Res.ResetAll();
+            WindowScene.LeaveGame();
             NetworkTime.Transport = transport;
             Application.PersistentDataPath = savesBefore;
             if (Directory.Exists(saves)) Directory.Delete(saves, true);

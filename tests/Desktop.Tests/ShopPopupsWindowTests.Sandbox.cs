@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Net;
-using Engine.RaylibBackend;
 using Games.Meta;
 using Games.Meta.Store;
 using Games.UI.Popups;
@@ -13,8 +12,8 @@ public sealed partial class ShopPopupsWindowTests
     [WindowFact]
     public void The_test_purchase_sheet_of_development_mode_is_drawn_and_its_outcomes_play()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Sandbox");
+        using var scene = new WindowScene("Sandbox");
+        var (window, host) = (scene.Window, scene.Host);
         // A fresh game: nothing pooled from another window's scene.
         Games.Game.Reset();
         WubTweens.WubTween.ResetAll();
@@ -28,7 +27,7 @@ public sealed partial class ShopPopupsWindowTests
         try
         {
             var main = new SceneObject("Main");
-            LoadResources(host, main, TestPurchasePopup.TextsFile);
+            LoadResources(scene, main, TestPurchasePopup.TextsFile);
             BuildScene();
             ReadSettings();
             Games.Game.Diamonds.SetCount(120);
@@ -38,10 +37,10 @@ public sealed partial class ShopPopupsWindowTests
             Games.Game.Purchases.Init();
             for (var i = 0; i < 5; i++) host.Step(Frame);
             var none = ShopPopup.Open();
-            Settle(host, window, "shop-no-store.png");
+            Settle(scene, "shop-no-store.png");
             Assert.True(none.Pooled);
             Assert.Equal("no store", LostConnectionPopup.Current!.Title!.Text);
-            Close(host, LostConnectionPopup.Current);
+            Close(scene, LostConnectionPopup.Current);
 
             Application.IsDevelopmentBuild = true;
             var purchases = (PurchasesManagerMobile)Games.Game.Purchases;
@@ -49,29 +48,29 @@ public sealed partial class ShopPopupsWindowTests
             purchases.Init();
             for (var i = 0; i < 5; i++) host.Step(Frame);
             var shop = ShopPopup.Open();
-            Settle(host, window, "shop-sandbox.png");
+            Settle(scene, "shop-sandbox.png");
             var amount = shop.Items[2].Amount;
             shop.Items[2].OnBtnBuyClick();
-            Settle(host, window, "shop-test-purchase.png");
+            Settle(scene, "shop-test-purchase.png");
             var sheet = TestPurchasePopup.Current!;
             Assert.True(sheet.GameObject is { ActiveSelf: true });
             Assert.Equal("test purchase", sheet.Title!.Text);
             sheet.BtnSuccess!.Click();
-            Settle(host, window, "shop-test-purchase-paid.png");
+            Settle(scene, "shop-test-purchase-paid.png");
             Assert.True(PurchaseSuccessfulPopup.Current is { Pooled: false });
             Assert.Equal(120 + amount, Games.Game.Diamonds.Count);
             PurchaseSuccessfulPopup.Current!.OnBtnOkClick();
             for (var i = 0; i < 40; i++) host.Step(Frame);
 
             shop = ShopPopup.Open();
-            Settle(host, window, "shop-sandbox-again.png");
+            Settle(scene, "shop-sandbox-again.png");
             shop.Items[0].OnBtnBuyClick();
-            Settle(host, window, "shop-test-purchase-2.png");
+            Settle(scene, "shop-test-purchase-2.png");
             TestPurchasePopup.Current!.BtnFail!.Click();
-            Settle(host, window, "shop-test-purchase-failed.png");
+            Settle(scene, "shop-test-purchase-failed.png");
             Assert.True(PurchaseCancelledPopup.Current is { Pooled: false });
             Assert.Equal(120 + amount, Games.Game.Diamonds.Count);
-            Close(host, PurchaseCancelledPopup.Current!);
+            Close(scene, PurchaseCancelledPopup.Current!);
             Assert.Equal(0, Games.Game.Popups.CountOpened);
             Assert.False(Games.Game.Mouse.Locked);
         }

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Engine;
 using Engine.Net;
 using Engine.RaylibBackend;
-using Engine.Rendering;
-using Engine.UI;
 using Games.Engines.Audio.Music.Std.Native;
 using Games.Engines.Audio.Sounds.Std.Native;
 using Games.Engines.Resources;
@@ -31,8 +28,8 @@ public sealed partial class ShopPopupsWindowTests
     [WindowFact]
     public void The_shop_a_buy_popup_and_the_options_are_drawn_bright_and_readable()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Shop");
+        using var scene = new WindowScene("Shop");
+        var (window, host) = (scene.Window, scene.Host);
         host.AddFrameService(Games.Game.Update);
         Log.WriteToConsole = false;
         Log.ClearKept();
@@ -40,7 +37,7 @@ public sealed partial class ShopPopupsWindowTests
         try
         {
             var main = new SceneObject("Main");
-            LoadResources(host, main);
+            LoadResources(scene, main);
             BuildScene();
             ReadSettings();
             var purchases = (PurchasesManagerMobile)Games.Game.Purchases;
@@ -50,44 +47,44 @@ public sealed partial class ShopPopupsWindowTests
             Games.Game.Diamonds.SetCount(340);
 
             var shop = ShopPopup.Open();
-            var shopShot = Settle(host, window, "shop.png");
+            var shopShot = Settle(scene, "shop.png");
             Assert.Equal(6, shop.Items.Count);
             Assert.True(Colourful(shopShot), "the shop is drawn in colour over the dimmed map");
-            Close(host, shop);
+            Close(scene, shop);
 
             var buy = BuyBoosterPopup.Open(BoosterId.Rake);
-            Settle(host, window, "shop-buy-booster.png");
+            Settle(scene, "shop-buy-booster.png");
             Assert.Equal("x<size=110>3</size>", buy.CountText!.Text);
-            Close(host, buy);
+            Close(scene, buy);
 
             Games.Game.Lives.SetCount(2);
             var lives = BuyLivesPopup.Open();
-            Settle(host, window, "shop-buy-lives.png");
-            Close(host, lives);
+            Settle(scene, "shop-buy-lives.png");
+            Close(scene, lives);
 
             var options = OptionsPopup.Open();
-            Settle(host, window, "shop-options.png");
+            Settle(scene, "shop-options.png");
             options.TapToCopyArea!.Click();
             for (var i = 0; i < 20; i++) host.Step(Frame);
-            window.CaptureFrame().SavePng(TestDraw.ShotPath("shop-options-copied.png"));
+            scene.Shot("shop-options-copied.png");
             Assert.True(options.AppearingText!.TextField!.SceneObject.ActiveSelf);
-            Close(host, options);
+            Close(scene, options);
 
             PurchaseSuccessfulPopup.Open(Games.Game.Diamonds.FindSettings(3)!.Buying!.Reward!);
-            Settle(host, window, "shop-purchase-successful.png");
+            Settle(scene, "shop-purchase-successful.png");
             PurchaseSuccessfulPopup.Current!.OnBtnOkClick();
             for (var i = 0; i < 30; i++) host.Step(Frame);
 
             var lost = LostConnectionPopup.Open(null, null);
-            Settle(host, window, "shop-lost-connection.png");
-            Close(host, lost);
+            Settle(scene, "shop-lost-connection.png");
+            Close(scene, lost);
 
             var choose = ChooseSavingPopup.Open(
                 new ChooseSavingData(ChooseSavingType.Local, State(6, 340, 1_766_000_000), () => { }),
                 new ChooseSavingData(ChooseSavingType.Server, State(9, 120, 1_766_400_000), () => { }));
             for (var i = 0; i < 30; i++) host.Step(Frame);
             choose.Items[1]!.OnClick();
-            Settle(host, window, "shop-save-choice.png");
+            Settle(scene, "shop-save-choice.png");
             choose.OnBtnOkClick();
             for (var i = 0; i < 30; i++) host.Step(Frame);
 
@@ -118,18 +115,16 @@ public sealed partial class ShopPopupsWindowTests
         return state;
     }
 
-    private static Screenshot Settle(EngineHost host, RaylibPlatform window, string name)
+    private static Screenshot Settle(WindowScene scene, string name)
     {
-        for (var i = 0; i < 40; i++) host.Step(Frame);
-        var shot = window.CaptureFrame();
-        shot.SavePng(TestDraw.ShotPath(name));
-        return shot;
+        scene.Frames(40);
+        return scene.Shot(name);
     }
 
-    private static void Close(EngineHost host, Popup popup)
+    private static void Close(WindowScene scene, Popup popup)
     {
         popup.OnBlackScreenClick();
-        for (var i = 0; i < 40 && !popup.Pooled; i++) host.Step(Frame);
+        for (var i = 0; i < 40 && !popup.Pooled; i++) scene.Frames(1);
         Assert.True(popup.Pooled);
     }
 
@@ -148,45 +143,21 @@ public sealed partial class ShopPopupsWindowTests
         return saturated > shot.ReferenceWidth * shot.ReferenceHeight / 64 / 10;
     }
 
-    private static void LoadResources(EngineHost host, SceneObject main, params string[] more)
+    private static void LoadResources(WindowScene scene, SceneObject main, params string[] more)
     {
-        var routines = main.AddComponent<ResRoutineHost>();
-        Res.Init(Application.DataPath + "/", false, "0", routines);
         Res.TextsReader = Games.Game.Texts.Read;
         ((SoundsManagerNative)Games.Game.Sounds).Init(main);
         ((MusicManagerNative)Games.Game.Music).Init(main);
         Games.Game.Sounds.SetEnabled(false);
         Games.Game.Music.SetEnabled(false);
-        var catalogue = false;
-        Res.Assets.LoadSettings("resources_common", () => catalogue = true);
-        StepUntil(host, () => catalogue);
-        var loader = ResLoader.Create();
-        loader.Add(Needed);
-        loader.Add(more);
-        var loaded = false;
-        loader.Load(() => loaded = true);
-        StepUntil(host, () => loaded);
-        loader.Kill();
+        scene.Load([.. Needed, .. more]);
     }
 
     private static void BuildScene()
     {
-        var cameraObject = new SceneObject("Camera");
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        var canvasObject = new SceneObject("Canvas", rectTransform: true);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var bg = canvasObject.CreateChild("Background", rectTransform: true);
-        bg.RectTransform!.Stretch();
-        var image = bg.AddComponent<Image>();
+        var image = WindowScene.InterfaceStage();
         image.Sprite = Res.Sprites.TryGet("map_bg_01");
         image.PreserveAspect = false;
-        var panels = canvasObject.CreateChild("Panels", rectTransform: true);
-        panels.RectTransform!.Stretch();
-        var events = new SceneObject("EventSystem").AddComponent<EventSystem>();
-        Games.Game.Interfaces.Init(canvas, camera, panels.Transform);
-        Games.Game.Mouse.Init(events);
     }
 
     private static void ReadSettings()
@@ -199,17 +170,5 @@ public sealed partial class ShopPopupsWindowTests
         Games.Game.Lives.ReadSettings(Read("lives_settings"));
         Games.Game.Settings.Read(Read("game_settings"));
         Games.Game.ServerTime.Start();
-    }
-
-    // Files are read on the thread pool: give them real time between frames.
-    private static void StepUntil(EngineHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            host.Step(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), "the popups' resources did not load");
     }
 }

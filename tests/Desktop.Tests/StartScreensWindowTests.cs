@@ -42,18 +42,17 @@ public sealed class StartScreensWindowTests : IDisposable
     [WindowFact]
     public void Start_up_shows_the_load_screen_with_its_bar_then_the_guide_covers_a_switch_with_its_hint_and_bar()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "StartScene");
+        using var scene = new WindowScene("StartScene");
+        var (window, host) = (scene.Window, scene.Host);
         Log.WriteToConsole = false;
         Log.ClearKept();
         StartScene.Build(LocationId.Map);
 
         // The load screen, its bar part of the way along.
-        WindowSteps.StepUntil(host, () => Games.Game.Locations.Current is LoadScreen { Bar.Progress: >= 0.25f }, "the load screen's bar did not move");
+        scene.StepUntil(() => Games.Game.Locations.Current is LoadScreen { Bar.Progress: >= 0.25f }, "the load screen's bar did not move");
         var loadScreen = (LoadScreen)Games.Game.Locations.Current!;
         var bar = loadScreen.Bar!;
-        var shot = window.CaptureFrame();
-        shot.SavePng(TestDraw.ShotPath("start-load-screen.png"));
+        var shot = scene.Shot("start-load-screen.png");
 
         var camera = Camera.Main!;
         var root = loadScreen.GameObject!;
@@ -70,19 +69,18 @@ public sealed class StartScreensWindowTests : IDisposable
         AssertTrack(At(shot, camera, new Vector2(frame.XMax - 0.3f, frame.Center.Y)), "the empty end of the track");
 
         // The bar runs full, the black fade leaves the load screen, and the map is shown.
-        WindowSteps.StepUntil(host, () => Games.Game.Locations.Current?.Id == LocationId.Map && Games.Game.Locations.Effect == null,
+        scene.StepUntil(() => Games.Game.Locations.Current?.Id == LocationId.Map && Games.Game.Locations.Effect == null,
             "start-up did not reach the map");
         Assert.True(root.IsDestroyed);
 
         // Back to the map from the map: the guide covers the switch. The new player's map tutorial, once on screen,
         // goes with the map it points at.
-        WindowSteps.StepUntil(host, () => Games.Game.Tutorial.Current == 0
+        scene.StepUntil(() => Games.Game.Tutorial.Current == 0
             || (Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading), "the map tutorial did not show");
         Games.Game.Locations.Goto(LocationId.Map);
         var guide = Assert.IsType<LocationSwitchEffectGuide>(Games.Game.Locations.Effect);
-        WindowSteps.StepUntil(host, () => guide.Alpha >= 1f && guide.Fill >= 0.5f, "the guide did not cover the screen");
-        var cover = window.CaptureFrame();
-        cover.SavePng(TestDraw.ShotPath("start-switch-guide.png"));
+        scene.StepUntil(() => guide.Alpha >= 1f && guide.Fill >= 0.5f, "the guide did not cover the screen");
+        var cover = scene.Shot("start-switch-guide.png");
 
         var help = guide.HelpImage!;
         Assert.StartsWith(LocationSwitchEffectGuide.HelpSpriteIdPrefix, help.Sprite!.Name);
@@ -90,26 +88,25 @@ public sealed class StartScreensWindowTests : IDisposable
         Assert.Equal(help.Sprite.PixelSize, help.RectTransform!.SizeDelta);
         AssertSky(cover.GetPixelYUp(960, 1060), "the guide's backdrop");
         // The card's blue picture panel, under the pictured pieces of every card.
-        var card = WindowSteps.UiPoint(help.RectTransform, new Vector2(0.5f, 0.36f));
+        var card = WindowScene.UiPoint(help.RectTransform, new Vector2(0.5f, 0.36f));
         AssertLightBlue(cover.GetPixelYUp((int)card.X, (int)card.Y), "the hint picture");
         var barImage = guide.LoadBar!;
-        var filled = WindowSteps.UiPoint(barImage.RectTransform!, new Vector2(guide.Fill * 0.5f, 0.5f));
+        var filled = WindowScene.UiPoint(barImage.RectTransform!, new Vector2(guide.Fill * 0.5f, 0.5f));
         AssertGold(cover.GetPixelYUp((int)filled.X, (int)filled.Y), "the guide's filled bar");
-        var empty = WindowSteps.UiPoint(barImage.RectTransform!, new Vector2(0.97f, 0.5f));
+        var empty = WindowScene.UiPoint(barImage.RectTransform!, new Vector2(0.97f, 0.5f));
         Assert.False(IsGold(cover.GetPixelYUp((int)empty.X, (int)empty.Y)), "the guide's bar past its fill");
 
-        WindowSteps.StepUntil(host, () => Games.Game.Locations.Effect == null, "the guide did not uncover the screen");
+        scene.StepUntil(() => Games.Game.Locations.Effect == null, "the guide did not uncover the screen");
         Assert.False(guide.GameObject is { ActiveSelf: true });
 
         // The intro cartoon's body, as the cartoon builds it under the interface: its backdrop and its buttons.
         var body = Games.Engines.Resources.Res.Prefabs.Instantiate("CartoonBody", Games.Game.Interfaces.PanelsTransform!)!;
         for (var i = 0; i < 3; i++) host.Step(Frame);
-        var cartoon = window.CaptureFrame();
-        cartoon.SavePng(TestDraw.ShotPath("start-cartoon-body.png"));
+        var cartoon = scene.Shot("start-cartoon-body.png");
         AssertPurple(cartoon.GetPixelYUp(200, 900), "the cartoon's backdrop");
-        var next = WindowSteps.UiPoint(body.Find("NextBtn")!.RectTransform!, new Vector2(0.3f, 0.5f));
+        var next = WindowScene.UiPoint(body.Find("NextBtn")!.RectTransform!, new Vector2(0.3f, 0.5f));
         AssertGreen(cartoon.GetPixelYUp((int)next.X, (int)next.Y), "the next button");
-        var close = WindowSteps.UiPoint(body.Find("CloseBtn")!.RectTransform!, new Vector2(0.5f, 0.75f));
+        var close = WindowScene.UiPoint(body.Find("CloseBtn")!.RectTransform!, new Vector2(0.5f, 0.75f));
         AssertRed(cartoon.GetPixelYUp((int)close.X, (int)close.Y), "the close button");
         Assert.False(body.Find("EndBtn")!.ActiveSelf);
         Assert.NotNull(body.Find("Content"));

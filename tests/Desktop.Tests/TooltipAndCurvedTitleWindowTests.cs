@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine;
-using Engine.RaylibBackend;
 using Engine.Rendering;
-using Engine.UI;
 using Games.Engines.Resources;
 using Games.Engines.Tooltips;
 using Games.UI.Popups;
@@ -27,22 +25,6 @@ public sealed class TooltipAndCurvedTitleWindowTests
         "text_icon_diamond", "level_1",
     };
 
-    private static void StepUntil(EngineHost host, Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            host.Step(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), what);
-    }
-
-    private static void StepSeconds(EngineHost host, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += Frame) host.Step(Frame);
-    }
-
     private static void Tap(EngineHost host, ScriptedPointer pointer, Vector2 screen)
     {
         pointer.Position = screen;
@@ -54,58 +36,26 @@ public sealed class TooltipAndCurvedTitleWindowTests
     }
 
     /// <summary>A resource manager for this scene (with the catalogue), then the ids and the texts files, loaded.</summary>
-    private static void Load(EngineHost host, string[] ids, params (string Id, Action<string> Reader)[] textFiles)
+    private static void Load(WindowScene scene, string[] ids, params (string Id, Action<string> Reader)[] textFiles)
     {
-        var routines = new SceneObject("ResRoutines").AddComponent<ResRoutineHost>();
-        Res.Init(Application.DataPath + "/", false, "0", routines);
         Res.TextsReader = Games.Game.Texts.Read;
-        if (!Res.Assets.Has(ids[0]))
-        {
-            var catalogue = false;
-            Res.Assets.LoadSettings("resources_common", () => catalogue = true);
-            StepUntil(host, () => catalogue, "the catalogue loads");
-        }
-        var loader = ResLoader.Create();
-        loader.Add(ids);
-        foreach (var (id, reader) in textFiles) loader.AddTextFileWithReader(id, reader);
-        var loaded = false;
-        loader.Load(() => loaded = true);
-        StepUntil(host, () => loaded, "the resources load");
-        loader.Kill();
+        scene.Load(ids, textFiles);
     }
 
     [WindowFact]
     public void A_locked_boosters_tooltip_and_a_curved_ribbon_title_are_drawn_in_the_window()
     {
-        using var window = new RaylibPlatform();
-        var pointer = new ScriptedPointer(window) { Position = new Vector2(20f, 20f) };
-        var host = new EngineHost(pointer, "TooltipAndTitle");
+        using var scene = new WindowScene("TooltipAndTitle", w => new ScriptedPointer(w) { Position = new Vector2(20f, 20f) });
+        var (window, host, pointer) = (scene.Window, scene.Host, (ScriptedPointer)scene.Platform);
         Games.Game.Reset();
         host.AddFrameService(Games.Game.Mouse.Update);
         host.AddFrameService(WubTween.Update);
         Log.WriteToConsole = false;
         SortingLayers.Define(StartScene.SortingLayerNames);
-        BlackScreen.Pool.Clear();
-        Games.UI.Widgets.LoadingIconImage.Pool.Clear();
-        Games.UI.Widgets.LoadingIconSprite.Pool.Clear();
-        Games.UI.Widgets.WubButtonEffect.Pool.Clear();
-        Games.UI.Widgets.WubButtonText.Pool.Clear();
-        var events = new SceneObject("EventSystem").AddComponent<EventSystem>();
-        var camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.OrthographicSize = 5.4f;
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var canvasObject = new SceneObject("Canvas", rectTransform: true);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var background = canvasObject.CreateChild("Background", rectTransform: true);
-        background.RectTransform!.Stretch();
-        var bg = background.AddComponent<Image>();
-        var panels = canvasObject.CreateChild("Panels", rectTransform: true);
-        panels.RectTransform!.Stretch();
-        Games.Game.Interfaces.Init(canvas, camera, panels.Transform);
-        Games.Game.Mouse.Init(events);
+        WindowScene.ClearInterfacePools();
+        var bg = WindowScene.InterfaceStage();
 
-        Load(host, Needed, (LevelStartPopup.TextsFile, Games.Game.Texts.Read), ("prestart_boosters_texts", Games.Game.Texts.Read),
+        Load(scene, Needed, (LevelStartPopup.TextsFile, Games.Game.Texts.Read), ("prestart_boosters_texts", Games.Game.Texts.Read),
             ("prestart_boosters_settings", Games.Game.PrestartBoosters.ReadSettings));
         bg.Sprite = Res.Sprites.TryGet("map_bg_01");
         Games.Game.Levels.Settings.Init(Res.TextFiles.Find("levels_settings")!);
@@ -113,8 +63,8 @@ public sealed class TooltipAndCurvedTitleWindowTests
 
         // A new player: every prestart booster is still locked at level 1.
         var start = LevelStartPopup.Open(1);
-        StepUntil(host, () => start.GameObject is { ActiveInHierarchy: true } && !start.HoldsInputLock, "the popup opens");
-        StepSeconds(host, 0.5f);
+        scene.StepUntil(() => start.GameObject is { ActiveInHierarchy: true } && !start.HoldsInputLock, "the popup opens");
+        scene.Settle(0.5f);
         var title = start.TmpTitle!;
         var curved = title.SceneObject.GetComponent<TmpCurved>();
         Assert.NotNull(curved);
@@ -122,26 +72,25 @@ public sealed class TooltipAndCurvedTitleWindowTests
         var info = title.TextInfo;
         Assert.True(info.CharacterCount > 3);
         Assert.True(info.Characters[0].BottomLeft.Y < info.Characters[0].BottomRight.Y, "the title's first letter leans left");
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("curved-ribbon-title.png"));
+        scene.Shot("curved-ribbon-title.png");
 
         var button = start.BtnsPrestartBooster[1];
         Assert.True(button.Disabled);
         Span<Vector2> corners = stackalloc Vector2[4];
         button.SceneObject.RectTransform!.GetWorldCorners(corners);
-        var middle = camera.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
+        var middle = Games.Game.Interfaces.Camera!.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
         Tap(host, pointer, middle);
-        StepSeconds(host, 0.2f);
+        scene.Settle(0.2f);
 
         var tooltip = Games.Game.Tooltip;
         Assert.True(tooltip.Showing);
         Assert.Equal("this booster unlocks at level 6", tooltip.View.Tmp!.Text);
         Assert.Equal(TooltipSide.Top, tooltip.View.Side);
-        var shot = window.CaptureFrame();
-        shot.SavePng(TestDraw.ShotPath("locked-booster-tooltip.png"));
+        var shot = scene.Shot("locked-booster-tooltip.png");
         // The tooltip's cream box stands above the button.
         var box = tooltip.View.Object!.RectTransform!;
         box.GetWorldCorners(corners);
-        var boxMiddle = camera.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
+        var boxMiddle = Games.Game.Interfaces.Camera!.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
         Assert.True(boxMiddle.Y > middle.Y + 80f, $"tooltip at {boxMiddle}, button at {middle}");
         var cream = shot.GetPixelYUp((int)boxMiddle.X + 150, (int)boxMiddle.Y);
         Assert.True(cream.R > 220 && cream.G > 200, $"tooltip box {cream}");
@@ -149,19 +98,19 @@ public sealed class TooltipAndCurvedTitleWindowTests
         Tap(host, pointer, new Vector2(200f, 200f));
         Assert.False(tooltip.Showing);
         start.Hide(null);
-        StepSeconds(host, 1f);
+        scene.Settle(1f);
         Games.Game.Reset();
     }
 
     [WindowFact]
     public void The_lift_switch_opens_its_platform_and_the_banner_shows_its_curved_caption_in_the_window()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "SwitchAndBanner");
+        using var scene = new WindowScene("SwitchAndBanner");
+        var (window, host) = (scene.Window, scene.Host);
         Games.Game.Reset();
         host.AddFrameService(WubTween.Update);
         Log.WriteToConsole = false;
-        Load(host, new[]
+        Load(scene, new[]
         {
             "match3_views", "match3_settings", "match3_default_level", "level_31", Match3.Scripts.Display.FieldViewSettings.FileName,
             Match3.Scripts.Display.Match3BaseResources.FileName, "match3_board", "match3_chips", "match3_bonuses",
@@ -178,8 +127,8 @@ public sealed class TooltipAndCurvedTitleWindowTests
         field.Constructor.ConstructLevel(Match3.Scripts.Data.Match3LevelData.Create(texts, "level_31"));
         Match3.Scripts.Display.BoardScene.FillEmptyCells(field, new Randoms.UniformRandom(2));
         Match3.Scripts.Display.BoardScene.Show(view, field);
-        StepSeconds(host, 0.5f);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("lift-switch-level.png"));
+        scene.Settle(0.5f);
+        scene.Shot("lift-switch-level.png");
 
         // The switch in its ring of ice holds both box platforms down in the sunken corners.
         var cell = field.Cells.Get(4, 3);
@@ -188,15 +137,15 @@ public sealed class TooltipAndCurvedTitleWindowTests
         {
             cell.Mark(Match3.Scripts.Logic.Cells.MarkType.BONUS);
             cell.Hit(1);
-            StepSeconds(host, 1.2f);
+            scene.Settle(1.2f);
         }
         Assert.Equal(0, liftSwitch.Power);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("lift-switch-used-up.png"));
+        scene.Shot("lift-switch-used-up.png");
         Assert.True(field.Lifts.MoveNormalLifts());
-        StepSeconds(host, 0.3f);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("lift-switch-platform-rising.png"));
-        StepSeconds(host, 1f);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("lift-switch-opened.png"));
+        scene.Settle(0.3f);
+        scene.Shot("lift-switch-platform-rising.png");
+        scene.Settle(1f);
+        scene.Shot("lift-switch-opened.png");
         // Both platforms rose into the pits of the row above and took their floor and boxes along.
         foreach (var i in new[] { 1, 2, 6, 7 })
         {
@@ -207,10 +156,10 @@ public sealed class TooltipAndCurvedTitleWindowTests
         var banner = (Match3.Scripts.Display.Effects.CompleteLevelEffect)view.Effects.Create(
             Match3.Scripts.Display.Effects.EffectType.COMPLETE_LEVEL_EFFECT);
         banner.Start();
-        StepSeconds(host, 0.8f);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("level-complete-banner.png"));
+        scene.Settle(0.8f);
+        scene.Shot("level-complete-banner.png");
         Assert.Empty(Log.Errors);
-        StepSeconds(host, 2f);
+        scene.Settle(2f);
         view.Clear();
         Match3.Scripts.Display.FieldViewSettings.Instance.Clear();
         Games.Game.Reset();

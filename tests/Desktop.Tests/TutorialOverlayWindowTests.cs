@@ -25,18 +25,6 @@ public sealed class TutorialOverlayWindowTests
         TutorialView.PrefabName, "match3_tutorials", "match3_tutorials_texts",
     };
 
-    private static void StepUntil(EngineHost host, Func<bool> condition, string what, int frames = 0)
-    {
-        // Files are read on the thread pool: give them real time between frames.
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            host.Step(1f / 60f);
-            if (frames == 0) Thread.Sleep(1);
-        }
-        Assert.True(condition(), what);
-    }
-
     private static (byte R, byte G, byte B, byte A) At(Screenshot shot, Camera camera, Vector2 world)
     {
         var s = camera.WorldToScreenPoint(world);
@@ -65,28 +53,13 @@ public sealed class TutorialOverlayWindowTests
     [WindowFact]
     public void The_level_one_tutorial_dims_the_board_shows_the_guide_speaking_then_opens_the_board()
     {
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Tutorial");
+        using var scene = new WindowScene("Tutorial");
+        var (window, host) = (scene.Window, scene.Host);
         host.AddFrameService(Games.Game.Update);
         Log.WriteToConsole = false;
         SortingLayers.Define(StartScene.SortingLayerNames);
-        var routines = new SceneObject("ResRoutines").AddComponent<ResRoutineHost>();
-        Res.Init(Application.DataPath + "/", false, "0", routines);
         Res.TextsReader = Games.Game.Texts.Read;
-        if (!Res.Assets.Has("match3_views"))
-        {
-            var catalogue = false;
-            Res.Assets.LoadSettings("resources_common", () => catalogue = true);
-            StepUntil(host, () => catalogue, "the catalogue loads");
-        }
-        var loader = ResLoader.Create();
-        loader.Add(Needed);
-        loader.AddTextFileWithReader("match3_tutorials_texts", Games.Game.Texts.Read);
-        loader.AddTextFileWithReader("tutorials_texts", Games.Game.Texts.Read);
-        var loaded = false;
-        loader.Load(() => loaded = true);
-        StepUntil(host, () => loaded, "the board's and the tutorial's resources load");
-        loader.Kill();
+        scene.Load(Needed, ("match3_tutorials_texts", Games.Game.Texts.Read), ("tutorials_texts", Games.Game.Texts.Read));
         Log.ClearKept();
         FieldViewSettings.Instance.Clear();
         FieldViewSettings.Texts = ResTexts.Instance;
@@ -121,10 +94,9 @@ public sealed class TutorialOverlayWindowTests
         var presenter = (TutorialPresenter)system.TutorialPresenter!;
 
         Assert.True(system.OnLevelStart("level_1"));
-        StepUntil(host, () => system.HasLoadedTutorials && !presenter.IsFading, "the level-one tutorial shows", 1);
+        scene.StepFramesUntil(() => system.HasLoadedTutorials && !presenter.IsFading, "the level-one tutorial shows", 6000);
         for (var i = 0; i < 40; i++) host.Step(1f / 60f);
-        var intro = window.CaptureFrame();
-        intro.SavePng(TestDraw.ShotPath("tutorial-level-1.png"));
+        var intro = scene.Shot("tutorial-level-1.png");
         Assert.Empty(Log.Errors);
 
         // The shadow dims the board; the guide stands at the left and its bubble beside it.
@@ -140,12 +112,11 @@ public sealed class TutorialOverlayWindowTests
         // The dialogue moves on, then the first-move tutorial opens the board's middle through the shadow.
         presenter.OnActiveAreaClick();
         for (var i = 0; i < 45; i++) host.Step(1f / 60f);
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("tutorial-level-1-swap-step.png"));
+        scene.Shot("tutorial-level-1-swap-step.png");
         system.FinishTutorialAsync();
-        StepUntil(host, () => system.CurrentTutorialId == 30101 && system.HasLoadedTutorials && !presenter.IsFading, "the first-move tutorial shows", 1);
+        scene.StepFramesUntil(() => system.CurrentTutorialId == 30101 && system.HasLoadedTutorials && !presenter.IsFading, "the first-move tutorial shows", 6000);
         for (var i = 0; i < 40; i++) host.Step(1f / 60f);
-        var open = window.CaptureFrame();
-        open.SavePng(TestDraw.ShotPath("tutorial-level-1-first-move.png"));
+        var open = scene.Shot("tutorial-level-1-first-move.png");
         Assert.Empty(Log.Errors);
 
         var hole = At(open, camera, new Vector2(0.3f, -1.9f));

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
-using Engine.Rendering;
 using Games.Engines.Resources;
 using Games.Engines.Times;
 using Games.Locations;
@@ -32,11 +31,7 @@ public sealed class WholeGameWindowTests : IDisposable
         Games.Game.Reset();
         WubTween.ResetAll();
         Res.ResetAll();
-        BlackScreen.Pool.Clear();
-        Games.UI.Widgets.LoadingIconImage.Pool.Clear();
-        Games.UI.Widgets.LoadingIconSprite.Pool.Clear();
-        Games.UI.Widgets.WubButtonEffect.Pool.Clear();
-        Games.UI.Widgets.WubButtonText.Pool.Clear();
+        WindowScene.ClearInterfacePools();
         MapLevelMarkerView.OnClickListeners.Clear();
         MapLevelMarkerView.OnClickDisabledListeners.Clear();
         Games.UI.Panels.MetaPopups.UseRealPopups();
@@ -45,10 +40,7 @@ public sealed class WholeGameWindowTests : IDisposable
 
     public void Dispose()
     {
-        Games.Game.FirstLoader.OnCompleteListeners.Clear();
-        Games.Game.Reset();
-        WubTween.ResetAll();
-        Res.ResetAll();
+        WindowScene.LeaveGame();
         NetworkTime.Transport = _transport;
         Application.PersistentDataPath = null!;
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
@@ -57,20 +49,18 @@ public sealed class WholeGameWindowTests : IDisposable
     [WindowFact]
     public void A_new_player_reads_the_intro_comic_panel_by_panel()
     {
-        using var window = new RaylibPlatform();
-        var pointer = new ScriptedPointer(window) { Position = new Vector2(10f, 10f) };
-        var host = new EngineHost(pointer, "WholeGameIntro");
+        using var scene = new WindowScene("WholeGameIntro", w => new ScriptedPointer(w) { Position = new Vector2(10f, 10f) });
+        var (window, host, pointer) = (scene.Window, scene.Host, (ScriptedPointer)scene.Platform);
         Log.ClearKept();
         StartScene.Build();
 
-        WindowSteps.StepUntil(host, () => Games.Game.Locations.Current is IntroCartoon { Cartoon: not null } && Games.Game.Locations.Effect == null,
+        scene.StepUntil(() => Games.Game.Locations.Current is IntroCartoon { Cartoon: not null } && Games.Game.Locations.Effect == null,
             "the intro did not open");
         var intro = (IntroCartoon)Games.Game.Locations.Current!;
         var viewer = intro.CartoonViewer;
-        WindowSteps.StepUntil(host, () => viewer.Slides[0]!.Alpha >= 1f, "the first panel did not fade in");
-        Step(host, 10);
-        var first = window.CaptureFrame();
-        first.SavePng(TestDraw.ShotPath("intro-slide-1.png"));
+        scene.StepUntil(() => viewer.Slides[0]!.Alpha >= 1f, "the first panel did not fade in");
+        scene.Frames(10);
+        var first = scene.Shot("intro-slide-1.png");
         var panel = intro.Cartoon!.Slides[0].ImageRectTransform!;
         // The first panel shows its sunny sky, the rest of the page is still the purple backdrop.
         AssertSky(Pixel(first, panel, new Vector2(0.95f, 0.8f)), "the first panel's sky");
@@ -80,11 +70,10 @@ public sealed class WholeGameWindowTests : IDisposable
         {
             Click(host, pointer, viewer.NextBtn!.RectTransform!);
             var index = i;
-            WindowSteps.StepUntil(host, () => viewer.IdPlayableSlide == index && viewer.Slides[index]!.Alpha >= 1f, "panel " + (i + 1) + " did not fade in");
+            scene.StepUntil(() => viewer.IdPlayableSlide == index && viewer.Slides[index]!.Alpha >= 1f, "panel " + (i + 1) + " did not fade in");
         }
-        Step(host, 10);
-        var page = window.CaptureFrame();
-        page.SavePng(TestDraw.ShotPath("intro-page.png"));
+        scene.Frames(10);
+        var page = scene.Shot("intro-page.png");
         Assert.True(viewer.EndBtn!.SceneObject.ActiveSelf);
         // The grey meadow of panel 2 and the bright one of panel 4.
         var grey = Pixel(page, intro.Cartoon.Slides[1].ImageRectTransform!, new Vector2(0.8f, 0.6f));
@@ -92,7 +81,7 @@ public sealed class WholeGameWindowTests : IDisposable
         AssertSky(Pixel(page, intro.Cartoon.Slides[3].ImageRectTransform!, new Vector2(0.1f, 0.9f)), "panel 4's sky");
 
         Click(host, pointer, viewer.EndBtn.RectTransform!);
-        WindowSteps.StepUntil(host, () => Games.Game.Locations.GetCurrentLocationId() == LocationId.Match3 && Games.Game.Locations.Effect == null,
+        scene.StepUntil(() => Games.Game.Locations.GetCurrentLocationId() == LocationId.Match3 && Games.Game.Locations.Effect == null,
             "level 1 did not start");
         Assert.DoesNotContain(Log.Errors, e => !e.StartsWith("Billing", StringComparison.Ordinal));
     }
@@ -100,20 +89,18 @@ public sealed class WholeGameWindowTests : IDisposable
     [WindowFact]
     public void The_map_shows_its_panels_the_tutorial_at_marker_1_and_the_about_popup_of_a_new_booster()
     {
-        using var window = new RaylibPlatform();
-        var pointer = new ScriptedPointer(window) { Position = new Vector2(10f, 10f) };
-        var host = new EngineHost(pointer, "WholeGameMap");
+        using var scene = new WindowScene("WholeGameMap", w => new ScriptedPointer(w) { Position = new Vector2(10f, 10f) });
+        var (window, host, pointer) = (scene.Window, scene.Host, (ScriptedPointer)scene.Platform);
         Log.ClearKept();
         StartScene.Build(LocationId.Map);
         var locations = Games.Game.Locations;
         var map = locations.Map;
 
         // A new player: the tutorial dims the map around marker 1 and points at it.
-        WindowSteps.StepUntil(host, () => Games.Game.Tutorial.Current == Map.TutorialFirstLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading,
+        scene.StepUntil(() => Games.Game.Tutorial.Current == Map.TutorialFirstLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading,
             "tutorial 21033 did not show");
-        Step(host, 30);
-        var tutorial = window.CaptureFrame();
-        tutorial.SavePng(TestDraw.ShotPath("map-tutorial-marker-1.png"));
+        scene.Frames(30);
+        var tutorial = scene.Shot("map-tutorial-marker-1.png");
         var marker = map.Levels.Markers[MapLevels.MarkerId(1)];
         var at = map.World.Camera.GetWorldToScreenPoint(marker.Position + new Vector2(0.3f, 0.3f));
         var lit = tutorial.GetPixelYUp((int)at.X, (int)at.Y);
@@ -124,13 +111,12 @@ public sealed class WholeGameWindowTests : IDisposable
         // Tapping marker 1 ends the tutorial and opens its start popup; closing that leaves the map with its panels.
         var centre = map.World.Camera.GetWorldToScreenPoint(marker.Position);
         Click(host, pointer, centre);
-        WindowSteps.StepUntil(host, () => LevelStartPopup.Current is { Pooled: false, HoldsInputLock: false }, "level 1's start popup did not open");
-        Step(host, 30);
+        scene.StepUntil(() => LevelStartPopup.Current is { Pooled: false, HoldsInputLock: false }, "level 1's start popup did not open");
+        scene.Frames(30);
         Click(host, pointer, LevelStartPopup.Current!.BtnClose!.RectTransform!);
-        WindowSteps.StepUntil(host, () => Games.Game.Popups.CountOpened == 0 && map.Panels.Appeared, "the start popup did not close");
-        Step(host, 40);
-        var panels = window.CaptureFrame();
-        panels.SavePng(TestDraw.ShotPath("map-panels.png"));
+        scene.StepUntil(() => Games.Game.Popups.CountOpened == 0 && map.Panels.Appeared, "the start popup did not close");
+        scene.Frames(40);
+        var panels = scene.Shot("map-panels.png");
         foreach (var panel in map.Panels.Panels)
         {
             var rect = panel.GameObject!.RectTransform!;
@@ -145,26 +131,20 @@ public sealed class WholeGameWindowTests : IDisposable
         // Two levels done: the map offers the free light first.
         Games.Game.Levels.SetNumCompleted(2);
         locations.Goto(LocationId.Map);
-        WindowSteps.StepUntil(host, () => AboutPrestartBoosterPopup.Current is { Pooled: false, HoldsInputLock: false }, "the about popup did not open");
-        Step(host, 40);
-        var about = window.CaptureFrame();
-        about.SavePng(TestDraw.ShotPath("map-about-booster.png"));
+        scene.StepUntil(() => AboutPrestartBoosterPopup.Current is { Pooled: false, HoldsInputLock: false }, "the about popup did not open");
+        scene.Frames(40);
+        var about = scene.Shot("map-about-booster.png");
         var popup = AboutPrestartBoosterPopup.Current!;
         Assert.Equal("popup_icon_prestart_booster_1", popup.Icon!.Sprite!.Name);
         Assert.False(map.Panels.Appeared);
         Click(host, pointer, popup.BtnOk!.RectTransform!);
-        WindowSteps.StepUntil(host, () => map.StartChainEnded && Games.Game.Popups.CountOpened == 0, "the about popup did not close");
+        scene.StepUntil(() => map.StartChainEnded && Games.Game.Popups.CountOpened == 0, "the about popup did not close");
         Assert.True(Games.Game.Timestamps.Has(Games.Meta.TimestampId.PrestartBoosterLight));
         Assert.DoesNotContain(Log.Errors, e => !e.StartsWith("Billing", StringComparison.Ordinal));
     }
 
-    private static void Step(EngineHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++) host.Step(Frame);
-    }
-
     private static void Click(EngineHost host, ScriptedPointer pointer, Engine.RectTransform rect) =>
-        Click(host, pointer, WindowSteps.UiPoint(rect, new Vector2(0.5f, 0.5f)));
+        Click(host, pointer, WindowScene.UiPoint(rect, new Vector2(0.5f, 0.5f)));
 
     private static void Click(EngineHost host, ScriptedPointer pointer, Vector2 screen)
     {
@@ -179,7 +159,7 @@ public sealed class WholeGameWindowTests : IDisposable
 
     private static (byte R, byte G, byte B, byte A) Pixel(Screenshot shot, Engine.RectTransform rect, Vector2 fraction)
     {
-        var p = WindowSteps.UiPoint(rect, fraction);
+        var p = WindowScene.UiPoint(rect, fraction);
         return shot.GetPixelYUp((int)p.X, (int)p.Y);
     }
 

@@ -28,6 +28,9 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
+    /// <summary>The template this object is the root of an instance of; null for any other object.</summary>
+    public string? TemplateName { get; internal set; }
+
     public Scene? Scene { get; private set; }
 
     public Transform Transform { get; }

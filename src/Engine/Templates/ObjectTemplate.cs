@@ -90,7 +90,7 @@ public sealed class ObjectTemplate
         try
         {
             var binder = new TemplateBinder(Name);
-            var root = new SceneObject(Root.Name, Root.Rect != null, scene);
+            var root = new SceneObject(Root.Name, Root.Rect != null, scene) { TemplateName = Name };
             // Built inactive, so nothing wakes until every value is in place.
             root.SetActive(false);
             binder.Root = root;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 using Games.Engines.Resources;
 using Sprites;
 
@@ -37,9 +38,9 @@ public sealed class Match3Bg
             o.Name = PrefabName;
             Replacer.ReplaceSprites(o);
             GameObject = o;
-            Left = Find(o, "Left");
-            Right = Find(o, "Right");
-            Center = Find(o, "Center");
+            Left = TemplateChildren.Child<SpriteRenderer>(o, "Left");
+            Right = TemplateChildren.Child<SpriteRenderer>(o, "Right");
+            Center = TemplateChildren.Child<SpriteRenderer>(o, "Center");
         }
         else
         {
@@ -52,7 +53,4 @@ public sealed class Match3Bg
         if (Right?.Sprite != null) SpritesUtils.StretchRight(Right.Transform, Right.Sprite, camera);
         if (Center?.Sprite != null) SpritesUtils.StretchCenter(Center.Transform, Center.Sprite, camera);
     }
-
-    private static SpriteRenderer? Find(SceneObject root, string name) =>
-        root.Transform.Find(name)?.SceneObject.GetComponent<SpriteRenderer>();
 }

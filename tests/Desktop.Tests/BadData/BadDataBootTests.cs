@@ -229,10 +229,7 @@ public sealed class BadDataBootTests : IClassFixture<BadDataFixture>
         }
         finally
         {
-            Games.Game.FirstLoader.OnCompleteListeners.Clear();
-            Games.Game.Reset();
-            WubTween.ResetAll();
-            Res.ResetAll();
+            WindowScene.LeaveGame();
             NetworkTime.Transport = transport;
             Application.DataPath = dataBefore;
             Application.PersistentDataPath = userBefore;

@@ -39,10 +39,7 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
 
     public void Dispose()
     {
-        Games.Game.FirstLoader.OnCompleteListeners.Clear();
-        Games.Game.Reset();
-        WubTween.ResetAll();
-        Res.ResetAll();
+        WindowScene.LeaveGame();
         NetworkTime.Transport = _transport;
         Application.DataPath = _dataBefore;
         Application.PersistentDataPath = null!;
@@ -53,26 +50,25 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
     public void A_level_that_cannot_be_opened_shows_its_note_over_the_dimmed_screen()
     {
         _fixture.Truncate("match3/levels/level_3.json");
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "StartScene");
+        using var scene = new WindowScene("StartScene");
+        var (window, host) = (scene.Window, scene.Host);
         Log.WriteToConsole = false;
         StartScene.Build(LocationId.Map);
         var locations = Games.Game.Locations;
-        StepUntil(host, () => locations.Current?.Id == LocationId.Map && locations.Effect == null, "start-up did not reach the map");
+        scene.StepUntil(() => locations.Current?.Id == LocationId.Map && locations.Effect == null, "start-up did not reach the map");
         // A new player is greeted by the map's first tutorial, which holds the input while it shows: a player opens
         // the level from the map once it has gone.
         var tutorials = Games.Game.Tutorial;
-        StepUntil(host, () => tutorials.Current == Map.TutorialFirstLevel && tutorials.System!.HasLoadedTutorials && !tutorials.IsFading,
+        scene.StepUntil(() => tutorials.Current == Map.TutorialFirstLevel && tutorials.System!.HasLoadedTutorials && !tutorials.IsFading,
             "the map tutorial did not show");
         tutorials.SkipCurrent();
-        StepUntil(host, () => tutorials.Current == 0 && !Games.Game.Mouse.Locked, "the map tutorial did not go");
+        scene.StepUntil(() => tutorials.Current == 0 && !Games.Game.Mouse.Locked, "the map tutorial did not go");
 
         locations.Match3.Data.SetLevel(3);
         locations.Goto(LocationId.Match3);
-        StepUntil(host, () => LevelNotOpenedPopup.Current is { Pooled: false, GameObject.ActiveSelf: true, Tween: null },
+        scene.StepUntil(() => LevelNotOpenedPopup.Current is { Pooled: false, GameObject.ActiveSelf: true, Tween: null },
             "the note did not appear");
-        var shot = window.CaptureFrame();
-        shot.SavePng(TestDraw.ShotPath("baddata-level-not-opened.png"));
+        var shot = scene.Shot("baddata-level-not-opened.png");
 
         var popup = LevelNotOpenedPopup.Current!;
         Assert.Equal("level 3", popup.Title!.Text);
@@ -81,8 +77,8 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
         Assert.True(Brightness(shot.GetPixelYUp(shot.Width / 2, shot.Height / 2)) > 150, "the middle of the screen is not the note");
 
         popup.Hide(null);
-        StepUntil(host, () => locations.Current?.Id == LocationId.Map && locations.Effect == null, "the map did not follow");
-        window.CaptureFrame().SavePng(TestDraw.ShotPath("baddata-back-on-the-map.png"));
+        scene.StepUntil(() => locations.Current?.Id == LocationId.Map && locations.Effect == null, "the map did not follow");
+        scene.Shot("baddata-back-on-the-map.png");
     }
 
     [WindowFact]
@@ -91,16 +87,15 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
         Directory.CreateDirectory(Path.GetDirectoryName(_user)!);
         File.WriteAllText(_user, "a file where the folder should be");
         Application.PersistentDataPath = _user;
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "StartScene");
+        using var scene = new WindowScene("StartScene");
+        var (window, host) = (scene.Window, scene.Host);
         Log.WriteToConsole = false;
         StartScene.Build(LocationId.Map);
         var locations = Games.Game.Locations;
-        StepUntil(host, () => locations.Current?.Id == LocationId.Map && locations.Effect == null &&
+        scene.StepUntil(() => locations.Current?.Id == LocationId.Map && locations.Effect == null &&
                               CannotSavePopup.Current is { Pooled: false, GameObject.ActiveSelf: true, Tween: null }, "the note did not appear over the map");
 
-        var shot = window.CaptureFrame();
-        shot.SavePng(TestDraw.ShotPath("baddata-cannot-save.png"));
+        var shot = scene.Shot("baddata-cannot-save.png");
 
         Assert.Equal("no saving", CannotSavePopup.Current!.Title!.Text);
         Assert.True(Brightness(shot.GetPixelYUp(shot.Width / 2, shot.Height / 2)) > 150, "the middle of the screen is not the note");
@@ -112,15 +107,14 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
     public void An_unreadable_catalogue_stops_on_the_data_error_screen()
     {
         _fixture.Truncate("resources_common.json");
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "StartScene");
+        using var scene = new WindowScene("StartScene");
+        var (window, host) = (scene.Window, scene.Host);
         Log.WriteToConsole = false;
         var main = StartScene.Build(LocationId.Map);
-        StepUntil(host, () => main.StartupFailed, "start-up did not stop");
+        scene.StepUntil(() => main.StartupFailed, "start-up did not stop");
         for (var i = 0; i < 5; i++) host.Step(Frame);
 
-        var shot = window.CaptureFrame();
-        shot.SavePng(TestDraw.ShotPath("baddata-data-error.png"));
+        var shot = scene.Shot("baddata-data-error.png");
 
         Assert.NotNull(Engine.Scene.Current!.Find(DataErrorScreen.ObjectName));
         var corner = shot.GetPixelYUp(20, 20);
@@ -132,15 +126,14 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
     public void A_broken_stand_alone_level_shows_its_failure_and_the_way_on()
     {
         _fixture.Truncate("match3/levels/level_2.json");
-        using var window = new RaylibPlatform();
-        var host = new EngineHost(window, "Match3Standalone");
+        using var scene = new WindowScene("Match3Standalone");
+        var (window, host) = (scene.Window, scene.Host);
         Log.WriteToConsole = false;
         var standalone = Match3Standalone.Build(2, _fixture.Data);
         standalone.ResultDelay = -1f;
-        StepUntil(host, () => standalone.ShowingResult && standalone.Hud!.Result.Elapsed > 1f, "the failure was not shown");
+        scene.StepUntil(() => standalone.ShowingResult && standalone.Hud!.Result.Elapsed > 1f, "the failure was not shown");
 
-        var shot = window.CaptureFrame();
-        shot.SavePng(TestDraw.ShotPath("baddata-standalone-failure.png"));
+        var shot = scene.Shot("baddata-standalone-failure.png");
 
         Assert.True(standalone.Hud!.Result.Failed);
         Assert.True(Brightness(shot.GetPixelYUp(shot.Width / 2, shot.Height / 2)) > 150, "the result's panel is not in the middle");
@@ -161,17 +154,5 @@ public sealed class BadDataWindowTests : IClassFixture<BadDataFixture>, IDisposa
             }
         }
         return bright / (float)all;
-    }
-
-    private static void StepUntil(EngineHost host, Func<bool> condition, string failure)
-    {
-        // Files are read on the thread pool: give them real time between frames.
-        var deadline = DateTime.UtcNow.AddSeconds(90);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            host.Step(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), failure);
     }
 }

@@ -44,6 +44,9 @@ public sealed class ObjectTemplateTests : IDisposable
         var root = ObjectTemplate.Parse(Popup, "PopupTemplate").Instantiate();
 
         Assert.Equal("Popup", root.Name);
+        // The root remembers the template it was made from; its children are no template's roots.
+        Assert.Equal("PopupTemplate", root.TemplateName);
+        Assert.Null(root.Find("Head")!.TemplateName);
         Assert.Equal(5, root.Layer);
         Assert.Equal(new Vector3(1, 2, 3), root.Transform.LocalPosition);
         Assert.Equal(90f, root.Transform.LocalRotation);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using GameObjects;
 using Games.Engines.Resources;
 using Games.Engines.Screens;
 
@@ -100,9 +101,9 @@ public sealed class TooltipView
         made.Name = PrefabName;
         Replacer.ReplaceImages(made);
         Object = made;
-        var bg = made.Find("Bg");
+        var bg = TemplateChildren.Find(made, "Bg");
         Background = bg?.GetComponent<Image>();
-        Tmp = made.Find("Bg/Text")?.GetComponent<TextMesh>();
+        Tmp = TemplateChildren.Child<TextMesh>(made, "Bg/Text");
         if (Background == null || Tmp == null) Log.Error("Tooltip: the template lacks \"Bg\" or \"Bg/Text\"");
         return true;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using GameObjects;
 using Games.Engines.Resources;
 using Games.Locations.Std.Cartoons.Settings;
 using Games.Locations.Std.Cartoons.UI;
@@ -50,8 +51,8 @@ public static class CartoonBuilder
     {
         var slide = new CartoonSlideUI { GameObject = slideObject, FrameId = settings.IdFrame };
         var t = slideObject.Transform;
-        var imageTransform = t.Find(ImageName);
-        var frameTransform = t.Find(FrameName);
+        var imageTransform = TemplateChildren.Find(t, ImageName);
+        var frameTransform = TemplateChildren.Find(t, FrameName);
         slide.Image = imageTransform?.SceneObject.GetComponent<Image>();
         slide.ImageRectTransform = imageTransform as RectTransform;
         slide.FrameImage = frameTransform?.SceneObject.GetComponent<Image>();
@@ -84,7 +85,7 @@ public static class CartoonBuilder
             }
         }
 
-        var bubbleTransform = t.Find(SpeechBubbleName);
+        var bubbleTransform = TemplateChildren.Find(t, SpeechBubbleName);
         var bubble = settings.SpeechBubble;
         if (bubble == null || bubbleTransform == null)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 using Games.Engines.Resources;
 using Games.UI.Widgets;
 using AnimSwf = Anims.AnimSwf;
@@ -225,7 +226,7 @@ public sealed class MapLevelMarkerBody
             var clip = ActiveAnimGameObject.GetComponent<FrameClipPlayer>() ?? ActiveAnimGameObject.AddComponent<FrameClipPlayer>();
             if (ActiveAnim == null) ActiveAnim = new AnimSwf(clip);
             else ActiveAnim.Init(clip);
-            Avatar = ActiveAnimGameObject.Transform.Find(AvatarName);
+            Avatar = TemplateChildren.Find(ActiveAnimGameObject.Transform, AvatarName);
             PlaceAvatar();
         }
         LocView.SetLayer(obj);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 using Games.Engines.Resources;
 using Games.Engines.Tutorials.Enums;
 
@@ -52,8 +53,8 @@ public sealed class BubbleView : ITransparent
         }
         o.Name = PrefabName;
         GameObject = o;
-        CornerSprite = o.Transform.Find("SpeechCorner")?.SceneObject.GetComponent<SpriteRenderer>();
-        var view = o.Transform.Find("View");
+        CornerSprite = TemplateChildren.Child<SpriteRenderer>(o.Transform, "SpeechCorner");
+        var view = TemplateChildren.Find(o.Transform, "View");
         var body = view != null && view.ChildCount > 0 ? view.GetChild(0) : null;
         BubbleSprite = body?.SceneObject.GetComponent<SpriteRenderer>();
         TmpText = body != null && body.ChildCount > 0 ? body.GetChild(0).SceneObject.GetComponent<TextMesh>() : null;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 
 namespace Games.Engines.Tutorials;
 
@@ -18,8 +19,8 @@ public sealed class DoubleArrowView : Arrow
     {
         base.Init(parent);
         var o = GameObject!;
-        FirstArrowClip = o.Transform.Find("ArrowsRoot/Arrow 1 Container")?.SceneObject.GetComponentInChildren<FrameClipPlayer>();
-        SecondArrowClip = o.Transform.Find("ArrowsRoot/Arrow 2 Container")?.SceneObject.GetComponentInChildren<FrameClipPlayer>();
+        FirstArrowClip = TemplateChildren.Find(o.Transform, "ArrowsRoot/Arrow 1 Container")?.SceneObject.GetComponentInChildren<FrameClipPlayer>();
+        SecondArrowClip = TemplateChildren.Find(o.Transform, "ArrowsRoot/Arrow 2 Container")?.SceneObject.GetComponentInChildren<FrameClipPlayer>();
         Renderer = FirstArrowClip;
         DefaultTransparency = FirstArrowClip?.Alpha ?? 1f;
         SetTransparency(0f);

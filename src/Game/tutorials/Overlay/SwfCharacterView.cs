@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 
 namespace Games.Engines.Tutorials;
 
@@ -28,7 +29,7 @@ public class SwfCharacterView : CharacterView
     public override void Init(Transform parent)
     {
         base.Init(parent);
-        Swf = GameObject?.Transform.Find("Clip")?.SceneObject.GetComponent<FrameClipPlayer>();
+        Swf = TemplateChildren.Child<FrameClipPlayer>(GameObject?.Transform, "Clip");
         DefaultTransparency = Swf?.Alpha ?? 1f;
         if (Swf != null) Swf.Alpha = 0f;
     }

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Events;
+using GameObjects;
 using Games.Engines.Resources;
 using Games.UI.Widgets;
 using WubTweens;
@@ -71,7 +72,7 @@ public sealed class TutorialView
         GameObject = o;
         SpriteGroup = new TransparentGroup(presenter);
         Tween = WubTween.Create();
-        var shadow = o.Transform.Find("Shadow");
+        var shadow = TemplateChildren.Find(o.Transform, "Shadow");
         if (shadow != null)
         {
             Shadow.Init(shadow);
@@ -79,8 +80,8 @@ public sealed class TutorialView
             var canvas = shadow.Find(Shadow.CanvasName)?.SceneObject.GetComponent<Canvas>();
             if (canvas != null) canvas.WorldCamera = Camera.Main;
         }
-        ButtonRect = shadow?.Find(Shadow.CanvasName + "/SkipButtonPanel")?.SceneObject.RectTransform;
-        SkipWubButton = ButtonRect?.Find("SkipButton")?.SceneObject.GetComponent<WubButton>();
+        ButtonRect = TemplateChildren.Find(shadow, Shadow.CanvasName + "/SkipButtonPanel")?.SceneObject.RectTransform;
+        SkipWubButton = TemplateChildren.Child<WubButton>(ButtonRect, "SkipButton");
         SkipWubButton?.OnClickListeners.Add(_onSkipClick);
         if (ButtonRect != null) ButtonRect.AnchoredPosition = new Vector2(SkipButtonHiddenPos.X, SkipButtonHiddenPos.Y);
         SkipButtonVisible = false;

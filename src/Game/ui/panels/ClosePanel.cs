@@ -1,4 +1,5 @@
 using Events;
+using GameObjects;
 using Games.UI.Widgets;
 
 namespace Games.UI.Panels;
@@ -29,6 +30,6 @@ public sealed class ClosePanel : Panel
     protected override void CreateGameObject()
     {
         base.CreateGameObject();
-        BtnClose = GameObject?.Find("BtnBack")?.GetComponent<WubButton>();
+        BtnClose = TemplateChildren.Child<WubButton>(GameObject, "BtnBack");
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 using Games.UI.Widgets;
 
 namespace Games.UI.Panels;
@@ -51,8 +52,8 @@ public sealed class DiamondsPanel : Panel
         base.CreateGameObject();
         var o = GameObject;
         if (o == null) return;
-        Plus = o.Find("Plus");
-        TmpCount = o.Find("TmpCount")?.GetComponent<TextMesh>();
+        Plus = TemplateChildren.Find(o, "Plus");
+        TmpCount = TemplateChildren.Child<TextMesh>(o, "TmpCount");
         Interactive = o.GetComponent<InteractiveObject>();
         if (TmpCount != null) CounterEffect.Init(TmpCount);
         Plus?.SetActive(InteractiveEnabled);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 using Games.Engines.Resources;
 using Games.UI.Widgets;
 
@@ -64,9 +65,9 @@ public sealed class LivesPanel : Panel
         // The panel's texts file arrives as a loose text; its captions go to the texts manager once.
         if (Res.TextFiles.Has(TextsFile) && !Game.Texts.Texts.ContainsKey(TextFull)) Game.Texts.Read(Res.TextFiles.Find(TextsFile)!);
         Interactive = o.GetComponent<InteractiveObject>();
-        TmpCount = o.Find("TmpCount")?.GetComponent<TextMesh>();
-        TmpTimer = o.Find("TmpTimer")?.GetComponent<TextMesh>();
-        Plus = o.Find("Plus");
+        TmpCount = TemplateChildren.Child<TextMesh>(o, "TmpCount");
+        TmpTimer = TemplateChildren.Child<TextMesh>(o, "TmpTimer");
+        Plus = TemplateChildren.Find(o, "Plus");
         if (TmpTimer != null) TmpTimerLocalPosition = TmpTimer.Transform.LocalPosition;
     }
 

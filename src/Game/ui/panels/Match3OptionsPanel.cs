@@ -1,5 +1,6 @@
 using Engine;
 using Events;
+using GameObjects;
 using Games.UI.Widgets;
 using Match3.Scripts.Logic.Rules;
 
@@ -95,7 +96,7 @@ public sealed class Match3OptionsPanel : Panel
         base.CreateGameObject();
         var o = GameObject;
         if (o == null) return;
-        BtnOptions = o.Find("BtnOptions")?.GetComponent<WubButton>();
+        BtnOptions = TemplateChildren.Child<WubButton>(o, "BtnOptions");
         BtnWin = FindWubButton(o, "BtnWin", "win");
         if (BtnWin == null) return;
         BtnWinByStep = FindWubButton(o, "BtnWinByStep", "win by step");

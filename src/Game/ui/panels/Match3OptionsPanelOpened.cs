@@ -1,5 +1,6 @@
 using Engine;
 using Events;
+using GameObjects;
 using Games.UI.Popups;
 using Games.UI.Widgets;
 
@@ -59,10 +60,10 @@ public sealed class Match3OptionsPanelOpened : Panel
         base.CreateGameObject();
         var o = GameObject;
         if (o == null) return;
-        BtnQuit = o.Find("BtnQuit")?.GetComponent<WubButton>();
-        BtnSound = o.Find("BtnSound")?.GetComponent<BtnSound>();
-        BtnMusic = o.Find("BtnMusic")?.GetComponent<BtnMusic>();
-        BtnOptions = o.Find("BtnOptions")?.GetComponent<WubButton>();
+        BtnQuit = TemplateChildren.Child<WubButton>(o, "BtnQuit");
+        BtnSound = TemplateChildren.Child<BtnSound>(o, "BtnSound");
+        BtnMusic = TemplateChildren.Child<BtnMusic>(o, "BtnMusic");
+        BtnOptions = TemplateChildren.Child<WubButton>(o, "BtnOptions");
     }
 
     protected override void Appear(float duration)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using GameObjects;
 using Games.Engines.Resources;
 using Games.UI.Widgets;
 using Match3.Scripts.Logic;
@@ -96,8 +97,8 @@ public sealed class Match3TasksPanel : Panel
         base.CreateGameObject();
         var o = GameObject;
         if (o == null) return;
-        BigPanel = o.Find("Big");
-        SmallPanel = o.Find("Small");
+        BigPanel = TemplateChildren.Find(o, "Big");
+        SmallPanel = TemplateChildren.Find(o, "Small");
     }
 
     protected override void Appear(float duration)
@@ -107,9 +108,9 @@ public sealed class Match3TasksPanel : Panel
         var layout = _tasks.Count < 3 ? SmallPanel : BigPanel;
         layout ??= SmallPanel ?? BigPanel;
         layout?.SetActive(true);
-        LevelTasks = layout?.Find(TasksViewsName);
-        LevelNumberText = layout?.Find("LevelNumberText")?.GetComponent<TextMesh>();
-        TextMoves = layout?.Find("TextMoves")?.GetComponent<TextMesh>();
+        LevelTasks = TemplateChildren.Find(layout, TasksViewsName);
+        LevelNumberText = TemplateChildren.Child<TextMesh>(layout, "LevelNumberText");
+        TextMoves = TemplateChildren.Child<TextMesh>(layout, "TextMoves");
         if (TextMoves != null) TextMovesCounterEffect.Init(TextMoves);
         CollectCells();
         if (LevelNumberText != null)
@@ -149,7 +150,7 @@ public sealed class Match3TasksPanel : Panel
         }
         var task = _tasks[i];
         cell.SceneObject.SetActive(true);
-        var icon = cell.Find("Icon")?.SceneObject.GetComponent<Image>();
+        var icon = TemplateChildren.Child<Image>(cell, "Icon");
         if (icon != null)
         {
             var id = task.GetTaskIconBig();
@@ -157,10 +158,10 @@ public sealed class Match3TasksPanel : Panel
             if (sprite != null) icon.Sprite = sprite;
         }
         var completed = task.Completed;
-        var count = cell.Find("Count")?.SceneObject;
+        var count = TemplateChildren.Find(cell, "Count")?.SceneObject;
         count?.SetActive(!completed);
         var text = count?.GetComponent<TextMesh>();
         if (text != null && !completed) text.Text = CountText(task.CountLeft);
-        cell.Find("MarkCompleted")?.SceneObject.SetActive(completed);
+        TemplateChildren.Find(cell, "MarkCompleted")?.SceneObject.SetActive(completed);
     }
 }

@@ -1,3 +1,4 @@
+using GameObjects;
 using Games.UI.Widgets;
 
 namespace Games.UI.Panels;
@@ -25,6 +26,6 @@ public sealed class OptionsPanel : Panel
     protected override void CreateGameObject()
     {
         base.CreateGameObject();
-        BtnOptions = GameObject?.Find("BtnOptions")?.GetComponent<WubButton>();
+        BtnOptions = TemplateChildren.Child<WubButton>(GameObject, "BtnOptions");
     }
 }

@@ -27,7 +27,7 @@ public abstract class NotePopup : Popup
     {
         base.CreateGameObject();
         if (GameObject == null) return;
-        Title = GameObjectUtils.Find<TextMesh>(GameObject.Transform, "Title");
+        Title = TemplateChildren.FindDeep<TextMesh>(GameObject.Transform, "Title");
         Desc = PopupListening.Child<TextMesh>(GameObject, "Text");
         BtnClose = PopupListening.Child<WubButton>(GameObject, "BtnClose");
         BtnOk = PopupListening.Child<WubButton>(GameObject, "BtnOk");

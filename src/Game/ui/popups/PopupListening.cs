@@ -12,7 +12,6 @@ public static class PopupListening
         else button.OnClickListeners.Remove(handler);
     }
 
-    /// <summary>The component of the direct child <paramref name="name"/>, or none.</summary>
-    public static T? Child<T>(Engine.SceneObject o, string name) where T : class =>
-        o.Transform.Find(name)?.SceneObject.GetComponent<T>();
+    /// <summary>The component of the direct child <paramref name="name"/>, or none (a warning naming the template).</summary>
+    public static T? Child<T>(Engine.SceneObject o, string name) where T : class => GameObjects.TemplateChildren.Child<T>(o, name);
 }

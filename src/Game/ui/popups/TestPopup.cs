@@ -26,7 +26,7 @@ public sealed class TestPopup : Popup
     public override void CreateGameObject()
     {
         base.CreateGameObject();
-        if (GameObject != null) BtnClose = GameObjectUtils.Find<WubButton>(GameObject.Transform, BtnCloseName);
+        if (GameObject != null) BtnClose = TemplateChildren.FindDeep<WubButton>(GameObject.Transform, BtnCloseName);
     }
 
     public override void SetMouseListening(bool value)

@@ -74,7 +74,7 @@ internal static partial class ResourceIdScanner
     }
 
     /// <summary>The line without a trailing "//" comment (one outside a string literal); empty for comment lines.</summary>
-    private static string StripComment(string line)
+    internal static string StripComment(string line)
     {
         var inString = false;
         for (var i = 0; i < line.Length - 1; i++)

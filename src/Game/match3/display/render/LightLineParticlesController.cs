@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 
 namespace Match3.Scripts.Display.Render;
 
@@ -15,7 +16,7 @@ public sealed class LightLineParticlesController
     {
         Controller = new ParticlesController(transform);
         First = Controller.Systems.Count > 0 ? Controller.Systems[0] : null;
-        ColorSystem = transform.SceneObject.Find("Color")?.GetComponent<ParticleSystem>();
+        ColorSystem = TemplateChildren.Child<ParticleSystem>(transform.SceneObject, "Color");
         DefaultLifetime = First?.StartLifetime.Max ?? 0f;
         _colorDefault = ColorSystem?.StartLifetime ?? default;
         _firstDefault = First?.StartLifetime ?? default;

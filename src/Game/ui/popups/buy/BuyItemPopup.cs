@@ -77,7 +77,7 @@ public abstract class BuyItemPopup : Popup
     {
         base.CreateGameObject();
         if (GameObject == null) return;
-        Title = GameObjectUtils.Find<TextMesh>(GameObject.Transform, "Title");
+        Title = TemplateChildren.FindDeep<TextMesh>(GameObject.Transform, "Title");
         BtnClose = PopupListening.Child<WubButton>(GameObject, "BtnClose");
         BtnBuy = PopupListening.Child<WubButton>(GameObject, "BtnBuy");
         Desc = PopupListening.Child<TextMesh>(GameObject, "Desc");

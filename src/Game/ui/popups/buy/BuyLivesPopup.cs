@@ -92,10 +92,10 @@ public sealed class BuyLivesPopup : Popup
         base.CreateGameObject();
         if (GameObject == null) return;
         var t = GameObject.Transform;
-        Title = GameObjectUtils.Find<TextMesh>(t, "Title");
-        TimerTitle = GameObjectUtils.Find<TextMesh>(t, "TimerTitle");
-        TimerValue = GameObjectUtils.Find<TextMesh>(t, "TimerValue");
-        LivesCount = GameObjectUtils.Find<TextMesh>(t, "LivesCount");
+        Title = TemplateChildren.FindDeep<TextMesh>(t, "Title");
+        TimerTitle = TemplateChildren.FindDeep<TextMesh>(t, "TimerTitle");
+        TimerValue = TemplateChildren.FindDeep<TextMesh>(t, "TimerValue");
+        LivesCount = TemplateChildren.FindDeep<TextMesh>(t, "LivesCount");
         BtnClose = PopupListening.Child<WubButton>(GameObject, "BtnClose");
         BtnBuy = PopupListening.Child<WubButton>(GameObject, "BtnBuy");
         Panels.SetAutoHideByShop(true);

@@ -57,12 +57,12 @@ public abstract class LevelBoostersPopup : Popup
         base.CreateGameObject();
         if (GameObject == null) return;
         var t = GameObject.Transform;
-        TmpTitle = GameObjectUtils.Find<TextMesh>(t, "Title");
-        PrestartBoostersTitle = t.Find("PrestartBoostersTitle")?.SceneObject.GetComponent<TextMesh>();
-        BtnClose = t.Find("BtnClose")?.SceneObject.GetComponent<WubButton>();
-        BtnOk = t.Find("BtnOk")?.SceneObject.GetComponent<WubButton>();
+        TmpTitle = TemplateChildren.FindDeep<TextMesh>(t, "Title");
+        PrestartBoostersTitle = TemplateChildren.Child<TextMesh>(t, "PrestartBoostersTitle");
+        BtnClose = TemplateChildren.Child<WubButton>(t, "BtnClose");
+        BtnOk = TemplateChildren.Child<WubButton>(t, "BtnOk");
         BtnsPrestartBooster = LevelPopupParts.FindPrestartBoosterButtons(GameObject);
-        LevelTasks.View = t.Find("LevelTasks")?.SceneObject.GetComponent<LevelTasksViews>();
+        LevelTasks.View = TemplateChildren.Child<LevelTasksViews>(t, "LevelTasks");
     }
 
     public override void Appear()

@@ -78,11 +78,11 @@ public sealed class LevelExitPopup : Popup
         base.CreateGameObject();
         if (GameObject == null) return;
         var t = GameObject.Transform;
-        Title = GameObjectUtils.Find<TextMesh>(t, "Title");
-        ExitDesc = GameObjectUtils.Find<TextMesh>(t, "Desc");
-        BtnPlay = t.Find("BtnPlay")?.SceneObject.GetComponent<WubButton>();
-        BtnLose = t.Find("BtnLose")?.SceneObject.GetComponent<WubButton>();
-        LevelTasks.View = t.Find("LevelTasks")?.SceneObject.GetComponent<LevelTasksViews>();
+        Title = TemplateChildren.FindDeep<TextMesh>(t, "Title");
+        ExitDesc = TemplateChildren.FindDeep<TextMesh>(t, "Desc");
+        BtnPlay = TemplateChildren.Child<WubButton>(t, "BtnPlay");
+        BtnLose = TemplateChildren.Child<WubButton>(t, "BtnLose");
+        LevelTasks.View = TemplateChildren.Child<LevelTasksViews>(t, "LevelTasks");
     }
 
     public override void Appear()

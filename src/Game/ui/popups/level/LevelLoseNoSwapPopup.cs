@@ -63,10 +63,10 @@ public sealed class LevelLoseNoSwapPopup : Popup
         base.CreateGameObject();
         if (GameObject == null) return;
         var t = GameObject.Transform;
-        Title = GameObjectUtils.Find<TextMesh>(t, "Title");
-        Desc = t.Find("Desc")?.SceneObject.GetComponent<TextMesh>();
-        BtnLose = t.Find("BtnLose")?.SceneObject.GetComponent<WubButton>();
-        LevelTasks.View = t.Find("LevelTasks")?.SceneObject.GetComponent<LevelTasksViews>();
+        Title = TemplateChildren.FindDeep<TextMesh>(t, "Title");
+        Desc = TemplateChildren.Child<TextMesh>(t, "Desc");
+        BtnLose = TemplateChildren.Child<WubButton>(t, "BtnLose");
+        LevelTasks.View = TemplateChildren.Child<LevelTasksViews>(t, "LevelTasks");
     }
 
     public override void Appear()

@@ -115,13 +115,13 @@ public sealed class LevelLosePopup : Popup
         base.CreateGameObject();
         if (GameObject == null) return;
         var t = GameObject.Transform;
-        RaccoonAnim = new PopupClip(t.Find("RaccoonAnim")?.SceneObject);
-        Title = GameObjectUtils.Find<TextMesh>(t, "Title");
-        BuyMovesCount = GameObjectUtils.Find<TextMesh>(t, "BuyMovesCount");
-        BuyMovesDesc = GameObjectUtils.Find<TextMesh>(t, "BuyMovesDesc");
-        BtnPlay = t.Find("BtnPlay")?.SceneObject.GetComponent<WubButton>();
-        BtnLose = t.Find("BtnLose")?.SceneObject.GetComponent<WubButton>();
-        LevelTasks.View = t.Find("LevelTasks")?.SceneObject.GetComponent<LevelTasksViews>();
+        RaccoonAnim = new PopupClip(TemplateChildren.Find(t, "RaccoonAnim")?.SceneObject);
+        Title = TemplateChildren.FindDeep<TextMesh>(t, "Title");
+        BuyMovesCount = TemplateChildren.FindDeep<TextMesh>(t, "BuyMovesCount");
+        BuyMovesDesc = TemplateChildren.FindDeep<TextMesh>(t, "BuyMovesDesc");
+        BtnPlay = TemplateChildren.Child<WubButton>(t, "BtnPlay");
+        BtnLose = TemplateChildren.Child<WubButton>(t, "BtnLose");
+        LevelTasks.View = TemplateChildren.Child<LevelTasksViews>(t, "LevelTasks");
         Panels.SetAutoHideByShop(true);
     }
 

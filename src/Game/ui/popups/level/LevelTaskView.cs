@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using GameObjects;
 using Games.Engines.Resources;
 using Games.UI.Widgets;
 
@@ -35,9 +36,9 @@ public sealed class LevelTaskView : Component
     {
         if (_inited) return;
         _inited = true;
-        Icon = Transform.Find(IconName)?.SceneObject.GetComponent<Image>();
-        TmpCount = Transform.Find(CountName)?.SceneObject.GetComponent<TextMesh>();
-        MarkCompleted = Transform.Find(MarkCompletedName)?.SceneObject.GetComponent<Image>();
+        Icon = TemplateChildren.Child<Image>(Transform, IconName);
+        TmpCount = TemplateChildren.Child<TextMesh>(Transform, CountName);
+        MarkCompleted = TemplateChildren.Child<Image>(Transform, MarkCompletedName);
         CounterEffect = new TmpCounterEffect();
         if (TmpCount != null) CounterEffect.Init(TmpCount);
         Redraw();

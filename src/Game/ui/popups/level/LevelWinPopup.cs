@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Rendering;
+using GameObjects;
 using Games.UI.Panels;
 using WubTweens;
 
@@ -91,9 +92,9 @@ public sealed class LevelWinPopup : Popup
         base.CreateGameObject();
         if (GameObject == null) return;
         var t = GameObject.Transform;
-        RaccoonAnim = new PopupClip(t.Find("RaccoonAnim")?.SceneObject);
-        TextAnim = new PopupClip(t.Find("LevelCompleteAnim")?.SceneObject);
-        TapToContinue.Init(t.Find("TapToContinue")?.SceneObject.GetComponent<TextMesh>());
+        RaccoonAnim = new PopupClip(TemplateChildren.Find(t, "RaccoonAnim")?.SceneObject);
+        TextAnim = new PopupClip(TemplateChildren.Find(t, "LevelCompleteAnim")?.SceneObject);
+        TapToContinue.Init(TemplateChildren.Child<TextMesh>(t, "TapToContinue"));
         RewardIcon.Init(GameObject);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using GameObjects;
 using Games.Engines.Resources;
 using WubTweens;
 using WubTweens.Utils.Easing;
@@ -54,10 +55,10 @@ public sealed class LevelWinPopupRewardIcon
             return;
         }
         GameObject = reward.SceneObject;
-        Glow = reward.Find("Glow");
-        var icon = reward.Find("Icon");
+        Glow = TemplateChildren.Find(reward, "Glow");
+        var icon = TemplateChildren.Find(reward, "Icon");
         Icon = icon?.SceneObject.GetComponent<Image>();
-        Tmp = reward.Find("Text")?.SceneObject.GetComponent<TextMesh>();
+        Tmp = TemplateChildren.Child<TextMesh>(reward, "Text");
         CanvasGroup = GameObject.GetComponent<CanvasGroup>();
         if (icon != null) Replacer.ReplaceImages(icon);
     }

@@ -49,7 +49,7 @@ public abstract class AboutItemPopup : Popup
             _showFailed = true;
             return;
         }
-        Title = GameObjectUtils.Find<TextMesh>(GameObject.Transform, "Title");
+        Title = TemplateChildren.FindDeep<TextMesh>(GameObject.Transform, "Title");
         Desc = PopupListening.Child<TextMesh>(GameObject, "Desc");
         BtnOk = PopupListening.Child<WubButton>(GameObject, "BtnOk");
         Icon = PopupListening.Child<Image>(GameObject, "Icon");

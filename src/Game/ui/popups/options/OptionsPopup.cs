@@ -64,7 +64,7 @@ public sealed class OptionsPopup : Popup
     {
         base.CreateGameObject();
         if (GameObject == null) return;
-        Title = GameObjectUtils.Find<TextMesh>(GameObject.Transform, "Title");
+        Title = TemplateChildren.FindDeep<TextMesh>(GameObject.Transform, "Title");
         BtnClose = PopupListening.Child<WubButton>(GameObject, "BtnClose");
         BtnMusic = PopupListening.Child<BtnMusic>(GameObject, "BtnMusic");
         BtnSound = PopupListening.Child<BtnSound>(GameObject, "BtnSound");

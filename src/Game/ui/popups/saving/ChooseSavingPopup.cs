@@ -69,7 +69,7 @@ public sealed class ChooseSavingPopup : Popup
             _keepLocalOnClear = true;
             return;
         }
-        Title = GameObjectUtils.Find<TextMesh>(GameObject.Transform, "Title");
+        Title = TemplateChildren.FindDeep<TextMesh>(GameObject.Transform, "Title");
         Desc = PopupListening.Child<TextMesh>(GameObject, "Desc");
         BtnOk = PopupListening.Child<WubButton>(GameObject, "BtnOk");
         for (var i = 0; i < Count; i++)

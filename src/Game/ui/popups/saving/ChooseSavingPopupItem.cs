@@ -4,6 +4,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Events;
+using GameObjects;
 using Games.Meta.State;
 using Games.UI.Widgets;
 
@@ -28,7 +29,7 @@ public sealed class ChooseSavingPopupItem
         DescLevel = PopupListening.Child<TextMesh>(o, "DescLevel");
         DescDiamonds = PopupListening.Child<TextMesh>(o, "DescDiamonds");
         Time = PopupListening.Child<TextMesh>(o, "Time");
-        SelectedMark = o.Transform.Find("Toggle")?.Find("Mark")?.SceneObject.GetComponent<Image>();
+        SelectedMark = TemplateChildren.Child<Image>(o.Transform, "Toggle/Mark");
         InteractiveObject = o.GetComponent<InteractiveObject>();
         if (Title != null) _titlePosition = Title.Transform.LocalPosition;
     }

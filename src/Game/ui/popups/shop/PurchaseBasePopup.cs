@@ -65,7 +65,7 @@ public abstract class PurchaseBasePopup : Popup
     {
         base.CreateGameObject();
         if (GameObject == null) return;
-        Title = GameObjectUtils.Find<TextMesh>(GameObject.Transform, "Title");
+        Title = TemplateChildren.FindDeep<TextMesh>(GameObject.Transform, "Title");
         Desc = PopupListening.Child<TextMesh>(GameObject, "Desc");
         BtnOk = PopupListening.Child<WubButton>(GameObject, "BtnOk");
         ItemIcon = PopupListening.Child<Image>(GameObject, "Icon");

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using GameObjects;
 using Games.Engines.Resources;
 using Games.UI.Widgets;
 
@@ -27,10 +28,10 @@ public abstract class ShopItem : Component
     public void CreateGameObject()
     {
         Replacer.ReplaceImages(SceneObject);
-        ItemImage = Transform.Find("ItemImg")?.SceneObject.GetComponent<Image>();
-        BtnBuy = Transform.Find("BtnBuy")?.SceneObject.GetComponent<WubButton>();
-        CountText = Transform.Find("ItemInfo")?.Find("Count")?.SceneObject.GetComponent<TextMesh>();
-        PriceText = BtnBuy?.Transform.Find("Image")?.Find("Text")?.SceneObject.GetComponent<TextMesh>();
+        ItemImage = TemplateChildren.Child<Image>(Transform, "ItemImg");
+        BtnBuy = TemplateChildren.Child<WubButton>(Transform, "BtnBuy");
+        CountText = TemplateChildren.Child<TextMesh>(Transform, "ItemInfo/Count");
+        PriceText = TemplateChildren.Child<TextMesh>(BtnBuy?.Transform, "Image/Text");
     }
 
     public void SetMouseListening(bool value)

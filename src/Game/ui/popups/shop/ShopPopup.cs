@@ -127,8 +127,8 @@ public sealed class ShopPopup : Popup
         PopupTexts.Ensure(TextsFileName);
         Settings.ReadSettings(Res.TextFiles.Find(IdSettings));
         var t = GameObject.Transform;
-        Title = GameObjectUtils.Find<TextMesh>(t, "Title");
-        ItemsContainer = t.Find("Items");
+        Title = TemplateChildren.FindDeep<TextMesh>(t, "Title");
+        ItemsContainer = TemplateChildren.Find(t, "Items");
         Items.Clear();
         if (ItemsContainer == null)
         {

@@ -63,7 +63,7 @@ public sealed class TestPurchasePopup : Popup
     {
         base.CreateGameObject();
         if (GameObject == null) return;
-        Title = GameObjectUtils.Find<TextMesh>(GameObject.Transform, "Title");
+        Title = TemplateChildren.FindDeep<TextMesh>(GameObject.Transform, "Title");
         Desc = PopupListening.Child<TextMesh>(GameObject, "Desc");
         BtnSuccess = PopupListening.Child<WubButton>(GameObject, "BtnSuccess");
         BtnCancel = PopupListening.Child<WubButton>(GameObject, "BtnCancel");

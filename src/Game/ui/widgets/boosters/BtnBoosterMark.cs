@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using GameObjects;
 using Games.Engines.Resources;
 
 namespace Games.UI.Widgets;
@@ -19,10 +20,10 @@ public sealed class BtnBoosterMark
 
     public BtnBoosterMark(Transform button)
     {
-        ImageCircle = button.Find("Circle")?.SceneObject.GetComponent<Image>();
-        TmpCircle = ImageCircle?.Transform.Find("TmpCircle")?.SceneObject.GetComponent<TextMesh>();
-        ImageFree = button.Find("Free")?.SceneObject.GetComponent<Image>();
-        TmpFree = ImageFree?.Transform.Find("TmpFree")?.SceneObject.GetComponent<TextMesh>();
+        ImageCircle = TemplateChildren.Child<Image>(button, "Circle");
+        TmpCircle = TemplateChildren.Child<TextMesh>(ImageCircle?.Transform, "TmpCircle");
+        ImageFree = TemplateChildren.Child<Image>(button, "Free");
+        TmpFree = TemplateChildren.Child<TextMesh>(ImageFree?.Transform, "TmpFree");
         if (ImageCircle == null || ImageFree == null)
             Log.Error("BtnBoosterMark: the button " + button.SceneObject.Name + " lacks its \"Circle\" or \"Free\" child");
     }

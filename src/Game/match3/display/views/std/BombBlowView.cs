@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Logic.Items;
 
@@ -50,13 +51,13 @@ public class BombBlowView : View
         _clips = new SetClips[SetNames.Length];
         for (var i = 0; i < SetNames.Length; i++)
         {
-            var child = SceneObject.Find(SetNames[i]);
+            var child = TemplateChildren.Find(SceneObject, SetNames[i]);
             if (child == null) continue;
             Particles[i] = new ParticlesController(child.Transform);
             _clips[i] = new SetClips(child);
             child.SetActive(false);
         }
-        DistortionPlane = SceneObject.Find("DistortionPlane");
+        DistortionPlane = TemplateChildren.Find(SceneObject, "DistortionPlane");
         _distortionSprite = DistortionPlane?.GetComponent<SpriteRenderer>();
         DistortionPlane?.SetActive(false);
         base.Construct();

@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Utils.Anims;
 
 namespace Match3.Scripts.Display.Views.Std;
@@ -12,7 +13,7 @@ public class BonusSunHitEffectView : View
 
     protected override void Construct()
     {
-        Anim = new AnimSwf(SceneObject.Find("Swf")?.GetComponent<FrameClipPlayer>());
+        Anim = new AnimSwf(TemplateChildren.Child<FrameClipPlayer>(SceneObject, "Swf"));
         base.Construct();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using WubTweens.Utils.Easing;
 
@@ -59,13 +60,13 @@ public class BonusSunLeaf : View
         _clips = new SetClips[PetalNames.Length];
         for (var i = 0; i < PetalNames.Length; i++)
         {
-            var child = SceneObject.Find(PetalNames[i]);
+            var child = TemplateChildren.Find(SceneObject, PetalNames[i]);
             if (child == null) continue;
             Petals[i] = new ParticlesController(child.Transform);
             _clips[i] = new SetClips(child);
             child.SetActive(false);
         }
-        var hit = SceneObject.Find("HitEffect");
+        var hit = TemplateChildren.Find(SceneObject, "HitEffect");
         if (hit != null)
         {
             HitEffect = new ParticlesController(hit.Transform);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Utils.Anims;
 
@@ -40,12 +41,12 @@ public class BonusSunView : FreezableItemView
 
     protected override void Construct()
     {
-        Anim = new AnimSwf(SceneObject.Find("Swf")?.GetComponent<FrameClipPlayer>());
-        var normal = SceneObject.Find("NormalDestroyEffect");
+        Anim = new AnimSwf(TemplateChildren.Child<FrameClipPlayer>(SceneObject, "Swf"));
+        var normal = TemplateChildren.Find(SceneObject, "NormalDestroyEffect");
         if (normal != null) NormalDestroyParticles = new ParticlesController(normal.Transform);
-        var union = SceneObject.Find("UnionDestroyEffect/Particles");
+        var union = TemplateChildren.Find(SceneObject, "UnionDestroyEffect/Particles");
         if (union != null) UnionDestroyParticles = new ParticlesController(union.Transform);
-        _distortionObject = SceneObject.Find("UnionDestroyEffect/DistortionPlane");
+        _distortionObject = TemplateChildren.Find(SceneObject, "UnionDestroyEffect/DistortionPlane");
         base.Construct();
         DistortionRender = RendersList.FindRender("DistortionPlane");
         NormalDestroyParticles?.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Assistants.PointerEventAnimations;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Utils.Anims;
@@ -51,16 +52,16 @@ public class BoxView : ItemView, IClickAnimatedView, IBlockerClipView
 
     protected override void Construct()
     {
-        Anim = new AnimSwf(SceneObject.Find("Swf")?.GetComponent<FrameClipPlayer>());
+        Anim = new AnimSwf(TemplateChildren.Child<FrameClipPlayer>(SceneObject, "Swf"));
         UpdateParticles = FindParticles(this, "UpdateParticles");
         DestroyParticles = FindParticles(this, "DestroyParticles");
         base.Construct();
     }
 
-    /// <summary>The particle set of a child, switched off until played; none without the child.</summary>
+    /// <summary>The particle set of a child, switched off until played; none (a warning) without the child.</summary>
     public static ParticlesController? FindParticles(View view, string name)
     {
-        var child = view.SceneObject.Find(name);
+        var child = TemplateChildren.Find(view.SceneObject, name);
         if (child == null) return null;
         child.SetActive(false);
         return new ParticlesController(child.Transform);

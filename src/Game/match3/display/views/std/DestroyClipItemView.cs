@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Utils.Anims;
 
@@ -25,7 +26,7 @@ public abstract class DestroyClipItemView : ItemView
 
     protected override void Construct()
     {
-        Anim = new AnimSwf(SceneObject.Find("Swf")?.GetComponent<FrameClipPlayer>());
+        Anim = new AnimSwf(TemplateChildren.Child<FrameClipPlayer>(SceneObject, "Swf"));
         DestroyParticles = BoxView.FindParticles(this, "DestroyParticles");
         base.Construct();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Logic.Items;
 using WubTweens;
@@ -60,11 +61,11 @@ public class DisposableLiftBorderView : ItemView
     protected override void Construct()
     {
         _tile = GetComponent<SpriteRenderer>();
-        _corners = SceneObject.Find("Corners")?.Transform;
-        CornerTopLeft = SceneObject.Find("Corners/CornerTopLeft")?.GetComponent<SpriteRenderer>();
-        CornerTopRight = SceneObject.Find("Corners/CornerTopRight")?.GetComponent<SpriteRenderer>();
-        CornerBottomRight = SceneObject.Find("Corners/CornerBottomRight")?.GetComponent<SpriteRenderer>();
-        CornerBottomLeft = SceneObject.Find("Corners/CornerBottomLeft")?.GetComponent<SpriteRenderer>();
+        _corners = TemplateChildren.Find(SceneObject, "Corners")?.Transform;
+        CornerTopLeft = TemplateChildren.Child<SpriteRenderer>(SceneObject, "Corners/CornerTopLeft");
+        CornerTopRight = TemplateChildren.Child<SpriteRenderer>(SceneObject, "Corners/CornerTopRight");
+        CornerBottomRight = TemplateChildren.Child<SpriteRenderer>(SceneObject, "Corners/CornerBottomRight");
+        CornerBottomLeft = TemplateChildren.Child<SpriteRenderer>(SceneObject, "Corners/CornerBottomLeft");
         base.Construct();
     }
 

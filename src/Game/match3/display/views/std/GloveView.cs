@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Utils.Anims;
 using WubTweens.Utils.Easing;
 
@@ -33,7 +34,7 @@ public class GloveView : View
 
     protected override void Construct()
     {
-        Anim = new AnimSwf(SceneObject.Find("Swf")?.GetComponent<FrameClipPlayer>());
+        Anim = new AnimSwf(TemplateChildren.Child<FrameClipPlayer>(SceneObject, "Swf"));
         base.Construct();
     }
 

@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Utils.Anims;
 
@@ -36,7 +37,7 @@ public class IceView : ItemView, IBlockerClipView
 
     protected override void Construct()
     {
-        Anim = new AnimSwf(SceneObject.Find("Swf")?.GetComponent<FrameClipPlayer>());
+        Anim = new AnimSwf(TemplateChildren.Child<FrameClipPlayer>(SceneObject, "Swf"));
         UpdateParticles = BoxView.FindParticles(this, "UpdateParticles");
         DestroyParticles = BoxView.FindParticles(this, "DestroyParticles");
         base.Construct();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Logic.Finders;
 using Match3.Scripts.Logic.Items;
@@ -24,7 +25,9 @@ public class LightLineView : View
     /// <summary>Half the breadth of a slanted ray's mask trimmed to the board: the beam's own width, in cells.</summary>
     public const float DiagonalHalfBreadth = 0.6f;
 
+    // The particle sets of a colour by chip colour, for a full ray and for a short one.
     private static readonly string[] SetNames = { "Green", "Yellow", "Purple", "Red", "Blue" };
+    private static readonly string[] ShortSetNames = { "GreenShort", "YellowShort", "PurpleShort", "RedShort", "BlueShort" };
 
     private readonly Action _onParticlesComplete;
     private Action<LightLineView>? _onComplete;
@@ -69,18 +72,18 @@ public class LightLineView : View
 
     protected override void Construct()
     {
-        Particles = Build("");
-        ParticlesShort = Build("Short");
+        Particles = Build(SetNames);
+        ParticlesShort = Build(ShortSetNames);
         Mask = SceneObject.GetComponentInChildren<SpriteMask>(true);
         base.Construct();
     }
 
-    private LightLineParticlesController?[] Build(string suffix)
+    private LightLineParticlesController?[] Build(string[] names)
     {
-        var sets = new LightLineParticlesController?[SetNames.Length];
-        for (var i = 0; i < SetNames.Length; i++)
+        var sets = new LightLineParticlesController?[names.Length];
+        for (var i = 0; i < names.Length; i++)
         {
-            var child = SceneObject.Find(SetNames[i] + suffix);
+            var child = TemplateChildren.Find(SceneObject, names[i]);
             if (child == null) continue;
             sets[i] = new LightLineParticlesController(child.Transform);
             child.SetActive(false);

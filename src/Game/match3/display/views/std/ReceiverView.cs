@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameObjects;
 using Match3.Scripts.Logic.Items;
 using WubTweens.Utils.Easing;
 
@@ -30,7 +31,7 @@ public class ReceiverView : ItemView
     protected override void Construct()
     {
         Offset = new Vector3(0f, -FieldView.CellSizeHalf, 0f);
-        Arrow ??= SceneObject.Find("Arrow");
+        Arrow ??= TemplateChildren.Find(SceneObject, "Arrow");
         if (Arrow != null) StartArrowY = Arrow.Transform.LocalPosition.Y;
         base.Construct();
     }

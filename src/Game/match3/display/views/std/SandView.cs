@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Items.Std;
@@ -61,12 +62,12 @@ public class SandView : ItemView
     protected override void Construct()
     {
         Item = new SandModel();
-        BgSprite = SceneObject.Find("BgSprite")?.GetComponent<SpriteRenderer>();
+        BgSprite = TemplateChildren.Child<SpriteRenderer>(SceneObject, "BgSprite");
         if (BgSprite != null) BgStartScale = BgSprite.Transform.LocalScale;
-        BottomLeftCorner = SceneObject.Find("BottomLeftCorner")?.GetComponent<SpriteRenderer>();
-        BottomRightCorner = SceneObject.Find("BottomRightCorner")?.GetComponent<SpriteRenderer>();
-        TopRightCorner = SceneObject.Find("TopRightCorner")?.GetComponent<SpriteRenderer>();
-        TopLeftCorner = SceneObject.Find("TopLeftCorner")?.GetComponent<SpriteRenderer>();
+        BottomLeftCorner = TemplateChildren.Child<SpriteRenderer>(SceneObject, "BottomLeftCorner");
+        BottomRightCorner = TemplateChildren.Child<SpriteRenderer>(SceneObject, "BottomRightCorner");
+        TopRightCorner = TemplateChildren.Child<SpriteRenderer>(SceneObject, "TopRightCorner");
+        TopLeftCorner = TemplateChildren.Child<SpriteRenderer>(SceneObject, "TopLeftCorner");
         UpdateParticles = BoxView.FindParticles(this, "UpdateParticles");
         DestroyParticles = BoxView.FindParticles(this, "DestroyParticles");
         base.Construct();

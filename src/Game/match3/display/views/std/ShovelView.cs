@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Utils.Anims;
 
@@ -23,8 +24,8 @@ public class ShovelView : View
 
     protected override void Construct()
     {
-        Player = new AnimSwf(SceneObject.Find("Swf")?.GetComponent<FrameClipPlayer>());
-        var particles = SceneObject.Find("Particles");
+        Player = new AnimSwf(TemplateChildren.Child<FrameClipPlayer>(SceneObject, "Swf"));
+        var particles = TemplateChildren.Find(SceneObject, "Particles");
         if (particles != null)
         {
             Particles = new ParticlesController(particles.Transform);

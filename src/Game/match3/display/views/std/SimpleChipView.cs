@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Assistants.Hints;
 using Match3.Scripts.Assistants.PointerEventAnimations;
 using Match3.Scripts.Utils.Anims;
@@ -21,7 +22,7 @@ public class SimpleChipView : FreezableItemView, IHintAnimated, IClickAnimatedVi
 
     protected override void Construct()
     {
-        var swf = SceneObject.Find("Swf");
+        var swf = TemplateChildren.Find(SceneObject, "Swf");
         Anim = new AnimSwf(swf?.GetComponent<FrameClipPlayer>());
         base.Construct();
     }

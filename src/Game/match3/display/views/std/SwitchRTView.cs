@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Assistants.IdleAnimations;
 using Match3.Scripts.Utils.Anims;
 
@@ -17,7 +18,7 @@ public class SwitchRTView : SwitchViewBase, IIdleAnimatedView
     protected override void Construct()
     {
         base.Construct();
-        Anim = new AnimSwf(SceneObject.Find("Swf")?.GetComponent<FrameClipPlayer>());
+        Anim = new AnimSwf(TemplateChildren.Child<FrameClipPlayer>(SceneObject, "Swf"));
         Border = SceneObject.GetComponentInChildren<SwitchRTBorderView>(true);
     }
 

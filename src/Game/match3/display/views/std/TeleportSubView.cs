@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Utils.Anims;
 
@@ -12,9 +13,9 @@ public sealed class TeleportSubView
     {
         GameObject = obj;
         AnimSet = animSet ?? new TeleportAnimSet();
-        FgSwf = new AnimSwf(obj.Find("FgSwf")?.GetComponent<FrameClipPlayer>());
-        BgSwf = new AnimSwf(obj.Find("BgSwf")?.GetComponent<FrameClipPlayer>());
-        var particles = obj.Find("IdleParticles");
+        FgSwf = new AnimSwf(TemplateChildren.Child<FrameClipPlayer>(obj, "FgSwf"));
+        BgSwf = new AnimSwf(TemplateChildren.Child<FrameClipPlayer>(obj, "BgSwf"));
+        var particles = TemplateChildren.Find(obj, "IdleParticles");
         IdleParticles = particles != null ? new ParticlesController(particles.Transform) : null;
     }
 

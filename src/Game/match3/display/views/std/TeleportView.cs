@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameObjects;
 using Match3.Scripts.Display.Render;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Items.Std;
@@ -38,11 +39,11 @@ public class TeleportView : ItemView
         var list = new List<TeleportSubView>(SubViewNames.Length);
         for (var k = 0; k < SubViewNames.Length; k++)
         {
-            var child = SceneObject.Find(SubViewNames[k]);
+            var child = TemplateChildren.Find(SceneObject, SubViewNames[k]);
             if (child != null) list.Add(new TeleportSubView(child, k < AnimSets.Length ? AnimSets[k] : null));
         }
         SubViews = list.ToArray();
-        var particles = SceneObject.Find("ActivationParticles");
+        var particles = TemplateChildren.Find(SceneObject, "ActivationParticles");
         if (particles != null) ActivationParticles = new ParticlesController(particles.Transform);
         base.Construct();
     }
