@@ -34,7 +34,14 @@ internal sealed class FrameDrawer
     /// <summary>Commands of the last frame that lay wholly off the screen and were not sent.</summary>
     public int QuadsCulled { get; private set; }
 
-    /// <summary>Draws the frame into the bound target of <paramref name="targetWidth"/> x <paramref name="targetHeight"/> pixels.</summary>
+    /// <summary>Puts back the counts of a frame after drawing it again for a read-back.</summary>
+    public void RestoreCounts(int drawn, int culled)
+    {
+        QuadsDrawn = drawn;
+        QuadsCulled = culled;
+    }
+
+    /// <summary>Draws the frame into the bound viewport of <paramref name="targetWidth"/> x <paramref name="targetHeight"/> pixels.</summary>
     public void Draw(RenderFrame frame, int targetWidth, int targetHeight)
     {
         QuadsDrawn = 0;
@@ -50,7 +57,7 @@ internal sealed class FrameDrawer
             Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginShaderMode(_shader.Shader);
-        _shader.BeginFrame(_scaleX, _scaleY);
+        _shader.BeginFrame(_scaleX, _scaleY, targetHeight);
 
         var commands = CollectionsMarshal.AsSpan(frame.Commands);
         var maskCount = frame.Masks.Count;
