@@ -116,6 +116,12 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     /// <summary>Commands of the last frame that lay wholly off the screen and were skipped.</summary>
     public int QuadsCulled => _drawer.QuadsCulled;
 
+    /// <summary>Commands of the last frame wholly under a later opaque rectangle, skipped.</summary>
+    public int QuadsCovered => _drawer.QuadsCovered;
+
+    /// <summary>Runs of one texture and state the last frame was drawn in (at most its draw calls).</summary>
+    public int DrawRuns => _drawer.Runs;
+
     /// <summary>
     /// Whether textures drop their encoded files once uploaded: on for the game's one window; off by default, since a
     /// texture drawn by a later window needs its file again.
@@ -279,10 +285,10 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         if (box.Width > 0 && box.Height > 0)
         {
             // Drawn straight into the window's letterbox: no frame-sized copy for the rasteriser to fill.
-            var glY = Raylib.GetRenderHeight() - box.Y - box.Height;
+            var glY = _windowHeight - box.Y - box.Height;
             BeginViewport(box.X, glY, box.Width, box.Height, frame.ClearColor);
             _drawer.Draw(frame, box.Width, box.Height);
-            EndViewport(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            EndViewport(_windowWidth, _windowHeight);
         }
         if (_captureWindow)
         {
@@ -346,14 +352,13 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         if (!EnsureCaptureTarget()) throw new InvalidOperationException("Cannot create a frame buffer to read the frame from");
         var frame = _lastFrame ?? new RenderFrame();
         int w = _target.Texture.Width, h = _target.Texture.Height;
-        var drawn = _drawer.QuadsDrawn;
-        var culled = _drawer.QuadsCulled;
+        int drawn = _drawer.QuadsDrawn, culled = _drawer.QuadsCulled, covered = _drawer.QuadsCovered, runs = _drawer.Runs;
         Raylib.BeginTextureMode(_target);
         var (r, g, b, _) = frame.ClearColor.ToBytes();
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
         _drawer.Draw(frame, w, h);
         Raylib.EndTextureMode();
-        _drawer.RestoreCounts(drawn, culled);
+        _drawer.RestoreCounts(drawn, culled, covered, runs);
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {
