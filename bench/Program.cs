@@ -9,7 +9,8 @@ public static class Program
     /// BenchmarkDotNet's switcher. "--loop KIND SECONDS [ARG]" instead runs one workload in a plain loop for that long,
     /// for a profiler (perf, callgrind) to look at: "moves [LEVEL]" (the turn sequencer), "window [play]" (the real
     /// window, with the frame figures and the bytes allocated a frame), "game" (the whole game headless), "alloc"
-    /// (steady play's bytes allocated a frame, with and without frames built).
+    /// (steady play's bytes allocated a frame, with and without frames built), "frame [play]" (what one windowed frame
+    /// is made of).
     /// </summary>
     public static void Main(string[] args)
     {
@@ -63,6 +64,9 @@ public static class Program
                     $"{cpu.TotalMilliseconds / count:0.00} ms of CPU a frame (all threads)");
                 frames.Cleanup();
                 break;
+            case "frame":
+                FrameDump.Run(args.Length > 3 && args[3] == "play");
+                break;
             case "alloc":
                 SteadyPlayAllocations.Run();
                 break;
@@ -74,7 +78,7 @@ public static class Program
                 whole.Cleanup();
                 break;
             default:
-                Console.WriteLine("Unknown loop " + args[1] + "; known: moves, window [play], game, alloc");
+                Console.WriteLine("Unknown loop " + args[1] + "; known: moves, window [play], game, alloc, frame [play]");
                 break;
         }
     }

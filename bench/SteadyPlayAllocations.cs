@@ -18,7 +18,9 @@ public static class SteadyPlayAllocations
 
     public static void Run()
     {
-        foreach (var build in new[] { false, true })
+        // "--loop alloc SECONDS built" measures only with frames built (for a trace of that phase alone).
+        var phases = Environment.GetCommandLineArgs().Contains("built") ? new[] { true } : new[] { false, true };
+        foreach (var build in phases)
         {
             Log.WriteToConsole = false;
             Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "m3-bench-alloc");
@@ -28,14 +30,21 @@ public static class SteadyPlayAllocations
             standalone.ResultDelay = -1f;
             while (!(standalone.Playing && !standalone.Game!.Logic.Running)) host.Step(1f / 60f);
             WindowFrameBenchmark.MakeEndless(standalone);
-            for (var i = 0; i < WarmUpFrames; i++) Step(host, standalone);
+            var warmUp = int.TryParse(Environment.GetEnvironmentVariable("M3_WARMUP"), out var w) ? w : WarmUpFrames;
+            for (var i = 0; i < warmUp; i++) Step(host, standalone);
+            var started = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Console.WriteLine($"measuring from {started.TotalSeconds:0.0} s after launch");
+            var views = standalone.Game!.View!.Views;
+            var instantiated = views.NumInstantiated;
+            var live = views.Views.Count;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var components = host.Scene.Components.Count;
             using (var listener = new AllocListener())
             {
                 for (var i = 0; i < MeasuredFrames; i++) Step(host, standalone);
                 var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
-                Console.WriteLine($"frames built {build}: {bytes:0} B allocated a frame; components {components} -> {host.Scene.Components.Count}");
+                Console.WriteLine($"frames built {build}: {bytes:0} B allocated a frame; components {components} -> {host.Scene.Components.Count}; " +
+                    $"views instantiated {instantiated} -> {views.NumInstantiated}, live {live} -> {views.Views.Count}");
                 foreach (var kv in listener.Types.OrderByDescending(k => k.Value).Take(8)) Console.WriteLine($"  {kv.Value} samples of {kv.Key}");
             }
         }

@@ -30,6 +30,9 @@ public class WindowFrameBenchmark
         Log.WriteToConsole = false;
         Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "m3-bench-window");
         _window = new RaylibPlatform(RaylibPlatform.DefaultWidth, RaylibPlatform.DefaultHeight);
+        // As the game's window: files dropped after upload, images at the monitor's scale.
+        _window.ReleaseTextureFiles = true;
+        _window.TextureUploadScale = _window.MonitorScale;
         _host = new EngineHost(_window, "Match3Standalone");
         var standalone = _standalone = Match3Standalone.Build(1);
         standalone.Random = new UniformRandom(3);

@@ -5,8 +5,10 @@ namespace Engine.RaylibBackend;
 /// <summary>The GPU copy of an engine texture, kept in <see cref="Rendering.Texture.BackendHandle"/>.</summary>
 internal sealed class GpuTexture
 {
-    public GpuTexture(TextureCache owner, Texture2D texture, bool failed, int sourceWidth = 0, int sourceHeight = 0)
+    public GpuTexture(TextureCache owner, Texture2D texture, bool failed, int sourceWidth = 0, int sourceHeight = 0,
+        bool opaque = false)
     {
+        Opaque = opaque;
         Owner = owner;
         Texture = texture;
         Failed = failed;
@@ -31,4 +33,7 @@ internal sealed class GpuTexture
     public bool Failed { get; }
 
     public uint Id => Texture.Id;
+
+    /// <summary>Every pixel is fully opaque: what it is drawn over cannot show through.</summary>
+    public bool Opaque { get; }
 }

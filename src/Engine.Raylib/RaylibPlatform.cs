@@ -7,9 +7,9 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The desktop backend: a resizable window showing the 1920 x 1080 reference screen with letterbox bars. Each frame
-/// is drawn into a render texture of the letterbox's own pixel size (the reference stays the coordinate space; the
-/// drawer scales every corner and mask into the target), then copied into the window one to one. Drawing at the
-/// window's size rather than the reference's keeps a software rasteriser's fill work to what is shown. Input is read
+/// is drawn straight into the window's letterbox at its own pixel size (the reference stays the coordinate space; the
+/// drawer scales every corner and mask into it). Drawing at the window's size rather than the reference's, and with
+/// no frame-sized copy, keeps a software rasteriser's fill work to what is shown. Input is read
 /// from the window and converted into reference-screen pixels (Y up). Only one can be open at a time; every call must
 /// come from the thread that opened it.
 /// </summary>
@@ -28,7 +28,9 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     private readonly FontCache _fonts = new();
     private readonly SpriteShader _shader;
     private readonly FrameDrawer _drawer;
+    // Only for reading frames back (tests, captures): the frame itself is drawn straight into the window.
     private RenderTexture2D _target;
+    private RenderFrame? _lastFrame;
     private Letterbox _letterbox;
     private int _windowWidth = -1;
     private int _windowHeight = -1;
@@ -68,7 +70,6 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
             _drawer = new FrameDrawer(_textures, _fonts, _shader);
             ApplyFrameRate();
             UpdateWindowSize();
-            if (!EnsureTarget()) throw new InvalidOperationException("Cannot create the frame buffer");
             _taps = X11ButtonTaps.TryCreate();
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open, OpenGL via raylib");
         }
@@ -101,11 +102,11 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
 
     public int WindowHeight => _windowHeight;
 
-    /// <summary>Width of the frame's render target in pixels: the letterbox's width.</summary>
-    public int FrameWidth => _target.Texture.Width;
+    /// <summary>Width in pixels the frame is drawn at: the letterbox's width.</summary>
+    public int FrameWidth => _letterbox.Width;
 
-    /// <summary>Height of the frame's render target in pixels: the letterbox's height.</summary>
-    public int FrameHeight => _target.Texture.Height;
+    /// <summary>Height in pixels the frame is drawn at: the letterbox's height.</summary>
+    public int FrameHeight => _letterbox.Height;
 
     public double LastPresentSeconds { get; private set; }
 
@@ -114,6 +115,12 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
 
     /// <summary>Commands of the last frame that lay wholly off the screen and were skipped.</summary>
     public int QuadsCulled => _drawer.QuadsCulled;
+
+    /// <summary>Commands of the last frame wholly under a later opaque rectangle, skipped.</summary>
+    public int QuadsCovered => _drawer.QuadsCovered;
+
+    /// <summary>Runs of one texture and state the last frame was drawn in (at most its draw calls).</summary>
+    public int DrawRuns => _drawer.Runs;
 
     /// <summary>
     /// Whether textures drop their encoded files once uploaded: on for the game's one window; off by default, since a
@@ -270,23 +277,18 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         if (_closed) return;
         _textures.SweepDisposed();
         UpdateWindowSize();
-        EnsureTarget();
-
-        Raylib.BeginTextureMode(_target);
-        var (r, g, b, _) = frame.ClearColor.ToBytes();
-        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
-        _drawer.Draw(frame, _target.Texture.Width, _target.Texture.Height);
-        Raylib.EndTextureMode();
+        _lastFrame = frame;
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var box = _letterbox;
         if (box.Width > 0 && box.Height > 0)
         {
-            // Render textures are stored bottom-up; the negative source height shows them upright, pixel for pixel.
-            float tw = _target.Texture.Width, th = _target.Texture.Height;
-            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th),
-                new Rectangle(box.X, box.Y, tw, th), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            // Drawn straight into the window's letterbox: no frame-sized copy for the rasteriser to fill.
+            var glY = _windowHeight - box.Y - box.Height;
+            BeginViewport(box.X, glY, box.Width, box.Height, frame.ClearColor);
+            _drawer.Draw(frame, box.Width, box.Height);
+            EndViewport(_windowWidth, _windowHeight);
         }
         if (_captureWindow)
         {
@@ -304,22 +306,65 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         if (_textures.TakeDecodedSinceLastCall()) HeapTrim.Run();
     }
 
+    /// <summary>
+    /// Points drawing at the window region whose bottom-left is (<paramref name="x"/>, <paramref name="glY"/>) in GL
+    /// pixels, with a Y-down projection of its own size, and clears it to <paramref name="clear"/>.
+    /// </summary>
+    private static void BeginViewport(int x, int glY, int width, int height, Engine.Color clear)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, glY, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, glY, width, height);
+        var (r, g, b, _) = clear.ToBytes();
+        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Gives the whole <paramref name="width"/> x <paramref name="height"/> window back to raylib's drawing.</summary>
+    private static void EndViewport(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
     /// <summary>Asks the next <see cref="Render"/> to read the whole window back into <see cref="LastWindowCapture"/>.</summary>
     public void RequestWindowCapture() => _captureWindow = true;
 
     /// <summary>
-    /// The last drawn frame, read back from the render texture at its own size (rows from the top); its
-    /// <see cref="Screenshot.GetPixelYUp"/> takes reference-screen coordinates.
+    /// The last drawn frame at the letterbox's size (rows from the top), drawn again into a render texture and read
+    /// back, so the window's own buffers need not survive the swap; its <see cref="Screenshot.GetPixelYUp"/> takes
+    /// reference-screen coordinates.
     /// </summary>
     public Screenshot CaptureFrame()
     {
         if (_closed) throw new InvalidOperationException("The window is closed");
+        if (!EnsureCaptureTarget()) throw new InvalidOperationException("Cannot create a frame buffer to read the frame from");
+        var frame = _lastFrame ?? new RenderFrame();
+        int w = _target.Texture.Width, h = _target.Texture.Height;
+        int drawn = _drawer.QuadsDrawn, culled = _drawer.QuadsCulled, covered = _drawer.QuadsCovered, runs = _drawer.Runs;
+        Raylib.BeginTextureMode(_target);
+        var (r, g, b, _) = frame.ClearColor.ToBytes();
+        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        _drawer.Draw(frame, w, h);
+        Raylib.EndTextureMode();
+        _drawer.RestoreCounts(drawn, culled, covered, runs);
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {
             // The render texture's first row is the bottom of the reference screen.
-            return Screenshot.FromImage(image, rowsFromBottom: true, _target.Texture.Width / (float)Screen.ReferenceWidth,
-                _target.Texture.Height / (float)Screen.ReferenceHeight);
+            return Screenshot.FromImage(image, rowsFromBottom: true, w / (float)Screen.ReferenceWidth,
+                h / (float)Screen.ReferenceHeight);
         }
         finally
         {
@@ -360,10 +405,10 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     }
 
     /// <summary>
-    /// Makes the render target the letterbox's size, rebuilding it when the window was resized; false when the GPU
-    /// refused it (the old one, if any, is kept).
+    /// Makes the render texture frames are read back through the letterbox's size, rebuilding it when the window was
+    /// resized; false when the GPU refused it (the old one, if any, is kept).
     /// </summary>
-    private bool EnsureTarget()
+    private bool EnsureCaptureTarget()
     {
         var w = Math.Max(1, _letterbox.Width);
         var h = Math.Max(1, _letterbox.Height);
@@ -377,8 +422,6 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
             return _target.Id != 0;
         }
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        // Copied into the window one to one: nearest sampling keeps it exact.
-        Raylib.SetTextureFilter(next.Texture, TextureFilter.Point);
         _target = next;
         return true;
     }

@@ -5,13 +5,14 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The fragment shaders every draw command goes through: tint, highlight (lerp to white) and masks. Unmasked
-/// commands, nearly all of them, use a plain program; masked ones a program that also tests the fragment against
-/// the mask. A software rasteriser runs the whole mask test for every fragment a program draws, so keeping it out of
-/// the plain program is most of a frame's fill cost. A mask is a union of up to four oriented rectangles, each a
-/// matrix from screen pixels into its unit square, optionally cut by the alpha of a texture region. The fragment's
-/// position in the frame's render texture is its reference-screen position (Y up) times the target's scale; the mask
-/// matrices are given that scale on the CPU, so the test runs on gl_FragCoord directly.
+/// The shaders every draw command goes through: tint, highlight (lerp to white) and masks. Plain commands, nearly
+/// all of them, use a program that only tints the texture; highlighted ones a program that also lerps to white;
+/// masked ones a program that also tests the fragment against the mask. A software rasteriser runs a program's whole
+/// body for every fragment, so keeping the highlight and the mask test out of the plain program is most of a frame's
+/// fill cost. A mask is a union of up to four oriented rectangles, each a matrix from screen pixels into its unit
+/// square, optionally cut by the alpha of a texture region. The masked program's vertex stage hands each fragment its
+/// position in the target's pixels (Y down, as the drawer sends them); the mask matrices take that position into
+/// reference-screen pixels on the CPU, so the test does not depend on where the target sits in its framebuffer.
 /// </summary>
 internal sealed class SpriteShader
 {
@@ -23,15 +24,47 @@ internal sealed class SpriteShader
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
+    private const string HighlightSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
         uniform float highlight;
         out vec4 finalColor;
 
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
             c.rgb = mix(c.rgb, vec3(1.0), clamp(highlight, 0.0, 1.0));
             finalColor = c;
+        }
+        """;
+
+    // raylib's own vertex stage, which also passes the vertex's target position on.
+    private const string MaskedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec2 fragTarget;
+
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragTarget = vertexPosition.xy;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -39,8 +72,8 @@ internal sealed class SpriteShader
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec2 fragTarget;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform float highlight;
         uniform int maskMode;
         uniform int maskCount;
@@ -74,8 +107,8 @@ internal sealed class SpriteShader
 
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            vec3 p = vec3(gl_FragCoord.xy, 1.0);
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            vec3 p = vec3(fragTarget, 1.0);
             bool inside = false;
             for (int i = 0; i < 4; i++)
             {
@@ -87,8 +120,11 @@ internal sealed class SpriteShader
         }
         """;
 
+    private enum Program { Plain, Highlight, Masked }
+
     private readonly Shader _plain;
-    private readonly int _plainHighlight;
+    private readonly Shader _highlight;
+    private readonly int _highlightLoc;
     private readonly Shader _masked;
     private readonly int _locHighlight, _locMaskMode, _locMaskCount, _locRowX, _locRowY, _locSampler, _locUv, _locCutoff;
     private readonly float[] _rowX = new float[12];
@@ -100,26 +136,35 @@ internal sealed class SpriteShader
     private bool _warnedTooMany;
 
     // What each program's uniforms hold now, and which program is bound.
-    private float _plainHighlightValue;
+    private float _highlightValue;
     private float _maskedHighlightValue;
     private int _mask = -1;
     private MaskMode _mode;
-    private bool _maskedBound;
+    private Program _bound;
     private Matrix3x2 _targetToScreen = Matrix3x2.Identity;
 
     public SpriteShader()
     {
-        _plain = Load(PlainSource, "plain");
+        _plain = Load(null, PlainSource, "plain");
         try
         {
-            _masked = Load(MaskedSource, "masked");
+            _highlight = Load(null, HighlightSource, "highlight");
+            try
+            {
+                _masked = Load(MaskedVertexSource, MaskedSource, "masked");
+            }
+            catch
+            {
+                Raylib.UnloadShader(_highlight);
+                throw;
+            }
         }
         catch
         {
             Raylib.UnloadShader(_plain);
             throw;
         }
-        _plainHighlight = Raylib.GetShaderLocation(_plain, "highlight");
+        _highlightLoc = Raylib.GetShaderLocation(_highlight, "highlight");
         _locHighlight = Raylib.GetShaderLocation(_masked, "highlight");
         _locMaskMode = Raylib.GetShaderLocation(_masked, "maskMode");
         _locMaskCount = Raylib.GetShaderLocation(_masked, "maskCount");
@@ -138,9 +183,9 @@ internal sealed class SpriteShader
     /// <summary>The program a frame starts with: the plain one.</summary>
     public Shader Shader => _plain;
 
-    private static Shader Load(string source, string name)
+    private static Shader Load(string? vertex, string fragment, string name)
     {
-        var shader = Raylib.LoadShaderFromMemory(null, source);
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"The {name} sprite shader did not compile (needs OpenGL 3.3)");
         return shader;
@@ -149,17 +194,18 @@ internal sealed class SpriteShader
     /// <summary>
     /// Puts the uniforms in their neutral state at the start of a frame, with the plain program bound (the caller has
     /// begun shader mode with <see cref="Shader"/>); the target has <paramref name="scaleX"/> x
-    /// <paramref name="scaleY"/> pixels per reference pixel.
+    /// <paramref name="scaleY"/> pixels per reference pixel and is <paramref name="targetHeight"/> pixels high.
     /// </summary>
-    public void BeginFrame(float scaleX, float scaleY)
+    public void BeginFrame(float scaleX, float scaleY, float targetHeight)
     {
-        _targetToScreen = Matrix3x2.CreateScale(1f / scaleX, 1f / scaleY);
-        _maskedBound = false;
+        // Target pixels (Y down) to reference pixels (Y up).
+        _targetToScreen = new Matrix3x2(1f / scaleX, 0f, 0f, -1f / scaleY, 0f, targetHeight / scaleY);
+        _bound = Program.Plain;
         _mask = -1;
         _mode = MaskMode.None;
-        _plainHighlightValue = 0f;
+        _highlightValue = 0f;
         _maskedHighlightValue = 0f;
-        Raylib.SetShaderValue(_plain, _plainHighlight, 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_highlight, _highlightLoc, 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_masked, _locHighlight, 0f, ShaderUniformDataType.Float);
     }
 
@@ -171,19 +217,20 @@ internal sealed class SpriteShader
     {
         if (mask < 0) mode = MaskMode.None;
         if (mode == MaskMode.None) mask = -1;
-        var masked = mode != MaskMode.None;
-        if (masked != _maskedBound)
+        var program = mode != MaskMode.None ? Program.Masked : highlight != 0f ? Program.Highlight : Program.Plain;
+        if (program != _bound)
         {
             // Binding another program draws the batch first.
-            Raylib.BeginShaderMode(masked ? _masked : _plain);
-            _maskedBound = masked;
+            Raylib.BeginShaderMode(program switch { Program.Masked => _masked, Program.Highlight => _highlight, _ => _plain });
+            _bound = program;
         }
-        if (!masked)
+        if (program == Program.Plain) return;
+        if (program == Program.Highlight)
         {
-            if (highlight == _plainHighlightValue) return;
+            if (highlight == _highlightValue) return;
             Rlgl.DrawRenderBatchActive();
-            _plainHighlightValue = highlight;
-            Raylib.SetShaderValue(_plain, _plainHighlight, highlight, ShaderUniformDataType.Float);
+            _highlightValue = highlight;
+            Raylib.SetShaderValue(_highlight, _highlightLoc, highlight, ShaderUniformDataType.Float);
             return;
         }
         var maskChanged = mask != _mask || mode != _mode;
@@ -270,6 +317,7 @@ internal sealed class SpriteShader
     public void Unload()
     {
         if (_plain.Id != 0) Raylib.UnloadShader(_plain);
+        if (_highlight.Id != 0) Raylib.UnloadShader(_highlight);
         if (_masked.Id != 0) Raylib.UnloadShader(_masked);
     }
 }

@@ -142,6 +142,7 @@ internal sealed class TextureCache
 
         Texture2D gpu;
         int sourceWidth, sourceHeight;
+        bool opaque;
         if (ownsImage)
         {
             sourceWidth = image.Width;
@@ -153,6 +154,7 @@ internal sealed class TextureCache
                 if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
                 Raylib.ImageResize(&image, w, h);
             }
+            opaque = IsOpaque(image);
             gpu = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
             _decoded = true;
@@ -161,6 +163,7 @@ internal sealed class TextureCache
         {
             sourceWidth = texture.Width;
             sourceHeight = texture.Height;
+            opaque = AllOpaque(texture.Rgba.AsSpan(0, texture.Width * texture.Height * 4));
             fixed (byte* p = texture.Rgba)
             {
                 gpu = Raylib.LoadTextureFromImage(new Image
@@ -182,7 +185,33 @@ internal sealed class TextureCache
         // Clamped edges keep bilinear sampling from bleeding the opposite border into a sprite's edge.
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         if (ownsImage && ReleaseEncodedAfterUpload) texture.ReleaseEncoded();
-        return new GpuTexture(this, gpu, failed: false, sourceWidth, sourceHeight);
+        return new GpuTexture(this, gpu, failed: false, sourceWidth, sourceHeight, opaque);
+    }
+
+    /// <summary>Whether a decoded image has no pixel that is not fully opaque (formats without alpha have none).</summary>
+    private static unsafe bool IsOpaque(Image image)
+    {
+        switch (image.Format)
+        {
+            case PixelFormat.UncompressedGrayscale:
+            case PixelFormat.UncompressedR5G6B5:
+            case PixelFormat.UncompressedR8G8B8:
+                return true;
+            case PixelFormat.UncompressedR8G8B8A8:
+                return AllOpaque(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Whether every fourth byte (the alpha of RGBA pixels) is 255.</summary>
+    internal static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        for (var i = 0; i < pixels.Length; i++)
+            if ((pixels[i] & alpha) != alpha) return false;
+        return true;
     }
 
     private static string? FileType(ReadOnlySpan<byte> bytes)

@@ -82,46 +82,46 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
     }
 
     /// <summary>The font; null draws with <see cref="FontLibrary.Default"/>.</summary>
-    public Font? Font { get => _font; set { _font = value; MarkDirty(); } }
+    public Font? Font { get => _font; set { if (_font == value) return; _font = value; MarkDirty(); } }
 
-    public float FontSize { get => _fontSize; set { _fontSize = MathF.Max(0f, value); MarkDirty(); } }
+    public float FontSize { get => _fontSize; set => Set(ref _fontSize, MathF.Max(0f, value)); }
 
-    public HorizontalTextAlignment Alignment { get => _alignment; set { _alignment = value; MarkDirty(); } }
+    public HorizontalTextAlignment Alignment { get => _alignment; set { if (_alignment == value) return; _alignment = value; MarkDirty(); } }
 
-    public VerticalTextAlignment VerticalAlignment { get => _verticalAlignment; set { _verticalAlignment = value; MarkDirty(); } }
+    public VerticalTextAlignment VerticalAlignment { get => _verticalAlignment; set { if (_verticalAlignment == value) return; _verticalAlignment = value; MarkDirty(); } }
 
-    public bool WordWrap { get => _wordWrap; set { _wordWrap = value; MarkDirty(); } }
+    public bool WordWrap { get => _wordWrap; set => Set(ref _wordWrap, value); }
 
-    public TextOverflowMode Overflow { get => _overflow; set { _overflow = value; MarkDirty(); } }
+    public TextOverflowMode Overflow { get => _overflow; set { if (_overflow == value) return; _overflow = value; MarkDirty(); } }
 
     /// <summary>Extra space between lines, in local units.</summary>
-    public float LineSpacing { get => _lineSpacing; set { _lineSpacing = value; MarkDirty(); } }
+    public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
 
     /// <summary>Extra space after every character, in local units.</summary>
-    public float CharacterSpacing { get => _characterSpacing; set { _characterSpacing = value; MarkDirty(); } }
+    public float CharacterSpacing { get => _characterSpacing; set => Set(ref _characterSpacing, value); }
 
     /// <summary>Picks the largest size between the minimum and the maximum at which the text fits its box.</summary>
-    public bool EnableAutoSizing { get => _autoSize; set { _autoSize = value; MarkDirty(); } }
+    public bool EnableAutoSizing { get => _autoSize; set => Set(ref _autoSize, value); }
 
-    public float FontSizeMin { get => _fontSizeMin; set { _fontSizeMin = MathF.Max(0f, value); MarkDirty(); } }
+    public float FontSizeMin { get => _fontSizeMin; set => Set(ref _fontSizeMin, MathF.Max(0f, value)); }
 
-    public float FontSizeMax { get => _fontSizeMax; set { _fontSizeMax = MathF.Max(0f, value); MarkDirty(); } }
+    public float FontSizeMax { get => _fontSizeMax; set => Set(ref _fontSizeMax, MathF.Max(0f, value)); }
 
-    public bool RichText { get => _richText; set { _richText = value; MarkDirty(); } }
+    public bool RichText { get => _richText; set => Set(ref _richText, value); }
 
     /// <summary>Draws the letters as capitals (a display style); <see cref="Text"/> keeps its own case.</summary>
-    public bool UpperCase { get => _upperCase; set { _upperCase = value; MarkDirty(); } }
+    public bool UpperCase { get => _upperCase; set => Set(ref _upperCase, value); }
 
-    public bool EnableKerning { get => _kerning; set { _kerning = value; MarkDirty(); } }
+    public bool EnableKerning { get => _kerning; set => Set(ref _kerning, value); }
 
     /// <summary>Insets of the box: left, top, right, bottom.</summary>
-    public Vector4 Margin { get => _margin; set { _margin = value; MarkDirty(); } }
+    public Vector4 Margin { get => _margin; set => Set(ref _margin, value); }
 
     /// <summary>The box size without a rect transform; 0 on an axis leaves it unbounded.</summary>
-    public Vector2 BoxSize { get => _boxSize; set { _boxSize = value; MarkDirty(); } }
+    public Vector2 BoxSize { get => _boxSize; set => Set(ref _boxSize, value); }
 
     /// <summary>Where the box sits on the origin without a rect transform (0..1 from its bottom-left).</summary>
-    public Vector2 Pivot { get => _pivot; set { _pivot = value; MarkDirty(); } }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
 
     /// <summary>The sprites of "&lt;sprite=N&gt;" tags; null uses <see cref="DefaultSprites"/>.</summary>
     public IReadOnlyList<Sprite?>? Sprites { get => _sprites; set { _sprites = value; MarkDirty(); } }
@@ -142,11 +142,30 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
     /// <summary>The font the text is drawn with.</summary>
     public Font ResolvedFont => _font ?? FontLibrary.Default;
 
+    /// <summary>How many times the text has been laid out: a text that did not change keeps its layout.</summary>
+    public int LayoutCount { get; private set; }
+
+    /// <summary>Frames whose glyph commands were the last frame's own, taken from the cache without a glyph built.</summary>
+    public int CachedEmits { get; private set; }
+
     /// <summary>Whether something changed since the last layout.</summary>
     public bool HavePropertiesChanged => _dirty || CurrentBox() != _lastBox || ResolvedFont != _lastFont;
 
-    /// <summary>The layout, brought up to date.</summary>
+    /// <summary>
+    /// The layout, brought up to date. Its characters' quads may be moved (bent titles do): the next frame builds
+    /// its glyph commands from them again.
+    /// </summary>
     public TextInfo TextInfo
+    {
+        get
+        {
+            _emittedValid = false;
+            return LaidOut;
+        }
+    }
+
+    /// <summary>The layout brought up to date, for reading only.</summary>
+    private TextInfo LaidOut
     {
         get
         {
@@ -177,7 +196,7 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
     {
         get
         {
-            var r = TextInfo.Bounds;
+            var r = LaidOut.Bounds;
             var m = Transform.LocalToWorld;
             var a = Vector2.Transform(r.Min, m);
             var b = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
@@ -195,7 +214,7 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
     {
         get
         {
-            var info = TextInfo;
+            var info = LaidOut;
             var set = false;
             var min = Vector2.Zero;
             var max = Vector2.Zero;
@@ -276,6 +295,14 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
         }
     }
 
+    /// <summary>Sets a layout setting; an unchanged value leaves the layout as it is.</summary>
+    private void Set<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        MarkDirty();
+    }
+
     private void MarkDirty()
     {
         _dirty = true;
@@ -348,6 +375,7 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
             inner = new Rect(inner.X, box.Y - pivot.Y * (h + _margin.Y + _margin.W) + _margin.W, inner.Width, h);
         }
         _layout.Place(inner, widthBounded, heightBounded, in s, _info);
+        LayoutCount++;
         FontSizeUsed = size;
         _lastBox = box;
         _lastFont = s.Font;
@@ -379,6 +407,17 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
         return true;
     }
 
+    /// <summary>Everything the glyph commands of a laid-out text depend on besides the layout itself.</summary>
+    private readonly record struct EmitKey(
+        int Layout, Matrix3x2 ToWorld, Matrix3x2 WorldToScreen, Color Color, Color Face, float OutlineWidth,
+        Color OutlineColor, Vector2 ShadowOffset, Color ShadowColor, float InheritedAlpha, float Highlight, int Mask,
+        MaskMode MaskMode, int SortingOrder);
+
+    private DrawCommand[] _emitted = Array.Empty<DrawCommand>();
+    private int _emittedCount;
+    private EmitKey _emittedKey;
+    private bool _emittedValid;
+
     protected internal override void Emit(RenderContext context)
     {
         EnsureLayout();
@@ -397,6 +436,19 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
             if (material.HasColor(OutlineColorProperty)) outlineColor = material.GetColor(OutlineColorProperty);
         }
 
+        // A text drawn as in the last frame sends the glyph commands it built then.
+        var key = new EmitKey(LayoutCount, toWorld, context.WorldToScreen, Color, face, outlineWidth, outlineColor,
+            ShadowOffset, ShadowColor, context.InheritedAlpha, Highlight, context.Mask, context.MaskMode, SortingOrder);
+        var commands = context.Frame.Commands;
+        if (_emittedValid && key == _emittedKey)
+        {
+            commands.AddRange(new ReadOnlySpan<DrawCommand>(_emitted, 0, _emittedCount));
+            CachedEmits++;
+            return;
+        }
+        var start = commands.Count;
+        var hasSprites = false;
+
         if (ShadowOffset != Vector2.Zero && ShadowColor.A > 0f)
             EmitGlyphs(context, info, toWorld, ShadowOffset, ShadowColor.WithAlpha(ShadowColor.A * alpha), true);
         if (outlineWidth > 0f && outlineColor.A > 0f)
@@ -413,6 +465,8 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
             if (!c.IsVisible) continue;
             if (c.SpriteIndex >= 0)
             {
+                // Sprites can change inside their list unseen, so a text showing one is built every frame.
+                hasSprites = true;
                 var sprite = sprites != null && c.SpriteIndex < sprites.Count ? sprites[c.SpriteIndex] : null;
                 if (sprite == null) continue;
                 var m = new Matrix3x2(
@@ -425,6 +479,13 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
             var color = c.TagColor ? c.Color.WithAlpha(c.Color.A * alpha) : Color;
             EmitGlyph(context, ref c, toWorld, Vector2.Zero, color * face);
         }
+
+        _emittedValid = !hasSprites;
+        if (!_emittedValid) return;
+        _emittedKey = key;
+        _emittedCount = commands.Count - start;
+        if (_emitted.Length < _emittedCount) _emitted = new DrawCommand[Math.Max(_emittedCount, _emitted.Length * 2)];
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands).Slice(start, _emittedCount).CopyTo(_emitted);
     }
 
     private void EmitGlyphs(RenderContext context, TextInfo info, Matrix3x2 toWorld, Vector2 offset, Color color, bool glyphsOnly)

@@ -41,9 +41,12 @@ public sealed class FieldScore : Controller
     /// <summary>Collects every cell, column by column, top to bottom.</summary>
     public void CollectScore()
     {
-        for (var i = 0; i < Cells.Cols; i++)
+        var cells = Cells.ListLinear;
+        var cols = Cells.Cols;
+        var rows = Cells.Rows;
+        for (var i = 0; i < cols; i++)
         {
-            for (var j = 0; j < Cells.Rows; j++) Cells.Get(i, j).CollectScore();
+            for (var j = 0; j < rows; j++) cells[i + j * cols].CollectScore();
         }
     }
 

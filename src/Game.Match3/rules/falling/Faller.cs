@@ -24,6 +24,7 @@ public sealed class Faller : Controller
     // bookkeeping visits only these rather than every chip of the board.
     private readonly List<Chip> _markedChips = new(81);
     private readonly List<Chip> _pathChips = new(81);
+    private readonly List<Cell> _topOnly = new(81);
     private bool _hasTeleports;
 
     public Faller(Field field)
@@ -207,18 +208,22 @@ public sealed class Faller : Controller
     /// </summary>
     private void MarkFilledByTopOnly()
     {
+        // Only this marks cells, so unmarking the ones it marked last time unmarks them all.
+        for (var k = 0; k < _topOnly.Count; k++) _topOnly[k].FillByTopOnly = false;
+        _topOnly.Clear();
         var cells = Cells.ListLinear;
-        for (var k = 0; k < cells.Length; k++) cells[k].FillByTopOnly = false;
         for (var k = 0; k < cells.Length; k++)
         {
             if (!CellsCanFall[k] || !HasEmitters[k]) continue;
             var cell = cells[k];
+            if (!cell.FillByTopOnly) _topOnly.Add(cell);
             cell.FillByTopOnly = true;
             while (true)
             {
                 var next = NextInChain(cell);
                 if (next == null || !CellsCanFall[next.Index] || next.FillByTopOnly) break;
                 next.FillByTopOnly = true;
+                _topOnly.Add(next);
                 cell = next;
             }
         }
@@ -353,12 +358,14 @@ public sealed class Faller : Controller
             {
                 var k = i + j * cols;
                 if (!canFall[k] || HasTeleportEntrance[k]) continue;
+                var b = k + cols;
+                var blocked = !canFall[b] || hasChips[b] || HasEmitters[b];
+                // Most cells have a chip below: without a receiver to ask, nothing about the chip matters then.
+                if (blocked && !HasReceivers[k]) continue;
                 var chip = chips[k].Chip;
                 if (chip == null || chip.Marked) continue;
                 var cell = cells[k];
-                if (IsStoppedByReceiver(cell)) continue;
-                var b = k + cols;
-                if (!canFall[b] || hasChips[b] || HasEmitters[b]) continue;
+                if (IsStoppedByReceiver(cell) || blocked) continue;
                 MoveChip(chip, cell, cells[b], false);
                 scan = n;
                 return true;

@@ -14,6 +14,9 @@ public sealed class FallingPath
     private readonly FallingPathData _data = new();
     private Stack<FallingPathPoint>? _pool;
 
+    // Nothing was written since the last clear: clearing again has nothing to do (most chips of a fall never move).
+    private bool _clean = true;
+
     public FallingPath(Chip chip) => _chip = chip;
 
     public IReadOnlyList<FallingPathPoint> Points => _data.Points;
@@ -36,6 +39,8 @@ public sealed class FallingPath
     /// <summary>Gives the points back to the pool and empties the record.</summary>
     public void Clear()
     {
+        if (_clean) return;
+        _clean = true;
         var points = _data.Points;
         if (points.Count > 0)
         {
@@ -47,6 +52,7 @@ public sealed class FallingPath
 
     public void AddPoint(int index, int waitSteps, bool teleported)
     {
+        _clean = false;
         var pool = Pool;
         var point = pool.Count > 0 ? pool.Pop() : new FallingPathPoint();
         point.Set(index, waitSteps, teleported);
@@ -59,13 +65,22 @@ public sealed class FallingPath
         if (points.Count > 0) points[^1].WaitSteps += steps;
     }
 
-    public void SetEmitted(bool emitted) => _data.Emitted = emitted;
+    public void SetEmitted(bool emitted)
+    {
+        _clean = false;
+        _data.Emitted = emitted;
+    }
 
-    public void SetStepsDelay(int value) => _data.StepsDelay = value;
+    public void SetStepsDelay(int value)
+    {
+        _clean = false;
+        _data.StepsDelay = value;
+    }
 
     /// <summary>The chip's id, then the items of its cell whose types move with chips, in the settings' order.</summary>
     public void FillItemsIds()
     {
+        _clean = false;
         var ids = _data.ItemsIds;
         ids.Clear();
         ids.Add(_chip.Id);
@@ -93,6 +108,8 @@ public sealed class FallingPath
     /// </summary>
     public FallingPathData TakeData()
     {
+        // Handed out: whatever is done with it, the next clear clears it.
+        _clean = false;
         if (!_data.Emitted) return _data;
         _data.ClearCreatedItems();
         var ids = _data.ItemsIds;
@@ -111,6 +128,7 @@ public sealed class FallingPath
     public void CopyFrom(FallingPath fallingPath)
     {
         Clear();
+        _clean = false;
         var other = fallingPath._data;
         _data.Emitted = other.Emitted;
         _data.StepsDelay = other.StepsDelay;
