@@ -35,6 +35,8 @@ public static class Program
             Console.WriteLine(LookScenes.Describe());
             return scene == "list" ? 0 : 1;
         }
+        if (ChooseScene(args) == SceneChoice.Look && LookSceneSaves(args, Environment.GetEnvironmentVariable) is { } saves)
+            UseScratchSaves(saves);
         StartLogFile();
         RaylibPlatform window;
         try
@@ -133,6 +135,35 @@ public static class Program
     }
 
     private static bool IsLookScene(string name) => LookScenes.All.Any(s => s.Name == name);
+
+    /// <summary>
+    /// The save folder a scene of "--scene" plays from: a scratch folder of its own, so that opening a scene (which
+    /// may start a level or pass the first levels' tutorials) never changes the player's progress; none when
+    /// "--user-data" or MATCH3_USER_DATA names the folder to use.
+    /// </summary>
+    public static string? LookSceneSaves(string[] args, Func<string, string?> variable)
+    {
+        foreach (var a in args)
+        {
+            if (a == Application.UserDataOption || a.StartsWith(Application.UserDataOption + "=", StringComparison.Ordinal)) return null;
+        }
+        if (!string.IsNullOrWhiteSpace(variable(Application.UserDataVariable))) return null;
+        return Path.Combine(Path.GetTempPath(), "match3-scenes");
+    }
+
+    // Every look starts as a new player's: the scratch folder of the last one is emptied first.
+    private static void UseScratchSaves(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.WriteLine("Cant empty the scenes' save folder " + folder + ": " + e.Message);
+        }
+        Application.PersistentDataPath = folder;
+    }
 
     /// <summary>
     /// Copies the log into "log.txt" in the persistent data folder, besides the console. Returns the file's path, or

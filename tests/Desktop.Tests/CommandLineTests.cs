@@ -27,4 +27,18 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--scene", "--dev" }, "list", 0)]
     public void The_scene_option_names_a_scene_and_its_number_and_lists_them_without_a_name(string[] args, string name, int number) =>
         Assert.Equal((name, number), Program.ParseLookScene(args));
+
+    [Theory]
+    [InlineData(new[] { "--scene", "shop" }, null, true)]
+    [InlineData(new[] { "--scene", "shop", "--user-data=/tmp/mine" }, null, false)]
+    [InlineData(new[] { "--user-data", "/tmp/mine", "--scene", "map" }, null, false)]
+    [InlineData(new[] { "--scene", "map" }, "/tmp/mine", false)]
+    [InlineData(new[] { "--scene", "map", "--user-data-x" }, " ", true)]
+    public void A_scene_plays_from_a_scratch_save_unless_a_save_folder_is_named(string[] args, string? variable, bool scratch)
+    {
+        var saves = Program.LookSceneSaves(args, name => name == Engine.Application.UserDataVariable ? variable : null);
+
+        if (scratch) Assert.Equal(Path.Combine(Path.GetTempPath(), "match3-scenes"), saves);
+        else Assert.Null(saves);
+    }
 }
