@@ -59,7 +59,6 @@ internal sealed class FrameDrawer
     private Item[] _items = new Item[1024];
     private Run[] _runs = new Run[256];
     private readonly Occluder[] _occluders = new Occluder[MaxOccluders];
-    private readonly List<Texture> _newTextures = new();
     private bool _warnedBadMask;
     private float _scaleX = 1f;
     private float _scaleY = 1f;
@@ -159,17 +158,6 @@ internal sealed class FrameDrawer
     private int Plan(RenderFrame frame)
     {
         var commands = CollectionsMarshal.AsSpan(frame.Commands);
-        // Pictures this frame shows for the first time are decoded together before any is uploaded.
-        for (var i = 0; i < commands.Length; i++)
-        {
-            var t = commands[i].Texture;
-            if (t != null && commands[i].Kind == DrawKind.Quad && !_textures.IsUploaded(t)) _newTextures.Add(t);
-        }
-        if (_newTextures.Count > 0)
-        {
-            _textures.Predecode(_newTextures);
-            _newTextures.Clear();
-        }
         var maskCount = frame.Masks.Count;
         var n = 0;
         for (var i = 0; i < commands.Length; i++)

@@ -64,23 +64,9 @@ internal sealed class TextureCache
         return gpu.Failed ? null : gpu;
     }
 
-    /// <summary>Whether the texture is on the GPU already (or failed and will not be tried again).</summary>
-    public bool IsUploaded(EngineTexture texture) => texture.BackendHandle is GpuTexture gpu && gpu.Owner == this;
-
     /// <summary>Frees the GPU copies of textures disposed since the last call.</summary>
-    public unsafe void SweepDisposed()
+    public void SweepDisposed()
     {
-        if (_predecoded.Count > 0)
-        {
-            foreach (var kv in _predecoded)
-            {
-                if (!kv.Key.IsDisposed) continue;
-                if (kv.Value.Image.Data != null) Raylib.UnloadImage(kv.Value.Image);
-                _toDecode.Add(kv.Key);
-            }
-            foreach (var t in _toDecode) _predecoded.Remove(t);
-            _toDecode.Clear();
-        }
         for (var i = _live.Count - 1; i >= 0; i--)
         {
             var t = _live[i];
@@ -95,7 +81,6 @@ internal sealed class TextureCache
     {
         foreach (var t in _live) Free(t);
         _live.Clear();
-        DropPredecoded();
     }
 
     private void Release(EngineTexture texture)
@@ -114,106 +99,32 @@ internal sealed class TextureCache
         }
     }
 
-    /// <summary>An image file decoded (and scaled) off the GL thread, waiting for its upload.</summary>
-    private struct Decoded
-    {
-        public Image Image;
-        public int SourceWidth;
-        public int SourceHeight;
-        public bool Opaque;
-        public string? Error;
-    }
-
-    private readonly Dictionary<EngineTexture, Decoded> _predecoded = new();
-    private readonly List<EngineTexture> _toDecode = new();
-    private Decoded[] _decodeResults = Array.Empty<Decoded>();
-
-    /// <summary>
-    /// Decodes the image files of the given textures that are not on the GPU yet, several at once on the thread pool,
-    /// so a frame that shows many new pictures (a location's first frame) does not decode them one after another;
-    /// each is uploaded when first drawn, as before. Decoding takes no GL call, so it may run off the GL thread.
-    /// </summary>
-    public void Predecode(IReadOnlyList<EngineTexture> textures)
-    {
-        _toDecode.Clear();
-        for (var i = 0; i < textures.Count; i++)
-        {
-            var t = textures[i];
-            if (t.IsDisposed || t.Encoded == null || _predecoded.ContainsKey(t) || _toDecode.Contains(t)) continue;
-            if (t.BackendHandle is GpuTexture gpu && gpu.Owner == this) continue;
-            _toDecode.Add(t);
-        }
-        if (_toDecode.Count < 2) return;
-        if (_decodeResults.Length < _toDecode.Count) _decodeResults = new Decoded[_toDecode.Count];
-        var scale = UploadScale;
-        Parallel.For(0, _toDecode.Count, i => _decodeResults[i] = Decode(_toDecode[i], scale));
-        for (var i = 0; i < _toDecode.Count; i++)
-        {
-            _predecoded[_toDecode[i]] = _decodeResults[i];
-            _decodeResults[i] = default;
-        }
-        _toDecode.Clear();
-    }
-
-    /// <summary>Frees what was decoded and never uploaded (the window closes).</summary>
-    private unsafe void DropPredecoded()
-    {
-        foreach (var d in _predecoded.Values)
-            if (d.Image.Data != null) Raylib.UnloadImage(d.Image);
-        _predecoded.Clear();
-    }
-
-    /// <summary>An image file decoded into RGBA or RGB pixels at the upload scale; no GL call, safe on any thread.</summary>
-    private static unsafe Decoded Decode(EngineTexture texture, float uploadScale)
-    {
-        var encoded = texture.Encoded!;
-        var type = FileType(encoded);
-        if (type == null) return new Decoded { Error = $"Texture {texture.Name}: the bytes are neither PNG nor JPG" };
-        // The header's size is checked before decoding, so a small file declaring a huge image takes no memory.
-        if ((!EngineTexture.TryReadPngSize(encoded, out var w, out var h) && !EngineTexture.TryReadJpegSize(encoded, out w, out h))
-            || !EngineTexture.IsSensibleSize(w, h))
-        {
-            return new Decoded
-            {
-                Error = $"Texture {texture.Name}: it declares {w}x{h} pixels, more than {EngineTexture.MaxSide}x{EngineTexture.MaxSide}; not decoded",
-            };
-        }
-        var image = Raylib.LoadImageFromMemory(type, encoded);
-        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
-            return new Decoded { Error = $"Texture {texture.Name}: could not decode its {type} bytes" };
-        var sourceWidth = image.Width;
-        var sourceHeight = image.Height;
-        var sw = Math.Max(1, (int)MathF.Round(image.Width * uploadScale));
-        var sh = Math.Max(1, (int)MathF.Round(image.Height * uploadScale));
-        if (uploadScale < 1f && (sw < image.Width || sh < image.Height))
-        {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageResize(&image, sw, sh);
-        }
-        return new Decoded { Image = image, SourceWidth = sourceWidth, SourceHeight = sourceHeight, Opaque = IsOpaque(image) };
-    }
-
     private unsafe GpuTexture Upload(EngineTexture texture)
     {
-        Texture2D gpu;
-        int sourceWidth, sourceHeight;
-        bool opaque;
-        var fromFile = texture.Encoded != null;
-        if (fromFile)
+        Image image = default;
+        var ownsImage = false;
+        if (texture.Encoded is { } encoded)
         {
-            if (_predecoded.Remove(texture, out var decoded)) { }
-            else decoded = Decode(texture, UploadScale);
-            if (decoded.Error != null)
+            var type = FileType(encoded);
+            if (type == null)
             {
-                Log.Error(decoded.Error);
+                Log.Error($"Texture {texture.Name}: the bytes are neither PNG nor JPG");
                 return new GpuTexture(this, default, failed: true);
             }
-            sourceWidth = decoded.SourceWidth;
-            sourceHeight = decoded.SourceHeight;
-            opaque = decoded.Opaque;
-            gpu = Raylib.LoadTextureFromImage(decoded.Image);
-            Raylib.UnloadImage(decoded.Image);
-            _decoded = true;
+            // The header's size is checked before decoding, so a small file declaring a huge image takes no memory.
+            if ((!EngineTexture.TryReadPngSize(encoded, out var w, out var h) && !EngineTexture.TryReadJpegSize(encoded, out w, out h))
+                || !EngineTexture.IsSensibleSize(w, h))
+            {
+                Log.Error($"Texture {texture.Name}: it declares {w}x{h} pixels, more than {EngineTexture.MaxSide}x{EngineTexture.MaxSide}; not decoded");
+                return new GpuTexture(this, default, failed: true);
+            }
+            image = Raylib.LoadImageFromMemory(type, encoded);
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            {
+                Log.Error($"Texture {texture.Name}: could not decode its {type} bytes");
+                return new GpuTexture(this, default, failed: true);
+            }
+            ownsImage = true;
         }
         else if (texture.Rgba is { } rgba)
         {
@@ -222,10 +133,38 @@ internal sealed class TextureCache
                 Log.Error($"Texture {texture.Name}: {rgba.Length} bytes of pixels do not fill {texture.Width}x{texture.Height}");
                 return new GpuTexture(this, default, failed: true);
             }
+        }
+        else
+        {
+            Log.Error($"Texture {texture.Name}: no pixels to upload");
+            return new GpuTexture(this, default, failed: true);
+        }
+
+        Texture2D gpu;
+        int sourceWidth, sourceHeight;
+        bool opaque;
+        if (ownsImage)
+        {
+            sourceWidth = image.Width;
+            sourceHeight = image.Height;
+            var w = Math.Max(1, (int)MathF.Round(image.Width * UploadScale));
+            var h = Math.Max(1, (int)MathF.Round(image.Height * UploadScale));
+            if (UploadScale < 1f && (w < image.Width || h < image.Height))
+            {
+                if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+                Raylib.ImageResize(&image, w, h);
+            }
+            opaque = IsOpaque(image);
+            gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            _decoded = true;
+        }
+        else
+        {
             sourceWidth = texture.Width;
             sourceHeight = texture.Height;
-            opaque = AllOpaque(rgba.AsSpan(0, texture.Width * texture.Height * 4));
-            fixed (byte* p = rgba)
+            opaque = AllOpaque(texture.Rgba.AsSpan(0, texture.Width * texture.Height * 4));
+            fixed (byte* p = texture.Rgba)
             {
                 gpu = Raylib.LoadTextureFromImage(new Image
                 {
@@ -237,11 +176,6 @@ internal sealed class TextureCache
                 });
             }
         }
-        else
-        {
-            Log.Error($"Texture {texture.Name}: no pixels to upload");
-            return new GpuTexture(this, default, failed: true);
-        }
         if (gpu.Id == 0)
         {
             Log.Error($"Texture {texture.Name}: the GPU upload failed");
@@ -250,7 +184,7 @@ internal sealed class TextureCache
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         // Clamped edges keep bilinear sampling from bleeding the opposite border into a sprite's edge.
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        if (fromFile && ReleaseEncodedAfterUpload) texture.ReleaseEncoded();
+        if (ownsImage && ReleaseEncodedAfterUpload) texture.ReleaseEncoded();
         return new GpuTexture(this, gpu, failed: false, sourceWidth, sourceHeight, opaque);
     }
 

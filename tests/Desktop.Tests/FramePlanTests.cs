@@ -141,7 +141,7 @@ public sealed class FramePlanTests
     }
 
     [WindowFact]
-    public void Pictures_new_to_a_frame_are_decoded_together_and_each_shows_its_own_pixels()
+    public void Several_pictures_new_to_a_frame_each_show_their_own_pixels_at_the_upload_scale()
     {
         using var window = new RaylibPlatform();
         window.ReleaseTextureFiles = true;
@@ -156,7 +156,7 @@ public sealed class FramePlanTests
             var texture = Texture.FromPng("new" + n, TestDraw.PngOf(TestDraw.Cells("src", 8, 8, cells)))!;
             textures.Add(texture);
             frame.Commands.Add(TestDraw.Quad(texture, default, 100 + n * 300, 100, 200, 200));
-            // The same picture twice in the frame is decoded once.
+            // The same picture twice in the frame goes to the GPU once.
             frame.Commands.Add(TestDraw.Quad(texture, default, 100 + n * 300, 500, 200, 200));
         }
         // Bytes that are no picture are reported once, as when decoded alone.
