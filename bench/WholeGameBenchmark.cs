@@ -77,20 +77,25 @@ public class WholeGameBenchmark
     /// <summary>A tap on the dimmed screen beside the popup over three frames (move, press, release).</summary>
     private void Tap()
     {
-        var at = new System.Numerics.Vector2(40f, 540f);
-        switch (_tapFrame++)
+        if (!TapStep(new System.Numerics.Vector2(40f, 540f), _tapFrame++)) return;
+        _tapFrame = int.MinValue;
+        _stage = Stage.WaitMap;
+    }
+
+    /// <summary>Step <paramref name="step"/> of a tap at a screen point (move, press, release); true once released.</summary>
+    private bool TapStep(System.Numerics.Vector2 at, int step)
+    {
+        switch (step)
         {
             case 0:
                 _platform.PointerMove(at);
-                return;
+                return false;
             case 1:
                 _platform.PointerDown(at);
-                return;
+                return false;
             default:
                 _platform.PointerUp(at);
-                _tapFrame = int.MinValue;
-                _stage = Stage.WaitMap;
-                return;
+                return true;
         }
     }
 
@@ -111,19 +116,7 @@ public class WholeGameBenchmark
         var corners = new System.Numerics.Vector2[4];
         button.GetWorldCorners(corners);
         var at = Games.Game.Interfaces.Camera!.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
-        switch (_pressFrames)
-        {
-            case 40:
-                _platform.PointerMove(at);
-                return;
-            case 41:
-                _platform.PointerDown(at);
-                return;
-            default:
-                _platform.PointerUp(at);
-                _pressFrames = 0;
-                return;
-        }
+        if (TapStep(at, _pressFrames - 40)) _pressFrames = 0;
     }
 
     /// <summary>What the player does this frame.</summary>
