@@ -31,13 +31,17 @@ public static class Program
                 var bench = new TurnSequencerBenchmark { Level = args.Length > 3 ? args[3] : "match3_default_level" };
                 bench.Setup();
                 var watch = System.Diagnostics.Stopwatch.StartNew();
+                var threadStart = ThreadCpu.Seconds();
                 long moves = 0;
                 while (watch.Elapsed.TotalSeconds < seconds)
                 {
                     bench.PlayMoves();
                     moves += 200;
                 }
-                Console.WriteLine($"{moves} moves in {watch.Elapsed.TotalSeconds:0.00} s: {moves / watch.Elapsed.TotalSeconds:0} a second");
+                // The playing thread's own CPU time moves far less with the machine's load than wall time.
+                var thread = ThreadCpu.Seconds() - threadStart;
+                Console.WriteLine($"{moves} moves in {watch.Elapsed.TotalSeconds:0.00} s: {moves / watch.Elapsed.TotalSeconds:0} a second; " +
+                    $"{thread * 1e6 / moves:0.0} us of the thread's CPU a move ({moves / thread:0} a second)");
                 break;
             case "window":
                 var frames = new WindowFrameBenchmark { Playing = args.Length > 3 && args[3] == "play" };
@@ -81,5 +85,25 @@ public static class Program
                 Console.WriteLine("Unknown loop " + args[1] + "; known: moves, window [play], game, alloc, frame [play]");
                 break;
         }
+    }
+}
+
+/// <summary>The calling thread's CPU time (Linux; 0 elsewhere).</summary>
+internal static class ThreadCpu
+{
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    public static double Seconds()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        // CLOCK_THREAD_CPUTIME_ID
+        return ClockGetTime(3, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0;
     }
 }

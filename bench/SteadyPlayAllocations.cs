@@ -8,8 +8,10 @@ namespace Bench;
 /// <summary>
 /// Steady play's garbage, printed by the runtime's allocated-bytes counter: level 1 of the stand-alone levels played
 /// by a hint-taking bot on the headless backend (with endless moves and a goal out of reach), first without and then
-/// with the frames' draw commands built. A long warm-up first lets every pool grow to what play needs; the kinds
-/// sampled by the runtime's allocation events are listed, with the scene's components before and after.
+/// with the frames' draw commands built ("--loop alloc 1 built": only with them). A long warm-up first (20,000 frames, or
+/// the number in M3_WARMUP) lets the pools grow towards what play needs; the kinds sampled by the runtime's allocation
+/// events are listed, with the scene's components and the board's views instantiated before and after: what is left is
+/// mostly the pools still growing to rarer peaks of effects, each new view a template instance.
 /// </summary>
 public static class SteadyPlayAllocations
 {

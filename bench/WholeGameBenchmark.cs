@@ -5,13 +5,14 @@ using Engine.Headless;
 using Games.Engines.Resources;
 using Games.Engines.Times;
 using Games.Locations;
+using Games.Locations.Std.Cartoons.Std;
 using WubTweens;
 
 namespace Bench;
 
 /// <summary>
 /// The whole game on the headless backend, one frame per operation: a new player's start scene, the load screen and
-/// the intro into level 1, then the map and levels 2 to 5 started from it, over and over. In each level a bot swaps
+/// the intro (closed with its button) into level 1, then the map and levels 2 to 5 started from it, over and over. In each level a bot swaps
 /// the hint finder's move whenever the board is at rest, until the level is won or lost, and the game goes back to
 /// the map through the win popup (tapped away as a player does). A level the bot would lose is won on its last move
 /// (the development win-by-move), so every round of the run takes the same path. The mean is the wall time of one 1/60 s frame: frames per second stepped is its inverse, and
@@ -28,6 +29,7 @@ public class WholeGameBenchmark
     private EngineHost _host = null!;
     private HeadlessPlatform _platform = null!;
     private int _tapFrame = int.MinValue;
+    private int _pressFrames;
     private Stage _stage;
     private long _frames;
     private int _levelsPlayed;
@@ -68,27 +70,53 @@ public class WholeGameBenchmark
     {
         var wall = _clock.Elapsed.TotalSeconds;
         Console.WriteLine($"// whole game: {_frames} frames, {_levelsPlayed} levels, {_moves} moves in {wall:0.0} s of wall time: " +
-            $"{_frames / wall:0} frames a second stepped, {_frames * Frame / wall:0} times real time");
+            $"{_frames / wall:0} frames a second stepped, {_frames * Frame / wall:0} times real time; ends at {_stage} in " +
+            $"{Games.Game.Locations.GetCurrentLocationId()} with {Games.Game.Popups.CountOpened} popups open ({string.Join(", ", Games.Game.Popups.Opened.Select(p => p.GetType().Name))})");
     }
 
     /// <summary>A tap on the dimmed screen beside the popup over three frames (move, press, release).</summary>
     private void Tap()
     {
-        var at = new System.Numerics.Vector2(40f, 540f);
-        switch (_tapFrame++)
+        if (!TapStep(new System.Numerics.Vector2(40f, 540f), _tapFrame++)) return;
+        _tapFrame = int.MinValue;
+        _stage = Stage.WaitMap;
+    }
+
+    /// <summary>Step <paramref name="step"/> of a tap at a screen point (move, press, release); true once released.</summary>
+    private bool TapStep(System.Numerics.Vector2 at, int step)
+    {
+        switch (step)
         {
             case 0:
                 _platform.PointerMove(at);
-                return;
+                return false;
             case 1:
                 _platform.PointerDown(at);
-                return;
+                return false;
             default:
                 _platform.PointerUp(at);
-                _tapFrame = int.MinValue;
-                _stage = Stage.WaitMap;
-                return;
+                return true;
         }
+    }
+
+    /// <summary>
+    /// A new player's intro comic is closed with its button, as a player who skips it does.
+    /// </summary>
+    private void CloseIntro(IntroCartoon intro) => PressAfterALook(intro.CartoonViewer.CloseBtn?.RectTransform);
+
+    /// <summary>
+    /// A button pressed as a player does: two thirds of a second after it is first asked for, then over three frames
+    /// (move, press, release).
+    /// </summary>
+    private void PressAfterALook(Engine.RectTransform? button)
+    {
+        if (button == null) return;
+        _pressFrames++;
+        if (_pressFrames < 40) return;
+        var corners = new System.Numerics.Vector2[4];
+        button.GetWorldCorners(corners);
+        var at = Games.Game.Interfaces.Camera!.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
+        if (TapStep(at, _pressFrames - 40)) _pressFrames = 0;
     }
 
     /// <summary>What the player does this frame.</summary>
@@ -100,6 +128,7 @@ public class WholeGameBenchmark
             case Stage.WaitLevel:
                 if (locations.Effect == null && locations.Current is Match3Location { Playing: true, Match3Game: not null })
                     _stage = Stage.Play;
+                else if (locations.Effect == null && locations.Current is IntroCartoon { Cartoon: not null } intro) CloseIntro(intro);
                 return;
             case Stage.Play:
                 var game = locations.Match3.Match3Game;
@@ -137,7 +166,14 @@ public class WholeGameBenchmark
                     _stage = Stage.WaitWinPopup;
                     return;
                 }
-                if (locations.Effect != null || locations.Current is not Map || Games.Game.Popups.CountOpened > 0) return;
+                if (locations.Effect != null || locations.Current is not Map) return;
+                if (Games.Game.Popups.CountOpened > 0)
+                {
+                    // What the map shows between levels (an unlocked booster's note) is read and put away with its button.
+                    var opened = Games.Game.Popups.Opened;
+                    if (opened.Count > 0 && opened[^1] is Games.UI.Popups.AboutItemPopup { BtnOk: { } ok }) PressAfterALook(ok.RectTransform);
+                    return;
+                }
                 locations.Match3.Data.Clear().SetLevel(_levelsPlayed % Levels + 1);
                 locations.Goto(LocationId.Match3);
                 _stage = Stage.WaitLevel;

@@ -210,7 +210,7 @@ public sealed class DrawingTests
     {
         using var window = new RaylibPlatform();
         window.ReleaseTextureFiles = true;
-        var png = PngOf(TestDraw.Cells("src", 2, 1, Red, Blue));
+        var png = TestDraw.PngOf(TestDraw.Cells("src", 2, 1, Red, Blue));
         var texture = Texture.FromPng("png", png)!;
         var frame = new RenderFrame { ClearColor = Background };
         frame.Commands.Add(TestDraw.Quad(texture, new Rect(0, 0, 2, 1), 100, 100, 400, 200));
@@ -244,7 +244,7 @@ public sealed class DrawingTests
         // 40 x 20: the left half red, the right half blue.
         var cells = new Color[40 * 20];
         for (var i = 0; i < cells.Length; i++) cells[i] = i % 40 < 20 ? Red : Blue;
-        var texture = Texture.FromPng("halves", PngOf(TestDraw.Cells("src", 40, 20, cells)))!;
+        var texture = Texture.FromPng("halves", TestDraw.PngOf(TestDraw.Cells("src", 40, 20, cells)))!;
         var frame = new RenderFrame { ClearColor = Background };
         frame.Commands.Add(TestDraw.Quad(texture, new Rect(0, 0, 40, 20), 100, 100, 400, 200));
         frame.Commands.Add(TestDraw.Quad(texture, new Rect(20, 0, 20, 20), 700, 100, 200, 200));
@@ -338,18 +338,4 @@ public sealed class DrawingTests
 
     private static void AssertWindowPixel(Screenshot shot, int x, int yFromTop, Color expected) =>
         TestDraw.AssertPixel(shot, x, shot.Height - 1 - yFromTop, expected);
-
-    private static byte[] PngOf(Texture rgba)
-    {
-        var path = Path.Combine(Path.GetTempPath(), $"m3-{Guid.NewGuid():N}.png");
-        try
-        {
-            Assert.True(new Screenshot(rgba.Width, rgba.Height, rgba.Rgba!).SavePng(path));
-            return File.ReadAllBytes(path);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
-    }
 }

@@ -139,4 +139,42 @@ public sealed class FramePlanTests
             }
         }
     }
+
+    [WindowFact]
+    public void Several_pictures_new_to_a_frame_each_show_their_own_pixels_at_the_upload_scale()
+    {
+        using var window = new RaylibPlatform();
+        window.ReleaseTextureFiles = true;
+        window.TextureUploadScale = 0.5f;
+        Log.ClearKept();
+        var colors = new[] { Red, Green, Blue, new Color(1, 1, 0) };
+        var frame = new RenderFrame { ClearColor = Background };
+        var textures = new List<Texture>();
+        for (var n = 0; n < colors.Length; n++)
+        {
+            var cells = Enumerable.Repeat(colors[n], 8 * 8).ToArray();
+            var texture = Texture.FromPng("new" + n, TestDraw.PngOf(TestDraw.Cells("src", 8, 8, cells)))!;
+            textures.Add(texture);
+            frame.Commands.Add(TestDraw.Quad(texture, default, 100 + n * 300, 100, 200, 200));
+            // The same picture twice in the frame goes to the GPU once.
+            frame.Commands.Add(TestDraw.Quad(texture, default, 100 + n * 300, 500, 200, 200));
+        }
+        // Bytes that are no picture are reported once, as when decoded alone.
+        var broken = new Texture("broken", 8, 8, encoded: new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3, 4, 5 });
+        frame.Commands.Add(TestDraw.Quad(broken, default, 1400, 100, 200, 200));
+        window.Render(frame);
+        window.Render(frame);
+        var shot = window.CaptureFrame();
+
+        Assert.Equal(colors.Length, window.TexturesOnGpu);
+        Assert.Equal(colors.Length * 4 * 4 * 4, window.TextureBytesOnGpu);
+        Assert.All(textures, t => Assert.Null(t.Encoded));
+        for (var n = 0; n < colors.Length; n++)
+        {
+            TestDraw.AssertPixel(shot, 200 + n * 300, 200, colors[n]);
+            TestDraw.AssertPixel(shot, 200 + n * 300, 600, colors[n]);
+        }
+        TestDraw.AssertPixel(shot, 1500, 200, Background);
+        Assert.Single(Log.Errors, e => e.Contains("broken"));
+    }
 }

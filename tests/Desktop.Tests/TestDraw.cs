@@ -52,6 +52,21 @@ internal static class TestDraw
         return inv;
     }
 
+    /// <summary>The PNG file of an RGBA texture.</summary>
+    public static byte[] PngOf(Texture rgba)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"m3-{Guid.NewGuid():N}.png");
+        try
+        {
+            Assert.True(new Screenshot(rgba.Width, rgba.Height, rgba.Rgba!).SavePng(path));
+            return File.ReadAllBytes(path);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     public static string ShotPath(string name)
     {
         var dir = Path.Combine(AppContext.BaseDirectory, "window-shots");

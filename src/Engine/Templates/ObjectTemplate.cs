@@ -170,7 +170,7 @@ public sealed class ObjectTemplate
         }
         o.AddComponent(component);
         if (!entry.Enabled) component.Enabled = false;
-        binder.Apply(component, entry.Entry, node.Path + ":" + type.Name, skipComponentKeys: true);
+        binder.Apply(component, entry, node.Path);
     }
 
     // ---- reading ----

@@ -44,6 +44,97 @@ internal sealed class TemplateBinder
         set => _root = value;
     }
 
+    /// <summary>
+    /// A component entry as bound to its component type the first time it was applied: the slot of each key in order,
+    /// and the values that come out the same every time (texts, numbers, flags, vectors, colours) already converted,
+    /// so instantiating a template again reads no JSON for them and makes no garbage.
+    /// </summary>
+    private sealed class Plan
+    {
+        public required Type Target;
+        public required string Where;
+        public required PlanEntry[] Entries;
+    }
+
+    private sealed class PlanEntry
+    {
+        public Slot? Slot;
+        public string? Missing;
+        public JsonElement Value;
+        public string At = "";
+        public bool HasReference;
+        public bool Constant;
+        public object? ConstantValue;
+    }
+
+    /// <summary>
+    /// Sets the keys of a template's component entry on <paramref name="target"/>, as <see cref="Apply(object,
+    /// JsonElement, string, bool)"/> does, through the entry's plan for the target's type (made on first use).
+    /// </summary>
+    public void Apply(object target, TemplateComponent entry, string nodePath)
+    {
+        var type = target.GetType();
+        if (entry.Plan is not Plan plan || plan.Target != type)
+        {
+            plan = BuildPlan(type, entry.Entry, nodePath + ":" + type.Name);
+            entry.Plan = plan;
+        }
+        var entries = plan.Entries;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var e = entries[i];
+            if (e.Slot == null)
+            {
+                Error(plan.Where, e.Missing!);
+                continue;
+            }
+            if (!_treeComplete && e.HasReference)
+            {
+                _deferred.Add(new Deferred(target, e.Slot, e.Value, e.At));
+                continue;
+            }
+            if (e.Constant) Set(target, e.Slot, e.ConstantValue, e.At);
+            else SetValue(target, e.Slot, e.Value, e.At);
+        }
+    }
+
+    private Plan BuildPlan(Type type, JsonElement entry, string where)
+    {
+        var members = MembersOf(type);
+        var list = new List<PlanEntry>();
+        foreach (var property in entry.EnumerateObject())
+        {
+            if (property.Name is "type" or "enabled") continue;
+            var slot = Find(members, property.Name);
+            if (slot == null)
+            {
+                list.Add(new PlanEntry { Missing = $"{type.Name} has no settable property or field '{property.Name}'" });
+                continue;
+            }
+            var e = new PlanEntry
+            {
+                Slot = slot, Value = property.Value, At = where + "." + slot.Name,
+                HasReference = HasObjectReference(property.Value),
+            };
+            // A value that failed to convert goes through the full path each time, which reports it each time.
+            if (!e.HasReference && IsConstantType(slot.Type) && TryConvert(e.Value, slot.Type, e.At, out var value, out _))
+            {
+                e.Constant = true;
+                e.ConstantValue = value;
+            }
+            list.Add(e);
+        }
+        return new Plan { Target = type, Where = where, Entries = list.ToArray() };
+    }
+
+    /// <summary>Types whose converted value depends on the JSON alone and is never changed in place once set.</summary>
+    private static bool IsConstantType(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        return type == typeof(string) || type == typeof(bool) || type.IsEnum || IsNumber(type) || type == typeof(Vector2)
+            || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Color) || type == typeof(Rect);
+    }
+
     /// <summary>Sets every key of <paramref name="entry"/> but the skipped ones on <paramref name="target"/>.</summary>
     public void Apply(object target, JsonElement entry, string where, bool skipComponentKeys)
     {
@@ -84,6 +175,11 @@ internal sealed class TemplateBinder
             Error(where, error!);
             return;
         }
+        Set(target, slot, converted, where);
+    }
+
+    private void Set(object target, Slot slot, object? converted, string where)
+    {
         try
         {
             slot.Set(target, converted);

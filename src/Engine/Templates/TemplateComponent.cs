@@ -18,4 +18,7 @@ public sealed class TemplateComponent
 
     /// <summary>The whole entry object; every key but "type" and "enabled" names a property or field.</summary>
     public JsonElement Entry { get; }
+
+    /// <summary>How the entry binds to its component type, made by the binder on first use.</summary>
+    internal object? Plan { get; set; }
 }

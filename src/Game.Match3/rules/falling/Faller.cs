@@ -25,6 +25,9 @@ public sealed class Faller : Controller
     private readonly List<Chip> _markedChips = new(81);
     private readonly List<Chip> _pathChips = new(81);
     private readonly List<Cell> _topOnly = new(81);
+
+    // The cells' fill-by-top-only marks by index, for the scans (they change only when a fall starts).
+    private readonly bool[] _fillByTopOnly;
     private bool _hasTeleports;
 
     public Faller(Field field)
@@ -37,6 +40,7 @@ public sealed class Faller : Controller
         HasEmitters = new bool[count];
         HasTeleportEntrance = new bool[count];
         CellsCanFall = new bool[count];
+        _fillByTopOnly = new bool[count];
         FallingPath.FillPool(PointsPool);
     }
 
@@ -209,7 +213,12 @@ public sealed class Faller : Controller
     private void MarkFilledByTopOnly()
     {
         // Only this marks cells, so unmarking the ones it marked last time unmarks them all.
-        for (var k = 0; k < _topOnly.Count; k++) _topOnly[k].FillByTopOnly = false;
+        for (var k = 0; k < _topOnly.Count; k++)
+        {
+            var marked = _topOnly[k];
+            marked.FillByTopOnly = false;
+            if (marked.Index < _fillByTopOnly.Length) _fillByTopOnly[marked.Index] = false;
+        }
         _topOnly.Clear();
         var cells = Cells.ListLinear;
         for (var k = 0; k < cells.Length; k++)
@@ -218,11 +227,13 @@ public sealed class Faller : Controller
             var cell = cells[k];
             if (!cell.FillByTopOnly) _topOnly.Add(cell);
             cell.FillByTopOnly = true;
+            _fillByTopOnly[k] = true;
             while (true)
             {
                 var next = NextInChain(cell);
                 if (next == null || !CellsCanFall[next.Index] || next.FillByTopOnly) break;
                 next.FillByTopOnly = true;
+                _fillByTopOnly[next.Index] = true;
                 _topOnly.Add(next);
                 cell = next;
             }
@@ -424,11 +435,10 @@ public sealed class Faller : Controller
     private bool HasSlideTarget(int j)
     {
         if (j >= Cells.Rows) return false;
-        var cells = Cells.ListLinear;
-        for (var i = 0; i < Cells.Cols; i++)
+        var cols = Cells.Cols;
+        for (var k = j * cols; k < (j + 1) * cols; k++)
         {
-            var k = i + j * Cells.Cols;
-            if (CellsCanFall[k] && !HasChips[k] && !cells[k].FillByTopOnly) return true;
+            if (CellsCanFall[k] && !HasChips[k] && !_fillByTopOnly[k]) return true;
         }
         return false;
     }
@@ -455,7 +465,7 @@ public sealed class Faller : Controller
         var target = Cells.Find(i + di, j + 1);
         if (target == null) return false;
         var t = target.Index;
-        if (!CellsCanFall[t] || HasChips[t] || target.FillByTopOnly) return false;
+        if (!CellsCanFall[t] || HasChips[t] || _fillByTopOnly[t]) return false;
         MoveChip(chip, cell, target, false);
         return true;
     }
