@@ -1,5 +1,6 @@
 using System.Numerics;
 using Games.Locations;
+using Games.Engines.Tutorials;
 using Games.Locations.MapWorlds;
 using Games.Meta;
 using Games.UI.Panels;
@@ -171,10 +172,48 @@ public sealed class MapStartTests
         var start = rig.Appeared(() => LevelStartPopup.Current);
 
         Assert.Equal(2, start.LevelNumber);
-        Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == (int)Games.Engines.Tutorials.TutorialId.PrestartBoosterLight, 2000),
+        Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == (int)TutorialId.PrestartBoosterLight, 2000),
             "the light's tutorial shows over the start popup");
         Assert.DoesNotContain(GameTestLines(), l => l.Contains("Cant find", StringComparison.Ordinal));
         Assert.Empty(Match3LocationRig.Errors);
+    }
+
+    [Fact]
+    public void The_prestart_tutorials_bubbles_leave_the_start_popups_boosters_in_sight()
+    {
+        using var rig = OnTheMap();
+        rig.EnterMap(1);
+        Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == Map.TutorialSecondLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading, 20000),
+            "tutorial 21034 shows");
+        var marker = Map.Levels.Markers[MapLevels.MarkerId(2)];
+        rig.TapAt(Map.World.Camera.GetWorldToScreenPoint(new Vector2(marker.Area.CenterX, marker.Area.CenterY)));
+        var start = rig.Appeared(() => LevelStartPopup.Current);
+        Assert.Equal(3, start.BtnsPrestartBooster.Length);
+        var system = Games.Game.Tutorial.System!;
+
+        // Each booster's tutorial in turn over the same popup: the light's comes by itself, the others are shown.
+        foreach (var id in new[] { TutorialId.PrestartBoosterLight, TutorialId.PrestartBoosterBomb, TutorialId.PrestartBoosterSun })
+        {
+            if (Games.Game.Tutorial.Current != (int)id && Games.Game.Tutorial.Current != 0)
+            {
+                system.FinishTutorialAsync();
+                Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == 0, 2000), "the tutorial before " + id + " ends");
+            }
+            if (id != TutorialId.PrestartBoosterLight) Games.Game.Tutorial.Show(id);
+            Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == (int)id && system.HasLoadedTutorials && !system.IsFading, 2000), id + " shows");
+            for (var i = 0; i < 40; i++) rig.Step();
+
+            var presenter = (TutorialPresenter)system.TutorialPresenter!;
+            var bubble = presenter.Characters.Characters[0].CharacterModel.Bubble!.BubbleView!.BubbleSprite!.Bounds;
+            Assert.True(bubble.Width > 1f && bubble.Height > 0.5f, "the bubble is shown: " + bubble);
+            Span<Vector2> corners = stackalloc Vector2[4];
+            foreach (var button in start.BtnsPrestartBooster)
+            {
+                ((Engine.RectTransform)button.Transform).GetWorldCorners(corners);
+                var slot = Engine.Rect.FromMinMax(corners[0], corners[2]);
+                Assert.False(bubble.Overlaps(slot), $"the bubble of {id} {bubble} covers the {button.Id} booster at {slot}");
+            }
+        }
     }
 
     [Fact]
