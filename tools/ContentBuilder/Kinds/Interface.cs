@@ -322,8 +322,19 @@ public sealed class Interface : IKind
             var n = i;
             b.Add(Art.Draw($"shop_icon_diamonds_{i}", 220, 180, c =>
             {
-                Gfx.Glow(c, 110, 96, 96, new SKColor(170, 230, 255, 200), 0.2f);
-                if (n >= 5) Chest(c, 110, 118, n == 6);
+                Gfx.Glow(c, 110, 92, 86, new SKColor(170, 230, 255, 200), 0.2f);
+                if (n >= 5)
+                {
+                    // A chest with its heap of gems is taller than the icon: drawn smaller about the icon's middle,
+                    // so neither the top gem nor the chest's bottom is cut off.
+                    var k = n == 6 ? 0.8f : 0.84f;
+                    c.Save();
+                    c.Translate(110, 90);
+                    c.Scale(k);
+                    c.Translate(-110, -90);
+                    Chest(c, 110, n == 6 ? 114 : 106, n == 6);
+                    c.Restore();
+                }
                 else Pile(c, 110, 128, n);
             }));
         }
