@@ -292,11 +292,19 @@ public sealed class Interface : IKind
         })));
         b.Add(Art.Draw("btn_booster_locked", 170, 170, c =>
         {
+            // The booster's icon is drawn in front of this ring and covers its middle, so the lock stands at the
+            // top right corner, where an open button shows its count.
+            var grey = Ui.Buttons["grey"];
             using var disc = Gfx.Circle(85, 84, 76);
-            Gfx.FillPath(c, disc, new SKColor(30, 40, 70, 150));
+            Gfx.Shadow(c, disc, 0, 6, 4, new SKColor(0, 0, 0, 110));
+            Gfx.FillPath(c, disc, Gfx.Vertical(8, 160, grey.Top, grey.Bottom));
+            Gfx.StrokePath(c, disc, grey.Outline, 5);
+            using var inner = Gfx.Circle(85, 84, 62);
+            Gfx.FillPath(c, inner, Gfx.Vertical(22, 146, Palette.Hex(0xE6E8EE), Palette.Hex(0xC2C7D2)));
+            Gfx.StrokePath(c, inner, Palette.Darker(grey.Bottom, 0.3f), 3);
             c.Save();
-            c.Translate(45, 42);
-            Ui.Lock(c, 80);
+            c.Translate(100, 0);
+            Ui.Lock(c, 68);
             c.Restore();
         }));
     }

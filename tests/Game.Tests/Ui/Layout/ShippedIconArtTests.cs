@@ -6,9 +6,10 @@ namespace Game.Tests.Ui.Layout;
 
 /// <summary>
 /// The shipped icons in the bundles' atlases: an icon whose picture reaches the edge of its sprite is cut off there
-/// on screen (a chest without its bottom, a gem without its tip).
+/// on screen (a chest without its bottom, a gem without its tip); a mark drawn where another picture covers it is
+/// never seen.
 /// </summary>
-public sealed class ShippedIconEdgesTests
+public sealed class ShippedIconArtTests
 {
     private const byte Clear = 24;
 
@@ -67,5 +68,30 @@ public sealed class ShippedIconEdgesTests
             // The picture itself is there: its middle is opaque.
             Assert.True(s.Alpha.At(s.X + s.W / 2, s.Y + s.H / 2) > 200, s.Name + " is drawn");
         }
+    }
+
+    [Fact]
+    public void A_locked_booster_shows_its_lock_beside_the_icon_that_covers_the_buttons_middle()
+    {
+        // The booster buttons draw their icon (130 of the button's 170 pixels, centred) in front of the button's
+        // sprite: the lock of a locked button must reach beyond that square to be seen.
+        var locked = Assert.Single(Sprites("ui_common"), s => s.Name == "btn_booster_locked");
+        var normal = Assert.Single(Sprites("ui_common"), s => s.Name == "btn_booster_n");
+        Assert.Equal((170, 170), (locked.W, locked.H));
+        const int icon = 130, from = (170 - icon) / 2, to = from + icon;
+        int Beyond((string Name, PngAlpha Alpha, int X, int Y, int W, int H) s, int x0, int y0, int x1, int y1)
+        {
+            var n = 0;
+            for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (s.Alpha.At(s.X + x, s.Y + y) > 200) n++;
+            return n;
+        }
+        // Above the icon at the right, where the open button shows no ring: the lock stands there.
+        var lockCorner = Beyond(locked, to - 20, 0, 170, from);
+        Assert.True(lockCorner > 150, $"the locked button has {lockCorner} opaque pixels above the icon at the right");
+        Assert.True(Beyond(normal, to - 20, 0, 170, from) < lockCorner / 3, "the open button's ring does not reach that corner");
+        // The ring is still there around the icon.
+        Assert.True(Beyond(locked, 0, 80, from, 90) > 20, "the locked button keeps its ring");
     }
 }
