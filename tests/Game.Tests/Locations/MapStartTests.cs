@@ -155,10 +155,7 @@ public sealed class MapStartTests
     [Fact]
     public void After_the_first_level_the_second_tutorial_shows_and_level_2s_start_popup_shows_the_free_light_tutorial()
     {
-        using var rig = OnTheMap();
-        rig.EnterMap(1);
-        Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == Map.TutorialSecondLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading, 20000),
-            "tutorial 21034 shows");
+        using var rig = AfterTheFirstLevel();
         Assert.Equal(Games.UI.Widgets.WubButtonState.Active, WubButtonStateOf(2));
 
         // The tutorial's one area holds marker 2.
@@ -181,10 +178,7 @@ public sealed class MapStartTests
     [Fact]
     public void The_prestart_tutorials_bubbles_leave_the_start_popups_boosters_in_sight()
     {
-        using var rig = OnTheMap();
-        rig.EnterMap(1);
-        Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == Map.TutorialSecondLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading, 20000),
-            "tutorial 21034 shows");
+        using var rig = AfterTheFirstLevel();
         var marker = Map.Levels.Markers[MapLevels.MarkerId(2)];
         rig.TapAt(Map.World.Camera.GetWorldToScreenPoint(new Vector2(marker.Area.CenterX, marker.Area.CenterY)));
         var start = rig.Appeared(() => LevelStartPopup.Current);
@@ -274,6 +268,24 @@ public sealed class MapStartTests
         Assert.Equal(-first.AvatarAngle, first.Avatar!.LocalRotation, 3);
         var offset = first.Avatar.Position2 - first.GameObject!.Transform.Position2;
         Assert.Equal(0.5f, offset.Length(), 2);
+    }
+
+    /// <summary>The map entered with level 1 done, its second tutorial on screen.</summary>
+    private static Match3LocationRig AfterTheFirstLevel()
+    {
+        var rig = OnTheMap();
+        try
+        {
+            rig.EnterMap(1);
+            Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == Map.TutorialSecondLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading, 20000),
+                "tutorial 21034 shows");
+            return rig;
+        }
+        catch
+        {
+            rig.Dispose();
+            throw;
+        }
     }
 
     private static string AboutName(AboutItemPopup popup) => popup is AboutPrestartBoosterPopup p
