@@ -1,5 +1,6 @@
 using System.Numerics;
 using Games.Locations;
+using Games.Engines.Tutorials;
 using Games.Locations.MapWorlds;
 using Games.Meta;
 using Games.UI.Panels;
@@ -154,10 +155,7 @@ public sealed class MapStartTests
     [Fact]
     public void After_the_first_level_the_second_tutorial_shows_and_level_2s_start_popup_shows_the_free_light_tutorial()
     {
-        using var rig = OnTheMap();
-        rig.EnterMap(1);
-        Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == Map.TutorialSecondLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading, 20000),
-            "tutorial 21034 shows");
+        using var rig = AfterTheFirstLevel();
         Assert.Equal(Games.UI.Widgets.WubButtonState.Active, WubButtonStateOf(2));
 
         // The tutorial's one area holds marker 2.
@@ -171,10 +169,45 @@ public sealed class MapStartTests
         var start = rig.Appeared(() => LevelStartPopup.Current);
 
         Assert.Equal(2, start.LevelNumber);
-        Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == (int)Games.Engines.Tutorials.TutorialId.PrestartBoosterLight, 2000),
+        Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == (int)TutorialId.PrestartBoosterLight, 2000),
             "the light's tutorial shows over the start popup");
         Assert.DoesNotContain(GameTestLines(), l => l.Contains("Cant find", StringComparison.Ordinal));
         Assert.Empty(Match3LocationRig.Errors);
+    }
+
+    [Fact]
+    public void The_prestart_tutorials_bubbles_leave_the_start_popups_boosters_in_sight()
+    {
+        using var rig = AfterTheFirstLevel();
+        var marker = Map.Levels.Markers[MapLevels.MarkerId(2)];
+        rig.TapAt(Map.World.Camera.GetWorldToScreenPoint(new Vector2(marker.Area.CenterX, marker.Area.CenterY)));
+        var start = rig.Appeared(() => LevelStartPopup.Current);
+        Assert.Equal(3, start.BtnsPrestartBooster.Length);
+        var system = Games.Game.Tutorial.System!;
+
+        // Each booster's tutorial in turn over the same popup: the light's comes by itself, the others are shown.
+        foreach (var id in new[] { TutorialId.PrestartBoosterLight, TutorialId.PrestartBoosterBomb, TutorialId.PrestartBoosterSun })
+        {
+            if (Games.Game.Tutorial.Current != (int)id && Games.Game.Tutorial.Current != 0)
+            {
+                system.FinishTutorialAsync();
+                Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == 0, 2000), "the tutorial before " + id + " ends");
+            }
+            if (id != TutorialId.PrestartBoosterLight) Games.Game.Tutorial.Show(id);
+            Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == (int)id && system.HasLoadedTutorials && !system.IsFading, 2000), id + " shows");
+            for (var i = 0; i < 40; i++) rig.Step();
+
+            var presenter = (TutorialPresenter)system.TutorialPresenter!;
+            var bubble = presenter.Characters.Characters[0].CharacterModel.Bubble!.BubbleView!.BubbleSprite!.Bounds;
+            Assert.True(bubble.Width > 1f && bubble.Height > 0.5f, "the bubble is shown: " + bubble);
+            Span<Vector2> corners = stackalloc Vector2[4];
+            foreach (var button in start.BtnsPrestartBooster)
+            {
+                ((Engine.RectTransform)button.Transform).GetWorldCorners(corners);
+                var slot = Engine.Rect.FromMinMax(corners[0], corners[2]);
+                Assert.False(bubble.Overlaps(slot), $"the bubble of {id} {bubble} covers the {button.Id} booster at {slot}");
+            }
+        }
     }
 
     [Fact]
@@ -235,6 +268,24 @@ public sealed class MapStartTests
         Assert.Equal(-first.AvatarAngle, first.Avatar!.LocalRotation, 3);
         var offset = first.Avatar.Position2 - first.GameObject!.Transform.Position2;
         Assert.Equal(0.5f, offset.Length(), 2);
+    }
+
+    /// <summary>The map entered with level 1 done, its second tutorial on screen.</summary>
+    private static Match3LocationRig AfterTheFirstLevel()
+    {
+        var rig = OnTheMap();
+        try
+        {
+            rig.EnterMap(1);
+            Assert.True(rig.StepUntil(() => Games.Game.Tutorial.Current == Map.TutorialSecondLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading, 20000),
+                "tutorial 21034 shows");
+            return rig;
+        }
+        catch
+        {
+            rig.Dispose();
+            throw;
+        }
     }
 
     private static string AboutName(AboutItemPopup popup) => popup is AboutPrestartBoosterPopup p

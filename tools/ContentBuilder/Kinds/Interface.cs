@@ -292,11 +292,19 @@ public sealed class Interface : IKind
         })));
         b.Add(Art.Draw("btn_booster_locked", 170, 170, c =>
         {
+            // The booster's icon is drawn in front of this ring and covers its middle, so the lock stands at the
+            // top right corner, where an open button shows its count.
+            var grey = Ui.Buttons["grey"];
             using var disc = Gfx.Circle(85, 84, 76);
-            Gfx.FillPath(c, disc, new SKColor(30, 40, 70, 150));
+            Gfx.Shadow(c, disc, 0, 6, 4, new SKColor(0, 0, 0, 110));
+            Gfx.FillPath(c, disc, Gfx.Vertical(8, 160, grey.Top, grey.Bottom));
+            Gfx.StrokePath(c, disc, grey.Outline, 5);
+            using var inner = Gfx.Circle(85, 84, 62);
+            Gfx.FillPath(c, inner, Gfx.Vertical(22, 146, Palette.Hex(0xE6E8EE), Palette.Hex(0xC2C7D2)));
+            Gfx.StrokePath(c, inner, Palette.Darker(grey.Bottom, 0.3f), 3);
             c.Save();
-            c.Translate(45, 42);
-            Ui.Lock(c, 80);
+            c.Translate(100, 0);
+            Ui.Lock(c, 68);
             c.Restore();
         }));
     }
@@ -322,8 +330,19 @@ public sealed class Interface : IKind
             var n = i;
             b.Add(Art.Draw($"shop_icon_diamonds_{i}", 220, 180, c =>
             {
-                Gfx.Glow(c, 110, 96, 96, new SKColor(170, 230, 255, 200), 0.2f);
-                if (n >= 5) Chest(c, 110, 118, n == 6);
+                Gfx.Glow(c, 110, 92, 86, new SKColor(170, 230, 255, 200), 0.2f);
+                if (n >= 5)
+                {
+                    // A chest with its heap of gems is taller than the icon: drawn smaller about the icon's middle,
+                    // so neither the top gem nor the chest's bottom is cut off.
+                    var k = n == 6 ? 0.8f : 0.84f;
+                    c.Save();
+                    c.Translate(110, 90);
+                    c.Scale(k);
+                    c.Translate(-110, -90);
+                    Chest(c, 110, n == 6 ? 114 : 106, n == 6);
+                    c.Restore();
+                }
                 else Pile(c, 110, 128, n);
             }));
         }

@@ -60,7 +60,7 @@ public sealed class Shadow : ITransparent
 
     /// <summary>
     /// Covers a rectangle of reference pixels (the whole screen), stretching the sprite to its aspect. Sized against
-    /// the camera once, so the shadow covers the board's closer view as fully as the map's.
+    /// the current location's camera (the board's is closer than the map's), so it is sized again for each tutorial.
     /// </summary>
     public void Scale(float width, float height)
     {

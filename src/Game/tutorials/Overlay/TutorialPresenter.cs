@@ -168,6 +168,8 @@ public sealed class TutorialPresenter : ITutorialPresenter
         LoadingIcon?.HideAndKill();
         LoadingIcon = null;
         View?.SpriteGroup?.Init();
+        // The overlay lives on from one location to the next: its shadow fits this location's camera.
+        View?.Shadow.Scale(Games.Game.Width, Games.Game.Height);
         IsFading = true;
         View?.FadeIn(Model?.CanBeSkipped ?? false, ShowDuration);
         Characters.FadeIn(ShowDuration);
