@@ -112,8 +112,12 @@ internal sealed class TextureCache
                 return new GpuTexture(this, default, failed: true);
             }
             // The header's size is checked before decoding, so a small file declaring a huge image takes no memory.
-            if ((!EngineTexture.TryReadPngSize(encoded, out var w, out var h) && !EngineTexture.TryReadJpegSize(encoded, out w, out h))
-                || !EngineTexture.IsSensibleSize(w, h))
+            if (!EngineTexture.TryReadPngSize(encoded, out var w, out var h) && !EngineTexture.TryReadJpegSize(encoded, out w, out h))
+            {
+                Log.Error($"Texture {texture.Name}: its {type} header gives no size; not decoded");
+                return new GpuTexture(this, default, failed: true);
+            }
+            if (!EngineTexture.IsSensibleSize(w, h))
             {
                 Log.Error($"Texture {texture.Name}: it declares {w}x{h} pixels, more than {EngineTexture.MaxSide}x{EngineTexture.MaxSide}; not decoded");
                 return new GpuTexture(this, default, failed: true);
