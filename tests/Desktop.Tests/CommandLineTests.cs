@@ -34,6 +34,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--user-data", "/tmp/mine", "--scene", "map" }, null, false)]
     [InlineData(new[] { "--scene", "map" }, "/tmp/mine", false)]
     [InlineData(new[] { "--scene", "map", "--user-data-x" }, " ", true)]
+    // An option without a folder names none: the game would fall back to the player's own save.
+    [InlineData(new[] { "--scene", "map", "--user-data" }, null, true)]
+    [InlineData(new[] { "--scene", "map", "--user-data=" }, null, true)]
     public void A_scene_plays_from_a_scratch_save_unless_a_save_folder_is_named(string[] args, string? variable, bool scratch)
     {
         var saves = Program.LookSceneSaves(args, name => name == Engine.Application.UserDataVariable ? variable : null);
