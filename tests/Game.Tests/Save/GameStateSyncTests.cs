@@ -255,4 +255,28 @@ public sealed class GameStateSyncTests
         Assert.Equal(uploads ? 5 : sv, rig.Loopback.SaveOf(DeviceId)!.Value.Ver);
         Assert.Equal(0, rig.Loopback.RefusedSaves);
     }
+
+    [Theory]
+    [InlineData(false)] // no file: a reinstall whose first start was offline
+    [InlineData(true)] // a file that reads but holds no state
+    public void A_run_begun_from_no_usable_file_while_offline_never_replaces_the_servers_save(bool damaged)
+    {
+        using var rig = new ServerRig();
+        if (damaged) SaveFiles.Write(FileName, "[1, 2]");
+        PutOnServer(rig.Loopback, 3, 500, "\"diamonds\":{\"count\":300}");
+        Application.ReachabilityOverride = NetworkReachability.NotReachable;
+        Load(rig);
+        Assert.True(Saver.LocalStateIsEmptyOrDamaged);
+
+        // The fresh copy gets ahead of the server's by version and time before the network is back.
+        for (var i = 0; i < 5; i++) Saver.SaveLocal();
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        PauseSave(rig);
+        PauseSave(rig);
+
+        Assert.Equal(GameStateSaver.SyncState.Held, Saver.Sync);
+        Assert.Contains(GameStateSaver.ServerCopyNewer, GameTestSupport.LinesOf(LogLevel.Warning));
+        Assert.Empty(rig.Loopback.Of(GameSave));
+        Assert.Equal(3, rig.Loopback.SaveOf(DeviceId)!.Value.Ver);
+    }
 }

@@ -57,6 +57,10 @@ public sealed class GameStateSaver
     private readonly Action _onBudgetPassed;
     private bool _choosing;
     private int _reconcile;
+
+    // Whether a reconcile of this run has ended with the server: a run that began from an empty or damaged file and
+    // has not yet met the server's copy must not replace it or unlink it.
+    private bool _syncedThisRun;
     private WubTween? _budget;
 
     public GameStateSaver()
@@ -119,8 +123,11 @@ public sealed class GameStateSaver
             LocalStorage.KeepAside(LocalStorage.FileName);
         }
         LocalState.SetStates(states);
-        IsNewUser = LocalStateIsEmptyOrDamaged = text.Length == 0;
+        IsNewUser = text.Length == 0;
+        // A file that reads but holds no state counts as damaged for sync: its empty stand-in is no device copy.
+        LocalStateIsEmptyOrDamaged = states == null;
         Sync = SyncState.NotReconciled;
+        _syncedThisRun = false;
         KnownServerVersion = 0;
 
         if (!ServerStorage.IsAvailableSync())
@@ -184,6 +191,8 @@ public sealed class GameStateSaver
         StopWatch();
         LocalStorage.Clear();
         Cleared = true;
+        // A reconcile still in flight would link and upload the save just removed.
+        _reconcile++;
         if (!ServerStorage.IsAvailableSync()) return false;
         ServerStorage.RemoveDeviceSave(LocalState.Id, answer => onServerComplete?.Invoke(answer != null));
         return true;
@@ -207,6 +216,15 @@ public sealed class GameStateSaver
         if (answer.Ids.Count > 0)
         {
             if (Loading) IsNewUser = false;
+            if (!Loading && LocalStateIsEmptyOrDamaged && !_syncedThisRun)
+            {
+                // The run plays a fresh copy begun without the server's answer (no usable file), and the server holds
+                // a save for this device: that save is neither replaced nor unlinked in this run; the next start
+                // reconciles the two copies as it does any others.
+                Sync = SyncState.Held;
+                Log.Warning(ServerCopyNewer);
+                return;
+            }
             var saveId = answer.Ids[0];
             // Once the game plays, the device's own copy is the one in play, however the run started.
             var localUsable = !LocalStateIsEmptyOrDamaged || !Loading;
@@ -344,6 +362,7 @@ public sealed class GameStateSaver
     private void Synced(long serverVersion)
     {
         Sync = SyncState.Synced;
+        _syncedThisRun = true;
         KnownServerVersion = Math.Max(KnownServerVersion, serverVersion);
     }
 
