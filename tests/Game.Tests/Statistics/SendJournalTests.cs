@@ -63,6 +63,35 @@ public sealed class SendJournalTests
     }
 
     [Fact]
+    public void A_batch_whose_buffer_file_cannot_be_written_keeps_its_note_and_reaches_the_server_once()
+    {
+        using var rig = new StatisticsRig(withServer: true);
+        rig.Start();
+        QueueNumbered(rig, 100);
+        string? blocked = null;
+        StatisticsServerConnection.StepDone = done =>
+        {
+            if (done != StatisticsServerConnection.SendStep.Journal) return;
+            // A folder where the buffer file goes: its write fails as on a full disk.
+            var stamp = JsonDocument.Parse(File.ReadAllText(JournalPath(rig))).RootElement.GetProperty("buffer").GetInt64();
+            blocked = SendBuffer.PathOf(stamp);
+            Directory.CreateDirectory(blocked);
+        };
+
+        rig.Wub.TrySend();
+        StatisticsServerConnection.StepDone = null;
+        Assert.True(File.Exists(JournalPath(rig)), "the note stays while the batch is in no file");
+
+        Directory.Delete(blocked!);
+        rig.Restart();
+        rig.Start();
+        rig.Wub.TrySend();
+        rig.PumpIdle();
+        Assert.False(File.Exists(JournalPath(rig)));
+        Assert.Equal(Enumerable.Range(100, 12), rig.Loopback.DeliveredEvents().Select(Number).Order());
+    }
+
+    [Fact]
     public void A_start_that_finds_one_queue_rewritten_and_the_other_not_takes_the_batch_out_of_the_other_only()
     {
         using var rig = new StatisticsRig(withServer: true);

@@ -42,14 +42,14 @@ public sealed class SendBuffer
         Generation++;
     }
 
-    /// <summary>Takes a new body stamped with the second, and writes its file.</summary>
-    public void Put(Dictionary<string, object?> data, long timestamp)
+    /// <summary>Takes a new body stamped with the second, and writes its file; whether the file was written.</summary>
+    public bool Put(Dictionary<string, object?> data, long timestamp)
     {
         Data = data;
         Timestamp = timestamp;
         SendState = State.Idle;
         Generation++;
-        SaveToFile();
+        return SaveToFile();
     }
 
     /// <summary>Takes the body and the stamp of a buffer file left by an earlier run; false (logged) when damaged.</summary>
@@ -71,7 +71,7 @@ public sealed class SendBuffer
         return true;
     }
 
-    public void SaveToFile() => FileStore.TryWriteAllText(GetFilePath(), JsonTree.Write(Data));
+    public bool SaveToFile() => FileStore.TryWriteAllText(GetFilePath(), JsonTree.Write(Data));
 
     public string GetFilePath() => PathOf(Timestamp);
 

@@ -43,24 +43,21 @@ public sealed class SendBuffersController
     }
 
     /// <summary>Puts the body in the first empty buffer, stamped with the second (made unique).</summary>
-    public void Add(Dictionary<string, object?> data) => Add(data, ReserveStamp(Game.ServerTime.Now));
+    public bool Add(Dictionary<string, object?> data) => Add(data, ReserveStamp(Game.ServerTime.Now));
 
     /// <summary>
     /// Puts the body, with a stamp from <see cref="ReserveStamp"/>, in the first empty buffer; with every buffer filled
     /// it waits in its file on disk instead, never pushing another body out.
     /// </summary>
-    public void Add(Dictionary<string, object?> data, long stamp)
+    public bool Add(Dictionary<string, object?> data, long stamp)
     {
         var buffer = FirstEmpty();
-        if (buffer != null)
-        {
-            buffer.Put(data, stamp);
-            return;
-        }
+        if (buffer != null) return buffer.Put(data, stamp);
         var waiting = new SendBuffer();
-        waiting.Put(data, stamp);
+        if (!waiting.Put(data, stamp)) return false;
         _waiting.Add(SendBuffer.Filename + stamp.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Log.Info("Statistics: every send buffer is filled; the batch waits in its file");
+        return true;
     }
 
     /// <summary>Sends every filled buffer that is not on its way already (files waiting on disk are taken in first).</summary>

@@ -118,9 +118,11 @@ public static class StatisticsServerConnection
         StepDone?.Invoke(SendStep.Journal);
         queues.Save();
         StepDone?.Invoke(SendStep.Queues);
-        buffers.Add(body, stamp);
+        var written = buffers.Add(body, stamp);
         StepDone?.Invoke(SendStep.Buffer);
-        SendJournal.Delete();
+        // The note goes only once the batch is in its buffer file: if that write failed, the next start finishes
+        // the batch from the note rather than losing it with this run.
+        if (written) SendJournal.Delete();
         buffers.Send();
     }
 
