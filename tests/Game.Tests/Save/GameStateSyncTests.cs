@@ -279,4 +279,23 @@ public sealed class GameStateSyncTests
         Assert.Empty(rig.Loopback.Of(GameSave));
         Assert.Equal(3, rig.Loopback.SaveOf(DeviceId)!.Value.Ver);
     }
+
+    [Fact]
+    public void Clearing_the_user_while_a_reconcile_waits_for_the_server_uploads_nothing_after_the_removal()
+    {
+        using var rig = new ServerRig();
+        WriteLocal(7, 1000);
+        PutOnServer(rig.Loopback, 5, 900);
+        rig.Loopback.HoldAnswers();
+        var calls = new List<bool>();
+        Saver.Load(calls.Add);
+        for (var i = 0; i < BudgetFrames + 5 && calls.Count == 0; i++) rig.Game.Step();
+        Assert.Equal(new[] { false }, calls);
+
+        Assert.True(Saver.ClearUser());
+        rig.Loopback.ReleaseAnswers();
+        Assert.True(rig.Pump(() => GameServerIdle(rig)));
+
+        Assert.Empty(rig.Loopback.Of(GameSave));
+    }
 }
