@@ -8,8 +8,7 @@ public enum SpriteMaskInteraction { None, VisibleInsideMask, VisibleOutsideMask 
 /// </summary>
 public abstract class Renderer : Component
 {
-    private string _sortingLayerName = "Default";
-    private int _sortingLayerIndex = -1;
+    private SortingLayerRank _sortingLayer = new();
     private Dictionary<string, float>? _floats;
     private Dictionary<string, int>? _ints;
     private float _highlight;
@@ -22,23 +21,12 @@ public abstract class Renderer : Component
 
     public string SortingLayerName
     {
-        get => _sortingLayerName;
-        set
-        {
-            _sortingLayerName = string.IsNullOrEmpty(value) ? "Default" : value;
-            _sortingLayerIndex = -1;
-        }
+        get => _sortingLayer.Name;
+        set => _sortingLayer.Name = value;
     }
 
     /// <summary>The layer's rank in <see cref="SortingLayers"/>.</summary>
-    public int SortingLayerIndex
-    {
-        get
-        {
-            if (_sortingLayerIndex < 0) _sortingLayerIndex = SortingLayers.IndexOf(_sortingLayerName);
-            return _sortingLayerIndex;
-        }
-    }
+    public int SortingLayerIndex => _sortingLayer.Index;
 
     public int SortingOrder { get; set; }
 

@@ -6,27 +6,15 @@ namespace Engine.Rendering;
 /// </summary>
 public class SortingGroup : Component
 {
-    private string _sortingLayerName = "Default";
-    private int _sortingLayerIndex = -1;
+    private SortingLayerRank _sortingLayer = new();
 
     public string SortingLayerName
     {
-        get => _sortingLayerName;
-        set
-        {
-            _sortingLayerName = string.IsNullOrEmpty(value) ? "Default" : value;
-            _sortingLayerIndex = -1;
-        }
+        get => _sortingLayer.Name;
+        set => _sortingLayer.Name = value;
     }
 
-    public int SortingLayerIndex
-    {
-        get
-        {
-            if (_sortingLayerIndex < 0) _sortingLayerIndex = SortingLayers.IndexOf(_sortingLayerName);
-            return _sortingLayerIndex;
-        }
-    }
+    public int SortingLayerIndex => _sortingLayer.Index;
 
     public int SortingOrder { get; set; }
 }

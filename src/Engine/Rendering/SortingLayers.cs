@@ -11,11 +11,15 @@ public static class SortingLayers
 
     public static IReadOnlyList<string> All => Names;
 
+    /// <summary>Changes whenever the list is replaced, so ranks looked up before can be looked up again.</summary>
+    public static int Version { get; private set; }
+
     /// <summary>Replaces the list; "Default" is kept, first unless listed elsewhere.</summary>
     public static void Define(params string[] names)
     {
         Names.Clear();
         Warned.Clear();
+        Version++;
         foreach (var n in names)
             if (!Names.Contains(n)) Names.Add(n);
         if (!Names.Contains("Default")) Names.Insert(0, "Default");

@@ -13,12 +13,9 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class SpriteMask : Component
 {
-    private string _sortingLayerName = "Default";
-    private string _frontLayerName = "Default";
-    private string _backLayerName = "Default";
-    private int _sortingLayerIndex = -1;
-    private int _frontLayerIndex = -1;
-    private int _backLayerIndex = -1;
+    private SortingLayerRank _sortingLayer = new();
+    private SortingLayerRank _frontLayer = new();
+    private SortingLayerRank _backLayer = new();
 
     public Sprite? Sprite { get; set; }
 
@@ -33,33 +30,33 @@ public sealed class SpriteMask : Component
 
     public string SortingLayerName
     {
-        get => _sortingLayerName;
-        set { _sortingLayerName = string.IsNullOrEmpty(value) ? "Default" : value; _sortingLayerIndex = -1; }
+        get => _sortingLayer.Name;
+        set => _sortingLayer.Name = value;
     }
 
     public int SortingOrder { get; set; }
 
     public string FrontSortingLayerName
     {
-        get => _frontLayerName;
-        set { _frontLayerName = string.IsNullOrEmpty(value) ? "Default" : value; _frontLayerIndex = -1; }
+        get => _frontLayer.Name;
+        set => _frontLayer.Name = value;
     }
 
     public int FrontSortingOrder { get; set; }
 
     public string BackSortingLayerName
     {
-        get => _backLayerName;
-        set { _backLayerName = string.IsNullOrEmpty(value) ? "Default" : value; _backLayerIndex = -1; }
+        get => _backLayer.Name;
+        set => _backLayer.Name = value;
     }
 
     public int BackSortingOrder { get; set; }
 
-    public int SortingLayerIndex => _sortingLayerIndex >= 0 ? _sortingLayerIndex : _sortingLayerIndex = SortingLayers.IndexOf(_sortingLayerName);
+    public int SortingLayerIndex => _sortingLayer.Index;
 
-    private int FrontLayerIndex => _frontLayerIndex >= 0 ? _frontLayerIndex : _frontLayerIndex = SortingLayers.IndexOf(_frontLayerName);
+    private int FrontLayerIndex => _frontLayer.Index;
 
-    private int BackLayerIndex => _backLayerIndex >= 0 ? _backLayerIndex : _backLayerIndex = SortingLayers.IndexOf(_backLayerName);
+    private int BackLayerIndex => _backLayer.Index;
 
     /// <summary>Whether the mask covers a renderer drawn at this sorting layer rank and order.</summary>
     public bool Covers(int layerIndex, int order)

@@ -84,6 +84,29 @@ public class MaskTests
         Assert.Equal(MaskMode.None, CommandOf(s, offLayer).MaskMode); // outside no mask: drawn unmasked
     }
 
+    [Fact]
+    public void A_mask_made_after_layers_were_added_covers_a_renderer_sorted_before()
+    {
+        var s = new RenderScene();
+        SortingLayers.Define("Default", "Effects");
+        var shadow = s.AddSprite("shadow", order: 1000, layer: "Effects");
+        shadow.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        s.Host.Step();
+
+        SortingLayers.Define("Default", "World", "Clouds", "Effects");
+        var mask = AddMask("hole", Vector2.One);
+        mask.IsCustomRangeActive = true;
+        mask.FrontSortingLayerName = "Effects";
+        mask.FrontSortingOrder = 1000;
+        mask.BackSortingLayerName = "Effects";
+        mask.BackSortingOrder = 999;
+
+        s.Host.Step();
+        var c = CommandOf(s, shadow);
+        Assert.Equal(MaskMode.Outside, c.MaskMode);
+        Assert.True(s.Frame.Masks[c.Mask].Contains(RenderScene.WorldToScreen(Vector2.Zero)));
+    }
+
     [Theory]
     [InlineData(0.70f, 0f, true)]    // the corner of a 1 x 1 square turned 45 degrees reaches 0.707
     [InlineData(0.72f, 0f, false)]

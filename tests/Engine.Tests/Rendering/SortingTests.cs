@@ -20,6 +20,27 @@ public class SortingTests
     }
 
     [Fact]
+    public void Layers_added_later_keep_every_renderer_and_group_on_its_own_layer()
+    {
+        var s = new RenderScene();
+        SortingLayers.Define("Default", "UI");
+        var ui = s.AddSprite("ui", order: 0, layer: "UI");
+        var groupObject = new SceneObject("Group");
+        var group = groupObject.AddComponent<SortingGroup>();
+        group.SortingLayerName = "UI";
+        var inGroup = s.AddSprite("inGroup", order: -10, parent: groupObject);
+        Assert.Equal(new object?[] { ui, inGroup }, s.DrawOrder());
+
+        // A layer inserted under "UI" takes the rank the UI objects were first sorted at.
+        SortingLayers.Define("Default", "World", "UI");
+        var world = s.AddSprite("world", order: 999, layer: "World");
+
+        Assert.Equal(2, ui.SortingLayerIndex);
+        Assert.Equal(2, group.SortingLayerIndex);
+        Assert.Equal(new object?[] { world, ui, inGroup }, s.DrawOrder());
+    }
+
+    [Fact]
     public void Ties_draw_in_hierarchy_order_depth_first()
     {
         var s = new RenderScene();

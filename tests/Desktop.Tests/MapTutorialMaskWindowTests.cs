@@ -1,0 +1,185 @@
+using System.Numerics;
+using Engine;
+using Engine.RaylibBackend;
+using Games.Engines.Resources;
+using Games.Engines.Times;
+using Games.Engines.Tutorials;
+using Games.Locations;
+using Games.Locations.MapWorlds;
+using Games.Locations.Std.Cartoons.Std;
+using Games.UI.Popups;
+using WubTweens;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// A new player's way to the map in the real window: the intro comic, level 1 with the guide and its win, then the
+/// map's "great job" tutorial, whose shadow dims the map all round and leaves marker 2 bright inside its ring. The
+/// tutorial's overlay is built while level 1 shows, before the map adds its own sorting layers under the interface's.
+/// </summary>
+[Collection("Window")]
+public sealed class MapTutorialMaskWindowTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"m3-map-mask-{Guid.NewGuid():N}");
+    private readonly INetworkTimeTransport? _transport = NetworkTime.Transport;
+
+    public MapTutorialMaskWindowTests()
+    {
+        Application.PersistentDataPath = _folder;
+        NetworkTime.Transport = null;
+        Log.WriteToConsole = false;
+        Games.Game.Reset();
+        WubTween.ResetAll();
+        Res.ResetAll();
+        WindowScene.ClearInterfacePools();
+        MapLevelMarkerView.OnClickListeners.Clear();
+        MapLevelMarkerView.OnClickDisabledListeners.Clear();
+        Games.UI.Panels.MetaPopups.UseRealPopups();
+        LevelPopupsLinks.UseRealPopups();
+    }
+
+    public void Dispose()
+    {
+        WindowScene.LeaveGame();
+        NetworkTime.Transport = _transport;
+        Application.PersistentDataPath = null!;
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+    }
+
+    [WindowFact]
+    public void After_level_1_the_map_tutorial_dims_the_map_and_shows_marker_2_bright_inside_its_ring()
+    {
+        using var scene = new WindowScene("MapTutorialMask", w => new ScriptedPointer(w) { Position = new Vector2(10f, 10f) });
+        var (host, pointer) = (scene.Host, (ScriptedPointer)scene.Platform);
+        Log.ClearKept();
+        StartScene.Build();
+        var locations = Games.Game.Locations;
+        var tutorials = Games.Game.Tutorial;
+
+        // The intro comic, read to its end.
+        scene.StepUntil(() => locations.Current is IntroCartoon { Cartoon: not null } && locations.Effect == null, "the intro did not open");
+        var viewer = ((IntroCartoon)locations.Current!).CartoonViewer;
+        for (var i = 1; i < 4; i++)
+        {
+            scene.StepUntil(() => viewer.NextBtn!.SceneObject.ActiveInHierarchy && !Games.Game.Mouse.Locked, "the intro's next button did not show");
+            Click(host, pointer, WindowScene.UiPoint(viewer.NextBtn!.RectTransform!, new Vector2(0.5f, 0.5f)));
+            var index = i;
+            scene.StepUntil(() => viewer.IdPlayableSlide == index && viewer.Slides[index]!.Alpha >= 1f, "panel " + (i + 1) + " did not fade in");
+        }
+        Click(host, pointer, WindowScene.UiPoint(viewer.EndBtn!.RectTransform!, new Vector2(0.5f, 0.5f)));
+
+        // Level 1 with the guide: the greeting, the first swap, the goal; then a win and its popup tapped away.
+        var match3 = locations.Match3;
+        scene.StepUntil(() => locations.GetCurrentLocationId() == LocationId.Match3 && locations.Effect == null && match3.Playing,
+            "level 1 did not start");
+        Assert.Equal(1, match3.Data.LevelNumber);
+        TutorialShown(scene, (int)TutorialId.Intro);
+        scene.Shot("map-mask-level-1-guide.png");
+        TapThrough(scene, pointer, (int)TutorialId.Intro, 30101);
+        TutorialShown(scene, 30101);
+        scene.Shot("map-mask-level-1-first-move.png");
+        PlayHint(scene, pointer);
+        TutorialShown(scene, 30102);
+        TapThrough(scene, pointer, 30102, 0);
+        scene.StepUntil(() => !match3.Match3Game!.Logic.Running && !match3.Match3Game.Logic.EffectsPlaying, "the board did not come to rest");
+        match3.CheatWinLevel();
+        scene.StepUntil(() => LevelWinPopup.Current is { Pooled: false, HoldsInputLock: false, GameObject.ActiveInHierarchy: true },
+            "the win popup did not open");
+        scene.Frames(30);
+        Click(host, pointer, new Vector2(40f, 540f));
+
+        // The map with its "great job" tutorial pointing at marker 2.
+        var map = locations.Map;
+        scene.StepUntil(() => locations.GetCurrentLocationId() == LocationId.Map && locations.Effect == null && map.StartChainEnded,
+            "the win did not lead to the map");
+        Assert.Equal(1, Games.Game.Levels.NumCompleted);
+        TutorialShown(scene, Map.TutorialSecondLevel);
+        scene.Frames(30);
+        var shown = scene.Shot("map-mask-great-job.png");
+
+        // The same map without the tutorial, to compare the same pixels with.
+        tutorials.SkipCurrent();
+        scene.StepUntil(() => tutorials.Current == 0 && !tutorials.IsFading, "the tutorial did not close");
+        scene.Frames(30);
+        var plain = scene.Shot("map-mask-after.png");
+
+        var camera = map.World.Camera;
+        var centre = camera.GetWorldToScreenPoint(map.Levels.Markers[MapLevels.MarkerId(2)].Position);
+        var inside = Mean(shown, centre, 0f, 40f);
+        var insideBefore = Mean(plain, centre, 0f, 40f);
+        Assert.True(inside > insideBefore * 0.85f, $"marker 2 shows bright inside the ring: {inside:F0} against {insideBefore:F0} undimmed");
+        // Beyond the ring (its hole is 150 reference pixels across) the shadow dims the map, marker 3 included.
+        var around = Mean(shown, centre, 110f, 160f);
+        var aroundBefore = Mean(plain, centre, 110f, 160f);
+        Assert.True(around < aroundBefore * 0.6f, $"the map around the ring is dimmed: {around:F0} against {aroundBefore:F0}");
+        var third = camera.GetWorldToScreenPoint(map.Levels.Markers[MapLevels.MarkerId(3)].Position);
+        var thirdShown = Mean(shown, third, 0f, 30f);
+        var thirdBefore = Mean(plain, third, 0f, 30f);
+        Assert.True(thirdShown < thirdBefore * 0.6f, $"marker 3 is dimmed: {thirdShown:F0} against {thirdBefore:F0}");
+        Assert.Empty(WindowScene.ErrorsButBilling());
+    }
+
+    private static void TutorialShown(WindowScene scene, int id) =>
+        scene.StepUntil(() => Games.Game.Tutorial.Current == id && Games.Game.Tutorial.System!.HasLoadedTutorials
+            && !Games.Game.Tutorial.IsFading && !Games.Game.Mouse.Locked, "tutorial " + id + " did not show; now " + Games.Game.Tutorial.Current);
+
+    /// <summary>Taps a tutorial on until it (and any tutorial chained to it) has made way for <paramref name="next"/>.</summary>
+    private static void TapThrough(WindowScene scene, ScriptedPointer pointer, int id, int next)
+    {
+        for (var i = 0; i < 10 && Games.Game.Tutorial.Current == id; i++)
+        {
+            Click(scene.Host, pointer, new Vector2(300f, 900f));
+            scene.Frames(60);
+        }
+        scene.StepUntil(() => Games.Game.Tutorial.Current == next, "tutorial " + id + " did not end");
+    }
+
+    /// <summary>Plays the board's hint as a swipe between its two cells.</summary>
+    private static void PlayHint(WindowScene scene, ScriptedPointer pointer)
+    {
+        var game = Games.Game.Locations.Match3.Match3Game!;
+        var hint = game.Logic.Field.HintFinder.FindHint();
+        Assert.NotNull(hint);
+        var camera = Games.Game.Interfaces.Camera!;
+        var from = camera.WorldToScreenPoint(game.View!.Cells.Get(hint!.From.I, hint.From.J).Transform.Position2);
+        var to = camera.WorldToScreenPoint(game.View.Cells.Get(hint.To.I, hint.To.J).Transform.Position2);
+        pointer.Position = from;
+        scene.Host.Step(Frame);
+        pointer.Down = true;
+        scene.Host.Step(Frame);
+        pointer.Position = to;
+        scene.Host.Step(Frame);
+        pointer.Down = false;
+        scene.Host.Step(Frame);
+    }
+
+    private static void Click(EngineHost host, ScriptedPointer pointer, Vector2 screen)
+    {
+        pointer.Position = screen;
+        host.Step(Frame);
+        pointer.Down = true;
+        host.Step(Frame);
+        host.Step(Frame);
+        pointer.Down = false;
+        host.Step(Frame);
+    }
+
+    /// <summary>The mean brightness (R + G + B) of the pixels between two distances from a point (reference pixels).</summary>
+    private static float Mean(Screenshot shot, Vector2 centre, float from, float to)
+    {
+        var sum = 0f;
+        var count = 0;
+        for (var y = -to; y <= to; y += 4f)
+        for (var x = -to; x <= to; x += 4f)
+        {
+            var d = MathF.Sqrt(x * x + y * y);
+            if (d < from || d > to) continue;
+            var c = shot.GetPixelYUp((int)(centre.X + x), (int)(centre.Y + y));
+            sum += c.R + c.G + c.B;
+            count++;
+        }
+        return sum / count;
+    }
+}
