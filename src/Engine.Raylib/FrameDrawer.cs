@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Rendering;
 using Raylib_cs;
@@ -37,6 +36,8 @@ internal sealed class FrameDrawer
         public bool AxisAligned;
         // The unit-square region drawn and its texture coordinates.
         public float U0, V0, U1, V1, S0, TBottom, S1, TTop;
+        // The region's corners in reference pixels (Y up): bottom-left, bottom-right, top-right, top-left.
+        public float X0, Y0, X1, Y1, X2, Y2, X3, Y3;
         public int Next;
     }
 
@@ -126,11 +127,9 @@ internal sealed class FrameDrawer
             {
                 ref readonly var item = ref _items[k];
                 if (item.Command < 0) continue;
-                ref readonly var c = ref commands[item.Command];
                 _shader.Apply(item.Highlight, item.Mask, item.Mode, frame, _textures);
                 SetBlendOff(item.Opaque);
-                Quad(item.Texture, in c.Transform, item.U0, item.V0, item.U1, item.V1, item.S0, item.TBottom, item.S1,
-                    item.TTop, c.Color);
+                Quad(in item, commands[item.Command].Color);
             }
         }
 
@@ -235,15 +234,16 @@ internal sealed class FrameDrawer
             default:
                 return false;
         }
+        // The corners once, for the bounds here and the vertices when drawn.
         ref readonly var m = ref c.Transform;
-        var x0 = m.M31 + item.U0 * m.M11 + item.V0 * m.M21;
-        var x1 = m.M31 + item.U1 * m.M11 + item.V0 * m.M21;
-        var x2 = m.M31 + item.U1 * m.M11 + item.V1 * m.M21;
-        var x3 = m.M31 + item.U0 * m.M11 + item.V1 * m.M21;
-        var y0 = m.M32 + item.U0 * m.M12 + item.V0 * m.M22;
-        var y1 = m.M32 + item.U1 * m.M12 + item.V0 * m.M22;
-        var y2 = m.M32 + item.U1 * m.M12 + item.V1 * m.M22;
-        var y3 = m.M32 + item.U0 * m.M12 + item.V1 * m.M22;
+        var x0 = item.X0 = m.M31 + item.U0 * m.M11 + item.V0 * m.M21;
+        var x1 = item.X1 = m.M31 + item.U1 * m.M11 + item.V0 * m.M21;
+        var x2 = item.X2 = m.M31 + item.U1 * m.M11 + item.V1 * m.M21;
+        var x3 = item.X3 = m.M31 + item.U0 * m.M11 + item.V1 * m.M21;
+        var y0 = item.Y0 = m.M32 + item.U0 * m.M12 + item.V0 * m.M22;
+        var y1 = item.Y1 = m.M32 + item.U1 * m.M12 + item.V0 * m.M22;
+        var y2 = item.Y2 = m.M32 + item.U1 * m.M12 + item.V1 * m.M22;
+        var y3 = item.Y3 = m.M32 + item.U0 * m.M12 + item.V1 * m.M22;
         item.MinX = MathF.Min(MathF.Min(x0, x1), MathF.Min(x2, x3));
         item.MaxX = MathF.Max(MathF.Max(x0, x1), MathF.Max(x2, x3));
         item.MinY = MathF.Min(MathF.Min(y0, y1), MathF.Min(y2, y3));
@@ -384,36 +384,27 @@ internal sealed class FrameDrawer
     }
 
     /// <summary>
-    /// One quad: the unit-square region (u0,v0)-(u1,v1) through <paramref name="m"/> into reference pixels (Y up),
-    /// then into target pixels, textured with (s0,tBottom) at its bottom-left and (s1,tTop) at its top-right.
+    /// One quad: the item's corners (reference pixels, Y up) into target pixels, textured with (s0,tBottom) at its
+    /// bottom-left and (s1,tTop) at its top-right.
     /// </summary>
-    private void Quad(uint texture, in Matrix3x2 m, float u0, float v0, float u1, float v1,
-        float s0, float tBottom, float s1, float tTop, Color color)
+    private void Quad(in Item item, Color color)
     {
-        var h = _targetHeight;
-        // raylib's texture-mode projection has Y down; flip once here.
-        var bl = Corner(in m, u0, v0);
-        var br = Corner(in m, u1, v0);
-        var tr = Corner(in m, u1, v1);
-        var tl = Corner(in m, u0, v1);
+        float sx = _scaleX, sy = _scaleY, h = _targetHeight;
         var (r, g, b, a) = color.ToBytes();
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(item.Texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(s0, tTop);
-        Rlgl.Vertex2f(tl.X, h - tl.Y);
-        Rlgl.TexCoord2f(s0, tBottom);
-        Rlgl.Vertex2f(bl.X, h - bl.Y);
-        Rlgl.TexCoord2f(s1, tBottom);
-        Rlgl.Vertex2f(br.X, h - br.Y);
-        Rlgl.TexCoord2f(s1, tTop);
-        Rlgl.Vertex2f(tr.X, h - tr.Y);
+        // raylib's texture-mode projection has Y down; flip once here.
+        Rlgl.TexCoord2f(item.S0, item.TTop);
+        Rlgl.Vertex2f(item.X3 * sx, h - item.Y3 * sy);
+        Rlgl.TexCoord2f(item.S0, item.TBottom);
+        Rlgl.Vertex2f(item.X0 * sx, h - item.Y0 * sy);
+        Rlgl.TexCoord2f(item.S1, item.TBottom);
+        Rlgl.Vertex2f(item.X1 * sx, h - item.Y1 * sy);
+        Rlgl.TexCoord2f(item.S1, item.TTop);
+        Rlgl.Vertex2f(item.X2 * sx, h - item.Y2 * sy);
         Rlgl.End();
         QuadsDrawn++;
     }
-
-    /// <summary>A unit-square point through the command's matrix, in target pixels (Y still up).</summary>
-    private Vector2 Corner(in Matrix3x2 m, float u, float v) =>
-        new((m.M31 + u * m.M11 + v * m.M21) * _scaleX, (m.M32 + u * m.M12 + v * m.M22) * _scaleY);
 }
