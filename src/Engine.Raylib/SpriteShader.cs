@@ -9,15 +9,18 @@ namespace Engine.RaylibBackend;
 /// all of them, use a program that only tints the texture; highlighted ones a program that also lerps to white;
 /// masked ones a program that also tests the fragment against the mask. A software rasteriser runs a program's whole
 /// body for every fragment, so keeping the highlight and the mask test out of the plain program is most of a frame's
-/// fill cost. A mask is a union of up to four oriented rectangles, each a matrix from screen pixels into its unit
-/// square, optionally cut by the alpha of a texture region. The masked program's vertex stage hands each fragment its
-/// position in the target's pixels (Y down, as the drawer sends them); the mask matrices take that position into
-/// reference-screen pixels on the CPU, so the test does not depend on where the target sits in its framebuffer.
+/// fill cost. A mask is a union of up to <see cref="MaskGroup.MaxShapes"/> oriented rectangles, each a matrix from
+/// screen pixels into its unit square, optionally cut by the alpha of a texture region. The masked program's vertex
+/// stage hands each fragment its position in the target's pixels (Y down, as the drawer sends them); the mask matrices
+/// take that position into reference-screen pixels on the CPU, so the test does not depend on where the target sits in
+/// its framebuffer.
 /// </summary>
 internal sealed class SpriteShader
 {
     /// <summary>Mask textures live on texture units raylib's batch never rebinds, so they survive its flushes.</summary>
     public const int FirstMaskUnit = 5;
+
+    private const int Shapes = MaskGroup.MaxShapes;
 
     private const string PlainSource = """
         #version 330
@@ -68,7 +71,8 @@ internal sealed class SpriteShader
         }
         """;
 
-    private const string MaskedSource = """
+    // One uniform slot and one mask texture unit per shape a group can hold.
+    private static readonly string MaskedSource = $$"""
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -77,23 +81,17 @@ internal sealed class SpriteShader
         uniform float highlight;
         uniform int maskMode;
         uniform int maskCount;
-        uniform vec3 maskRowX[4];
-        uniform vec3 maskRowY[4];
-        uniform int maskSampler[4];
-        uniform vec4 maskUv[4];
-        uniform float maskCutoff[4];
-        uniform sampler2D maskTex0;
-        uniform sampler2D maskTex1;
-        uniform sampler2D maskTex2;
-        uniform sampler2D maskTex3;
+        uniform vec3 maskRowX[{{Shapes}}];
+        uniform vec3 maskRowY[{{Shapes}}];
+        uniform int maskSampler[{{Shapes}}];
+        uniform vec4 maskUv[{{Shapes}}];
+        uniform float maskCutoff[{{Shapes}}];
+        {{MaskSamplers()}}
         out vec4 finalColor;
 
         float maskAlpha(int s, vec2 uv)
         {
-            if (s == 0) return textureLod(maskTex0, uv, 0.0).a;
-            if (s == 1) return textureLod(maskTex1, uv, 0.0).a;
-            if (s == 2) return textureLod(maskTex2, uv, 0.0).a;
-            return textureLod(maskTex3, uv, 0.0).a;
+            {{MaskSamplerReads()}}
         }
 
         bool inShape(int i, vec3 p)
@@ -110,15 +108,28 @@ internal sealed class SpriteShader
             vec4 c = texture(texture0, fragTexCoord) * fragColor;
             vec3 p = vec3(fragTarget, 1.0);
             bool inside = false;
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < {{Shapes}}; i++)
             {
-                if (i < maskCount && inShape(i, p)) inside = true;
+                if (i >= maskCount) break;
+                if (inShape(i, p))
+                {
+                    inside = true;
+                    break;
+                }
             }
             if (inside != (maskMode == 1)) discard;
             c.rgb = mix(c.rgb, vec3(1.0), clamp(highlight, 0.0, 1.0));
             finalColor = c;
         }
         """;
+
+    // Sampler arrays may only be indexed by constants in this version of the language: one sampler each.
+    private static string MaskSamplers() =>
+        string.Join("\n", Enumerable.Range(0, Shapes).Select(i => $"uniform sampler2D maskTex{i};"));
+
+    private static string MaskSamplerReads() =>
+        string.Join("\n", Enumerable.Range(0, Shapes - 1).Select(i => $"if (s == {i}) return textureLod(maskTex{i}, uv, 0.0).a;"))
+        + $"\nreturn textureLod(maskTex{Shapes - 1}, uv, 0.0).a;";
 
     private enum Program { Plain, Highlight, Masked }
 
@@ -127,12 +138,12 @@ internal sealed class SpriteShader
     private readonly int _highlightLoc;
     private readonly Shader _masked;
     private readonly int _locHighlight, _locMaskMode, _locMaskCount, _locRowX, _locRowY, _locSampler, _locUv, _locCutoff;
-    private readonly float[] _rowX = new float[12];
-    private readonly float[] _rowY = new float[12];
-    private readonly int[] _sampler = new int[4];
-    private readonly float[] _uv = new float[16];
-    private readonly float[] _cutoff = new float[4];
-    private readonly uint[] _maskTexIds = new uint[4];
+    private readonly float[] _rowX = new float[Shapes * 3];
+    private readonly float[] _rowY = new float[Shapes * 3];
+    private readonly int[] _sampler = new int[Shapes];
+    private readonly float[] _uv = new float[Shapes * 4];
+    private readonly float[] _cutoff = new float[Shapes];
+    private readonly uint[] _maskTexIds = new uint[Shapes];
     private bool _warnedTooMany;
 
     // What each program's uniforms hold now, and which program is bound.
@@ -173,7 +184,7 @@ internal sealed class SpriteShader
         _locSampler = Raylib.GetShaderLocation(_masked, "maskSampler");
         _locUv = Raylib.GetShaderLocation(_masked, "maskUv");
         _locCutoff = Raylib.GetShaderLocation(_masked, "maskCutoff");
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < Shapes; i++)
         {
             var loc = Raylib.GetShaderLocation(_masked, "maskTex" + i);
             Raylib.SetShaderValue(_masked, loc, FirstMaskUnit + i, ShaderUniformDataType.Int);
@@ -303,11 +314,11 @@ internal sealed class SpriteShader
         fixed (float* px = _rowX, py = _rowY, puv = _uv, pc = _cutoff)
         fixed (int* ps = _sampler)
         {
-            Raylib.SetShaderValueV(_masked, _locCutoff, pc, ShaderUniformDataType.Float, 4);
-            Raylib.SetShaderValueV(_masked, _locRowX, px, ShaderUniformDataType.Vec3, 4);
-            Raylib.SetShaderValueV(_masked, _locRowY, py, ShaderUniformDataType.Vec3, 4);
-            Raylib.SetShaderValueV(_masked, _locSampler, ps, ShaderUniformDataType.Int, 4);
-            Raylib.SetShaderValueV(_masked, _locUv, puv, ShaderUniformDataType.Vec4, 4);
+            Raylib.SetShaderValueV(_masked, _locCutoff, pc, ShaderUniformDataType.Float, Shapes);
+            Raylib.SetShaderValueV(_masked, _locRowX, px, ShaderUniformDataType.Vec3, Shapes);
+            Raylib.SetShaderValueV(_masked, _locRowY, py, ShaderUniformDataType.Vec3, Shapes);
+            Raylib.SetShaderValueV(_masked, _locSampler, ps, ShaderUniformDataType.Int, Shapes);
+            Raylib.SetShaderValueV(_masked, _locUv, puv, ShaderUniformDataType.Vec4, Shapes);
         }
     }
 

@@ -175,6 +175,44 @@ public sealed class DrawingTests
     }
 
     [WindowTheory]
+    [InlineData(MaskMode.Inside)]
+    [InlineData(MaskMode.Outside)]
+    public void Every_shape_of_a_full_group_cuts_each_through_its_own_texture(MaskMode mode)
+    {
+        using var window = new RaylibPlatform();
+        var frame = new RenderFrame { ClearColor = Background };
+        // As many holes as a group holds, in a row, each sprite-shaped through a texture of its own (so every mask
+        // texture unit is used): every other one is opaque on its left half only.
+        var index = frame.AddMask(out var group);
+        for (var i = 0; i < MaskGroup.MaxShapes; i++)
+        {
+            group.Shapes.Add(new MaskShape
+            {
+                ScreenToUnit = TestDraw.ScreenToUnit(new Vector2(150 + i * 220, 500), new Vector2(150, 150), 0f),
+                AlphaTexture = TestDraw.Cells("hole" + i, 2, 1, Color.White, i % 2 == 1 ? Color.Clear : Color.White),
+                AlphaCutoff = 0.2f,
+            });
+        }
+        var quad = TestDraw.Solid(0, 300, 1920, 400, Red);
+        quad.Mask = index;
+        quad.MaskMode = mode;
+        frame.Commands.Add(quad);
+        window.Render(frame);
+        var shot = window.CaptureFrame();
+        shot.SavePng(TestDraw.ShotPath($"mask-full-group-{mode}.png"));
+
+        var cut = mode == MaskMode.Inside ? Red : Background;
+        var rest = mode == MaskMode.Inside ? Background : Red;
+        for (var i = 0; i < MaskGroup.MaxShapes; i++)
+        {
+            var x = 150 + i * 220;
+            TestDraw.AssertPixel(shot, x - 40, 500, cut);
+            TestDraw.AssertPixel(shot, x + 40, 500, i % 2 == 1 ? rest : cut);
+            TestDraw.AssertPixel(shot, x + 110, 500, rest);
+        }
+    }
+
+    [WindowTheory]
     [InlineData(0.2f, false, true)]
     [InlineData(0.05f, true, true)]
     [InlineData(0.5f, false, false)]

@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 /// <summary>A union of mask shapes that applies to draw commands; at most <see cref="MaxShapes"/> shapes.</summary>
 public sealed class MaskGroup
 {
-    public const int MaxShapes = 4;
+    public const int MaxShapes = 8;
     public readonly List<MaskShape> Shapes = new(MaxShapes);
 
     /// <summary>Whether a reference-screen point lies inside the union (what an Inside-masked command shows).</summary>

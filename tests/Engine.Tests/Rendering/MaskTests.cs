@@ -150,20 +150,24 @@ public class MaskTests
     }
 
     [Fact]
-    public void Several_masks_unite_and_more_than_four_are_dropped_with_a_warning()
+    public void Several_masks_unite_and_those_beyond_the_most_a_group_holds_are_dropped_with_a_warning()
     {
         var s = new RenderScene();
-        for (var i = 0; i < 6; i++) AddMask("m" + i, new Vector2(0.5f, 0.5f), new Vector2(i * 1f, 0f));
+        // Six holes, as a tutorial opens six cells of the board, all cut; two more than a group holds are not.
+        for (var i = 0; i < MaskGroup.MaxShapes + 2; i++) AddMask("m" + i, new Vector2(0.5f, 0.5f), new Vector2(i * 1f, 0f));
         var r = s.AddSprite("r");
         r.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
 
         s.Host.Step();
         var group = s.Frame.Masks[CommandOf(s, r).Mask];
+        Assert.True(MaskGroup.MaxShapes >= 6);
         Assert.Equal(MaskGroup.MaxShapes, group.Shapes.Count);
         Assert.True(group.Contains(RenderScene.WorldToScreen(new Vector2(0f, 0f))));
-        Assert.True(group.Contains(RenderScene.WorldToScreen(new Vector2(3f, 0f))));
+        Assert.True(group.Contains(RenderScene.WorldToScreen(new Vector2(5f, 0f))));
+        Assert.True(group.Contains(RenderScene.WorldToScreen(new Vector2(MaskGroup.MaxShapes - 1, 0f))));
+        Assert.False(group.Contains(RenderScene.WorldToScreen(new Vector2(MaskGroup.MaxShapes, 0f))));
         Assert.False(group.Contains(RenderScene.WorldToScreen(new Vector2(1.5f, 0f))));
-        Assert.Contains(Log.Warnings, w => w.Contains("more than 4 sprite masks"));
+        Assert.Contains(Log.Warnings, w => w.Contains($"more than {MaskGroup.MaxShapes} sprite masks"));
     }
 
     [Fact]

@@ -13,19 +13,20 @@ using WubTweens;
 namespace Desktop.Tests;
 
 /// <summary>
-/// A new player's way to the map in the real window: the intro comic, level 1 with the guide and its win, then the
-/// map's "great job" tutorial, whose shadow dims the map all round and leaves marker 2 bright inside its ring. The
-/// tutorial's overlay is built while level 1 shows, before the map adds its own sorting layers under the interface's.
+/// The holes tutorials cut in their shadow, in the real window. A new player's way to the map: the intro comic,
+/// level 1 with the guide and its win, then the map's "great job" tutorial, whose shadow dims the map all round and
+/// leaves marker 2 bright inside its ring; the overlay is built while level 1 shows, before the map adds its own
+/// sorting layers under the interface's. And a board tutorial that opens six cells at once.
 /// </summary>
 [Collection("Window")]
-public sealed class MapTutorialMaskWindowTests : IDisposable
+public sealed class TutorialMaskWindowTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"m3-map-mask-{Guid.NewGuid():N}");
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"m3-tutorial-mask-{Guid.NewGuid():N}");
     private readonly INetworkTimeTransport? _transport = NetworkTime.Transport;
 
-    public MapTutorialMaskWindowTests()
+    public TutorialMaskWindowTests()
     {
         Application.PersistentDataPath = _folder;
         NetworkTime.Transport = null;
@@ -118,6 +119,40 @@ public sealed class MapTutorialMaskWindowTests : IDisposable
         var thirdShown = Mean(shown, third, 0f, 30f);
         var thirdBefore = Mean(plain, third, 0f, 30f);
         Assert.True(thirdShown < thirdBefore * 0.6f, $"marker 3 is dimmed: {thirdShown:F0} against {thirdBefore:F0}");
+        Assert.Empty(WindowScene.ErrorsButBilling());
+    }
+
+    [WindowFact]
+    public void Level_5s_tutorial_opens_all_six_stones_through_the_shadow()
+    {
+        using var scene = new WindowScene("TutorialSixHoles");
+        Log.ClearKept();
+        scene.StartGame(LocationId.Match3, 5);
+        TutorialShown(scene, 30005);
+        scene.Frames(30);
+        var shown = scene.Shot("tutorial-level-5-stones.png");
+        var areas = ((TutorialPresenter)Games.Game.Tutorial.System!.TutorialPresenter!).Model!.ActiveAreas;
+        Assert.Equal(6, areas.Count);
+        var holes = areas.Select(a => (Centre: new Vector2(a.X + a.Width / 2f, a.Y - a.Height / 2f), Size: new Vector2(a.Width, a.Height))).ToList();
+
+        Games.Game.Tutorial.SkipCurrent();
+        scene.StepUntil(() => Games.Game.Tutorial.Current == 0 && !Games.Game.Tutorial.IsFading, "the tutorial did not close");
+        scene.Frames(30);
+        var plain = scene.Shot("tutorial-level-5-after.png");
+
+        foreach (var (centre, size) in holes)
+        {
+            var inside = Mean(shown, centre, 0f, 20f);
+            var before = Mean(plain, centre, 0f, 20f);
+            Assert.True(inside > before * 0.85f, $"the stone at {centre} shows bright: {inside:F0} against {before:F0} undimmed");
+            // The chip a cell to the side, where no hole is, lies under the shadow.
+            var beside = centre + new Vector2(size.X, 0f);
+            if (holes.Any(h => MathF.Abs(h.Centre.X - beside.X) < h.Size.X / 2f && MathF.Abs(h.Centre.Y - beside.Y) < h.Size.Y / 2f)) continue;
+            var dimmed = Mean(shown, beside, 0f, 20f);
+            var lit = Mean(plain, beside, 0f, 20f);
+            Assert.True(dimmed < lit * 0.6f, $"the cell beside {centre} is dimmed: {dimmed:F0} against {lit:F0}");
+        }
+        Assert.DoesNotContain(Log.Warnings, w => w.Contains("sprite masks", StringComparison.Ordinal));
         Assert.Empty(WindowScene.ErrorsButBilling());
     }
 
