@@ -28,6 +28,18 @@ internal sealed class ScriptedPointer : IPlatform
         input.Held[0] = Down;
     }
 
+    /// <summary>A tap at a screen point (reference pixels, Y up): moved there, pressed for two frames, let go.</summary>
+    public void Click(EngineHost host, Vector2 screen)
+    {
+        Position = screen;
+        host.Step(WindowScene.Frame);
+        Down = true;
+        host.Step(WindowScene.Frame);
+        host.Step(WindowScene.Frame);
+        Down = false;
+        host.Step(WindowScene.Frame);
+    }
+
     public void Render(RenderFrame frame) => _inner.Render(frame);
 
     public bool WantsFrames => _inner.WantsFrames;

@@ -1,14 +1,11 @@
 using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
-using Games.Engines.Resources;
-using Games.Engines.Times;
 using Games.Engines.Tutorials;
 using Games.Locations;
 using Games.Locations.MapWorlds;
 using Games.Locations.Std.Cartoons.Std;
 using Games.UI.Popups;
-using WubTweens;
 
 namespace Desktop.Tests;
 
@@ -21,33 +18,11 @@ namespace Desktop.Tests;
 [Collection("Window")]
 public sealed class TutorialMaskWindowTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = WindowScene.Frame;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"m3-tutorial-mask-{Guid.NewGuid():N}");
-    private readonly INetworkTimeTransport? _transport = NetworkTime.Transport;
+    private readonly NewPlayerGame _game = new("m3-tutorial-mask");
 
-    public TutorialMaskWindowTests()
-    {
-        Application.PersistentDataPath = _folder;
-        NetworkTime.Transport = null;
-        Log.WriteToConsole = false;
-        Games.Game.Reset();
-        WubTween.ResetAll();
-        Res.ResetAll();
-        WindowScene.ClearInterfacePools();
-        MapLevelMarkerView.OnClickListeners.Clear();
-        MapLevelMarkerView.OnClickDisabledListeners.Clear();
-        Games.UI.Panels.MetaPopups.UseRealPopups();
-        LevelPopupsLinks.UseRealPopups();
-    }
-
-    public void Dispose()
-    {
-        WindowScene.LeaveGame();
-        NetworkTime.Transport = _transport;
-        Application.PersistentDataPath = null!;
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     [WindowFact]
     public void After_level_1_the_map_tutorial_dims_the_map_and_shows_marker_2_bright_inside_its_ring()
@@ -65,11 +40,11 @@ public sealed class TutorialMaskWindowTests : IDisposable
         for (var i = 1; i < 4; i++)
         {
             scene.StepUntil(() => viewer.NextBtn!.SceneObject.ActiveInHierarchy && !Games.Game.Mouse.Locked, "the intro's next button did not show");
-            Click(host, pointer, WindowScene.UiPoint(viewer.NextBtn!.RectTransform!, new Vector2(0.5f, 0.5f)));
+            pointer.Click(host, WindowScene.UiPoint(viewer.NextBtn!.RectTransform!, new Vector2(0.5f, 0.5f)));
             var index = i;
             scene.StepUntil(() => viewer.IdPlayableSlide == index && viewer.Slides[index]!.Alpha >= 1f, "panel " + (i + 1) + " did not fade in");
         }
-        Click(host, pointer, WindowScene.UiPoint(viewer.EndBtn!.RectTransform!, new Vector2(0.5f, 0.5f)));
+        pointer.Click(host, WindowScene.UiPoint(viewer.EndBtn!.RectTransform!, new Vector2(0.5f, 0.5f)));
 
         // Level 1 with the guide: the greeting, the first swap, the goal; then a win and its popup tapped away.
         var match3 = locations.Match3;
@@ -89,7 +64,7 @@ public sealed class TutorialMaskWindowTests : IDisposable
         scene.StepUntil(() => LevelWinPopup.Current is { Pooled: false, HoldsInputLock: false, GameObject.ActiveInHierarchy: true },
             "the win popup did not open");
         scene.Frames(30);
-        Click(host, pointer, new Vector2(40f, 540f));
+        pointer.Click(host, new Vector2(40f, 540f));
 
         // The map with its "great job" tutorial pointing at marker 2.
         var map = locations.Map;
@@ -165,7 +140,7 @@ public sealed class TutorialMaskWindowTests : IDisposable
     {
         for (var i = 0; i < 10 && Games.Game.Tutorial.Current == id; i++)
         {
-            Click(scene.Host, pointer, new Vector2(300f, 900f));
+            pointer.Click(scene.Host, new Vector2(300f, 900f));
             scene.Frames(60);
         }
         scene.StepUntil(() => Games.Game.Tutorial.Current == next, "tutorial " + id + " did not end");
@@ -188,17 +163,6 @@ public sealed class TutorialMaskWindowTests : IDisposable
         scene.Host.Step(Frame);
         pointer.Down = false;
         scene.Host.Step(Frame);
-    }
-
-    private static void Click(EngineHost host, ScriptedPointer pointer, Vector2 screen)
-    {
-        pointer.Position = screen;
-        host.Step(Frame);
-        pointer.Down = true;
-        host.Step(Frame);
-        host.Step(Frame);
-        pointer.Down = false;
-        host.Step(Frame);
     }
 
     /// <summary>The mean brightness (R + G + B) of the pixels between two distances from a point (reference pixels).</summary>

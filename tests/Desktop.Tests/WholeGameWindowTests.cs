@@ -1,13 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
-using Games.Engines.Resources;
-using Games.Engines.Times;
 using Games.Locations;
 using Games.Locations.MapWorlds;
 using Games.Locations.Std.Cartoons.Std;
 using Games.UI.Popups;
-using WubTweens;
 
 namespace Desktop.Tests;
 
@@ -18,33 +15,9 @@ namespace Desktop.Tests;
 [Collection("Window")]
 public sealed class WholeGameWindowTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
+    private readonly NewPlayerGame _game = new("m3-whole");
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"m3-whole-{Guid.NewGuid():N}");
-    private readonly INetworkTimeTransport? _transport = NetworkTime.Transport;
-
-    public WholeGameWindowTests()
-    {
-        Application.PersistentDataPath = _folder;
-        NetworkTime.Transport = null;
-        Log.WriteToConsole = false;
-        Games.Game.Reset();
-        WubTween.ResetAll();
-        Res.ResetAll();
-        WindowScene.ClearInterfacePools();
-        MapLevelMarkerView.OnClickListeners.Clear();
-        MapLevelMarkerView.OnClickDisabledListeners.Clear();
-        Games.UI.Panels.MetaPopups.UseRealPopups();
-        LevelPopupsLinks.UseRealPopups();
-    }
-
-    public void Dispose()
-    {
-        WindowScene.LeaveGame();
-        NetworkTime.Transport = _transport;
-        Application.PersistentDataPath = null!;
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     [WindowFact]
     public void A_new_player_reads_the_intro_comic_panel_by_panel()
@@ -144,18 +117,9 @@ public sealed class WholeGameWindowTests : IDisposable
     }
 
     private static void Click(EngineHost host, ScriptedPointer pointer, Engine.RectTransform rect) =>
-        Click(host, pointer, WindowScene.UiPoint(rect, new Vector2(0.5f, 0.5f)));
+        pointer.Click(host, WindowScene.UiPoint(rect, new Vector2(0.5f, 0.5f)));
 
-    private static void Click(EngineHost host, ScriptedPointer pointer, Vector2 screen)
-    {
-        pointer.Position = screen;
-        host.Step(Frame);
-        pointer.Down = true;
-        host.Step(Frame);
-        host.Step(Frame);
-        pointer.Down = false;
-        host.Step(Frame);
-    }
+    private static void Click(EngineHost host, ScriptedPointer pointer, Vector2 screen) => pointer.Click(host, screen);
 
     private static (byte R, byte G, byte B, byte A) Pixel(Screenshot shot, Engine.RectTransform rect, Vector2 fraction)
     {
