@@ -58,6 +58,8 @@ public sealed class TutorialMaskWindowTests : IDisposable
         scene.Shot("map-mask-level-1-first-move.png");
         PlayHint(scene, pointer);
         TutorialShown(scene, 30102);
+        scene.Frames(30);
+        scene.Shot("map-mask-level-1-goal.png");
         TapThrough(scene, pointer, 30102, 0);
         scene.StepUntil(() => !match3.Match3Game!.Logic.Running && !match3.Match3Game.Logic.EffectsPlaying, "the board did not come to rest");
         match3.CheatWinLevel();
