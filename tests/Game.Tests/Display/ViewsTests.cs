@@ -42,6 +42,39 @@ public sealed class ViewsTests
     }
 
     [Fact]
+    public void Reserved_views_wait_switched_off_under_the_board_and_play_takes_them_reset_without_instantiating()
+    {
+        using var rig = new DisplayRig();
+        var views = rig.View.Views;
+
+        Assert.Equal(3, views.Reserve(ViewType.BONUS_CREATE_EFFECT, 3));
+        Assert.Equal(2, views.Reserve(ItemType.LIGHT_H, 2));
+        Assert.Equal(0, views.Reserve(ViewType.BONUS_CREATE_EFFECT, 3));
+        Assert.Equal(1, views.Reserve(ViewType.BONUS_CREATE_EFFECT, 4));
+        var made = views.NumInstantiated;
+        Assert.Equal(4, views.InstantiatedViews[ViewType.BONUS_CREATE_EFFECT]);
+        var waiting = views.ViewsPool.Stacks[ViewType.BONUS_CREATE_EFFECT].ToList();
+        Assert.All(waiting, v =>
+        {
+            Assert.True(v.Killed);
+            Assert.False(v.SceneObject.ActiveSelf);
+            Assert.Same(rig.View.Transform, v.Transform.Parent);
+        });
+        Assert.Empty(views.Views);
+
+        var flash = views.Create(ViewType.BONUS_CREATE_EFFECT);
+        var bonus = views.Create(ItemType.LIGHT_H);
+
+        Assert.Contains(flash, waiting);
+        Assert.Equal(made, views.NumInstantiated);
+        Assert.True(flash.SceneObject.ActiveSelf);
+        Assert.Equal(ItemType.LIGHT_H, bonus.Item.Type);
+        Assert.Equal(1f, flash.GetAlpha());
+        Assert.Equal(Vector3.Zero, flash.Transform.LocalPosition);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
     public void Clearing_the_registry_kills_every_view_and_starts_the_ids_again()
     {
         using var rig = new DisplayRig();

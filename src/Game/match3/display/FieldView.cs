@@ -38,6 +38,12 @@ public class FieldView : FieldViewBase, IFieldDisplay, ISequenceHost
         _onHidden = OnHidden;
     }
 
+    /// <summary>
+    /// A level's board, once built, fills the view pools with what its effects take in play (<see cref="ViewsWarmUp"/>);
+    /// on in the game, off in test rigs that build many boards and never play them.
+    /// </summary>
+    public bool WarmUpViews { get; set; } = true;
+
     /// <summary>The template of the views factory; a plain factory object when none is set.</summary>
     public ObjectTemplate? ViewsFactoryTemplate { get; set; }
 

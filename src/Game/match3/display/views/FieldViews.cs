@@ -12,6 +12,7 @@ namespace Match3.Scripts.Display.Views;
 public sealed class FieldViews
 {
     private readonly List<View> _snapshot = new();
+    private readonly List<Engine.Rendering.ParticleSystem> _particleSystems = new();
 
     public FieldViews(FieldView field) => Field = field;
 
@@ -27,6 +28,12 @@ public sealed class FieldViews
     /// <summary>Objects the factory instantiated so far: stays put once a level has warmed up.</summary>
     public int NumInstantiated { get; private set; }
 
+    /// <summary>Views the factory instantiated so far, by view type (item views not included).</summary>
+    public readonly Dictionary<ViewType, int> InstantiatedViews = new();
+
+    /// <summary>Item views the factory instantiated so far, by item type.</summary>
+    public readonly Dictionary<ItemType, int> InstantiatedItems = new();
+
     public View Create(ViewType type)
     {
         View? view;
@@ -39,6 +46,7 @@ public sealed class FieldViews
             view = RequireFactory().Create(type);
             if (view == null) throw new InvalidOperationException("Cant create View. Type=" + type);
             NumInstantiated++;
+            InstantiatedViews[type] = InstantiatedViews.GetValueOrDefault(type) + 1;
         }
         var id = GeneratorId.Generate();
         Views[id] = view;
@@ -64,12 +72,82 @@ public sealed class FieldViews
                 throw new InvalidOperationException(message);
             }
             NumInstantiated++;
+            InstantiatedItems[type] = InstantiatedItems.GetValueOrDefault(type) + 1;
         }
         var id = GeneratorId.Generate();
         Views[id] = view;
         view.Item.Type = type;
         view.Reborn(id, ViewType.ITEM, Field);
         return view;
+    }
+
+    /// <summary>
+    /// Instantiates views of the type until its pool holds <paramref name="count"/> idle ones, each left as a buried
+    /// view (switched off under the board), and puts in the particle buffers' pool what that many of them playing at
+    /// once take, so play neither instantiates nor allocates for them. Stops at the first the factory cannot make.
+    /// Returns how many were made.
+    /// </summary>
+    public int Reserve(ViewType type, int count)
+    {
+        var made = 0;
+        while (Idle(ViewsPool, type) < count)
+        {
+            var view = RequireFactory().Create(type);
+            if (view == null) break;
+            NumInstantiated++;
+            InstantiatedViews[type] = InstantiatedViews.GetValueOrDefault(type) + 1;
+            Prepare(view, made == 0 ? count : 0);
+            ViewsPool.Push(type, view);
+            made++;
+        }
+        return made;
+    }
+
+    /// <summary>As <see cref="Reserve(ViewType,int)"/>, for item views of an item type.</summary>
+    public int Reserve(ItemType type, int count)
+    {
+        var made = 0;
+        while (Idle(ItemsViewsPool, type) < count)
+        {
+            var view = RequireFactory().Create(type);
+            if (view == null) break;
+            NumInstantiated++;
+            InstantiatedItems[type] = InstantiatedItems.GetValueOrDefault(type) + 1;
+            view.Item.Type = type;
+            Prepare(view, made == 0 ? count : 0);
+            ItemsViewsPool.Push(type, view);
+            made++;
+        }
+        return made;
+    }
+
+    private static int Idle<TKey, TValue>(ObjectsPool<TKey, TValue> pool, TKey key) where TKey : notnull =>
+        pool.Stacks.TryGetValue(key, out var stack) ? stack.Count : 0;
+
+    /// <summary>
+    /// A freshly made view put in the state of a buried one; with <paramref name="playing"/> above 0, the buffers of
+    /// that many copies of it playing at once are put in the particle buffers' pool.
+    /// </summary>
+    private void Prepare(View view, int playing)
+    {
+        view.EnsureConstructed();
+        if (playing > 0)
+        {
+            view.SceneObject.GetComponentsInChildren(_particleSystems, true);
+            for (var i = 0; i < _particleSystems.Count; i++)
+            {
+                // Systems of one size share the pool's buffers of that size.
+                var size = _particleSystems[i].MaxParticles;
+                var same = 0;
+                for (var k = 0; k < _particleSystems.Count; k++)
+                    if (_particleSystems[k].MaxParticles == size) same++;
+                _particleSystems[i].ReserveBuffers(playing * same);
+            }
+            _particleSystems.Clear();
+        }
+        view.SceneObject.SetActive(false);
+        if (Field.Awoken && Field.SceneObject.ActiveInHierarchy && Field.Transform != view.Transform)
+            view.Transform.SetParent(Field.Transform, true);
     }
 
     /// <summary>Takes a dying view back; only <see cref="View"/>'s death calls it.</summary>

@@ -1,0 +1,87 @@
+using Match3.Scripts.Display.Effects;
+using Match3.Scripts.Logic;
+using Match3.Scripts.Logic.Items;
+
+namespace Match3.Scripts.Display.Views;
+
+/// <summary>
+/// Fills the board's view pools when a level's board is built, up to what play makes its pools grow to anyway, so
+/// the effects of matches and bonuses take pooled views instead of instantiating templates in play. The counts come
+/// from long bot runs: a colour's bursts, a sun's leaves and hits follow the chips of one colour on the board; the
+/// rest are the few views a bonus or a union of two shows at once. Rare larger peaks still grow the pools in play.
+/// </summary>
+public static class ViewsWarmUp
+{
+    /// <summary>Effect views whose count does not depend on the board.</summary>
+    public static readonly (ViewType Type, int Count)[] FixedViews =
+    {
+        (ViewType.LIGHT_EFFECT, 12), (ViewType.BOMB_MAIN_EFFECT, 2), (ViewType.BONUS_CREATE_EFFECT, 2),
+    };
+
+    /// <summary>Effect views one for each chip of a colour at once (a sun's leaves and hits, the glow of shaken items).</summary>
+    public static readonly ViewType[] PerColorChipViews = { ViewType.SUN_LEAF, ViewType.SUN_HIT_EFFECT, ViewType.SUN_UNDERGLOW };
+
+    /// <summary>Bonus item views: the bonuses a cascade makes at once, and one of each union of two bonuses.</summary>
+    public static readonly (ItemType Type, int Count)[] BonusItems =
+    {
+        (ItemType.LIGHT_H, 4), (ItemType.LIGHT_V, 4), (ItemType.LIGHT_X, 2), (ItemType.BOMB, 3), (ItemType.SUN, 2),
+        (ItemType.BONUSES_UNION_SUN_SUN, 1), (ItemType.BONUSES_UNION_SUN_OTHER, 1), (ItemType.BONUSES_UNION_BOMB_BOMB, 1),
+        (ItemType.BONUSES_UNION_LIGHT_OTHER, 1), (ItemType.BONUSES_UNION_LIGHT_H_OTHER, 1),
+        (ItemType.BONUSES_UNION_LIGHT_V_OTHER, 1), (ItemType.BONUSES_UNION_LIGHT_X_OTHER, 1),
+    };
+
+    /// <summary>Spare views beyond the chips of one colour on the board, for cascades that overlap.</summary>
+    public const int PerColorSpare = 4;
+
+    /// <summary>Idle chip views for the new chips that fall in while the matched ones still play: a quarter of the board, at least this.</summary>
+    public const int MinChipSpare = 8;
+
+    /// <summary>Fills the pools of <paramref name="views"/> for the board of <paramref name="field"/>; returns how many views were made.</summary>
+    public static int Fill(FieldViews views, Field field)
+    {
+        var cells = 0;
+        Span<bool> colors = stackalloc bool[SimpleChipEffect.DestroyEffectViews.Length];
+        var cellsList = field.Cells.ListLinear;
+        for (var i = 0; i < cellsList.Length; i++)
+        {
+            var cell = cellsList[i];
+            if (!cell.HasItem(ItemType.BACKGROUND)) continue;
+            cells++;
+            if (cell.Chip != null) Mark(colors, cell.Chip.Color);
+        }
+        var rules = field.EmittersRules.GetAllRules();
+        for (var r = 0; r < rules.Count; r++)
+        {
+            var list = rules[r].Colors.List;
+            for (var c = 0; c < list.Count; c++) Mark(colors, list[c].Color);
+        }
+        var numColors = 0;
+        for (var c = 0; c < colors.Length; c++)
+            if (colors[c]) numColors++;
+        if (cells == 0) return 0;
+
+        var perColor = (cells + Math.Max(1, numColors) - 1) / Math.Max(1, numColors) + PerColorSpare;
+        var made = 0;
+        for (var c = 0; c < colors.Length; c++)
+            if (colors[c]) made += Reserve(views, SimpleChipEffect.DestroyEffectViews[c], perColor);
+        if (numColors > 0)
+            for (var k = 0; k < PerColorChipViews.Length; k++) made += Reserve(views, PerColorChipViews[k], perColor);
+        for (var k = 0; k < FixedViews.Length; k++) made += Reserve(views, FixedViews[k].Type, FixedViews[k].Count);
+        for (var k = 0; k < BonusItems.Length; k++) made += Reserve(views, BonusItems[k].Type, BonusItems[k].Count);
+        made += Reserve(views, ItemType.SIMPLE_CHIP, Math.Max(MinChipSpare, cells / 4));
+        return made;
+    }
+
+    // A kind the views settings do not name is left to play, which reports it if it is ever needed.
+    private static int Reserve(FieldViews views, ViewType type, int count) =>
+        FieldViewSettings.Instance.Views.ContainsKey(type) ? views.Reserve(type, count) : 0;
+
+    private static int Reserve(FieldViews views, ItemType type, int count) =>
+        FieldViewSettings.Instance.Items.ContainsKey(type) ? views.Reserve(type, count) : 0;
+
+    private static void Mark(Span<bool> colors, ChipColor color)
+    {
+        var index = (int)color - 1;
+        if (index >= 0 && index < colors.Length) colors[index] = true;
+    }
+}
