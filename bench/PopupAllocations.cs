@@ -11,6 +11,8 @@ namespace Bench;
 /// each opened, left open for a second and closed, several times in turn (the shop of a desktop
 /// game without a store hands over to the lost-connection popup, as a player sees it). Printed per popup: the
 /// bytes of its first open and close, of the later ones, and a frame while it stands open after its appearance.
+/// Before them, the map itself: a frame at rest and a frame of scrolling, twice (the second time its views come from
+/// the pools).
 /// </summary>
 public static class PopupAllocations
 {
@@ -30,6 +32,7 @@ public static class PopupAllocations
             Console.WriteLine("The game did not reach the map");
             return;
         }
+        MeasureMap();
         var kinds = new (string Name, Func<Popup> Open)[]
         {
             ("level start", () => LevelStartPopup.Open(1)),
@@ -60,6 +63,31 @@ public static class PopupAllocations
         }
         foreach (var error in Log.Errors.Distinct().Take(5)) Console.WriteLine("game error: " + error);
         game.Cleanup();
+    }
+
+    /// <summary>The map at rest, then scrolled up and back down a screen at a time, a frame each step.</summary>
+    private static void MeasureMap()
+    {
+        var map = (Map)Games.Game.Locations.Current!;
+        var camera = map.World.Camera;
+        var home = camera.Camera.GetPosition();
+        for (var round = 0; round < 2; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var f = 0; f < 600; f++) Step();
+            var rest = (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            for (var f = 0; f < 600; f++)
+            {
+                var t = f < 300 ? f : 600 - f;
+                camera.SetPosition(new System.Numerics.Vector2(home.X, home.Y + t * 0.05f));
+                Step();
+            }
+            var scroll = (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0;
+            camera.SetPosition(home);
+            Step();
+            Console.WriteLine($"map, {(round == 0 ? "first" : "second")} time: {rest:0} B a frame at rest, {scroll:0} B a frame scrolled up 15 units and back");
+        }
     }
 
     /// <summary>Closes what is open, the top popup first (the shop of a game without a store hands over to the lost-connection popup).</summary>
