@@ -87,35 +87,30 @@ public sealed class FieldViews
     /// once take, so play neither instantiates nor allocates for them. Stops at the first the factory cannot make.
     /// Returns how many were made.
     /// </summary>
-    public int Reserve(ViewType type, int count)
-    {
-        var made = 0;
-        while (Idle(ViewsPool, type) < count)
-        {
-            var view = RequireFactory().Create(type);
-            if (view == null) break;
-            NumInstantiated++;
-            InstantiatedViews[type] = InstantiatedViews.GetValueOrDefault(type) + 1;
-            Prepare(view, made == 0 ? count : 0);
-            ViewsPool.Push(type, view);
-            made++;
-        }
-        return made;
-    }
+    public int Reserve(ViewType type, int count) =>
+        Reserve(ViewsPool, InstantiatedViews, type, count, static (factory, t) => factory.Create(t));
 
     /// <summary>As <see cref="Reserve(ViewType,int)"/>, for item views of an item type.</summary>
-    public int Reserve(ItemType type, int count)
+    public int Reserve(ItemType type, int count) =>
+        Reserve(ItemsViewsPool, InstantiatedItems, type, count, static (factory, t) =>
+        {
+            var view = factory.Create(t);
+            if (view != null) view.Item.Type = t;
+            return view;
+        });
+
+    private int Reserve<TKey, TView>(ObjectsPool<TKey, TView> pool, Dictionary<TKey, int> instantiated, TKey type, int count,
+        Func<ViewsFactory, TKey, TView?> create) where TKey : notnull where TView : View
     {
         var made = 0;
-        while (Idle(ItemsViewsPool, type) < count)
+        while (Idle(pool, type) < count)
         {
-            var view = RequireFactory().Create(type);
+            var view = create(RequireFactory(), type);
             if (view == null) break;
             NumInstantiated++;
-            InstantiatedItems[type] = InstantiatedItems.GetValueOrDefault(type) + 1;
-            view.Item.Type = type;
+            instantiated[type] = instantiated.GetValueOrDefault(type) + 1;
             Prepare(view, made == 0 ? count : 0);
-            ItemsViewsPool.Push(type, view);
+            pool.Push(type, view);
             made++;
         }
         return made;
