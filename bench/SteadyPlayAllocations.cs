@@ -50,6 +50,7 @@ public static class SteadyPlayAllocations
             Console.WriteLine($"frames built {build}: {bytes:0} B allocated a frame over {MeasuredFrames} frames; live views {views.Views.Count}");
             Console.WriteLine("  made meanwhile: " + made.Describe());
             listener.Print();
+            Console.WriteLine($"  managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MiB, working set {System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0} MiB");
         }
     }
 
