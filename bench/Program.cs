@@ -54,16 +54,22 @@ public static class Program
                 GC.Collect();
                 var allocStart = GC.GetAllocatedBytesForCurrentThread();
                 long count = 0;
+                long printing = 0;
                 while (clock.Elapsed.TotalSeconds < seconds)
                 {
                     frames.Frame();
                     count++;
                     var stats = EngineHost.Current!.Stats;
-                    if (stats.Published) Console.WriteLine(stats.Describe());
+                    if (!stats.Published) continue;
+                    // The loop's own once-a-second line is not the game's garbage.
+                    var printStart = GC.GetAllocatedBytesForCurrentThread();
+                    Console.WriteLine(stats.Describe());
+                    printing += GC.GetAllocatedBytesForCurrentThread() - printStart;
                 }
-                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart - printing;
                 listener.Dispose();
-                Console.WriteLine($"{allocated / (double)count:0} B allocated a frame ({allocated} B in {count} frames, after {frames.WarmUpFrames} frames of warm-up); " +
+                Console.WriteLine($"{allocated / (double)count:0} B allocated a frame ({allocated} B in {count} frames, after {frames.WarmUpFrames} frames of warm-up; " +
+                    $"the {printing} B of the lines above not counted); " +
                     "made meanwhile: " + made.Describe());
                 listener.Print();
                 // CPU time of all threads (the rasteriser's included) depends far less on the machine's load than wall time.
