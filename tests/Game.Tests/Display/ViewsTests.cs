@@ -75,6 +75,30 @@ public sealed class ViewsTests
     }
 
     [Fact]
+    public void Every_board_view_template_gives_its_particle_systems_room_only_for_what_they_can_hold()
+    {
+        using var rig = new DisplayRig();
+        var systems = new List<Engine.Rendering.ParticleSystem>();
+        var checkedSystems = 0;
+        foreach (var settings in FieldViewSettings.Instance.GetAll())
+        {
+            var obj = Games.Engines.Resources.Res.Prefabs.Instantiate(settings.CurrentSkin.Prefab);
+            if (obj == null) continue;
+            obj.GetComponentsInChildren(systems, true);
+            foreach (var ps in systems)
+            {
+                // A pooled view's system borrows a buffer of this size whenever it plays.
+                Assert.True(ps.MaxParticles < new Engine.Rendering.ParticleSystem().MaxParticles, settings.CurrentSkin.Prefab + " keeps the default room");
+                if (ps.EmissionRate <= 0f && ps.Bursts.Count == 0) Assert.Equal(0, ps.MaxParticles);
+                checkedSystems++;
+            }
+            systems.Clear();
+            obj.Destroy();
+        }
+        Assert.True(checkedSystems > 50);
+    }
+
+    [Fact]
     public void Clearing_the_registry_kills_every_view_and_starts_the_ids_again()
     {
         using var rig = new DisplayRig();
