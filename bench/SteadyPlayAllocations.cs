@@ -6,7 +6,7 @@ using Randoms;
 namespace Bench;
 
 /// <summary>
-/// Steady play's garbage, printed by the runtime's allocated-bytes counter: level 1 of the stand-alone levels played
+/// Steady play's garbage, printed by the runtime's allocated-bytes counter: level 1 (or M3_LEVEL) of the stand-alone levels played
 /// by a hint-taking bot on the headless backend (with endless moves and a goal out of reach), first without and then
 /// with the frames' draw commands built ("--loop alloc 1 built": only with them, "plain": only without). After a
 /// warm-up (20,000 frames, or the number in M3_WARMUP) it prints the bytes a frame over the next 20,000 frames, what
@@ -30,7 +30,7 @@ public static class SteadyPlayAllocations
             var host = HeadlessHost.Create(out _, 1f / 60f, build);
             // Fresh managers for each phase's host: the game clock of the one before would run ahead of this one's.
             Games.Game.Reset();
-            var standalone = Match3Standalone.Build(1);
+            var standalone = Match3Standalone.Build(int.TryParse(Environment.GetEnvironmentVariable("M3_LEVEL"), out var level) ? level : 1);
             standalone.Random = new UniformRandom(3);
             standalone.ResultDelay = -1f;
             while (!(standalone.Playing && !standalone.Game!.Logic.Running)) host.Step(1f / 60f);

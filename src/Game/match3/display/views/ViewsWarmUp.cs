@@ -7,15 +7,16 @@ namespace Match3.Scripts.Display.Views;
 /// <summary>
 /// Fills the board's view pools when a level's board is built, up to what play makes its pools grow to anyway, so
 /// the effects of matches and bonuses take pooled views instead of instantiating templates in play. The counts come
-/// from long bot runs: a colour's bursts, a sun's leaves and hits follow the chips of one colour on the board; the
-/// rest are the few views a bonus or a union of two shows at once. Rare larger peaks still grow the pools in play.
+/// from long bot runs on the shipped levels: a colour's bursts, a sun's leaves and hits follow the chips of one colour
+/// on the board; the rest are the few views a bonus or a union of two shows at once. Rarer peaks (a level full of
+/// bombs or lines) still grow the pools in play, once.
 /// </summary>
 public static class ViewsWarmUp
 {
     /// <summary>Effect views whose count does not depend on the board.</summary>
     public static readonly (ViewType Type, int Count)[] FixedViews =
     {
-        (ViewType.LIGHT_EFFECT, 12), (ViewType.BOMB_MAIN_EFFECT, 2), (ViewType.BONUS_CREATE_EFFECT, 2),
+        (ViewType.LIGHT_EFFECT, 16), (ViewType.BOMB_MAIN_EFFECT, 3), (ViewType.BONUS_CREATE_EFFECT, 4),
     };
 
     /// <summary>Effect views one for each chip of a colour at once (a sun's leaves and hits, the glow of shaken items).</summary>
@@ -24,7 +25,7 @@ public static class ViewsWarmUp
     /// <summary>Bonus item views: the bonuses a cascade makes at once, and one of each union of two bonuses.</summary>
     public static readonly (ItemType Type, int Count)[] BonusItems =
     {
-        (ItemType.LIGHT_H, 4), (ItemType.LIGHT_V, 4), (ItemType.LIGHT_X, 2), (ItemType.BOMB, 3), (ItemType.SUN, 2),
+        (ItemType.LIGHT_H, 5), (ItemType.LIGHT_V, 5), (ItemType.LIGHT_X, 2), (ItemType.BOMB, 4), (ItemType.SUN, 2),
         (ItemType.BONUSES_UNION_SUN_SUN, 1), (ItemType.BONUSES_UNION_SUN_OTHER, 1), (ItemType.BONUSES_UNION_BOMB_BOMB, 1),
         (ItemType.BONUSES_UNION_LIGHT_OTHER, 1), (ItemType.BONUSES_UNION_LIGHT_H_OTHER, 1),
         (ItemType.BONUSES_UNION_LIGHT_V_OTHER, 1), (ItemType.BONUSES_UNION_LIGHT_X_OTHER, 1),
