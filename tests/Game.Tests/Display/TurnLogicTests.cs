@@ -91,8 +91,9 @@ public sealed class TurnLogicTests
         using var rig = new DisplayRig(0.004f, warmUpViews: true);
         var logic = Logic(rig, 5, out _);
         logic.ConstructLevel(Match3LevelData.Create(TextFiles.FromData(), "level_2"));
-        rig.MsUntil(() => !logic.Running, 20000);
         var views = rig.View.Views;
+        Assert.True(views.Reserving);
+        rig.MsUntil(() => !logic.Running && !views.Reserving, 20000);
         var built = views.NumInstantiated;
 
         // A burst for each colour the level's chips come in, none for the others, and the bonuses' views.

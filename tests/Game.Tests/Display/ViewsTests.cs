@@ -75,6 +75,32 @@ public sealed class ViewsTests
     }
 
     [Fact]
+    public void Views_reserved_for_later_are_made_a_few_a_frame_and_a_cleared_board_drops_the_rest()
+    {
+        using var rig = new DisplayRig();
+        var views = rig.View.Views;
+        views.Reserve(ViewType.BONUS_CREATE_EFFECT, 1);
+
+        views.ReserveLater(ViewType.BONUS_CREATE_EFFECT, 5);
+        views.ReserveLater(ItemType.LIGHT_V, 4);
+        Assert.Equal(8, views.Pending);
+        rig.Step();
+        Assert.Equal(8 - ViewsWarmUp.ViewsPerFrame, views.Pending);
+        Assert.Equal(5, views.ViewsPool.Stacks[ViewType.BONUS_CREATE_EFFECT].Count);
+        rig.Step();
+        Assert.False(views.Reserving);
+        Assert.Equal(4, views.ItemsViewsPool.Stacks[ItemType.LIGHT_V].Count);
+        Assert.All(views.ItemsViewsPool.Stacks[ItemType.LIGHT_V], v => Assert.Equal(ItemType.LIGHT_V, v.Item.Type));
+
+        views.ReserveLater(ViewType.BONUS_CREATE_EFFECT, 9);
+        views.Clear();
+        rig.Step();
+        Assert.False(views.Reserving);
+        Assert.Equal(5, views.ViewsPool.Stacks[ViewType.BONUS_CREATE_EFFECT].Count);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
     public void Every_board_view_template_gives_its_particle_systems_room_only_for_what_they_can_hold()
     {
         using var rig = new DisplayRig();

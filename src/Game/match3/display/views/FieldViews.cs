@@ -13,6 +13,19 @@ public sealed class FieldViews
 {
     private readonly List<View> _snapshot = new();
     private readonly List<Engine.Rendering.ParticleSystem> _particleSystems = new();
+    private readonly List<Reservation> _reservations = new();
+
+    /// <summary>Views of one kind still to be made for its pool.</summary>
+    private struct Reservation
+    {
+        public bool IsItem;
+        public ViewType View;
+        public ItemType Item;
+        public int Left;
+        /// <summary>How many of the kind may play at once, for the particle buffers.</summary>
+        public int Playing;
+        public bool BuffersReserved;
+    }
 
     public FieldViews(FieldView field) => Field = field;
 
@@ -87,31 +100,88 @@ public sealed class FieldViews
     /// once take, so play neither instantiates nor allocates for them. Stops at the first the factory cannot make.
     /// Returns how many were made.
     /// </summary>
-    public int Reserve(ViewType type, int count) =>
-        Reserve(ViewsPool, InstantiatedViews, type, count, static (factory, t) => factory.Create(t));
+    public int Reserve(ViewType type, int count)
+    {
+        ReserveLater(type, count);
+        return MakeReserved(int.MaxValue);
+    }
 
     /// <summary>As <see cref="Reserve(ViewType,int)"/>, for item views of an item type.</summary>
-    public int Reserve(ItemType type, int count) =>
-        Reserve(ItemsViewsPool, InstantiatedItems, type, count, static (factory, t) =>
-        {
-            var view = factory.Create(t);
-            if (view != null) view.Item.Type = t;
-            return view;
-        });
+    public int Reserve(ItemType type, int count)
+    {
+        ReserveLater(type, count);
+        return MakeReserved(int.MaxValue);
+    }
 
-    private int Reserve<TKey, TView>(ObjectsPool<TKey, TView> pool, Dictionary<TKey, int> instantiated, TKey type, int count,
-        Func<ViewsFactory, TKey, TView?> create) where TKey : notnull where TView : View
+    /// <summary>
+    /// As <see cref="Reserve(ViewType,int)"/>, but the views still missing now are made later, a few a frame, by
+    /// <see cref="MakeReserved"/>: a board fills its pools without one long frame.
+    /// </summary>
+    public void ReserveLater(ViewType type, int count)
+    {
+        var missing = count - Idle(ViewsPool, type);
+        if (missing > 0) _reservations.Add(new Reservation { View = type, Left = missing, Playing = count });
+    }
+
+    /// <summary>As <see cref="ReserveLater(ViewType,int)"/>, for item views of an item type.</summary>
+    public void ReserveLater(ItemType type, int count)
+    {
+        var missing = count - Idle(ItemsViewsPool, type);
+        if (missing > 0) _reservations.Add(new Reservation { IsItem = true, Item = type, Left = missing, Playing = count });
+    }
+
+    /// <summary>Views reserved and not made yet.</summary>
+    public bool Reserving => _reservations.Count > 0;
+
+    /// <summary>How many reserved views are still to be made.</summary>
+    public int Pending
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _reservations.Count; i++) n += _reservations[i].Left;
+            return n;
+        }
+    }
+
+    /// <summary>Makes up to <paramref name="budget"/> of the reserved views, in the order reserved; returns how many it made.</summary>
+    public int MakeReserved(int budget)
     {
         var made = 0;
-        while (Idle(pool, type) < count)
+        while (made < budget && _reservations.Count > 0)
         {
-            var view = create(RequireFactory(), type);
-            if (view == null) break;
+            var r = _reservations[0];
+            View? view;
+            if (r.IsItem)
+            {
+                var item = RequireFactory().Create(r.Item);
+                if (item != null)
+                {
+                    item.Item.Type = r.Item;
+                    InstantiatedItems[r.Item] = InstantiatedItems.GetValueOrDefault(r.Item) + 1;
+                }
+                view = item;
+            }
+            else
+            {
+                view = RequireFactory().Create(r.View);
+                if (view != null) InstantiatedViews[r.View] = InstantiatedViews.GetValueOrDefault(r.View) + 1;
+            }
+            if (view == null)
+            {
+                // The factory has said why; the rest of this kind is left to play.
+                _reservations.RemoveAt(0);
+                continue;
+            }
             NumInstantiated++;
-            instantiated[type] = instantiated.GetValueOrDefault(type) + 1;
-            Prepare(view, made == 0 ? count : 0);
-            pool.Push(type, view);
+            Prepare(view, r.BuffersReserved ? 0 : r.Playing);
+            if (view is ItemView itemView && r.IsItem) ItemsViewsPool.Push(r.Item, itemView);
+            else ViewsPool.Push(r.View, view);
             made++;
+            r.BuffersReserved = true;
+            r.Left--;
+            if (r.Left > 0) _reservations[0] = r;
+            else _reservations.RemoveAt(0);
         }
         return made;
     }
@@ -165,11 +235,14 @@ public sealed class FieldViews
         _snapshot.Clear();
         Views.Clear();
         GeneratorId.Reset();
+        // A level ended before its pools were filled: the next one reserves what it needs.
+        _reservations.Clear();
     }
 
     /// <summary>Forgets both pools; the forgotten objects stay in the scene, inactive.</summary>
     public void ClearCache()
     {
+        _reservations.Clear();
         ViewsPool.Clear();
         ItemsViewsPool.Clear();
     }

@@ -37,7 +37,13 @@ public static class ViewsWarmUp
     /// <summary>Idle chip views for the new chips that fall in while the matched ones still play: a quarter of the board, at least this.</summary>
     public const int MinChipSpare = 8;
 
-    /// <summary>Fills the pools of <paramref name="views"/> for the board of <paramref name="field"/>; returns how many views were made.</summary>
+    /// <summary>Views made a frame while a board fills its pools: a few, so no frame of the level's start is long.</summary>
+    public const int ViewsPerFrame = 6;
+
+    /// <summary>
+    /// Reserves in the pools of <paramref name="views"/> what the board of <paramref name="field"/> needs, to be made
+    /// <see cref="ViewsPerFrame"/> a frame from the next frame on; returns how many views are to be made.
+    /// </summary>
     public static int Fill(FieldViews views, Field field)
     {
         var cells = 0;
@@ -62,23 +68,27 @@ public static class ViewsWarmUp
         if (cells == 0) return 0;
 
         var perColor = (cells + Math.Max(1, numColors) - 1) / Math.Max(1, numColors) + PerColorSpare;
-        var made = 0;
+        var made = -views.Pending;
         for (var c = 0; c < colors.Length; c++)
-            if (colors[c]) made += Reserve(views, SimpleChipEffect.DestroyEffectViews[c], perColor);
+            if (colors[c]) Reserve(views, SimpleChipEffect.DestroyEffectViews[c], perColor);
         if (numColors > 0)
-            for (var k = 0; k < PerColorChipViews.Length; k++) made += Reserve(views, PerColorChipViews[k], perColor);
-        for (var k = 0; k < FixedViews.Length; k++) made += Reserve(views, FixedViews[k].Type, FixedViews[k].Count);
-        for (var k = 0; k < BonusItems.Length; k++) made += Reserve(views, BonusItems[k].Type, BonusItems[k].Count);
-        made += Reserve(views, ItemType.SIMPLE_CHIP, Math.Max(MinChipSpare, cells / 4));
-        return made;
+            for (var k = 0; k < PerColorChipViews.Length; k++) Reserve(views, PerColorChipViews[k], perColor);
+        for (var k = 0; k < FixedViews.Length; k++) Reserve(views, FixedViews[k].Type, FixedViews[k].Count);
+        for (var k = 0; k < BonusItems.Length; k++) Reserve(views, BonusItems[k].Type, BonusItems[k].Count);
+        Reserve(views, ItemType.SIMPLE_CHIP, Math.Max(MinChipSpare, cells / 4));
+        return made + views.Pending;
     }
 
     // A kind the views settings do not name is left to play, which reports it if it is ever needed.
-    private static int Reserve(FieldViews views, ViewType type, int count) =>
-        FieldViewSettings.Instance.Views.ContainsKey(type) ? views.Reserve(type, count) : 0;
+    private static void Reserve(FieldViews views, ViewType type, int count)
+    {
+        if (FieldViewSettings.Instance.Views.ContainsKey(type)) views.ReserveLater(type, count);
+    }
 
-    private static int Reserve(FieldViews views, ItemType type, int count) =>
-        FieldViewSettings.Instance.Items.ContainsKey(type) ? views.Reserve(type, count) : 0;
+    private static void Reserve(FieldViews views, ItemType type, int count)
+    {
+        if (FieldViewSettings.Instance.Items.ContainsKey(type)) views.ReserveLater(type, count);
+    }
 
     private static void Mark(Span<bool> colors, ChipColor color)
     {
