@@ -98,7 +98,7 @@ public sealed class FieldViews
     /// Instantiates views of the type until its pool holds <paramref name="count"/> idle ones, each left as a buried
     /// view (switched off under the board), and puts in the particle buffers' pool what that many of them playing at
     /// once take, so play neither instantiates nor allocates for them. Stops at the first the factory cannot make.
-    /// Returns how many were made.
+    /// Views reserved for later before it are made first. Returns how many were made.
     /// </summary>
     public int Reserve(ViewType type, int count)
     {
