@@ -9,8 +9,8 @@ public static class Program
     /// BenchmarkDotNet's switcher. "--loop KIND SECONDS [ARG]" instead runs one workload in a plain loop for that long,
     /// for a profiler (perf, callgrind) to look at: "moves [LEVEL]" (the turn sequencer), "window [play]" (the real
     /// window, with the frame figures and the bytes allocated a frame), "game" (the whole game headless), "alloc"
-    /// (steady play's bytes allocated a frame, with and without frames built), "frame [play]" (what one windowed frame
-    /// is made of).
+    /// (steady play's bytes allocated a frame, with and without frames built), "popups" (what the map's popups allocate
+    /// when opened again), "frame [play]" (what one windowed frame is made of).
     /// </summary>
     public static void Main(string[] args)
     {
@@ -48,20 +48,30 @@ public static class Program
                 frames.Setup();
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                var listener = new AllocListener();
+                var made = new PlayCreations(frames.Standalone.Game!.View!.Views, frames.Host.Scene);
+                // Marks the measured part's start in a trace (an induced collection); allocates nothing.
+                GC.Collect();
                 var allocStart = GC.GetAllocatedBytesForCurrentThread();
                 long count = 0;
-                using (var listener = new AllocListener())
+                long printing = 0;
+                while (clock.Elapsed.TotalSeconds < seconds)
                 {
-                    while (clock.Elapsed.TotalSeconds < seconds)
-                    {
-                        frames.Frame();
-                        count++;
-                        var stats = EngineHost.Current!.Stats;
-                        if (stats.Published) Console.WriteLine(stats.Describe());
-                    }
-                    foreach (var kv in listener.Types.OrderByDescending(k => k.Value).Take(8)) Console.WriteLine($"  {kv.Value} samples of {kv.Key}");
+                    frames.Frame();
+                    count++;
+                    var stats = EngineHost.Current!.Stats;
+                    if (!stats.Published) continue;
+                    // The loop's own once-a-second line is not the game's garbage.
+                    var printStart = GC.GetAllocatedBytesForCurrentThread();
+                    Console.WriteLine(stats.Describe());
+                    printing += GC.GetAllocatedBytesForCurrentThread() - printStart;
                 }
-                Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)count:0} B allocated a frame");
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart - printing;
+                listener.Dispose();
+                Console.WriteLine($"{allocated / (double)count:0} B allocated a frame ({allocated} B in {count} frames, after {frames.WarmUpFrames} frames of warm-up; " +
+                    $"the {printing} B of the lines above not counted); " +
+                    "made meanwhile: " + made.Describe());
+                listener.Print();
                 // CPU time of all threads (the rasteriser's included) depends far less on the machine's load than wall time.
                 var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
                 Console.WriteLine($"{count} frames in {clock.Elapsed.TotalSeconds:0.00} s: {clock.Elapsed.TotalMilliseconds / count:0.00} ms a frame, " +
@@ -74,6 +84,9 @@ public static class Program
             case "alloc":
                 SteadyPlayAllocations.Run();
                 break;
+            case "popups":
+                PopupAllocations.Run();
+                break;
             case "game":
                 var whole = new WholeGameBenchmark();
                 whole.Setup();
@@ -82,7 +95,7 @@ public static class Program
                 whole.Cleanup();
                 break;
             default:
-                Console.WriteLine("Unknown loop " + args[1] + "; known: moves, window [play], game, alloc, frame [play]");
+                Console.WriteLine("Unknown loop " + args[1] + "; known: moves, window [play], game, alloc, popups, frame [play]");
                 break;
         }
     }

@@ -6,12 +6,12 @@ using Randoms;
 namespace Bench;
 
 /// <summary>
-/// Steady play's garbage, printed by the runtime's allocated-bytes counter: level 1 of the stand-alone levels played
+/// Steady play's garbage, printed by the runtime's allocated-bytes counter: level 1 (or M3_LEVEL) of the stand-alone levels played
 /// by a hint-taking bot on the headless backend (with endless moves and a goal out of reach), first without and then
-/// with the frames' draw commands built ("--loop alloc 1 built": only with them). A long warm-up first (20,000 frames, or
-/// the number in M3_WARMUP) lets the pools grow towards what play needs; the kinds sampled by the runtime's allocation
-/// events are listed, with the scene's components and the board's views instantiated before and after: what is left is
-/// mostly the pools still growing to rarer peaks of effects, each new view a template instance.
+/// with the frames' draw commands built ("--loop alloc 1 built": only with them, "plain": only without). After a
+/// warm-up (20,000 frames, or the number in M3_WARMUP) it prints the bytes a frame over the next 20,000 frames, what
+/// was made meanwhile (views by kind, particle buffers, components activated for the first time) and the kinds the
+/// runtime's allocation events sampled. The board's pools are filled when the level starts, so nothing should be.
 /// </summary>
 public static class SteadyPlayAllocations
 {
@@ -20,14 +20,17 @@ public static class SteadyPlayAllocations
 
     public static void Run()
     {
-        // "--loop alloc SECONDS built" measures only with frames built (for a trace of that phase alone).
-        var phases = Environment.GetCommandLineArgs().Contains("built") ? new[] { true } : new[] { false, true };
+        // "--loop alloc SECONDS built" measures only with frames built, "plain" only without (for a trace of one phase).
+        var args = Environment.GetCommandLineArgs();
+        var phases = args.Contains("built") ? new[] { true } : args.Contains("plain") ? new[] { false } : new[] { false, true };
         foreach (var build in phases)
         {
             Log.WriteToConsole = false;
             Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "m3-bench-alloc");
             var host = HeadlessHost.Create(out _, 1f / 60f, build);
-            var standalone = Match3Standalone.Build(1);
+            // Fresh managers for each phase's host: the game clock of the one before would run ahead of this one's.
+            Games.Game.Reset();
+            var standalone = Match3Standalone.Build(int.TryParse(Environment.GetEnvironmentVariable("M3_LEVEL"), out var level) ? level : 1);
             standalone.Random = new UniformRandom(3);
             standalone.ResultDelay = -1f;
             while (!(standalone.Playing && !standalone.Game!.Logic.Running)) host.Step(1f / 60f);
@@ -35,20 +38,19 @@ public static class SteadyPlayAllocations
             var warmUp = int.TryParse(Environment.GetEnvironmentVariable("M3_WARMUP"), out var w) ? w : WarmUpFrames;
             for (var i = 0; i < warmUp; i++) Step(host, standalone);
             var started = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-            Console.WriteLine($"measuring from {started.TotalSeconds:0.0} s after launch");
+            Console.WriteLine($"measuring from {started.TotalSeconds:0.0} s after launch, after {warmUp} frames of play");
             var views = standalone.Game!.View!.Views;
-            var instantiated = views.NumInstantiated;
-            var live = views.Views.Count;
+            using var listener = new AllocListener();
+            var made = new PlayCreations(views, host.Scene);
+            // A full collection marks the measured phase's start in a trace (an induced GC) and allocates nothing.
+            GC.Collect();
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var components = host.Scene.Components.Count;
-            using (var listener = new AllocListener())
-            {
-                for (var i = 0; i < MeasuredFrames; i++) Step(host, standalone);
-                var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
-                Console.WriteLine($"frames built {build}: {bytes:0} B allocated a frame; components {components} -> {host.Scene.Components.Count}; " +
-                    $"views instantiated {instantiated} -> {views.NumInstantiated}, live {live} -> {views.Views.Count}");
-                foreach (var kv in listener.Types.OrderByDescending(k => k.Value).Take(8)) Console.WriteLine($"  {kv.Value} samples of {kv.Key}");
-            }
+            for (var i = 0; i < MeasuredFrames; i++) Step(host, standalone);
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
+            Console.WriteLine($"frames built {build}: {bytes:0} B allocated a frame over {MeasuredFrames} frames; live views {views.Views.Count}");
+            Console.WriteLine("  made meanwhile: " + made.Describe());
+            listener.Print();
+            Console.WriteLine($"  managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MiB, working set {System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0} MiB");
         }
     }
 
@@ -59,10 +61,56 @@ public static class SteadyPlayAllocations
     }
 }
 
+/// <summary>
+/// What play made since the moment it was taken: views instantiated, by kind; particle buffers the pool had to make;
+/// components activated for the first time (template children that start switched off).
+/// </summary>
+internal sealed class PlayCreations
+{
+    private readonly Match3.Scripts.Display.Views.FieldViews _views;
+    private readonly Scene _scene;
+    private readonly Dictionary<Match3.Scripts.Display.Views.ViewType, int> _viewsBefore;
+    private readonly Dictionary<Match3.Scripts.Logic.Items.ItemType, int> _itemsBefore;
+    private readonly int _buffersBefore;
+    private readonly int _componentsBefore;
+
+    public PlayCreations(Match3.Scripts.Display.Views.FieldViews views, Scene scene)
+    {
+        _views = views;
+        _scene = scene;
+        _viewsBefore = new(views.InstantiatedViews);
+        _itemsBefore = new(views.InstantiatedItems);
+        _buffersBefore = Engine.Rendering.ParticleSystem.BuffersMade;
+        _componentsBefore = scene.Components.Count;
+    }
+
+    public string Describe()
+    {
+        var kinds = new List<string>();
+        foreach (var (type, n) in _views.InstantiatedViews)
+            if (n > _viewsBefore.GetValueOrDefault(type)) kinds.Add($"{type} +{n - _viewsBefore.GetValueOrDefault(type)}");
+        foreach (var (type, n) in _views.InstantiatedItems)
+            if (n > _itemsBefore.GetValueOrDefault(type)) kinds.Add($"item {type} +{n - _itemsBefore.GetValueOrDefault(type)}");
+        return (kinds.Count == 0 ? "no views" : "views " + string.Join(", ", kinds)) +
+            $"; particle buffers +{Engine.Rendering.ParticleSystem.BuffersMade - _buffersBefore}" +
+            $"; components first activated +{_scene.Components.Count - _componentsBefore}";
+    }
+}
+
 /// <summary>Counts the runtime's allocation samples (one per about 100 KB allocated) by the kind allocated.</summary>
 internal sealed class AllocListener : System.Diagnostics.Tracing.EventListener
 {
     public readonly Dictionary<string, int> Types = new();
+
+    /// <summary>The kinds sampled most, or that none was.</summary>
+    public void Print()
+    {
+        lock (Types)
+        {
+            if (Types.Count == 0) Console.WriteLine("  no allocation sampled (the runtime samples one in about 100 KB)");
+            foreach (var kv in Types.OrderByDescending(k => k.Value).Take(8)) Console.WriteLine($"  {kv.Value} samples of {kv.Key}");
+        }
+    }
 
     protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
     {

@@ -38,6 +38,9 @@ public class WholeGameBenchmark
 
     public long FramesStepped => _frames;
 
+    /// <summary>The headless platform, after <see cref="Setup"/>.</summary>
+    public HeadlessPlatform Platform => _platform;
+
     public int LevelsPlayed => _levelsPlayed;
 
     [GlobalSetup]

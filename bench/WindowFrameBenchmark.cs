@@ -21,6 +21,15 @@ public class WindowFrameBenchmark
     private EngineHost _host = null!;
     private Match3Standalone _standalone = null!;
 
+    /// <summary>Frames played before measuring: long enough for the first cascades and bonuses when played.</summary>
+    public int WarmUpFrames => Playing ? 1500 : 120;
+
+    /// <summary>The level's stand-alone game, after <see cref="Setup"/>.</summary>
+    public Match3Standalone Standalone => _standalone;
+
+    /// <summary>The window's host, after <see cref="Setup"/>.</summary>
+    public EngineHost Host => _host;
+
     [Params(false, true)]
     public bool Playing { get; set; }
 
@@ -46,7 +55,7 @@ public class WindowFrameBenchmark
         // The window takes a new frame rate when it is asked for the next frame's time.
         _window.NextFrameDelta();
         // Played for a while first, so the effects' pools hold what play needs: steady play makes nothing new.
-        for (var i = 0; i < (Playing ? 1500 : 120); i++) Frame();
+        for (var i = 0; i < WarmUpFrames; i++) Frame();
     }
 
     [Benchmark]

@@ -8,7 +8,9 @@ namespace Engine.Rendering;
 /// particles per second plus <see cref="Bursts"/>; each particle gets its start values from the ranges, moves with its
 /// velocity and <see cref="Gravity"/>, and fades and scales over its life. Time is the scaled frame time times
 /// <see cref="SimulationSpeed"/>, advanced in the late update. The particles live in one array of
-/// <see cref="MaxParticles"/> made once, so a running system allocates nothing. With a fixed <see cref="Seed"/> and
+/// <see cref="MaxParticles"/>, lent by a pool of buffers while the system plays or has particles out and given back
+/// once it has stopped and its last particle died: the many idle systems of pooled views hold no buffer, and a
+/// running system allocates nothing once the pool holds what the plays at once need. With a fixed <see cref="Seed"/> and
 /// <see cref="UseAutoRandomSeed"/> off, every play produces the same particles.
 /// </summary>
 public sealed class ParticleSystem : Renderer
@@ -26,6 +28,9 @@ public sealed class ParticleSystem : Renderer
     }
 
     private static readonly List<ParticleSystem> Scratch = new();
+
+    // Idle buffers by length. Per thread: the game's scenes run on one, and nothing is shared between test hosts.
+    [ThreadStatic] private static Dictionary<int, Stack<Particle[]>>? _freeBuffers;
     private static uint _autoSeed = 0x2545F491;
 
     private Particle[] _particles = Array.Empty<Particle>();
@@ -138,12 +143,33 @@ public sealed class ParticleSystem : Renderer
     {
         if (!withChildren)
         {
-            _count = 0;
+            ClearSelf();
             return;
         }
         Collect(this);
-        for (var i = 0; i < Scratch.Count; i++) Scratch[i]._count = 0;
+        for (var i = 0; i < Scratch.Count; i++) Scratch[i].ClearSelf();
         Scratch.Clear();
+    }
+
+    /// <summary>Particle buffers made so far on this thread (the pool's misses): stays put once play has warmed up.</summary>
+    [field: ThreadStatic] public static int BuffersMade { get; private set; }
+
+    /// <summary>This system holds a particle buffer (it plays or has particles out).</summary>
+    public bool HoldsBuffer => _particles.Length > 0;
+
+    /// <summary>
+    /// Puts <paramref name="count"/> idle buffers for this system's <see cref="MaxParticles"/> in the pool, short of
+    /// those already there, so that many plays at once take buffers without allocating.
+    /// </summary>
+    public void ReserveBuffers(int count)
+    {
+        if (_maxParticles == 0) return;
+        var free = FreeBuffers(_maxParticles);
+        while (free.Count < count)
+        {
+            free.Push(new Particle[_maxParticles]);
+            BuffersMade++;
+        }
     }
 
     /// <summary>Emits particles now.</summary>
@@ -160,6 +186,7 @@ public sealed class ParticleSystem : Renderer
         Age(seconds);
         if (_playing && _emitting) RunEmission(seconds);
         if (_playing && !_emitting && _count == 0) _playing = false;
+        if (!_playing && _count == 0) ReleaseBuffer();
     }
 
     protected override void OnEnable()
@@ -171,6 +198,8 @@ public sealed class ParticleSystem : Renderer
     {
         StopSelf(clear: true);
     }
+
+    protected override void OnDestroy() => ReleaseBuffer();
 
     protected internal override void LateUpdate()
     {
@@ -207,6 +236,13 @@ public sealed class ParticleSystem : Renderer
         _emitting = false;
         _playing = false;
         if (clear) _count = 0;
+        if (_count == 0) ReleaseBuffer();
+    }
+
+    private void ClearSelf()
+    {
+        _count = 0;
+        if (!_playing) ReleaseBuffer();
     }
 
     private static uint NextAutoSeed()
@@ -220,13 +256,39 @@ public sealed class ParticleSystem : Renderer
 
     private void EnsureBuffer()
     {
-        if (_particles.Length != _maxParticles)
+        if (_particles.Length == _maxParticles) return;
+        var next = RentBuffer(_maxParticles);
+        _count = Math.Min(_count, next.Length);
+        Array.Copy(_particles, next, _count);
+        ReleaseBuffer();
+        _particles = next;
+    }
+
+    private static Stack<Particle[]> FreeBuffers(int length)
+    {
+        var all = _freeBuffers ??= new Dictionary<int, Stack<Particle[]>>();
+        if (!all.TryGetValue(length, out var free))
         {
-            var next = new Particle[_maxParticles];
-            _count = Math.Min(_count, next.Length);
-            Array.Copy(_particles, next, _count);
-            _particles = next;
+            free = new Stack<Particle[]>();
+            all.Add(length, free);
         }
+        return free;
+    }
+
+    private static Particle[] RentBuffer(int length)
+    {
+        if (length == 0) return Array.Empty<Particle>();
+        if (FreeBuffers(length).TryPop(out var buffer)) return buffer;
+        BuffersMade++;
+        return new Particle[length];
+    }
+
+    /// <summary>Gives the buffer back to the pool; the live particles, if any, are the caller's to have dropped.</summary>
+    private void ReleaseBuffer()
+    {
+        if (_particles.Length == 0) return;
+        FreeBuffers(_particles.Length).Push(_particles);
+        _particles = Array.Empty<Particle>();
     }
 
     private void RunEmission(float dt)

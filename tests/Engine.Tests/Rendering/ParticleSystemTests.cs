@@ -146,4 +146,90 @@ public class ParticleSystemTests
         Assert.All(localScreen, x => Assert.InRange(x, 960 + 450, 960 + 550)); // within the circle around x = 5
         Assert.All(worldScreen, x => Assert.InRange(x, 960 - 50, 960 + 50));
     }
+
+    private static List<Vector2> Positions(ParticleSystem ps) => Enumerable.Range(0, ps.ParticleCount).Select(ps.GetParticlePosition).ToList();
+
+    [Fact]
+    public void A_finished_play_gives_its_buffer_back_and_the_next_system_plays_on_it_as_on_a_new_one()
+    {
+        var s = new RenderScene();
+        // Sizes no other test uses: the pool of buffers lives as long as the thread.
+        var first = Make(5);
+        first.MaxParticles = 97;
+        first.Loop = false;
+        first.Play();
+        for (var i = 0; i < 20; i++) s.Host.Step();
+        Assert.True(first.HoldsBuffer);
+        while (first.IsAlive()) s.Host.Step();
+        Assert.False(first.HoldsBuffer);
+
+        var made = ParticleSystem.BuffersMade;
+        var reused = Make(9);
+        reused.MaxParticles = 97;
+        var fresh = Make(9);
+        fresh.MaxParticles = 131;
+        reused.Play();
+        fresh.Play();
+        Assert.Equal(made + 1, ParticleSystem.BuffersMade);
+        for (var i = 0; i < 15; i++) s.Host.Step();
+
+        // Nothing of the play before shows: the same particles as a system whose buffer was just made.
+        Assert.NotEmpty(Positions(fresh));
+        Assert.Equal(Positions(fresh), Positions(reused));
+    }
+
+    [Fact]
+    public void Clearing_or_switching_off_a_stopped_system_gives_its_buffer_back_and_a_new_play_starts_empty()
+    {
+        var s = new RenderScene();
+        var ps = Make(2);
+        ps.MaxParticles = 89;
+        ps.Play();
+        for (var i = 0; i < 10; i++) s.Host.Step();
+        ps.Stop();
+        Assert.True(ps.HoldsBuffer);
+        ps.Clear();
+        Assert.False(ps.HoldsBuffer);
+
+        ps.Play();
+        Assert.Equal(0, ps.ParticleCount);
+        for (var i = 0; i < 10; i++) s.Host.Step();
+        Assert.True(ps.ParticleCount > 0);
+        ps.SceneObject.SetActive(false);
+        Assert.False(ps.HoldsBuffer);
+        Assert.Equal(0, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void Reserved_buffers_let_that_many_systems_play_at_once_without_making_one()
+    {
+        var s = new RenderScene();
+        var systems = Enumerable.Range(0, 4).Select(i => Make((uint)i + 1)).ToList();
+        foreach (var ps in systems) ps.MaxParticles = 113;
+        systems[0].ReserveBuffers(3);
+        var made = ParticleSystem.BuffersMade;
+        systems[1].ReserveBuffers(3);
+        Assert.Equal(made, ParticleSystem.BuffersMade);
+
+        for (var i = 0; i < 3; i++) systems[i].Play();
+        s.Host.Step();
+        Assert.Equal(made, ParticleSystem.BuffersMade);
+        systems[3].Play();
+        Assert.Equal(made + 1, ParticleSystem.BuffersMade);
+    }
+
+    [Fact]
+    public void A_system_with_room_for_no_particle_plays_its_length_without_a_buffer()
+    {
+        var s = new RenderScene();
+        var clock = Make(1);
+        clock.MaxParticles = 0;
+        clock.Loop = false;
+        clock.Duration = 0.5f;
+        clock.Play();
+        for (var i = 0; i < 20; i++) s.Host.Step();
+        Assert.True(clock.IsPlaying);
+        Assert.False(clock.HoldsBuffer);
+        Assert.Equal(0, clock.ParticleCount);
+    }
 }

@@ -29,7 +29,8 @@ internal sealed class DisplayRig : IDisposable
 
     private readonly bool _logToConsole;
 
-    public DisplayRig(float frameSeconds = Millisecond, bool render = false)
+    /// <param name="warmUpViews">Whether built boards fill the view pools as in the game (off: most tests build a board and look at it).</param>
+    public DisplayRig(float frameSeconds = Millisecond, bool render = false, bool warmUpViews = false)
     {
         _logToConsole = Log.WriteToConsole;
         Log.WriteToConsole = false;
@@ -50,6 +51,7 @@ internal sealed class DisplayRig : IDisposable
         Parent = new SceneObject("Board");
         View = Parent.CreateChild("FieldView").AddComponent<FieldView>();
         View.Random = new UniformRandom(7);
+        View.WarmUpViews = warmUpViews;
         Sounds = new RecordingSounds();
         View.Init(Sounds, "");
     }

@@ -3,6 +3,7 @@ using Game.Tests.Support;
 using Match3.Scripts.Bridge;
 using Match3.Scripts.Data;
 using Match3.Scripts.Display.Effects;
+using Match3.Scripts.Display.Views;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Items;
 using Match3.Scripts.Logic.Rules;
@@ -82,6 +83,41 @@ public sealed class TurnLogicTests
         Assert.Empty(rig.Errors);
         Assert.Equal(-moves, bridge.Steps);
         Assert.False(rig.Effects.Playing);
+    }
+
+    [Fact]
+    public void A_level_plays_its_first_moves_on_views_made_when_its_board_was_built()
+    {
+        using var rig = new DisplayRig(0.004f, warmUpViews: true);
+        var logic = Logic(rig, 5, out _);
+        logic.ConstructLevel(Match3LevelData.Create(TextFiles.FromData(), "level_2"));
+        var views = rig.View.Views;
+        Assert.True(views.Reserving);
+        rig.MsUntil(() => !logic.Running && !views.Reserving, 20000);
+        var built = views.NumInstantiated;
+
+        // A burst for each colour the level's chips come in, none for the others, and the bonuses' views.
+        var colors = logic.Field.EmittersRules.GetDefaultRule().Colors.GetColorsIds();
+        for (var c = 0; c < SimpleChipEffect.DestroyEffectViews.Length; c++)
+        {
+            var burst = SimpleChipEffect.DestroyEffectViews[c];
+            if (colors.Contains((ChipColor)(c + 1))) Assert.True(views.ViewsPool.Stacks[burst].Count > ViewsWarmUp.PerColorSpare);
+            else Assert.False(views.ViewsPool.Has(burst));
+        }
+        Assert.True(views.ItemsViewsPool.Has(ItemType.SUN));
+        Assert.True(views.ViewsPool.Has(ViewType.LIGHT_EFFECT));
+
+        var made = Engine.Rendering.ParticleSystem.BuffersMade;
+        for (var move = 0; move < 6 && !logic.Won && !logic.Lost; move++)
+        {
+            var hint = logic.Field.HintFinder.FindHint()!;
+            logic.Swap(hint.From, hint.To);
+            rig.MsUntil(() => !logic.Running, 60000);
+        }
+
+        Assert.Equal(built, views.NumInstantiated);
+        Assert.Equal(made, Engine.Rendering.ParticleSystem.BuffersMade);
+        Assert.Empty(rig.Errors);
     }
 
     [Fact]

@@ -42,6 +42,89 @@ public sealed class ViewsTests
     }
 
     [Fact]
+    public void Reserved_views_wait_switched_off_under_the_board_and_play_takes_them_reset_without_instantiating()
+    {
+        using var rig = new DisplayRig();
+        var views = rig.View.Views;
+
+        Assert.Equal(3, views.Reserve(ViewType.BONUS_CREATE_EFFECT, 3));
+        Assert.Equal(2, views.Reserve(ItemType.LIGHT_H, 2));
+        Assert.Equal(0, views.Reserve(ViewType.BONUS_CREATE_EFFECT, 3));
+        Assert.Equal(1, views.Reserve(ViewType.BONUS_CREATE_EFFECT, 4));
+        var made = views.NumInstantiated;
+        Assert.Equal(4, views.InstantiatedViews[ViewType.BONUS_CREATE_EFFECT]);
+        var waiting = views.ViewsPool.Stacks[ViewType.BONUS_CREATE_EFFECT].ToList();
+        Assert.All(waiting, v =>
+        {
+            Assert.True(v.Killed);
+            Assert.False(v.SceneObject.ActiveSelf);
+            Assert.Same(rig.View.Transform, v.Transform.Parent);
+        });
+        Assert.Empty(views.Views);
+
+        var flash = views.Create(ViewType.BONUS_CREATE_EFFECT);
+        var bonus = views.Create(ItemType.LIGHT_H);
+
+        Assert.Contains(flash, waiting);
+        Assert.Equal(made, views.NumInstantiated);
+        Assert.True(flash.SceneObject.ActiveSelf);
+        Assert.Equal(ItemType.LIGHT_H, bonus.Item.Type);
+        Assert.Equal(1f, flash.GetAlpha());
+        Assert.Equal(Vector3.Zero, flash.Transform.LocalPosition);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void Views_reserved_for_later_are_made_a_few_a_frame_and_a_cleared_board_drops_the_rest()
+    {
+        using var rig = new DisplayRig();
+        var views = rig.View.Views;
+        views.Reserve(ViewType.BONUS_CREATE_EFFECT, 1);
+
+        views.ReserveLater(ViewType.BONUS_CREATE_EFFECT, 5);
+        views.ReserveLater(ItemType.LIGHT_V, 4);
+        Assert.Equal(8, views.Pending);
+        rig.Step();
+        Assert.Equal(8 - ViewsWarmUp.ViewsPerFrame, views.Pending);
+        Assert.Equal(5, views.ViewsPool.Stacks[ViewType.BONUS_CREATE_EFFECT].Count);
+        rig.Step();
+        Assert.False(views.Reserving);
+        Assert.Equal(4, views.ItemsViewsPool.Stacks[ItemType.LIGHT_V].Count);
+        Assert.All(views.ItemsViewsPool.Stacks[ItemType.LIGHT_V], v => Assert.Equal(ItemType.LIGHT_V, v.Item.Type));
+
+        views.ReserveLater(ViewType.BONUS_CREATE_EFFECT, 9);
+        views.Clear();
+        rig.Step();
+        Assert.False(views.Reserving);
+        Assert.Equal(5, views.ViewsPool.Stacks[ViewType.BONUS_CREATE_EFFECT].Count);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void Every_board_view_template_gives_its_particle_systems_room_only_for_what_they_can_hold()
+    {
+        using var rig = new DisplayRig();
+        var systems = new List<Engine.Rendering.ParticleSystem>();
+        var checkedSystems = 0;
+        foreach (var settings in FieldViewSettings.Instance.GetAll())
+        {
+            var obj = Games.Engines.Resources.Res.Prefabs.Instantiate(settings.CurrentSkin.Prefab);
+            if (obj == null) continue;
+            obj.GetComponentsInChildren(systems, true);
+            foreach (var ps in systems)
+            {
+                // A pooled view's system borrows a buffer of this size whenever it plays.
+                Assert.True(ps.MaxParticles < new Engine.Rendering.ParticleSystem().MaxParticles, settings.CurrentSkin.Prefab + " keeps the default room");
+                if (ps.EmissionRate <= 0f && ps.Bursts.Count == 0) Assert.Equal(0, ps.MaxParticles);
+                checkedSystems++;
+            }
+            systems.Clear();
+            obj.Destroy();
+        }
+        Assert.True(checkedSystems > 50);
+    }
+
+    [Fact]
     public void Clearing_the_registry_kills_every_view_and_starts_the_ids_again()
     {
         using var rig = new DisplayRig();

@@ -400,7 +400,8 @@ public sealed class Views : IKind
             ("SizeOverLifetimeStart", 1f),
             ("SizeOverLifetimeEnd", 0.3f),
             ("UseAutoRandomSeed", false),
-            ("Seed", 7));
+            ("Seed", 7),
+            ("MaxParticles", MaxAlive(rate, loop ? lifetime : Math.Min(duration, lifetime))));
 
     /// <summary>
     /// A particle system that plays once: <paramref name="rate"/> particles a second for <paramref name="duration"/>
@@ -450,11 +451,11 @@ public sealed class Views : IKind
 
     /// <summary>
     /// A silent system that only gives its particle set the length the set's owner waits for (its own duration);
-    /// the children that draw are shorter.
+    /// the children that draw are shorter. It emits nothing, so it has room for no particle.
     /// </summary>
     private static JsonObject Clock(float duration, float lifetime = 0.5f) =>
         Comp("ParticleSystem", ("Duration", duration), ("Loop", false), ("PlayOnAwake", false), ("EmissionRate", 0f),
-            ("StartLifetime", Range(lifetime, lifetime)));
+            ("StartLifetime", Range(lifetime, lifetime)), ("MaxParticles", 0));
 
     /// <summary>Pieces thrown up and out, spinning and falling.</summary>
     private JsonObject Debris(string sprite, string color, int count, (float Min, float Max) size, float speed, float gravity = -9f) =>

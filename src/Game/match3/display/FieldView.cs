@@ -38,6 +38,12 @@ public class FieldView : FieldViewBase, IFieldDisplay, ISequenceHost
         _onHidden = OnHidden;
     }
 
+    /// <summary>
+    /// A level's board, once built, fills the view pools with what its effects take in play (<see cref="ViewsWarmUp"/>),
+    /// a few views a frame; on in the game, off in test rigs that build many boards and never play them.
+    /// </summary>
+    public bool WarmUpViews { get; set; } = true;
+
     /// <summary>The template of the views factory; a plain factory object when none is set.</summary>
     public ObjectTemplate? ViewsFactoryTemplate { get; set; }
 
@@ -84,6 +90,12 @@ public class FieldView : FieldViewBase, IFieldDisplay, ISequenceHost
         var factory = factoryObject.GetComponent<ViewsFactory>() ?? factoryObject.AddComponent<ViewsFactory>();
         factory.Init(this);
         Views.Factory = factory;
+    }
+
+    /// <summary>The views a built board reserved for its pools are made a few a frame.</summary>
+    protected override void Update()
+    {
+        if (Views.Reserving) Views.MakeReserved(ViewsWarmUp.ViewsPerFrame);
     }
 
     /// <summary>Keeps the sound assistant, makes the skin current and reads the views settings (once per run).</summary>

@@ -80,6 +80,8 @@ public class ConstructFieldEffect : Effect, IConstructFieldEffect
         board.Borders.Construct(field);
         board.ViewEffectsMask.Init();
         board.ViewEffectsMask.Reposition(FieldWidth, FieldHeight, Vector2.Zero);
+        // The effects' views are made from now on, a few a frame, not in the middle of the first cascades.
+        if (board.WarmUpViews) ViewsWarmUp.Fill(board.Views, field);
         Tween.Reset();
         Tween.DoAfter(CompleteAction, 0f);
     }

@@ -12,6 +12,20 @@ namespace Match3.Scripts.Display.Views;
 public sealed class FieldViews
 {
     private readonly List<View> _snapshot = new();
+    private readonly List<Engine.Rendering.ParticleSystem> _particleSystems = new();
+    private readonly List<Reservation> _reservations = new();
+
+    /// <summary>Views of one kind still to be made for its pool.</summary>
+    private struct Reservation
+    {
+        public bool IsItem;
+        public ViewType View;
+        public ItemType Item;
+        public int Left;
+        /// <summary>How many of the kind may play at once, for the particle buffers.</summary>
+        public int Playing;
+        public bool BuffersReserved;
+    }
 
     public FieldViews(FieldView field) => Field = field;
 
@@ -27,6 +41,12 @@ public sealed class FieldViews
     /// <summary>Objects the factory instantiated so far: stays put once a level has warmed up.</summary>
     public int NumInstantiated { get; private set; }
 
+    /// <summary>Views the factory instantiated so far, by view type (item views not included).</summary>
+    public readonly Dictionary<ViewType, int> InstantiatedViews = new();
+
+    /// <summary>Item views the factory instantiated so far, by item type.</summary>
+    public readonly Dictionary<ItemType, int> InstantiatedItems = new();
+
     public View Create(ViewType type)
     {
         View? view;
@@ -39,6 +59,7 @@ public sealed class FieldViews
             view = RequireFactory().Create(type);
             if (view == null) throw new InvalidOperationException("Cant create View. Type=" + type);
             NumInstantiated++;
+            InstantiatedViews[type] = InstantiatedViews.GetValueOrDefault(type) + 1;
         }
         var id = GeneratorId.Generate();
         Views[id] = view;
@@ -64,12 +85,134 @@ public sealed class FieldViews
                 throw new InvalidOperationException(message);
             }
             NumInstantiated++;
+            InstantiatedItems[type] = InstantiatedItems.GetValueOrDefault(type) + 1;
         }
         var id = GeneratorId.Generate();
         Views[id] = view;
         view.Item.Type = type;
         view.Reborn(id, ViewType.ITEM, Field);
         return view;
+    }
+
+    /// <summary>
+    /// Instantiates views of the type until its pool holds <paramref name="count"/> idle ones, each left as a buried
+    /// view (switched off under the board), and puts in the particle buffers' pool what that many of them playing at
+    /// once take, so play neither instantiates nor allocates for them. Stops at the first the factory cannot make.
+    /// Views reserved for later before it are made first. Returns how many were made.
+    /// </summary>
+    public int Reserve(ViewType type, int count)
+    {
+        ReserveLater(type, count);
+        return MakeReserved(int.MaxValue);
+    }
+
+    /// <summary>As <see cref="Reserve(ViewType,int)"/>, for item views of an item type.</summary>
+    public int Reserve(ItemType type, int count)
+    {
+        ReserveLater(type, count);
+        return MakeReserved(int.MaxValue);
+    }
+
+    /// <summary>
+    /// As <see cref="Reserve(ViewType,int)"/>, but the views still missing now are made later, a few a frame, by
+    /// <see cref="MakeReserved"/>: a board fills its pools without one long frame.
+    /// </summary>
+    public void ReserveLater(ViewType type, int count)
+    {
+        var missing = count - Idle(ViewsPool, type);
+        if (missing > 0) _reservations.Add(new Reservation { View = type, Left = missing, Playing = count });
+    }
+
+    /// <summary>As <see cref="ReserveLater(ViewType,int)"/>, for item views of an item type.</summary>
+    public void ReserveLater(ItemType type, int count)
+    {
+        var missing = count - Idle(ItemsViewsPool, type);
+        if (missing > 0) _reservations.Add(new Reservation { IsItem = true, Item = type, Left = missing, Playing = count });
+    }
+
+    /// <summary>Views reserved and not made yet.</summary>
+    public bool Reserving => _reservations.Count > 0;
+
+    /// <summary>How many reserved views are still to be made.</summary>
+    public int Pending
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _reservations.Count; i++) n += _reservations[i].Left;
+            return n;
+        }
+    }
+
+    /// <summary>Makes up to <paramref name="budget"/> of the reserved views, in the order reserved; returns how many it made.</summary>
+    public int MakeReserved(int budget)
+    {
+        var made = 0;
+        while (made < budget && _reservations.Count > 0)
+        {
+            var r = _reservations[0];
+            View? view;
+            if (r.IsItem)
+            {
+                var item = RequireFactory().Create(r.Item);
+                if (item != null)
+                {
+                    item.Item.Type = r.Item;
+                    InstantiatedItems[r.Item] = InstantiatedItems.GetValueOrDefault(r.Item) + 1;
+                }
+                view = item;
+            }
+            else
+            {
+                view = RequireFactory().Create(r.View);
+                if (view != null) InstantiatedViews[r.View] = InstantiatedViews.GetValueOrDefault(r.View) + 1;
+            }
+            if (view == null)
+            {
+                // The factory has said why; the rest of this kind is left to play.
+                _reservations.RemoveAt(0);
+                continue;
+            }
+            NumInstantiated++;
+            Prepare(view, r.BuffersReserved ? 0 : r.Playing);
+            if (view is ItemView itemView && r.IsItem) ItemsViewsPool.Push(r.Item, itemView);
+            else ViewsPool.Push(r.View, view);
+            made++;
+            r.BuffersReserved = true;
+            r.Left--;
+            if (r.Left > 0) _reservations[0] = r;
+            else _reservations.RemoveAt(0);
+        }
+        return made;
+    }
+
+    private static int Idle<TKey, TValue>(ObjectsPool<TKey, TValue> pool, TKey key) where TKey : notnull =>
+        pool.Stacks.TryGetValue(key, out var stack) ? stack.Count : 0;
+
+    /// <summary>
+    /// A freshly made view put in the state of a buried one; with <paramref name="playing"/> above 0, the buffers of
+    /// that many copies of it playing at once are put in the particle buffers' pool.
+    /// </summary>
+    private void Prepare(View view, int playing)
+    {
+        view.EnsureConstructed();
+        if (playing > 0)
+        {
+            view.SceneObject.GetComponentsInChildren(_particleSystems, true);
+            for (var i = 0; i < _particleSystems.Count; i++)
+            {
+                // Systems of one size share the pool's buffers of that size.
+                var size = _particleSystems[i].MaxParticles;
+                var same = 0;
+                for (var k = 0; k < _particleSystems.Count; k++)
+                    if (_particleSystems[k].MaxParticles == size) same++;
+                _particleSystems[i].ReserveBuffers(playing * same);
+            }
+            _particleSystems.Clear();
+        }
+        view.SceneObject.SetActive(false);
+        if (Field.Awoken && Field.SceneObject.ActiveInHierarchy && Field.Transform != view.Transform)
+            view.Transform.SetParent(Field.Transform, true);
     }
 
     /// <summary>Takes a dying view back; only <see cref="View"/>'s death calls it.</summary>
@@ -92,11 +235,14 @@ public sealed class FieldViews
         _snapshot.Clear();
         Views.Clear();
         GeneratorId.Reset();
+        // A level ended before its pools were filled: the next one reserves what it needs.
+        _reservations.Clear();
     }
 
     /// <summary>Forgets both pools; the forgotten objects stay in the scene, inactive.</summary>
     public void ClearCache()
     {
+        _reservations.Clear();
         ViewsPool.Clear();
         ItemsViewsPool.Clear();
     }
