@@ -57,8 +57,9 @@ internal sealed class FrameDrawer
     private readonly TextureCache _textures;
     private readonly FontCache _fonts;
     private readonly SpriteShader _shader;
-    private Item[] _items = new Item[1024];
-    private Run[] _runs = new Run[256];
+    // Room for the busiest frames of play (a bonus union's effects over a full board), so play never grows them.
+    private Item[] _items = new Item[4096];
+    private Run[] _runs = new Run[1024];
     private readonly Occluder[] _occluders = new Occluder[MaxOccluders];
     private bool _warnedBadMask;
     private float _scaleX = 1f;
