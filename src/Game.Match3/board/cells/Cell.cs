@@ -26,7 +26,6 @@ public sealed class Cell
 
     public readonly CellScore Score = new();
 
-    public bool FillByTopOnly;
     public bool FallToLeft;
     public bool FallFromLeft;
 
@@ -324,7 +323,6 @@ public sealed class Cell
     {
         _items.Clear();
         FallFromLeft = false;
-        FillByTopOnly = false;
         FallToLeft = false;
         Chip = null;
         HittingItem = null;

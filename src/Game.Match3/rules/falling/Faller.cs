@@ -24,10 +24,15 @@ public sealed class Faller : Controller
     // bookkeeping visits only these rather than every chip of the board.
     private readonly List<Chip> _markedChips = new(81);
     private readonly List<Chip> _pathChips = new(81);
-    private readonly List<Cell> _topOnly = new(81);
 
-    // The cells' fill-by-top-only marks by index, for the scans (they change only when a fall starts).
+    // The cells' fill-by-top-only marks by index. They follow from the board's layout alone (the cells that can
+    // fall, their emitters and teleport entrances), so they are worked out again only when that layout changed.
     private readonly bool[] _fillByTopOnly;
+    private bool _layoutKnown;
+
+    // Cells that can fall and are not filled from the top only: where a diagonal slide may end. None on a board
+    // whose every column has an emitter above it, and then no diagonal scan is needed.
+    private int _slideTargets;
     private bool _hasTeleports;
 
     public Faller(Field field)
@@ -149,6 +154,7 @@ public sealed class Faller : Controller
     public override void Clear()
     {
         ClearArrays();
+        _layoutKnown = false;
         _paths.Clear();
         FillFallingPaths = false;
         CurrentIteration = 0;
@@ -179,21 +185,47 @@ public sealed class Faller : Controller
         // Teleports are neither made nor removed while chips fall.
         _hasTeleports = Field.Teleports.HasTeleports;
         DiagonalFromLeftToRight = Field.Random.Value() > 0.5f;
-        ClearArrays();
+        _markedChips.Clear();
+        _pathChips.Clear();
+        CellsWithEmitters.Clear();
+        CellsWithEmittersStationar.Clear();
+        // Teleport links may change between falls, so a board with teleports always works its marks out again.
+        var layoutChanged = !_layoutKnown || _hasTeleports;
         var cells = Cells.ListLinear;
         var cans = Cells.CansContainer;
+        var canFall = CellsCanFall;
+        var hasEmitters = HasEmitters;
+        var hasEntrance = HasTeleportEntrance;
+        var hasChips = HasChips;
+        var hasReceivers = HasReceivers;
+        var chips = Chips;
         for (var k = 0; k < cells.Length; k++)
         {
-            if (!cans[k].Fall) continue;
+            if (!cans[k].Fall)
+            {
+                if (canFall[k] || hasEmitters[k] || hasEntrance[k]) layoutChanged = true;
+                canFall[k] = false;
+                hasEmitters[k] = false;
+                hasEntrance[k] = false;
+                hasReceivers[k] = false;
+                hasChips[k] = false;
+                chips[k].Chip = null;
+                continue;
+            }
             var cell = cells[k];
             var items = cell.ItemsMask;
-            CellsCanFall[k] = true;
-            HasReceivers[k] = (items & ReceiverBits) != 0;
-            HasEmitters[k] = (items & (EmitterBit | StationarBit)) != 0;
-            HasTeleportEntrance[k] = (items & EntranceBit) != 0;
+            var emitters = (items & (EmitterBit | StationarBit)) != 0;
+            var entrance = (items & EntranceBit) != 0;
+            if (!canFall[k] || hasEmitters[k] != emitters || hasEntrance[k] != entrance) layoutChanged = true;
+            // An entrance is followed through its teleport's link, which may have changed.
+            if (entrance) layoutChanged = true;
+            canFall[k] = true;
+            hasEmitters[k] = emitters;
+            hasEntrance[k] = entrance;
+            hasReceivers[k] = (items & ReceiverBits) != 0;
             var chip = cell.Chip;
-            HasChips[k] = chip != null;
-            Chips[k].Chip = chip;
+            hasChips[k] = chip != null;
+            chips[k].Chip = chip;
             if (chip != null)
             {
                 chip.Marked = false;
@@ -203,7 +235,9 @@ public sealed class Faller : Controller
             if ((items & EmitterBit) != 0) CellsWithEmitters.Add(cell);
             if ((items & StationarBit) != 0) CellsWithEmittersStationar.Add(cell);
         }
+        if (!layoutChanged) return;
         MarkFilledByTopOnly();
+        _layoutKnown = true;
     }
 
     /// <summary>
@@ -212,31 +246,25 @@ public sealed class Faller : Controller
     /// </summary>
     private void MarkFilledByTopOnly()
     {
-        // Only this marks cells, so unmarking the ones it marked last time unmarks them all.
-        for (var k = 0; k < _topOnly.Count; k++)
-        {
-            var marked = _topOnly[k];
-            marked.FillByTopOnly = false;
-            if (marked.Index < _fillByTopOnly.Length) _fillByTopOnly[marked.Index] = false;
-        }
-        _topOnly.Clear();
+        System.Array.Clear(_fillByTopOnly);
         var cells = Cells.ListLinear;
         for (var k = 0; k < cells.Length; k++)
         {
             if (!CellsCanFall[k] || !HasEmitters[k]) continue;
             var cell = cells[k];
-            if (!cell.FillByTopOnly) _topOnly.Add(cell);
-            cell.FillByTopOnly = true;
             _fillByTopOnly[k] = true;
             while (true)
             {
                 var next = NextInChain(cell);
-                if (next == null || !CellsCanFall[next.Index] || next.FillByTopOnly) break;
-                next.FillByTopOnly = true;
+                if (next == null || !CellsCanFall[next.Index] || _fillByTopOnly[next.Index]) break;
                 _fillByTopOnly[next.Index] = true;
-                _topOnly.Add(next);
                 cell = next;
             }
+        }
+        _slideTargets = 0;
+        for (var k = 0; k < cells.Length; k++)
+        {
+            if (CellsCanFall[k] && !_fillByTopOnly[k]) _slideTargets++;
         }
     }
 
@@ -411,6 +439,8 @@ public sealed class Faller : Controller
     /// </summary>
     private bool TryDiagonalMove()
     {
+        // No row offers a cell to slide into: every row would be passed over.
+        if (_slideTargets == 0) return false;
         for (var j = Cells.Rows - 1; j >= 0; j--)
         {
             // Where the row below offers no cell to slide into, every chip of the row fails once each way and its
