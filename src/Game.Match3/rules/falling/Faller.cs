@@ -21,9 +21,18 @@ public sealed class Faller : Controller
     private readonly FallingPaths _paths = new();
 
     // The chips marked in the current step, and those whose path has started in this fall: the per-step
-    // bookkeeping visits only these rather than every chip of the board.
-    private readonly List<Chip> _markedChips = new(81);
-    private readonly List<Chip> _pathChips = new(81);
+    // bookkeeping visits only these rather than every chip of the board. Kept in slots, like Chips.
+    private readonly List<ChipSlot> _markedChips = new(81);
+    private readonly List<ChipSlot> _pathChips = new(81);
+
+    // The straight scan's view of the board, one word per column with bit j for row j. Fixed for a fall: the cells
+    // a chip may fall from (they can fall, are no teleport entrance and are not on the bottom row), those whose
+    // cell below can take a chip (it can fall and holds no emitter), and the receiver cells among the first. The
+    // cells holding a chip change with every move and emission, in step with HasChips.
+    private readonly ulong[] _columnSources;
+    private readonly ulong[] _columnOpenBelow;
+    private readonly ulong[] _columnReceivers;
+    private readonly ulong[] _columnChips;
 
     // The cells' fill-by-top-only marks by index. They follow from the board's layout alone (the cells that can
     // fall, their emitters and teleport entrances), so they are worked out again only when that layout changed.
@@ -46,6 +55,11 @@ public sealed class Faller : Controller
         HasTeleportEntrance = new bool[count];
         CellsCanFall = new bool[count];
         _fillByTopOnly = new bool[count];
+        if (Cells.Rows > 64) throw new ArgumentOutOfRangeException(nameof(field), "A board has at most 64 rows");
+        _columnSources = new ulong[Cells.Cols];
+        _columnOpenBelow = new ulong[Cells.Cols];
+        _columnReceivers = new ulong[Cells.Cols];
+        _columnChips = new ulong[Cells.Cols];
         FallingPath.FillPool(PointsPool);
     }
 
@@ -107,7 +121,7 @@ public sealed class Faller : Controller
     public void CleanupFallingPaths()
     {
         // Only the chips that started a path in this fall have one.
-        for (var k = 0; k < _pathChips.Count; k++) _pathChips[k].FallingPath.Cleanup();
+        for (var k = 0; k < _pathChips.Count; k++) _pathChips[k].Chip!.FallingPath.Cleanup();
     }
 
     /// <summary>
@@ -170,6 +184,10 @@ public sealed class Faller : Controller
         System.Array.Clear(HasEmitters);
         System.Array.Clear(HasTeleportEntrance);
         System.Array.Clear(CellsCanFall);
+        System.Array.Clear(_columnSources);
+        System.Array.Clear(_columnOpenBelow);
+        System.Array.Clear(_columnReceivers);
+        System.Array.Clear(_columnChips);
         CellsWithEmitters.Clear();
         CellsWithEmittersStationar.Clear();
     }
@@ -235,9 +253,38 @@ public sealed class Faller : Controller
             if ((items & EmitterBit) != 0) CellsWithEmitters.Add(cell);
             if ((items & StationarBit) != 0) CellsWithEmittersStationar.Add(cell);
         }
+        FillColumns();
         if (!layoutChanged) return;
         MarkFilledByTopOnly();
         _layoutKnown = true;
+    }
+
+    private void FillColumns()
+    {
+        var cols = Cells.Cols;
+        var rows = Cells.Rows;
+        for (var i = 0; i < cols; i++)
+        {
+            ulong sources = 0, openBelow = 0, receivers = 0, chips = 0;
+            for (var j = 0; j < rows; j++)
+            {
+                var k = i + j * cols;
+                var bit = 1UL << j;
+                if (HasChips[k]) chips |= bit;
+                if (j == rows - 1) continue;
+                if (CellsCanFall[k] && !HasTeleportEntrance[k])
+                {
+                    sources |= bit;
+                    if (HasReceivers[k]) receivers |= bit;
+                }
+                var b = k + cols;
+                if (CellsCanFall[b] && !HasEmitters[b]) openBelow |= bit;
+            }
+            _columnSources[i] = sources;
+            _columnOpenBelow[i] = openBelow;
+            _columnReceivers[i] = receivers;
+            _columnChips[i] = chips;
+        }
     }
 
     /// <summary>
@@ -276,7 +323,7 @@ public sealed class Faller : Controller
 
     private void UnmarkChips()
     {
-        for (var k = 0; k < _markedChips.Count; k++) _markedChips[k].Marked = false;
+        for (var k = 0; k < _markedChips.Count; k++) _markedChips[k].Chip!.Marked = false;
         _markedChips.Clear();
     }
 
@@ -288,7 +335,7 @@ public sealed class Faller : Controller
     {
         for (var k = 0; k < _pathChips.Count; k++)
         {
-            var chip = _pathChips[k];
+            var chip = _pathChips[k].Chip!;
             if (!chip.Marked) chip.FallingPath.AddWaitSteps(1);
         }
     }
@@ -297,7 +344,7 @@ public sealed class Faller : Controller
     {
         if (chip.Marked) return;
         chip.Marked = true;
-        _markedChips.Add(chip);
+        _markedChips.Add(new ChipSlot { Chip = chip });
     }
 
     /// <summary>One round of moves within a step; whether anything moved or was emitted.</summary>
@@ -348,6 +395,7 @@ public sealed class Faller : Controller
         MarkMoved(chip);
         Chips[cell.Index].Chip = chip;
         HasChips[cell.Index] = true;
+        _columnChips[cell.I] |= 1UL << cell.J;
         var path = chip.FallingPath;
         path.Clear();
         path.FillItemsIds();
@@ -356,7 +404,7 @@ public sealed class Faller : Controller
             path.SetEmitted(true);
             path.SetStepsDelay(CurrentIteration);
             path.AddPoint(cell.Index, 0, false);
-            _pathChips.Add(chip);
+            _pathChips.Add(new ChipSlot { Chip = chip });
         }
         return true;
     }
@@ -378,35 +426,30 @@ public sealed class Faller : Controller
         var cols = grid.Cols;
         var rows = grid.Rows;
         var cells = grid.ListLinear;
-        var canFall = CellsCanFall;
-        var hasChips = HasChips;
         var chips = Chips;
         var startColumn = cols - 1 - scan / rows;
         var startRow = rows - 1 - scan % rows;
-        var n = scan;
         for (var i = startColumn; i >= 0; i--)
         {
-            // The bottom row has nowhere to go, so it only advances the scan position.
-            var j = i == startColumn ? startRow : rows - 1;
-            if (j == rows - 1)
+            // The cells worth a look: a chip that may fall, with room below or a receiver to ask. The others
+            // would be passed over one by one.
+            var inColumn = _columnChips[i];
+            var candidates = _columnSources[i] & inColumn & ((_columnOpenBelow[i] & ~(inColumn >> 1)) | _columnReceivers[i]);
+            if (i == startColumn) candidates &= ulong.MaxValue >> (63 - startRow);
+            // Each column from the bottom: the highest row first.
+            while (candidates != 0)
             {
-                j--;
-                n++;
-            }
-            for (; j >= 0; j--, n++)
-            {
+                var j = 63 - System.Numerics.BitOperations.LeadingZeroCount(candidates);
+                candidates &= ~(1UL << j);
                 var k = i + j * cols;
-                if (!canFall[k] || HasTeleportEntrance[k]) continue;
-                var b = k + cols;
-                var blocked = !canFall[b] || hasChips[b] || HasEmitters[b];
-                // Most cells have a chip below: without a receiver to ask, nothing about the chip matters then.
-                if (blocked && !HasReceivers[k]) continue;
                 var chip = chips[k].Chip;
                 if (chip == null || chip.Marked) continue;
                 var cell = cells[k];
-                if (IsStoppedByReceiver(cell) || blocked) continue;
+                if (IsStoppedByReceiver(cell)) continue;
+                var b = k + cols;
+                if (!CellsCanFall[b] || HasChips[b] || HasEmitters[b]) continue;
                 MoveChip(chip, cell, cells[b], false);
-                scan = n;
+                scan = (cols - 1 - i) * rows + (rows - 1 - j);
                 return true;
             }
         }
@@ -516,6 +559,8 @@ public sealed class Faller : Controller
         HasChips[from.Index] = false;
         Chips[to.Index].Chip = chip;
         HasChips[to.Index] = true;
+        _columnChips[from.I] &= ~(1UL << from.J);
+        _columnChips[to.I] |= 1UL << to.J;
         MarkMoved(chip);
         if (!FillFallingPaths) return;
         // A path starts with the chip's first move: until then it stood in its cell for every step so far, so the
@@ -524,7 +569,7 @@ public sealed class Faller : Controller
         if (path.IsEmpty())
         {
             path.AddPoint(from.Index, CurrentIteration, false);
-            _pathChips.Add(chip);
+            _pathChips.Add(new ChipSlot { Chip = chip });
         }
         path.AddPoint(to.Index, 0, teleported);
     }
