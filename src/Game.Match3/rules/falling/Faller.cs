@@ -72,16 +72,8 @@ public sealed class Faller : Controller
     /// <summary>The current step of time, from 0.</summary>
     public int CurrentIteration;
 
-    /// <summary>
-    /// The chip in each cell that can fall, else none. A slot struct rather than a chip array: storing into an array
-    /// of a class that has subclasses checks the element type on every write, and the fall writes a great deal.
-    /// </summary>
+    /// <summary>The chip in each cell that can fall, else none.</summary>
     public readonly ChipSlot[] Chips;
-
-    public struct ChipSlot
-    {
-        public Chip? Chip;
-    }
 
     /// <summary>Cells that can fall and hold an emitter, in increasing index order.</summary>
     public readonly List<Cell> CellsWithEmitters = new();
@@ -131,11 +123,11 @@ public sealed class Faller : Controller
     public FallingPaths TakePaths()
     {
         _paths.Clear();
-        var cells = Cells.ListLinear;
-        for (var k = 0; k < cells.Length; k++)
+        var chips = Cells.Chips;
+        for (var k = 0; k < chips.Length; k++)
         {
             if (!CellsCanFall[k]) continue;
-            var chip = cells[k].Chip;
+            var chip = chips[k].Chip;
             if (chip == null || chip.FallingPath.IsEmpty()) continue;
             chip.FallingPath.FillItemsIds();
             _paths.Add(chip.FallingPath.TakeData());
@@ -209,15 +201,23 @@ public sealed class Faller : Controller
         CellsWithEmittersStationar.Clear();
         // Teleport links may change between falls, so a board with teleports always works its marks out again.
         var layoutChanged = !_layoutKnown || _hasTeleports;
-        var cells = Cells.ListLinear;
-        var cans = Cells.CansContainer;
+        var grid = Cells;
+        var cols = grid.Cols;
+        var cells = grid.ListLinear;
+        var cans = grid.CansContainer;
+        var masks = grid.ItemsMasks;
+        var gridChips = grid.Chips;
         var canFall = CellsCanFall;
         var hasEmitters = HasEmitters;
         var hasEntrance = HasTeleportEntrance;
         var hasChips = HasChips;
         var hasReceivers = HasReceivers;
         var chips = Chips;
-        for (var k = 0; k < cells.Length; k++)
+        System.Array.Clear(_columnSources);
+        System.Array.Clear(_columnOpenBelow);
+        System.Array.Clear(_columnReceivers);
+        System.Array.Clear(_columnChips);
+        for (int k = 0, i = 0, j = 0; k < cells.Length; k++)
         {
             if (!cans[k].Fall)
             {
@@ -228,63 +228,56 @@ public sealed class Faller : Controller
                 hasReceivers[k] = false;
                 hasChips[k] = false;
                 chips[k].Chip = null;
-                continue;
             }
-            var cell = cells[k];
-            var items = cell.ItemsMask;
-            var emitters = (items & (EmitterBit | StationarBit)) != 0;
-            var entrance = (items & EntranceBit) != 0;
-            if (!canFall[k] || hasEmitters[k] != emitters || hasEntrance[k] != entrance) layoutChanged = true;
-            // An entrance is followed through its teleport's link, which may have changed.
-            if (entrance) layoutChanged = true;
-            canFall[k] = true;
-            hasEmitters[k] = emitters;
-            hasEntrance[k] = entrance;
-            hasReceivers[k] = (items & ReceiverBits) != 0;
-            var chip = cell.Chip;
-            hasChips[k] = chip != null;
-            chips[k].Chip = chip;
-            if (chip != null)
+            else
             {
-                chip.Marked = false;
-                // The item ids travelling with each chip are read when its path is taken.
-                chip.FallingPath.Clear();
+                var items = masks[k];
+                var emitters = (items & (EmitterBit | StationarBit)) != 0;
+                var entrance = (items & EntranceBit) != 0;
+                if (!canFall[k] || hasEmitters[k] != emitters || hasEntrance[k] != entrance) layoutChanged = true;
+                // An entrance is followed through its teleport's link, which may have changed.
+                if (entrance) layoutChanged = true;
+                var receiver = (items & ReceiverBits) != 0;
+                canFall[k] = true;
+                hasEmitters[k] = emitters;
+                hasEntrance[k] = entrance;
+                hasReceivers[k] = receiver;
+                var chip = gridChips[k].Chip;
+                hasChips[k] = chip != null;
+                chips[k].Chip = chip;
+                // For now the column words hold bit j for the cell of row j itself; they are aligned below.
+                var bit = 1UL << j;
+                if (!emitters) _columnOpenBelow[i] |= bit;
+                if (!entrance)
+                {
+                    _columnSources[i] |= bit;
+                    if (receiver) _columnReceivers[i] |= bit;
+                }
+                if (chip != null)
+                {
+                    _columnChips[i] |= bit;
+                    chip.Marked = false;
+                    // The item ids travelling with each chip are read when its path is taken.
+                    chip.FallingPath.Clear();
+                }
+                if ((items & EmitterBit) != 0) CellsWithEmitters.Add(cells[k]);
+                if ((items & StationarBit) != 0) CellsWithEmittersStationar.Add(cells[k]);
             }
-            if ((items & EmitterBit) != 0) CellsWithEmitters.Add(cell);
-            if ((items & StationarBit) != 0) CellsWithEmittersStationar.Add(cell);
+            if (++i < cols) continue;
+            i = 0;
+            j++;
         }
-        FillColumns();
+        // A chip falls from any row but the bottom one, into the cell of the row below.
+        var upperRows = (1UL << (grid.Rows - 1)) - 1;
+        for (var i = 0; i < cols; i++)
+        {
+            _columnSources[i] &= upperRows;
+            _columnReceivers[i] &= upperRows;
+            _columnOpenBelow[i] >>= 1;
+        }
         if (!layoutChanged) return;
         MarkFilledByTopOnly();
         _layoutKnown = true;
-    }
-
-    private void FillColumns()
-    {
-        var cols = Cells.Cols;
-        var rows = Cells.Rows;
-        for (var i = 0; i < cols; i++)
-        {
-            ulong sources = 0, openBelow = 0, receivers = 0, chips = 0;
-            for (var j = 0; j < rows; j++)
-            {
-                var k = i + j * cols;
-                var bit = 1UL << j;
-                if (HasChips[k]) chips |= bit;
-                if (j == rows - 1) continue;
-                if (CellsCanFall[k] && !HasTeleportEntrance[k])
-                {
-                    sources |= bit;
-                    if (HasReceivers[k]) receivers |= bit;
-                }
-                var b = k + cols;
-                if (CellsCanFall[b] && !HasEmitters[b]) openBelow |= bit;
-            }
-            _columnSources[i] = sources;
-            _columnOpenBelow[i] = openBelow;
-            _columnReceivers[i] = receivers;
-            _columnChips[i] = chips;
-        }
     }
 
     /// <summary>

@@ -100,7 +100,8 @@ public sealed class FallingPath
         if (_data.Points.Count == 1 && !_data.Emitted) Clear();
     }
 
-    public bool IsEmpty() => _data.Points.Count == 0;
+    // A clean record holds no points, and most chips of a fall are clean.
+    public bool IsEmpty() => _clean || _data.Points.Count == 0;
 
     /// <summary>
     /// The record for the display; an emitted chip's record first gets copies of the models of its items (model
