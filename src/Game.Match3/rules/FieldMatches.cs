@@ -136,14 +136,20 @@ public sealed class FieldMatches : Controller
     /// </summary>
     private void FindNeighbors(bool afterMatch)
     {
-        for (var i = 0; i < Cells.Cols; i++)
+        var grid = Cells;
+        var cols = grid.Cols;
+        var marks = grid.Marks;
+        var cans = grid.CansContainer;
+        for (var i = 0; i < cols; i++)
         {
-            for (var j = 0; j < Cells.Rows; j++)
+            for (var j = 0; j < grid.Rows; j++)
             {
-                var cell = Cells.Get(i, j);
-                if (cell.Marked) continue;
-                var cans = cell.Cans;
-                if (!(afterMatch ? cans.HitAfterNeighborMatch : cans.HitByNeighborMatch) || !CellIsNearMatches(cell)) continue;
+                // Read off the board's tables: most cells take no damage from a match next to them.
+                var k = i + j * cols;
+                if (marks[k] != MarkType.NONE) continue;
+                if (!(afterMatch ? cans[k].HitAfterNeighborMatch : cans[k].HitByNeighborMatch)) continue;
+                var cell = grid.ListLinear[k];
+                if (!CellIsNearMatches(cell)) continue;
                 cell.Mark(MarkType.MATCH3_NEIGHBOR);
                 _neighbors.Add(cell);
             }

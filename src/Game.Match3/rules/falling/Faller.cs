@@ -25,6 +25,10 @@ public sealed class Faller : Controller
     private readonly List<ChipSlot> _markedChips = new(81);
     private readonly List<ChipSlot> _pathChips = new(81);
 
+    // The chips' fall records written since they were last cleared: a fall clears those of chips in cells that can
+    // fall, rather than visiting every chip.
+    private readonly List<FallingPath> _writtenPaths = new(81);
+
     // The straight scan's view of the board, one word per column with bit j for row j. Fixed for a fall: the cells
     // a chip may fall from (they can fall, are no teleport entrance and are not on the bottom row), those whose
     // cell below can take a chip (it can fall and holds no emitter), and the receiver cells among the first. The
@@ -166,9 +170,12 @@ public sealed class Faller : Controller
         CurrentIteration = 0;
     }
 
+    /// <summary>A chip's fall record holds something since it was last cleared.</summary>
+    internal void NoteWritten(FallingPath path) => _writtenPaths.Add(path);
+
     private void ClearArrays()
     {
-        _markedChips.Clear();
+        UnmarkChips();
         _pathChips.Clear();
         System.Array.Clear(Chips);
         System.Array.Clear(HasChips);
@@ -195,7 +202,8 @@ public sealed class Faller : Controller
         // Teleports are neither made nor removed while chips fall.
         _hasTeleports = Field.Teleports.HasTeleports;
         DiagonalFromLeftToRight = Field.Random.Value() > 0.5f;
-        _markedChips.Clear();
+        // Every marked chip is listed, so no chip stays marked from an earlier fall.
+        UnmarkChips();
         _pathChips.Clear();
         CellsWithEmitters.Clear();
         CellsWithEmittersStationar.Clear();
@@ -253,13 +261,7 @@ public sealed class Faller : Controller
                     _columnSources[i] |= bit;
                     if (receiver) _columnReceivers[i] |= bit;
                 }
-                if (chip != null)
-                {
-                    _columnChips[i] |= bit;
-                    chip.Marked = false;
-                    // The item ids travelling with each chip are read when its path is taken.
-                    chip.FallingPath.Clear();
-                }
+                if (chip != null) _columnChips[i] |= bit;
                 if ((items & EmitterBit) != 0) CellsWithEmitters.Add(cells[k]);
                 if ((items & StationarBit) != 0) CellsWithEmittersStationar.Add(cells[k]);
             }
@@ -275,9 +277,45 @@ public sealed class Faller : Controller
             _columnReceivers[i] &= upperRows;
             _columnOpenBelow[i] >>= 1;
         }
+        ClearWrittenPaths();
         if (!layoutChanged) return;
         MarkFilledByTopOnly();
         _layoutKnown = true;
+    }
+
+    /// <summary>
+    /// The fall records of the chips in cells that can fall are cleared (the item ids travelling with each chip are
+    /// read again when its path is taken); the records of other chips stay as they are.
+    /// </summary>
+    private void ClearWrittenPaths()
+    {
+        var paths = _writtenPaths;
+        var kept = 0;
+        for (var n = 0; n < paths.Count; n++)
+        {
+            var path = paths[n];
+            if (path.Clean) continue;
+            if (InCellThatCanFall(path.Chip))
+            {
+                path.Clear();
+                continue;
+            }
+            paths[kept++] = path;
+        }
+        paths.RemoveRange(kept, paths.Count - kept);
+    }
+
+    private bool InCellThatCanFall(Chip chip)
+    {
+        var chips = Cells.Chips;
+        var cell = chip.Cell;
+        if (cell != null && cell.Field == Field && chips[cell.Index].Chip == chip && CellsCanFall[cell.Index]) return true;
+        // Otherwise every cell is asked: the chip may be held by a cell other than its own.
+        for (var k = 0; k < chips.Length; k++)
+        {
+            if (chips[k].Chip == chip && CellsCanFall[k]) return true;
+        }
+        return false;
     }
 
     /// <summary>
