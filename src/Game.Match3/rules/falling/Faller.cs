@@ -52,7 +52,6 @@ public sealed class Faller : Controller
         : base(field)
     {
         var count = Cells.Count;
-        Chips = new ChipSlot[count];
         HasChips = new bool[count];
         HasReceivers = new bool[count];
         HasEmitters = new bool[count];
@@ -76,8 +75,6 @@ public sealed class Faller : Controller
     /// <summary>The current step of time, from 0.</summary>
     public int CurrentIteration;
 
-    /// <summary>The chip in each cell that can fall, else none.</summary>
-    public readonly ChipSlot[] Chips;
 
     /// <summary>Cells that can fall and hold an emitter, in increasing index order.</summary>
     public readonly List<Cell> CellsWithEmitters = new();
@@ -177,7 +174,6 @@ public sealed class Faller : Controller
     {
         UnmarkChips();
         _pathChips.Clear();
-        System.Array.Clear(Chips);
         System.Array.Clear(HasChips);
         System.Array.Clear(HasReceivers);
         System.Array.Clear(HasEmitters);
@@ -220,7 +216,6 @@ public sealed class Faller : Controller
         var hasEntrance = HasTeleportEntrance;
         var hasChips = HasChips;
         var hasReceivers = HasReceivers;
-        var chips = Chips;
         System.Array.Clear(_columnSources);
         System.Array.Clear(_columnOpenBelow);
         System.Array.Clear(_columnReceivers);
@@ -235,7 +230,6 @@ public sealed class Faller : Controller
                 hasEntrance[k] = false;
                 hasReceivers[k] = false;
                 hasChips[k] = false;
-                chips[k].Chip = null;
             }
             else
             {
@@ -252,7 +246,6 @@ public sealed class Faller : Controller
                 hasReceivers[k] = receiver;
                 var chip = gridChips[k].Chip;
                 hasChips[k] = chip != null;
-                chips[k].Chip = chip;
                 // For now the column words hold bit j for the cell of row j itself; they are aligned below.
                 var bit = 1UL << j;
                 if (!emitters) _columnOpenBelow[i] |= bit;
@@ -424,7 +417,6 @@ public sealed class Faller : Controller
         var chip = cell.Chip;
         if (chip == null) return false;
         MarkMoved(chip);
-        Chips[cell.Index].Chip = chip;
         HasChips[cell.Index] = true;
         _columnChips[cell.I] |= 1UL << cell.J;
         var path = chip.FallingPath;
@@ -457,7 +449,9 @@ public sealed class Faller : Controller
         var cols = grid.Cols;
         var rows = grid.Rows;
         var cells = grid.ListLinear;
-        var chips = Chips;
+        // The chips are read off the board's table: during a fall the faller alone moves chips, and it keeps
+        // HasChips and the columns' words in step with the cells.
+        var chips = grid.Chips;
         var startColumn = cols - 1 - scan / rows;
         var startRow = rows - 1 - scan % rows;
         for (var i = startColumn; i >= 0; i--)
@@ -496,7 +490,7 @@ public sealed class Faller : Controller
             var entrance = teleports[t];
             var cell = entrance.Cell;
             if (cell == null || !CellsCanFall[cell.Index]) continue;
-            var chip = Chips[cell.Index].Chip;
+            var chip = Cells.Chips[cell.Index].Chip;
             if (chip == null || chip.Marked) continue;
             var exit = entrance.Link?.Cell;
             if (exit == null || !CellsCanFall[exit.Index] || HasChips[exit.Index]) continue;
@@ -551,7 +545,7 @@ public sealed class Faller : Controller
     {
         var k = Cells.CalcIndex(i, j);
         if (!CellsCanFall[k] || HasTeleportEntrance[k]) return false;
-        var chip = Chips[k].Chip;
+        var chip = Cells.Chips[k].Chip;
         if (chip == null || chip.Marked) return false;
         var cell = Cells.ListLinear[k];
         if (IsStoppedByReceiver(cell)) return false;
@@ -586,9 +580,7 @@ public sealed class Faller : Controller
     {
         chip.RemoveFromCellWithItems();
         chip.AddToCellWithItems(to);
-        Chips[from.Index].Chip = null;
         HasChips[from.Index] = false;
-        Chips[to.Index].Chip = chip;
         HasChips[to.Index] = true;
         _columnChips[from.I] &= ~(1UL << from.J);
         _columnChips[to.I] |= 1UL << to.J;
