@@ -216,10 +216,15 @@ public sealed class Faller : Controller
         var hasEntrance = HasTeleportEntrance;
         var hasChips = HasChips;
         var hasReceivers = HasReceivers;
-        System.Array.Clear(_columnSources);
-        System.Array.Clear(_columnOpenBelow);
-        System.Array.Clear(_columnReceivers);
-        System.Array.Clear(_columnChips);
+        // For now the column words hold bit j for the cell of row j itself; they are aligned at the end.
+        var sources = _columnSources.AsSpan();
+        var openBelow = _columnOpenBelow.AsSpan();
+        var receivers = _columnReceivers.AsSpan();
+        var columnChips = _columnChips.AsSpan();
+        sources.Clear();
+        openBelow.Clear();
+        receivers.Clear();
+        columnChips.Clear();
         for (int k = 0, i = 0, j = 0; k < cells.Length; k++)
         {
             if (!cans[k].Fall)
@@ -246,15 +251,14 @@ public sealed class Faller : Controller
                 hasReceivers[k] = receiver;
                 var chip = gridChips[k].Chip;
                 hasChips[k] = chip != null;
-                // For now the column words hold bit j for the cell of row j itself; they are aligned below.
                 var bit = 1UL << j;
-                if (!emitters) _columnOpenBelow[i] |= bit;
+                if (!emitters) openBelow[i] |= bit;
                 if (!entrance)
                 {
-                    _columnSources[i] |= bit;
-                    if (receiver) _columnReceivers[i] |= bit;
+                    sources[i] |= bit;
+                    if (receiver) receivers[i] |= bit;
                 }
-                if (chip != null) _columnChips[i] |= bit;
+                if (chip != null) columnChips[i] |= bit;
                 if ((items & EmitterBit) != 0) CellsWithEmitters.Add(cells[k]);
                 if ((items & StationarBit) != 0) CellsWithEmittersStationar.Add(cells[k]);
             }
@@ -266,9 +270,9 @@ public sealed class Faller : Controller
         var upperRows = (1UL << (grid.Rows - 1)) - 1;
         for (var i = 0; i < cols; i++)
         {
-            _columnSources[i] &= upperRows;
-            _columnReceivers[i] &= upperRows;
-            _columnOpenBelow[i] >>= 1;
+            sources[i] &= upperRows;
+            receivers[i] &= upperRows;
+            openBelow[i] >>= 1;
         }
         ClearWrittenPaths();
         if (!layoutChanged) return;
