@@ -236,9 +236,9 @@ public sealed class Cell
 
     public bool HitWasCanceled() => MarkedBy == MarkType.NONE;
 
-    public void SetAutoHitBy(MarkType markType) => _autoHitBy = markType;
+    public void SetAutoHitBy(MarkType markType) => OwnAutoHit = markType;
 
-    private MarkType _autoHitBy
+    private MarkType OwnAutoHit
     {
         get => _grid.AutoHits[Index];
         set => _grid.AutoHits[Index] = value;
@@ -246,15 +246,15 @@ public sealed class Cell
 
     public MarkType GetAutoHitType()
     {
-        if (_autoHitBy != MarkType.NONE) return _autoHitBy;
+        if (OwnAutoHit != MarkType.NONE) return OwnAutoHit;
         return Chip?.AutoHitBy ?? MarkType.NONE;
     }
 
-    public bool WantsAutoHit() => _autoHitBy != MarkType.NONE || (Chip != null && Chip.AutoHitting);
+    public bool WantsAutoHit() => OwnAutoHit != MarkType.NONE || (Chip != null && Chip.AutoHitting);
 
     public void ClearAutoHit()
     {
-        _autoHitBy = MarkType.NONE;
+        OwnAutoHit = MarkType.NONE;
         Chip?.SetAutoHitBy(MarkType.NONE);
     }
 
@@ -334,7 +334,7 @@ public sealed class Cell
         Score.Clear();
         ClearCans();
         MarkedBy = MarkType.NONE;
-        _autoHitBy = MarkType.NONE;
+        OwnAutoHit = MarkType.NONE;
     }
 
     public override string ToString() => "(" + I + ", " + J + ")";

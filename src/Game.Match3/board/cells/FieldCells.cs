@@ -16,13 +16,13 @@ public sealed class FieldCells : Controller
     public readonly MarkType[] Marks;
 
     /// <summary>Each cell's chip, as <see cref="Cell.Chip"/>: the board's passes read it without visiting the cells.</summary>
-    public readonly ChipSlot[] Chips;
+    internal readonly ChipSlot[] Chips;
 
     /// <summary>Each cell's own automatic hit (see <see cref="Cell.SetAutoHitBy"/>).</summary>
-    public readonly MarkType[] AutoHits;
+    internal readonly MarkType[] AutoHits;
 
     /// <summary>Each cell's <see cref="Cell.ItemsMask"/>.</summary>
-    public readonly uint[] ItemsMasks;
+    internal readonly uint[] ItemsMasks;
 
     /// <summary>Each cell's <see cref="Cell.CansDirty"/>.</summary>
     internal readonly bool[] CansDirty;

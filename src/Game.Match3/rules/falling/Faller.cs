@@ -21,7 +21,7 @@ public sealed class Faller : Controller
     private readonly FallingPaths _paths = new();
 
     // The chips marked in the current step, and those whose path has started in this fall: the per-step
-    // bookkeeping visits only these rather than every chip of the board. Kept in slots, like Chips.
+    // bookkeeping visits only these rather than every chip of the board. Kept in slots (see ChipSlot).
     private readonly List<ChipSlot> _markedChips = new(81);
     private readonly List<ChipSlot> _pathChips = new(81);
 
@@ -74,7 +74,6 @@ public sealed class Faller : Controller
 
     /// <summary>The current step of time, from 0.</summary>
     public int CurrentIteration;
-
 
     /// <summary>Cells that can fall and hold an emitter, in increasing index order.</summary>
     public readonly List<Cell> CellsWithEmitters = new();
