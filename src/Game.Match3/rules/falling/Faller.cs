@@ -303,10 +303,13 @@ public sealed class Faller : Controller
 
     private bool InCellThatCanFall(Chip chip)
     {
-        var chips = Cells.Chips;
+        // A cell holds a chip only as the chip's own cell (only a cell sets an item's cell, when it takes the item),
+        // so a chip in no cell is in none that can fall.
         var cell = chip.Cell;
-        if (cell != null && cell.Field == Field && chips[cell.Index].Chip == chip && CellsCanFall[cell.Index]) return true;
-        // Otherwise every cell is asked: the chip may be held by a cell other than its own.
+        if (cell == null) return false;
+        var chips = Cells.Chips;
+        if (cell.Field == Field && chips[cell.Index].Chip == chip) return CellsCanFall[cell.Index];
+        // A chip its cell no longer holds: every cell is asked.
         for (var k = 0; k < chips.Length; k++)
         {
             if (chips[k].Chip == chip && CellsCanFall[k]) return true;
