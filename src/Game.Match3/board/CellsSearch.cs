@@ -52,6 +52,21 @@ public readonly struct CellsSearch<T> where T : Item
         public bool MoveNext()
         {
             var list = _mode == Mode.RandomHitting ? _cells.ListShuffled : _cells.ListLinear;
+            if (_mode == Mode.Own)
+            {
+                // The cells' item types are read off the board's table: only a cell holding the type is visited.
+                var masks = _cells.ItemsMasks;
+                var bit = 1u << (int)_type;
+                while (++_index < masks.Length)
+                {
+                    if ((masks[_index] & bit) == 0) continue;
+                    var own = list[_index].GetItem(_type);
+                    if (own == null) continue;
+                    Current = (T)own;
+                    return true;
+                }
+                return false;
+            }
             while (++_index < list.Length)
             {
                 var cell = list[_index];

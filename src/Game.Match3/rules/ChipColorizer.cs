@@ -80,11 +80,16 @@ public sealed class ChipColorizer : Controller
 
     private void ColorizeRefreshed()
     {
-        var cells = Cells.ListReversed;
-        for (var k = 0; k < cells.Length; k++)
+        var cells = Cells.ListLinear;
+        var chips = Cells.Chips;
+        var masks = Cells.ItemsMasks;
+        for (var k = cells.Length - 1; k >= 0; k--)
         {
+            // A cell with neither a chip nor any item has nothing to colour, and is not visited.
+            var chip = chips[k].Chip;
+            if (chip == null && masks[k] == 0) continue;
             var cell = cells[k];
-            var chip = FindChip(cell);
+            chip ??= FindChip(cell);
             if (chip == null || chip.Color != ChipColor.EMITTER) continue;
             chip.SetColor(GetChipColor(cell, chip));
             cell.RefreshCans();
@@ -114,8 +119,10 @@ public sealed class ChipColorizer : Controller
     public Chip? FindChip(Cell cell)
     {
         if (cell.Chip != null) return cell.Chip;
-        foreach (var item in cell.Items())
+        // The occupied slots in ascending type value.
+        for (var slots = cell.ItemsMask; slots != 0; slots &= slots - 1)
         {
+            var item = cell.GetItem((ItemType)System.Numerics.BitOperations.TrailingZeroCount(slots))!;
             if (!item.Settings.IsContainer || item is not IItemsContainer container) continue;
             foreach (var inner in container.GetAll())
             {

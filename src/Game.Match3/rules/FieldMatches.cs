@@ -19,12 +19,14 @@ public sealed class FieldMatches : Controller
     private readonly List<Match> _matches = new(27);
     private readonly List<Cell> _neighbors = new(CAPACITY);
     private readonly bool[] _onLine;
+    private readonly int[] _runKeys;
 
     public FieldMatches(Field field)
         : base(field)
     {
         _sides = new MatchSides(field);
         _onLine = new bool[Cells.Count];
+        _runKeys = new int[Cells.Count];
     }
 
     /// <summary>Cascades of the current move.</summary>
@@ -84,22 +86,30 @@ public sealed class FieldMatches : Controller
     private bool FindCellsOnLines()
     {
         System.Array.Clear(_onLine);
+        // The colour of each unmarked cell with a colour, else −1, which joins no run.
+        var keys = _runKeys;
+        var map = Cells.Map;
+        var marks = Cells.Marks;
+        for (var k = 0; k < keys.Length; k++) keys[k] = marks[k] == MarkType.NONE ? map[k] : -1;
         var any = false;
-        for (var j = 0; j < Cells.Rows; j++) any |= MarkRuns(j * Cells.Cols, 1, Cells.Cols);
-        for (var i = 0; i < Cells.Cols; i++) any |= MarkRuns(i, Cells.Cols, Cells.Rows);
+        var cols = Cells.Cols;
+        var rows = Cells.Rows;
+        for (var j = 0; j < rows; j++) any |= MarkRuns(j * cols, 1, cols);
+        for (var i = 0; i < cols; i++) any |= MarkRuns(i, cols, rows);
         return any;
     }
 
     /// <summary>Along one row or column (first index, step, length): every run of three or more is marked.</summary>
     private bool MarkRuns(int first, int step, int length)
     {
+        var keys = _runKeys;
         var any = false;
         var runStart = 0;
-        var runKey = RunKey(first, 0);
+        var runKey = keys[first];
         for (var n = 1; n <= length; n++)
         {
-            var key = n < length ? RunKey(first + n * step, n) : int.MinValue;
-            if (key == runKey) continue;
+            var key = n < length ? keys[first + n * step] : -1;
+            if (key == runKey && key >= 0) continue;
             if (n - runStart >= 3 && runKey >= 0)
             {
                 for (var r = runStart; r < n; r++) _onLine[first + r * step] = true;
@@ -110,10 +120,6 @@ public sealed class FieldMatches : Controller
         }
         return any;
     }
-
-    /// <summary>The colour of an unmarked cell with a colour; any other cell gets a key of its own, so it joins no run.</summary>
-    private int RunKey(int index, int position) =>
-        Cells.Marks[index] == MarkType.NONE && Cells.Map[index] != -1 ? Cells.Map[index] : -2 - position;
 
     /// <summary>Neighbours of the matches are found, the matches are hit, and then every neighbour is hit once.</summary>
     public void Hit()
@@ -130,14 +136,20 @@ public sealed class FieldMatches : Controller
     /// </summary>
     private void FindNeighbors(bool afterMatch)
     {
-        for (var i = 0; i < Cells.Cols; i++)
+        var grid = Cells;
+        var cols = grid.Cols;
+        var marks = grid.Marks;
+        var cans = grid.CansContainer;
+        for (var i = 0; i < cols; i++)
         {
-            for (var j = 0; j < Cells.Rows; j++)
+            for (var j = 0; j < grid.Rows; j++)
             {
-                var cell = Cells.Get(i, j);
-                if (cell.Marked) continue;
-                var cans = cell.Cans;
-                if (!(afterMatch ? cans.HitAfterNeighborMatch : cans.HitByNeighborMatch) || !CellIsNearMatches(cell)) continue;
+                // Read off the board's tables: most cells take no damage from a match next to them.
+                var k = i + j * cols;
+                if (marks[k] != MarkType.NONE) continue;
+                if (!(afterMatch ? cans[k].HitAfterNeighborMatch : cans[k].HitByNeighborMatch)) continue;
+                var cell = grid.ListLinear[k];
+                if (!CellIsNearMatches(cell)) continue;
                 cell.Mark(MarkType.MATCH3_NEIGHBOR);
                 _neighbors.Add(cell);
             }

@@ -38,15 +38,20 @@ public sealed class FieldScore : Controller
 
     public int[] GetStarsSettings() => StarsSettings;
 
-    /// <summary>Collects every cell, column by column, top to bottom.</summary>
+    /// <summary>Collects every cell, column by column, top to bottom; a cell whose score was not written has nothing.</summary>
     public void CollectScore()
     {
         var cells = Cells.ListLinear;
+        var written = Cells.ScoresWritten;
         var cols = Cells.Cols;
         var rows = Cells.Rows;
         for (var i = 0; i < cols; i++)
         {
-            for (var j = 0; j < rows; j++) cells[i + j * cols].CollectScore();
+            for (var j = 0; j < rows; j++)
+            {
+                var k = i + j * cols;
+                if (written[k]) cells[k].CollectScore();
+            }
         }
     }
 

@@ -108,4 +108,25 @@ public class FallerTests
         Assert.Contains(Log.Errors, e => e.Contains("Faller: the fall still moves after " + Faller.MaxIterations + " steps"));
         Assert.Single(field.Cells.ListLinear, c => c.Chip != null);
     }
+
+    [Fact]
+    public void A_column_whose_emitter_is_gone_takes_slides_in_the_next_fall()
+    {
+        var field = Builder().Build("ER\n#G");
+        Drop(field);
+        var under = field.Cells.Get(0, 1);
+        Assert.NotNull(under.Chip);
+
+        // The emitter and the chips of its column go between two falls: the column is no longer fed from the top only.
+        var emitterCell = field.Cells.Get(0, 0);
+        emitterCell.GetItem(ItemType.EMITTER)!.Kill(false);
+        emitterCell.Chip?.Kill(false);
+        under.Chip!.Kill(false);
+        var red = field.Cells.Get(1, 0).Chip!.Id;
+
+        var paths = Drop(field);
+
+        Assert.Equal(new[] { "1>9" }, paths);
+        Assert.Equal(red, under.Chip?.Id);
+    }
 }

@@ -10,7 +10,6 @@ namespace Match3.Scripts.Logic.Cells;
 public sealed class Cell
 {
     private readonly FieldCells _grid;
-    private MarkType _autoHitBy;
     private readonly CellItems _items;
 
     public readonly IndexPoint Indexes;
@@ -19,14 +18,23 @@ public sealed class Cell
     public readonly int Index;
     public readonly Field Field;
 
-    public Chip? Chip { get; private set; }
+    public Chip? Chip
+    {
+        get => _chip;
+        private set
+        {
+            _chip = value;
+            _grid.Chips[Index].Chip = value;
+        }
+    }
+
+    private Chip? _chip;
 
     /// <summary>The item that takes the cell's next hit; set only by <see cref="RefreshCans"/>.</summary>
     public Item? HittingItem { get; private set; }
 
-    public readonly CellScore Score = new();
+    public readonly CellScore Score;
 
-    public bool FillByTopOnly;
     public bool FallToLeft;
     public bool FallFromLeft;
 
@@ -39,13 +47,19 @@ public sealed class Cell
         Index = index;
         Indexes = new IndexPoint(i, j);
         _items = new CellItems(this);
+        Score = new CellScore(grid.ScoresWritten, index);
+        grid.CansDirty[index] = true;
     }
 
     /// <summary>
     /// Something the flags are computed from changed since they were last computed: an item came or went, or an
     /// item's active state or the flags themselves were set. A board refresh recomputes only such cells.
     /// </summary>
-    public bool CansDirty { get; private set; } = true;
+    public bool CansDirty
+    {
+        get => _grid.CansDirty[Index];
+        private set => _grid.CansDirty[Index] = value;
+    }
 
     public void MarkCansDirty() => CansDirty = true;
 
@@ -204,22 +218,6 @@ public sealed class Cell
         RefreshCans();
     }
 
-    /// <summary>
-    /// <see cref="Refresh"/> without the mark (the board clears all marks at once) that recomputes the flags only when
-    /// <see cref="CansDirty"/>; otherwise they are what a recomputation would give, and only the colour map entry is
-    /// renewed (a chip's colour is not tracked).
-    /// </summary>
-    internal void RefreshIfDirty()
-    {
-        Score.Clear();
-        if (CansDirty)
-        {
-            RefreshCans();
-            return;
-        }
-        _grid.Map[Index] = Chip != null && _grid.CansContainer[Index].Match ? (int)Chip.Color : -1;
-    }
-
     public void ClearScore() => Score.Clear();
 
     public void CollectScore()
@@ -238,19 +236,25 @@ public sealed class Cell
 
     public bool HitWasCanceled() => MarkedBy == MarkType.NONE;
 
-    public void SetAutoHitBy(MarkType markType) => _autoHitBy = markType;
+    public void SetAutoHitBy(MarkType markType) => OwnAutoHit = markType;
+
+    private MarkType OwnAutoHit
+    {
+        get => _grid.AutoHits[Index];
+        set => _grid.AutoHits[Index] = value;
+    }
 
     public MarkType GetAutoHitType()
     {
-        if (_autoHitBy != MarkType.NONE) return _autoHitBy;
+        if (OwnAutoHit != MarkType.NONE) return OwnAutoHit;
         return Chip?.AutoHitBy ?? MarkType.NONE;
     }
 
-    public bool WantsAutoHit() => _autoHitBy != MarkType.NONE || (Chip != null && Chip.AutoHitting);
+    public bool WantsAutoHit() => OwnAutoHit != MarkType.NONE || (Chip != null && Chip.AutoHitting);
 
     public void ClearAutoHit()
     {
-        _autoHitBy = MarkType.NONE;
+        OwnAutoHit = MarkType.NONE;
         Chip?.SetAutoHitBy(MarkType.NONE);
     }
 
@@ -324,14 +328,13 @@ public sealed class Cell
     {
         _items.Clear();
         FallFromLeft = false;
-        FillByTopOnly = false;
         FallToLeft = false;
         Chip = null;
         HittingItem = null;
         Score.Clear();
         ClearCans();
         MarkedBy = MarkType.NONE;
-        _autoHitBy = MarkType.NONE;
+        OwnAutoHit = MarkType.NONE;
     }
 
     public override string ToString() => "(" + I + ", " + J + ")";
@@ -343,6 +346,10 @@ public sealed class Cell
 
         public CellItems(Cell cell) => _cell = cell;
 
-        protected override void OnChanged() => _cell.CansDirty = true;
+        protected override void OnChanged()
+        {
+            _cell.CansDirty = true;
+            _cell._grid.ItemsMasks[_cell.Index] = TypesMask;
+        }
     }
 }

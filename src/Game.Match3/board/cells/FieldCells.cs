@@ -1,3 +1,5 @@
+using Match3.Scripts.Logic.Items;
+
 namespace Match3.Scripts.Logic.Cells;
 
 /// <summary>
@@ -12,6 +14,21 @@ public sealed class FieldCells : Controller
     public readonly int[] Map;
 
     public readonly MarkType[] Marks;
+
+    /// <summary>Each cell's chip, as <see cref="Cell.Chip"/>: the board's passes read it without visiting the cells.</summary>
+    internal readonly ChipSlot[] Chips;
+
+    /// <summary>Each cell's own automatic hit (see <see cref="Cell.SetAutoHitBy"/>).</summary>
+    internal readonly MarkType[] AutoHits;
+
+    /// <summary>Each cell's <see cref="Cell.ItemsMask"/>.</summary>
+    internal readonly uint[] ItemsMasks;
+
+    /// <summary>Each cell's <see cref="Cell.CansDirty"/>.</summary>
+    internal readonly bool[] CansDirty;
+
+    /// <summary>The cell's pending score was written since it was last cleared (see <see cref="CellScore"/>).</summary>
+    internal readonly bool[] ScoresWritten;
 
     /// <summary>
     /// The capability flags of each cell. Every board keeps its own table, so a second board (the view-less one
@@ -50,6 +67,11 @@ public sealed class FieldCells : Controller
         Map = new int[Count];
         Marks = new MarkType[Count];
         CansContainer = new Cans[Count];
+        Chips = new ChipSlot[Count];
+        ItemsMasks = new uint[Count];
+        AutoHits = new MarkType[Count];
+        CansDirty = new bool[Count];
+        ScoresWritten = new bool[Count];
         for (var i = 0; i < cols; i++)
         {
             for (var j = 0; j < rows; j++)
@@ -89,11 +111,29 @@ public sealed class FieldCells : Controller
     /// <summary>
     /// Clears scores and marks and brings every cell's flags up to date, highest index first. Only cells whose items
     /// changed since their flags were computed are recomputed; the others already hold what a recomputation gives.
+    /// Only scores that were written are cleared.
     /// </summary>
     public void Refresh()
     {
         System.Array.Clear(Marks);
-        for (var k = 0; k < ListReversed.Length; k++) ListReversed[k].RefreshIfDirty();
+        // A cell whose flags hold renews only its colour map entry (a chip's colour is not tracked), read off the
+        // board's tables without visiting the cell.
+        var map = Map;
+        var cans = CansContainer;
+        var chips = Chips;
+        var scores = ScoresWritten;
+        var dirty = CansDirty;
+        for (var k = Count - 1; k >= 0; k--)
+        {
+            if (scores[k]) ListLinear[k].Score.Clear();
+            if (dirty[k])
+            {
+                ListLinear[k].RefreshCans();
+                continue;
+            }
+            var chip = chips[k].Chip;
+            map[k] = chip != null && cans[k].Match ? (int)chip.Color : -1;
+        }
     }
 
     /// <summary>Leaves every cell's flags to be recomputed by the next refresh (the settings or hit queue changed).</summary>

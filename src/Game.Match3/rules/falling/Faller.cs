@@ -21,26 +21,48 @@ public sealed class Faller : Controller
     private readonly FallingPaths _paths = new();
 
     // The chips marked in the current step, and those whose path has started in this fall: the per-step
-    // bookkeeping visits only these rather than every chip of the board.
-    private readonly List<Chip> _markedChips = new(81);
-    private readonly List<Chip> _pathChips = new(81);
-    private readonly List<Cell> _topOnly = new(81);
+    // bookkeeping visits only these rather than every chip of the board. Kept in slots (see ChipSlot).
+    private readonly List<ChipSlot> _markedChips = new(81);
+    private readonly List<ChipSlot> _pathChips = new(81);
 
-    // The cells' fill-by-top-only marks by index, for the scans (they change only when a fall starts).
+    // The chips' fall records written since they were last cleared: a fall clears those of chips in cells that can
+    // fall, rather than visiting every chip.
+    private readonly List<FallingPath> _writtenPaths = new(81);
+
+    // The straight scan's view of the board, one word per column with bit j for row j. Fixed for a fall: the cells
+    // a chip may fall from (they can fall, are no teleport entrance and are not on the bottom row), those whose
+    // cell below can take a chip (it can fall and holds no emitter), and the receiver cells among the first. The
+    // cells holding a chip change with every move and emission, in step with HasChips.
+    private readonly ulong[] _columnSources;
+    private readonly ulong[] _columnOpenBelow;
+    private readonly ulong[] _columnReceivers;
+    private readonly ulong[] _columnChips;
+
+    // The cells' fill-by-top-only marks by index. They follow from the board's layout alone (the cells that can
+    // fall, their emitters and teleport entrances), so they are worked out again only when that layout changed.
     private readonly bool[] _fillByTopOnly;
+    private bool _layoutKnown;
+
+    // Cells that can fall and are not filled from the top only: where a diagonal slide may end. None on a board
+    // whose every column has an emitter above it, and then no diagonal scan is needed.
+    private int _slideTargets;
     private bool _hasTeleports;
 
     public Faller(Field field)
         : base(field)
     {
         var count = Cells.Count;
-        Chips = new ChipSlot[count];
         HasChips = new bool[count];
         HasReceivers = new bool[count];
         HasEmitters = new bool[count];
         HasTeleportEntrance = new bool[count];
         CellsCanFall = new bool[count];
         _fillByTopOnly = new bool[count];
+        if (Cells.Rows > 64) throw new ArgumentOutOfRangeException(nameof(field), "A board has at most 64 rows");
+        _columnSources = new ulong[Cells.Cols];
+        _columnOpenBelow = new ulong[Cells.Cols];
+        _columnReceivers = new ulong[Cells.Cols];
+        _columnChips = new ulong[Cells.Cols];
         FallingPath.FillPool(PointsPool);
     }
 
@@ -52,17 +74,6 @@ public sealed class Faller : Controller
 
     /// <summary>The current step of time, from 0.</summary>
     public int CurrentIteration;
-
-    /// <summary>
-    /// The chip in each cell that can fall, else none. A slot struct rather than a chip array: storing into an array
-    /// of a class that has subclasses checks the element type on every write, and the fall writes a great deal.
-    /// </summary>
-    public readonly ChipSlot[] Chips;
-
-    public struct ChipSlot
-    {
-        public Chip? Chip;
-    }
 
     /// <summary>Cells that can fall and hold an emitter, in increasing index order.</summary>
     public readonly List<Cell> CellsWithEmitters = new();
@@ -102,7 +113,7 @@ public sealed class Faller : Controller
     public void CleanupFallingPaths()
     {
         // Only the chips that started a path in this fall have one.
-        for (var k = 0; k < _pathChips.Count; k++) _pathChips[k].FallingPath.Cleanup();
+        for (var k = 0; k < _pathChips.Count; k++) _pathChips[k].Chip!.FallingPath.Cleanup();
     }
 
     /// <summary>
@@ -112,11 +123,11 @@ public sealed class Faller : Controller
     public FallingPaths TakePaths()
     {
         _paths.Clear();
-        var cells = Cells.ListLinear;
-        for (var k = 0; k < cells.Length; k++)
+        var chips = Cells.Chips;
+        for (var k = 0; k < chips.Length; k++)
         {
             if (!CellsCanFall[k]) continue;
-            var chip = cells[k].Chip;
+            var chip = chips[k].Chip;
             if (chip == null || chip.FallingPath.IsEmpty()) continue;
             chip.FallingPath.FillItemsIds();
             _paths.Add(chip.FallingPath.TakeData());
@@ -149,21 +160,28 @@ public sealed class Faller : Controller
     public override void Clear()
     {
         ClearArrays();
+        _layoutKnown = false;
         _paths.Clear();
         FillFallingPaths = false;
         CurrentIteration = 0;
     }
 
+    /// <summary>A chip's fall record holds something since it was last cleared.</summary>
+    internal void NoteWritten(FallingPath path) => _writtenPaths.Add(path);
+
     private void ClearArrays()
     {
-        _markedChips.Clear();
+        UnmarkChips();
         _pathChips.Clear();
-        System.Array.Clear(Chips);
         System.Array.Clear(HasChips);
         System.Array.Clear(HasReceivers);
         System.Array.Clear(HasEmitters);
         System.Array.Clear(HasTeleportEntrance);
         System.Array.Clear(CellsCanFall);
+        System.Array.Clear(_columnSources);
+        System.Array.Clear(_columnOpenBelow);
+        System.Array.Clear(_columnReceivers);
+        System.Array.Clear(_columnChips);
         CellsWithEmitters.Clear();
         CellsWithEmittersStationar.Clear();
     }
@@ -179,31 +197,124 @@ public sealed class Faller : Controller
         // Teleports are neither made nor removed while chips fall.
         _hasTeleports = Field.Teleports.HasTeleports;
         DiagonalFromLeftToRight = Field.Random.Value() > 0.5f;
-        ClearArrays();
-        var cells = Cells.ListLinear;
-        var cans = Cells.CansContainer;
-        for (var k = 0; k < cells.Length; k++)
+        // Every marked chip is listed, so no chip stays marked from an earlier fall.
+        UnmarkChips();
+        _pathChips.Clear();
+        CellsWithEmitters.Clear();
+        CellsWithEmittersStationar.Clear();
+        // Teleport links may change between falls, so a board with teleports always works its marks out again.
+        var layoutChanged = !_layoutKnown || _hasTeleports;
+        var grid = Cells;
+        var cols = grid.Cols;
+        var cells = grid.ListLinear;
+        var cans = grid.CansContainer;
+        var masks = grid.ItemsMasks;
+        var gridChips = grid.Chips;
+        var canFall = CellsCanFall;
+        var hasEmitters = HasEmitters;
+        var hasEntrance = HasTeleportEntrance;
+        var hasChips = HasChips;
+        var hasReceivers = HasReceivers;
+        // For now the column words hold bit j for the cell of row j itself; they are aligned at the end.
+        var sources = _columnSources.AsSpan();
+        var openBelow = _columnOpenBelow.AsSpan();
+        var receivers = _columnReceivers.AsSpan();
+        var columnChips = _columnChips.AsSpan();
+        sources.Clear();
+        openBelow.Clear();
+        receivers.Clear();
+        columnChips.Clear();
+        for (int k = 0, i = 0, j = 0; k < cells.Length; k++)
         {
-            if (!cans[k].Fall) continue;
-            var cell = cells[k];
-            var items = cell.ItemsMask;
-            CellsCanFall[k] = true;
-            HasReceivers[k] = (items & ReceiverBits) != 0;
-            HasEmitters[k] = (items & (EmitterBit | StationarBit)) != 0;
-            HasTeleportEntrance[k] = (items & EntranceBit) != 0;
-            var chip = cell.Chip;
-            HasChips[k] = chip != null;
-            Chips[k].Chip = chip;
-            if (chip != null)
+            if (!cans[k].Fall)
             {
-                chip.Marked = false;
-                // The item ids travelling with each chip are read when its path is taken.
-                chip.FallingPath.Clear();
+                if (canFall[k] || hasEmitters[k] || hasEntrance[k]) layoutChanged = true;
+                canFall[k] = false;
+                hasEmitters[k] = false;
+                hasEntrance[k] = false;
+                hasReceivers[k] = false;
+                hasChips[k] = false;
             }
-            if ((items & EmitterBit) != 0) CellsWithEmitters.Add(cell);
-            if ((items & StationarBit) != 0) CellsWithEmittersStationar.Add(cell);
+            else
+            {
+                var items = masks[k];
+                var emitters = (items & (EmitterBit | StationarBit)) != 0;
+                var entrance = (items & EntranceBit) != 0;
+                if (!canFall[k] || hasEmitters[k] != emitters || hasEntrance[k] != entrance) layoutChanged = true;
+                // An entrance is followed through its teleport's link, which may have changed.
+                if (entrance) layoutChanged = true;
+                var receiver = (items & ReceiverBits) != 0;
+                canFall[k] = true;
+                hasEmitters[k] = emitters;
+                hasEntrance[k] = entrance;
+                hasReceivers[k] = receiver;
+                var chip = gridChips[k].Chip;
+                hasChips[k] = chip != null;
+                var bit = 1UL << j;
+                if (!emitters) openBelow[i] |= bit;
+                if (!entrance)
+                {
+                    sources[i] |= bit;
+                    if (receiver) receivers[i] |= bit;
+                }
+                if (chip != null) columnChips[i] |= bit;
+                if ((items & EmitterBit) != 0) CellsWithEmitters.Add(cells[k]);
+                if ((items & StationarBit) != 0) CellsWithEmittersStationar.Add(cells[k]);
+            }
+            if (++i < cols) continue;
+            i = 0;
+            j++;
         }
+        // A chip falls from any row but the bottom one, into the cell of the row below.
+        var upperRows = (1UL << (grid.Rows - 1)) - 1;
+        for (var i = 0; i < cols; i++)
+        {
+            sources[i] &= upperRows;
+            receivers[i] &= upperRows;
+            openBelow[i] >>= 1;
+        }
+        ClearWrittenPaths();
+        if (!layoutChanged) return;
         MarkFilledByTopOnly();
+        _layoutKnown = true;
+    }
+
+    /// <summary>
+    /// The fall records of the chips in cells that can fall are cleared (the item ids travelling with each chip are
+    /// read again when its path is taken); the records of other chips stay as they are.
+    /// </summary>
+    private void ClearWrittenPaths()
+    {
+        var paths = _writtenPaths;
+        var kept = 0;
+        for (var n = 0; n < paths.Count; n++)
+        {
+            var path = paths[n];
+            if (path.Clean) continue;
+            if (InCellThatCanFall(path.Chip))
+            {
+                path.Clear();
+                continue;
+            }
+            paths[kept++] = path;
+        }
+        paths.RemoveRange(kept, paths.Count - kept);
+    }
+
+    private bool InCellThatCanFall(Chip chip)
+    {
+        // A cell holds a chip only as the chip's own cell (only a cell sets an item's cell, when it takes the item),
+        // so a chip in no cell is in none that can fall.
+        var cell = chip.Cell;
+        if (cell == null) return false;
+        var chips = Cells.Chips;
+        if (cell.Field == Field && chips[cell.Index].Chip == chip) return CellsCanFall[cell.Index];
+        // A chip its cell no longer holds: every cell is asked.
+        for (var k = 0; k < chips.Length; k++)
+        {
+            if (chips[k].Chip == chip && CellsCanFall[k]) return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -212,31 +323,25 @@ public sealed class Faller : Controller
     /// </summary>
     private void MarkFilledByTopOnly()
     {
-        // Only this marks cells, so unmarking the ones it marked last time unmarks them all.
-        for (var k = 0; k < _topOnly.Count; k++)
-        {
-            var marked = _topOnly[k];
-            marked.FillByTopOnly = false;
-            if (marked.Index < _fillByTopOnly.Length) _fillByTopOnly[marked.Index] = false;
-        }
-        _topOnly.Clear();
+        System.Array.Clear(_fillByTopOnly);
         var cells = Cells.ListLinear;
         for (var k = 0; k < cells.Length; k++)
         {
             if (!CellsCanFall[k] || !HasEmitters[k]) continue;
             var cell = cells[k];
-            if (!cell.FillByTopOnly) _topOnly.Add(cell);
-            cell.FillByTopOnly = true;
             _fillByTopOnly[k] = true;
             while (true)
             {
                 var next = NextInChain(cell);
-                if (next == null || !CellsCanFall[next.Index] || next.FillByTopOnly) break;
-                next.FillByTopOnly = true;
+                if (next == null || !CellsCanFall[next.Index] || _fillByTopOnly[next.Index]) break;
                 _fillByTopOnly[next.Index] = true;
-                _topOnly.Add(next);
                 cell = next;
             }
+        }
+        _slideTargets = 0;
+        for (var k = 0; k < cells.Length; k++)
+        {
+            if (CellsCanFall[k] && !_fillByTopOnly[k]) _slideTargets++;
         }
     }
 
@@ -248,7 +353,7 @@ public sealed class Faller : Controller
 
     private void UnmarkChips()
     {
-        for (var k = 0; k < _markedChips.Count; k++) _markedChips[k].Marked = false;
+        for (var k = 0; k < _markedChips.Count; k++) _markedChips[k].Chip!.Marked = false;
         _markedChips.Clear();
     }
 
@@ -260,7 +365,7 @@ public sealed class Faller : Controller
     {
         for (var k = 0; k < _pathChips.Count; k++)
         {
-            var chip = _pathChips[k];
+            var chip = _pathChips[k].Chip!;
             if (!chip.Marked) chip.FallingPath.AddWaitSteps(1);
         }
     }
@@ -269,7 +374,7 @@ public sealed class Faller : Controller
     {
         if (chip.Marked) return;
         chip.Marked = true;
-        _markedChips.Add(chip);
+        _markedChips.Add(new ChipSlot { Chip = chip });
     }
 
     /// <summary>One round of moves within a step; whether anything moved or was emitted.</summary>
@@ -318,8 +423,8 @@ public sealed class Faller : Controller
         var chip = cell.Chip;
         if (chip == null) return false;
         MarkMoved(chip);
-        Chips[cell.Index].Chip = chip;
         HasChips[cell.Index] = true;
+        _columnChips[cell.I] |= 1UL << cell.J;
         var path = chip.FallingPath;
         path.Clear();
         path.FillItemsIds();
@@ -328,7 +433,7 @@ public sealed class Faller : Controller
             path.SetEmitted(true);
             path.SetStepsDelay(CurrentIteration);
             path.AddPoint(cell.Index, 0, false);
-            _pathChips.Add(chip);
+            _pathChips.Add(new ChipSlot { Chip = chip });
         }
         return true;
     }
@@ -350,35 +455,32 @@ public sealed class Faller : Controller
         var cols = grid.Cols;
         var rows = grid.Rows;
         var cells = grid.ListLinear;
-        var canFall = CellsCanFall;
-        var hasChips = HasChips;
-        var chips = Chips;
+        // The chips are read off the board's table: during a fall the faller alone moves chips, and it keeps
+        // HasChips and the columns' words in step with the cells.
+        var chips = grid.Chips;
         var startColumn = cols - 1 - scan / rows;
         var startRow = rows - 1 - scan % rows;
-        var n = scan;
         for (var i = startColumn; i >= 0; i--)
         {
-            // The bottom row has nowhere to go, so it only advances the scan position.
-            var j = i == startColumn ? startRow : rows - 1;
-            if (j == rows - 1)
+            // The cells worth a look: a chip that may fall, with room below or a receiver to ask. The others
+            // would be passed over one by one.
+            var inColumn = _columnChips[i];
+            var candidates = _columnSources[i] & inColumn & ((_columnOpenBelow[i] & ~(inColumn >> 1)) | _columnReceivers[i]);
+            if (i == startColumn) candidates &= ulong.MaxValue >> (63 - startRow);
+            // Each column from the bottom: the highest row first.
+            while (candidates != 0)
             {
-                j--;
-                n++;
-            }
-            for (; j >= 0; j--, n++)
-            {
+                var j = 63 - System.Numerics.BitOperations.LeadingZeroCount(candidates);
+                candidates &= ~(1UL << j);
                 var k = i + j * cols;
-                if (!canFall[k] || HasTeleportEntrance[k]) continue;
-                var b = k + cols;
-                var blocked = !canFall[b] || hasChips[b] || HasEmitters[b];
-                // Most cells have a chip below: without a receiver to ask, nothing about the chip matters then.
-                if (blocked && !HasReceivers[k]) continue;
                 var chip = chips[k].Chip;
                 if (chip == null || chip.Marked) continue;
                 var cell = cells[k];
-                if (IsStoppedByReceiver(cell) || blocked) continue;
+                if (IsStoppedByReceiver(cell)) continue;
+                var b = k + cols;
+                if (!CellsCanFall[b] || HasChips[b] || HasEmitters[b]) continue;
                 MoveChip(chip, cell, cells[b], false);
-                scan = n;
+                scan = (cols - 1 - i) * rows + (rows - 1 - j);
                 return true;
             }
         }
@@ -394,7 +496,7 @@ public sealed class Faller : Controller
             var entrance = teleports[t];
             var cell = entrance.Cell;
             if (cell == null || !CellsCanFall[cell.Index]) continue;
-            var chip = Chips[cell.Index].Chip;
+            var chip = Cells.Chips[cell.Index].Chip;
             if (chip == null || chip.Marked) continue;
             var exit = entrance.Link?.Cell;
             if (exit == null || !CellsCanFall[exit.Index] || HasChips[exit.Index]) continue;
@@ -411,6 +513,8 @@ public sealed class Faller : Controller
     /// </summary>
     private bool TryDiagonalMove()
     {
+        // No row offers a cell to slide into: every row would be passed over.
+        if (_slideTargets == 0) return false;
         for (var j = Cells.Rows - 1; j >= 0; j--)
         {
             // Where the row below offers no cell to slide into, every chip of the row fails once each way and its
@@ -447,7 +551,7 @@ public sealed class Faller : Controller
     {
         var k = Cells.CalcIndex(i, j);
         if (!CellsCanFall[k] || HasTeleportEntrance[k]) return false;
-        var chip = Chips[k].Chip;
+        var chip = Cells.Chips[k].Chip;
         if (chip == null || chip.Marked) return false;
         var cell = Cells.ListLinear[k];
         if (IsStoppedByReceiver(cell)) return false;
@@ -482,10 +586,10 @@ public sealed class Faller : Controller
     {
         chip.RemoveFromCellWithItems();
         chip.AddToCellWithItems(to);
-        Chips[from.Index].Chip = null;
         HasChips[from.Index] = false;
-        Chips[to.Index].Chip = chip;
         HasChips[to.Index] = true;
+        _columnChips[from.I] &= ~(1UL << from.J);
+        _columnChips[to.I] |= 1UL << to.J;
         MarkMoved(chip);
         if (!FillFallingPaths) return;
         // A path starts with the chip's first move: until then it stood in its cell for every step so far, so the
@@ -494,7 +598,7 @@ public sealed class Faller : Controller
         if (path.IsEmpty())
         {
             path.AddPoint(from.Index, CurrentIteration, false);
-            _pathChips.Add(chip);
+            _pathChips.Add(new ChipSlot { Chip = chip });
         }
         path.AddPoint(to.Index, 0, teleported);
     }

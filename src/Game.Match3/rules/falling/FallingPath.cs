@@ -17,6 +17,18 @@ public sealed class FallingPath
     // Nothing was written since the last clear: clearing again has nothing to do (most chips of a fall never move).
     private bool _clean = true;
 
+    /// <summary>The record holds something: its chip's board's faller hears of it, and clears it when a fall starts.</summary>
+    private void Written()
+    {
+        if (!_clean) return;
+        _clean = false;
+        _chip.Field?.Faller.NoteWritten(this);
+    }
+
+    internal bool Clean => _clean;
+
+    internal Chip Chip => _chip;
+
     public FallingPath(Chip chip) => _chip = chip;
 
     public IReadOnlyList<FallingPathPoint> Points => _data.Points;
@@ -52,7 +64,7 @@ public sealed class FallingPath
 
     public void AddPoint(int index, int waitSteps, bool teleported)
     {
-        _clean = false;
+        Written();
         var pool = Pool;
         var point = pool.Count > 0 ? pool.Pop() : new FallingPathPoint();
         point.Set(index, waitSteps, teleported);
@@ -67,20 +79,20 @@ public sealed class FallingPath
 
     public void SetEmitted(bool emitted)
     {
-        _clean = false;
+        Written();
         _data.Emitted = emitted;
     }
 
     public void SetStepsDelay(int value)
     {
-        _clean = false;
+        Written();
         _data.StepsDelay = value;
     }
 
     /// <summary>The chip's id, then the items of its cell whose types move with chips, in the settings' order.</summary>
     public void FillItemsIds()
     {
-        _clean = false;
+        Written();
         var ids = _data.ItemsIds;
         ids.Clear();
         ids.Add(_chip.Id);
@@ -100,7 +112,8 @@ public sealed class FallingPath
         if (_data.Points.Count == 1 && !_data.Emitted) Clear();
     }
 
-    public bool IsEmpty() => _data.Points.Count == 0;
+    // A clean record holds no points, and most chips of a fall are clean.
+    public bool IsEmpty() => _clean || _data.Points.Count == 0;
 
     /// <summary>
     /// The record for the display; an emitted chip's record first gets copies of the models of its items (model
@@ -109,7 +122,7 @@ public sealed class FallingPath
     public FallingPathData TakeData()
     {
         // Handed out: whatever is done with it, the next clear clears it.
-        _clean = false;
+        Written();
         if (!_data.Emitted) return _data;
         _data.ClearCreatedItems();
         var ids = _data.ItemsIds;
@@ -128,7 +141,7 @@ public sealed class FallingPath
     public void CopyFrom(FallingPath fallingPath)
     {
         Clear();
-        _clean = false;
+        Written();
         var other = fallingPath._data;
         _data.Emitted = other.Emitted;
         _data.StepsDelay = other.StepsDelay;

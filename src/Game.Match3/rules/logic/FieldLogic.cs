@@ -367,17 +367,24 @@ public sealed partial class FieldLogic
     {
         var grid = Cells;
         var cells = grid.ListLinear;
+        var marks = grid.Marks;
+        var autoHits = grid.AutoHits;
+        var chips = grid.Chips;
         for (var i = 0; i < grid.Cols; i++)
         {
             for (var j = 0; j < grid.Rows; j++)
             {
-                var cell = cells[i + j * grid.Cols];
-                if (cell.Marked)
+                // Read off the board's tables: most cells are neither marked nor due a hit.
+                var k = i + j * grid.Cols;
+                var chip = chips[k].Chip;
+                if (marks[k] != MarkType.NONE)
                 {
-                    cell.ClearAutoHit();
+                    autoHits[k] = MarkType.NONE;
+                    chip?.SetAutoHitBy(MarkType.NONE);
                     continue;
                 }
-                if (!cell.WantsAutoHit()) continue;
+                if (autoHits[k] == MarkType.NONE && (chip == null || !chip.AutoHitting)) continue;
+                var cell = cells[k];
                 cell.Mark(cell.GetAutoHitType());
                 cell.ClearAutoHit();
                 _autoHitCells.Add(cell);

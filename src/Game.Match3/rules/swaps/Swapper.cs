@@ -23,6 +23,9 @@ public sealed class Swapper : Controller
     public Cell? From;
     public Cell? To;
 
+    // The plain chips flagged as swapped that may still hold the flag.
+    private readonly List<SimpleChip> _flagged = new(4);
+
     public override void Clear()
     {
         Executed = false;
@@ -137,8 +140,8 @@ public sealed class Swapper : Controller
         b?.AddToCellWithItems(from);
         from.RefreshCans();
         to.RefreshCans();
-        if (a is SimpleChip sa) sa.WasSwapped = true;
-        if (b is SimpleChip sb) sb.WasSwapped = true;
+        if (a is SimpleChip sa) Flag(sa);
+        if (b is SimpleChip sb) Flag(sb);
     }
 
     public void SwapChips(int fromIndex, int toIndex) => SwapChips(Cells.ListLinear[fromIndex], Cells.ListLinear[toIndex]);
@@ -186,10 +189,29 @@ public sealed class Swapper : Controller
     /// <summary>Every plain chip of the board forgets that it was swapped; called at the end of every hit.</summary>
     public void RemoveSwappedFlags()
     {
-        var cells = Cells.ListLinear;
-        for (var k = 0; k < cells.Length; k++)
+        // Only chips flagged here hold the flag. One that is not a cell's chip now keeps it, as it is not on the board.
+        for (var n = _flagged.Count - 1; n >= 0; n--)
         {
-            if (cells[k].Chip is SimpleChip chip) chip.WasSwapped = false;
+            var chip = _flagged[n];
+            if (chip.WasSwapped && !IsCellChip(chip)) continue;
+            chip.WasSwapped = false;
+            _flagged.RemoveAt(n);
         }
+    }
+
+    private void Flag(SimpleChip chip)
+    {
+        chip.WasSwapped = true;
+        _flagged.Add(chip);
+    }
+
+    private bool IsCellChip(Chip chip)
+    {
+        var chips = Cells.Chips;
+        for (var k = 0; k < chips.Length; k++)
+        {
+            if (chips[k].Chip == chip) return true;
+        }
+        return false;
     }
 }
