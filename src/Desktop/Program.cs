@@ -53,6 +53,8 @@ public static class Program
         // larger than its monitor shows the reference screen.
         window.ReleaseTextureFiles = true;
         window.TextureUploadScale = window.MonitorScale;
+        // The shader compiler runs only when a new kind of draw first appears; its code need not stay resident.
+        window.ReleaseCompilerCode = true;
         var host = new EngineHost(window);
         // Without a sound card the host swaps in its silent device.
         host.Audio = new RaylibAudioDevice();

@@ -43,6 +43,7 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     private readonly X11ButtonTaps? _taps;
     private readonly int[] _quietPolls = new int[InputState.ButtonCount];
     private bool _warnedTarget;
+    private CompilerCodeTrim? _compilerTrim;
 
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when it cannot open.</summary>
     public RaylibPlatform(int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle,
@@ -156,6 +157,24 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
             return MathF.Min(1f, box.Scale);
         }
     }
+
+    /// <summary>
+    /// Whether the shader compiler's code (LLVM's, under a software rasteriser) is dropped from memory every few
+    /// seconds while the window is open: on for the game's one window, off by default. See <see cref="CompilerCodeTrim"/>.
+    /// </summary>
+    public bool ReleaseCompilerCode
+    {
+        get => _compilerTrim != null;
+        set
+        {
+            if (_closed || value == (_compilerTrim != null)) return;
+            // The library was loaded with the GL context and stays mapped until the window closes.
+            _compilerTrim = value ? CompilerCodeTrim.ForThisProcess() : null;
+        }
+    }
+
+    /// <summary>The ranges of compiler code dropped while <see cref="ReleaseCompilerCode"/> is on (tests).</summary>
+    internal CompilerCodeTrim? CompilerTrim => _compilerTrim;
 
     /// <summary>Bytes of texture pixels currently held on the GPU.</summary>
     public long TextureBytesOnGpu => _textures.LiveBytes;
@@ -304,6 +323,7 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         LastPresentSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
         _drawnSincePoll = true;
         if (_textures.TakeDecodedSinceLastCall()) HeapTrim.Run();
+        _compilerTrim?.Tick(System.Diagnostics.Stopwatch.GetTimestamp());
     }
 
     /// <summary>
@@ -398,6 +418,8 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     private void CloseNative()
     {
         _closed = true;
+        // The driver, and the library with it, may be unloaded with the context: its ranges are no longer its own.
+        _compilerTrim = null;
         _taps?.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
