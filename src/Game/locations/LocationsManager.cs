@@ -89,17 +89,31 @@ public sealed class LocationsManager
         effect.Appear();
     }
 
+    /// <summary>
+    /// Loads a location ahead of a switch to it, while the player is busy with the current one (a comic waiting for
+    /// taps): the switch then waits only for what is left, or for nothing. The location is not shown until a switch.
+    /// </summary>
+    public void Preload(Location location)
+    {
+        if (location == Current) return;
+        LocationSwitchEffectsManager.Preload(Current, location);
+        if (location.IsLoading || location.LoadedForShowing) return;
+        location.Load();
+    }
+
     private void OnEffectAppear()
     {
         Effect!.OnCompleteListeners.Remove(_onEffectAppear);
         var current = Current!;
+        // A load made ahead for what the location no longer shows is dropped; one still running is waited for.
+        if (!current.LoadIsCurrent) current.ForgetLoad();
         if (current.LoadedForShowing)
         {
             Show();
             return;
         }
         current.OnLoadCompleteListeners.Add(_onLocationLoad);
-        current.Load();
+        if (!current.IsLoading) current.Load();
     }
 
     private void OnLocationLoad()

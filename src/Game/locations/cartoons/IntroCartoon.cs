@@ -55,6 +55,10 @@ public sealed class IntroCartoon : Cartoon
         if (Cartoon == null) CreateGameObject();
         CartoonViewer.Show(Cartoon!, _complete);
         Game.Statistics.TrackStartIntroCartoon();
+        // Level 1 follows the comic: it loads while the player reads, so it opens as soon as the switch's cover is up.
+        var locations = Game.Locations;
+        locations.Match3.Data.Clear().SetLevel(FirstLevel);
+        locations.Preload(locations.Match3);
     }
 
     public override void Stop() => CartoonViewer.Hide();
