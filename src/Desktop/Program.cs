@@ -55,6 +55,8 @@ public static class Program
         window.TextureUploadScale = window.MonitorScale;
         // The shader compiler runs only when a new kind of draw first appears; its code need not stay resident.
         window.ReleaseCompilerCode = true;
+        // A location's pictures decode while the screen before it shows, not when it first draws.
+        window.DecodeTexturesAhead = true;
         var host = new EngineHost(window);
         // Without a sound card the host swaps in its silent device.
         host.Audio = new RaylibAudioDevice();

@@ -13,7 +13,14 @@ public sealed class Texture
         Height = height;
         Encoded = encoded;
         Rgba = rgba;
+        if (encoded != null) EncodedCreated?.Invoke(this);
     }
+
+    /// <summary>
+    /// Told of every texture made over an encoded file, on the thread that made it: a drawing backend may decode the
+    /// file ahead of the first draw. Null when no backend asks.
+    /// </summary>
+    public static Action<Texture>? EncodedCreated { get; set; }
 
     /// <summary>The longest side an image may declare; the game's largest pictures are 2048 pixels wide.</summary>
     public const int MaxSide = 4096;
