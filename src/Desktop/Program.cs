@@ -53,8 +53,6 @@ public static class Program
         // larger than its monitor shows the reference screen.
         window.ReleaseTextureFiles = true;
         window.TextureUploadScale = window.MonitorScale;
-        // The shader compiler runs only when a new kind of draw first appears; its code need not stay resident.
-        window.ReleaseCompilerCode = true;
         // A location's pictures decode while the screen before it shows, not when it first draws.
         window.DecodeTexturesAhead = true;
         var host = new EngineHost(window);

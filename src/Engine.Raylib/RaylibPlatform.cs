@@ -43,7 +43,6 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     private readonly X11ButtonTaps? _taps;
     private readonly int[] _quietPolls = new int[InputState.ButtonCount];
     private bool _warnedTarget;
-    private CompilerCodeTrim? _compilerTrim;
     private TextureDecodeAhead? _decodeAhead;
     private Action<Rendering.Texture>? _onTextureCreated;
 
@@ -161,21 +160,6 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     }
 
     /// <summary>
-    /// Whether the shader compiler's code (LLVM's, under a software rasteriser) is dropped from memory every few
-    /// seconds while the window is open: on for the game's one window, off by default. See <see cref="CompilerCodeTrim"/>.
-    /// </summary>
-    public bool ReleaseCompilerCode
-    {
-        get => _compilerTrim != null;
-        set
-        {
-            if (_closed || value == (_compilerTrim != null)) return;
-            // The library was loaded with the GL context and stays mapped until the window closes.
-            _compilerTrim = value ? CompilerCodeTrim.ForThisProcess() : null;
-        }
-    }
-
-    /// <summary>
     /// Whether image files are decoded on a worker thread as soon as their textures are made, so a picture's first
     /// draw only uploads it: on for the game's one window, off by default. Textures made before it is on decode when
     /// first drawn, as do all while it is off.
@@ -211,9 +195,6 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         _decodeAhead?.Dispose();
         _decodeAhead = null;
     }
-
-    /// <summary>The ranges of compiler code dropped while <see cref="ReleaseCompilerCode"/> is on (tests).</summary>
-    internal CompilerCodeTrim? CompilerTrim => _compilerTrim;
 
     /// <summary>Bytes of texture pixels currently held on the GPU.</summary>
     public long TextureBytesOnGpu => _textures.LiveBytes;
@@ -362,7 +343,6 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         LastPresentSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
         _drawnSincePoll = true;
         if (_textures.TakeDecodedSinceLastCall()) HeapTrim.Run();
-        _compilerTrim?.Tick(System.Diagnostics.Stopwatch.GetTimestamp());
     }
 
     /// <summary>
@@ -458,8 +438,6 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     private void CloseNative()
     {
         _closed = true;
-        // The driver, and the library with it, may be unloaded with the context: its ranges are no longer its own.
-        _compilerTrim = null;
         _taps?.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
