@@ -5,7 +5,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Uploads engine textures on first use (from their PNG/JPG bytes or raw RGBA), with bilinear filtering and clamped
-/// edges, and frees the GPU copy once the engine texture is disposed.
+/// edges, and frees the GPU copy once the engine texture is disposed or asks for it (a screen that is gone); such a
+/// texture uploads again, its file read anew, when it is drawn again.
 /// </summary>
 internal sealed class TextureCache
 {
@@ -57,21 +58,33 @@ internal sealed class TextureCache
             Release(texture);
             return null;
         }
-        if (texture.BackendHandle is GpuTexture gpu && gpu.Owner == this) return gpu.Failed ? null : gpu;
+        if (texture.BackendHandle is GpuTexture gpu && gpu.Owner == this)
+        {
+            // Drawn again before the release was carried out: it is still needed.
+            if (texture.UploadReleaseRequested) texture.ClearUploadRelease();
+            return gpu.Failed ? null : gpu;
+        }
+        texture.ClearUploadRelease();
         gpu = Upload(texture);
         texture.BackendHandle = gpu;
         if (!gpu.Failed) _live.Add(texture);
         return gpu.Failed ? null : gpu;
     }
 
-    /// <summary>Frees the GPU copies of textures disposed since the last call.</summary>
+    /// <summary>Frees the GPU copies of textures disposed, or asked to give their copy back, since the last call.</summary>
     public void SweepDisposed()
     {
         if (DecodeAhead != null && DecodeAhead.Sweep(System.Diagnostics.Stopwatch.GetTimestamp())) _decoded = true;
         for (var i = _live.Count - 1; i >= 0; i--)
         {
             var t = _live[i];
-            if (!t.IsDisposed) continue;
+            if (!t.IsDisposed && !t.UploadReleaseRequested) continue;
+            if (!t.IsDisposed)
+            {
+                t.ClearUploadRelease();
+                // The rasteriser's copy lives in the C heap: its pages can go back to the system.
+                _decoded = true;
+            }
             Free(t);
             _live[i] = _live[^1];
             _live.RemoveAt(_live.Count - 1);
@@ -105,6 +118,8 @@ internal sealed class TextureCache
         Image image = default;
         var ownsImage = false;
         int sourceWidth, sourceHeight;
+        // A texture whose file was dropped after an earlier upload reads it again.
+        if (texture.Rgba == null) texture.TryReloadEncoded();
         if (texture.Encoded is { } encoded)
         {
             if (DecodeAhead == null || !DecodeAhead.TryTake(texture, out image, out sourceWidth, out sourceHeight))

@@ -126,6 +126,8 @@ public sealed class LocationsManager
     {
         Previous?.RemoveFromScene();
         Current!.AddToScene();
+        // The cover is up and the loads are done: the time to give back what loading took.
+        HeapCompaction.AfterLoad();
         var effect = Effect!;
         effect.OnCompleteListeners.Add(_onEffectDisappear);
         effect.Disappear();

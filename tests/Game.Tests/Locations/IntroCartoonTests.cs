@@ -147,6 +147,27 @@ public sealed class IntroCartoonTests
     }
 
     [Fact]
+    public void Once_level_1_shows_the_comic_gives_back_its_pictures_and_keeps_the_way_to_their_files()
+    {
+        var (rig, _) = InTheIntro();
+        using var _ = rig;
+        var slide = Res.Sprites.Find("intro_slide_1")!.Texture;
+        var body = Res.Sprites.Find("cartoon_bg")!.Texture;
+        var cover = Res.Sprites.Find("load_screen_bg")!.Texture;
+        Assert.False(slide.UploadReleaseRequested);
+
+        rig.Tap(Intro.CartoonViewer.CloseBtn!.Transform);
+        Assert.True(rig.StepUntil(() => Level1Plays(rig), 20000), "level 1 starts");
+
+        Assert.True(slide.UploadReleaseRequested);
+        Assert.True(body.UploadReleaseRequested);
+        // The switch cover's picture is drawn at every switch: it stays.
+        Assert.False(cover.UploadReleaseRequested);
+        Assert.NotNull(slide.Reload);
+        Assert.Empty(Match3LocationRig.Errors);
+    }
+
+    [Fact]
     public void Level_1_and_the_switch_cover_load_while_the_intro_shows_and_the_switch_does_not_load_them_again()
     {
         var (rig, _) = InTheIntro();

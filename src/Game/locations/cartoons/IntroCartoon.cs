@@ -68,6 +68,10 @@ public sealed class IntroCartoon : Cartoon
         base.RemoveFromScene();
         CartoonViewer.Destroy();
         Cartoon = null;
+        // A new player sees the comic once: its pictures give their memory back, and read their files again if the
+        // comic is ever shown again.
+        Res.ReleaseTextures(IdAtlas);
+        Res.ReleaseTextures(BodyAtlas);
     }
 
     /// <summary>The end of the intro, by taps or by Close: remembered, reported and followed by level 1.</summary>
