@@ -44,6 +44,7 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     private readonly int[] _quietPolls = new int[InputState.ButtonCount];
     private bool _warnedTarget;
     private TextureDecodeAhead? _decodeAhead;
+    private Action<Rendering.Texture>? _onTextureDrawSoon;
     private Action<Rendering.Texture>? _onTextureCreated;
 
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when it cannot open.</summary>
@@ -175,6 +176,8 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
                 _decodeAhead = new TextureDecodeAhead(() => _textures.UploadScale);
                 _onTextureCreated = _decodeAhead.Enqueue;
                 Rendering.Texture.EncodedCreated = _onTextureCreated;
+                _onTextureDrawSoon = _decodeAhead.EnqueueToUpload;
+                Rendering.Texture.DrawSoon = _onTextureDrawSoon;
                 _textures.DecodeAhead = _decodeAhead;
             }
             else
@@ -190,6 +193,8 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     private void StopDecodingAhead()
     {
         if (Rendering.Texture.EncodedCreated == _onTextureCreated) Rendering.Texture.EncodedCreated = null;
+        if (Rendering.Texture.DrawSoon == _onTextureDrawSoon) Rendering.Texture.DrawSoon = null;
+        _onTextureDrawSoon = null;
         _onTextureCreated = null;
         _textures.DecodeAhead = null;
         _decodeAhead?.Dispose();

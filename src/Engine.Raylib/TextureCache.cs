@@ -75,6 +75,9 @@ internal sealed class TextureCache
     public void SweepDisposed()
     {
         if (DecodeAhead != null && DecodeAhead.Sweep(System.Diagnostics.Stopwatch.GetTimestamp())) _decoded = true;
+        // A picture of a screen coming back goes to the GPU as soon as it is decoded, one a frame, so its first
+        // draw (often several at once, as a cover fades) has nothing left to do.
+        if (DecodeAhead?.TakeReadyToUpload() is { } ready) Get(ready);
         for (var i = _live.Count - 1; i >= 0; i--)
         {
             var t = _live[i];
@@ -118,12 +121,17 @@ internal sealed class TextureCache
         Image image = default;
         var ownsImage = false;
         int sourceWidth, sourceHeight;
-        // A texture whose file was dropped after an earlier upload reads it again.
-        if (texture.Rgba == null) texture.TryReloadEncoded();
-        if (texture.Encoded is { } encoded)
+        // An image file (kept, or dropped after an earlier upload and read again) goes first, as raw pixels come
+        // only without one; the worker may have decoded it already.
+        if (texture.Encoded != null || texture.Rgba == null)
         {
             if (DecodeAhead == null || !DecodeAhead.TryTake(texture, out image, out sourceWidth, out sourceHeight))
             {
+                if (!texture.TryReloadEncoded() || texture.Encoded is not { } encoded)
+                {
+                    Log.Error($"Texture {texture.Name}: no pixels to upload");
+                    return new GpuTexture(this, default, failed: true);
+                }
                 if (!TryDecode(encoded, UploadScale, out image, out sourceWidth, out sourceHeight, out var error))
                 {
                     Log.Error($"Texture {texture.Name}: {error}");
@@ -132,8 +140,9 @@ internal sealed class TextureCache
             }
             ownsImage = true;
         }
-        else if (texture.Rgba is { } rgba)
+        else
         {
+            var rgba = texture.Rgba;
             if (texture.Width <= 0 || texture.Height <= 0 || rgba.Length < texture.Width * texture.Height * 4)
             {
                 Log.Error($"Texture {texture.Name}: {rgba.Length} bytes of pixels do not fill {texture.Width}x{texture.Height}");
@@ -141,11 +150,6 @@ internal sealed class TextureCache
             }
             sourceWidth = texture.Width;
             sourceHeight = texture.Height;
-        }
-        else
-        {
-            Log.Error($"Texture {texture.Name}: no pixels to upload");
-            return new GpuTexture(this, default, failed: true);
         }
 
         Texture2D gpu;

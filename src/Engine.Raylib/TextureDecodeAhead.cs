@@ -24,6 +24,8 @@ internal sealed class TextureDecodeAhead : IDisposable
     private readonly HashSet<EngineTexture> _pending = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, Decoded> _done = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _expired = new();
+    // Asked for by a screen the player returns to: uploaded ahead, one a frame, once decoded.
+    private readonly HashSet<EngineTexture> _uploadAhead = new(ReferenceEqualityComparer.Instance);
     private readonly Thread? _thread;
     private readonly Func<float> _scale;
     private readonly long _maxHeldBytes;
@@ -59,15 +61,54 @@ internal sealed class TextureDecodeAhead : IDisposable
         lock (_lock) return _done.ContainsKey(texture);
     }
 
-    /// <summary>Queues a texture made over an encoded file; any thread.</summary>
+    /// <summary>
+    /// Queues a texture made over an encoded file, or one whose file was dropped and can be read again (its pixels
+    /// given back, to be drawn again soon); any thread.
+    /// </summary>
     public void Enqueue(EngineTexture texture)
     {
-        if (texture.Encoded == null) return;
+        if (texture.Encoded == null && texture.Reload == null) return;
         lock (_lock)
         {
             if (_stopped || !_pending.Add(texture)) return;
             _queue.Enqueue(texture);
             Monitor.PulseAll(_lock);
+        }
+    }
+
+    /// <summary>
+    /// Queues a texture to be drawn again soon (its screen comes back): decoded like the others, then handed to
+    /// <see cref="TakeReadyToUpload"/>, so it can go to the GPU before its first draw; main thread.
+    /// </summary>
+    public void EnqueueToUpload(EngineTexture texture)
+    {
+        lock (_lock)
+        {
+            if (_stopped) return;
+            _uploadAhead.Add(texture);
+        }
+        Enqueue(texture);
+    }
+
+    /// <summary>A texture of <see cref="EnqueueToUpload"/> whose pixels are decoded, or null; each is given once.</summary>
+    public EngineTexture? TakeReadyToUpload()
+    {
+        lock (_lock)
+        {
+            if (_uploadAhead.Count == 0) return null;
+            foreach (var texture in _uploadAhead)
+            {
+                if (texture.IsDisposed || (!_done.ContainsKey(texture) && !_pending.Contains(texture) && _working != texture))
+                {
+                    // Taken by a draw meanwhile, not decoded, or gone: nothing to upload ahead.
+                    _uploadAhead.Remove(texture);
+                    return null;
+                }
+                if (!_done.ContainsKey(texture)) continue;
+                _uploadAhead.Remove(texture);
+                return texture;
+            }
+            return null;
         }
     }
 
@@ -125,6 +166,7 @@ internal sealed class TextureDecodeAhead : IDisposable
             _stopped = true;
             _queue.Clear();
             _pending.Clear();
+            _uploadAhead.Clear();
             Monitor.PulseAll(_lock);
         }
         _thread?.Join();
@@ -138,20 +180,21 @@ internal sealed class TextureDecodeAhead : IDisposable
 
     private void Run()
     {
-        while (Next(wait: true, out var texture, out var encoded)) Decode(texture, encoded);
+        while (Next(wait: true, out var texture, out var encoded, out var reload)) Decode(texture, encoded, reload);
     }
 
     /// <summary>Decodes the next queued picture on the calling thread; false when none is queued (tests).</summary>
     internal bool DecodeNext()
     {
-        if (!Next(wait: false, out var texture, out var encoded)) return false;
-        Decode(texture, encoded);
+        if (!Next(wait: false, out var texture, out var encoded, out var reload)) return false;
+        Decode(texture, encoded, reload);
         return true;
     }
 
     // The next picture to decode: queued, not taken by the drawer meanwhile, not disposed, and under the cap; the
-    // others are left to their first draw. False once stopped (or, without waiting, when the queue is empty).
-    private bool Next(bool wait, out EngineTexture texture, out byte[] encoded)
+    // others are left to their first draw. Its file, or (when the file was dropped) the way to read it again. False
+    // once stopped (or, without waiting, when the queue is empty).
+    private bool Next(bool wait, out EngineTexture texture, out byte[]? encoded, out Func<byte[]?>? reload)
     {
         lock (_lock)
         {
@@ -161,28 +204,34 @@ internal sealed class TextureDecodeAhead : IDisposable
                 if (_stopped || _queue.Count == 0)
                 {
                     texture = null!;
-                    encoded = null!;
+                    encoded = null;
+                    reload = null;
                     return false;
                 }
                 texture = _queue.Dequeue();
                 var bytes = texture.Encoded;
-                if (!_pending.Remove(texture) || texture.IsDisposed || bytes == null || _heldBytes >= _maxHeldBytes) continue;
+                var again = bytes == null ? texture.Reload : null;
+                if (!_pending.Remove(texture) || texture.IsDisposed || (bytes == null && again == null) ||
+                    _heldBytes >= _maxHeldBytes) continue;
                 encoded = bytes;
+                reload = again;
                 _working = texture;
                 return true;
             }
         }
     }
 
-    private void Decode(EngineTexture texture, byte[] encoded)
+    private void Decode(EngineTexture texture, byte[]? encoded, Func<byte[]?>? reload)
     {
         var ok = false;
         Image image = default;
         int w = 0, h = 0;
         try
         {
+            // A file read again here is dropped once decoded: the texture is not changed off the main thread.
+            encoded ??= reload?.Invoke();
             // A file that fails is left to the first draw, which decodes it again and says why.
-            ok = TextureCache.TryDecode(encoded, _scale(), out image, out w, out h, out _);
+            if (encoded != null) ok = TextureCache.TryDecode(encoded, _scale(), out image, out w, out h, out _);
         }
         catch (Exception e)
         {

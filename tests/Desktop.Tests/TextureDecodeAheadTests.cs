@@ -53,6 +53,34 @@ public sealed class TextureDecodeAheadTests
     }
 
     [Fact]
+    public void A_picture_coming_back_is_read_again_and_decoded_on_the_worker_and_offered_for_upload_once()
+    {
+        using var decoder = new TextureDecodeAhead(() => 1f, startWorker: false);
+        var texture = Halves("back");
+        var file = texture.Encoded!;
+        texture.ReleaseEncoded();
+        var reads = 0;
+        texture.Reload = () =>
+        {
+            reads++;
+            return file;
+        };
+        decoder.EnqueueToUpload(texture);
+        Assert.Null(decoder.TakeReadyToUpload());
+
+        Assert.True(decoder.DecodeNext());
+
+        Assert.Equal(1, reads);
+        // The worker keeps the file it read to itself: the texture is changed on the main thread only.
+        Assert.Null(texture.Encoded);
+        Assert.Same(texture, decoder.TakeReadyToUpload());
+        Assert.Null(decoder.TakeReadyToUpload());
+        Assert.True(decoder.TryTake(texture, out var image, out var w, out _));
+        Raylib.UnloadImage(image);
+        Assert.Equal(40, w);
+    }
+
+    [Fact]
     public void A_picture_drawn_before_the_worker_reaches_it_is_not_decoded_ahead()
     {
         using var decoder = new TextureDecodeAhead(() => 1f, startWorker: false);

@@ -22,6 +22,12 @@ public sealed class Texture
     /// </summary>
     public static Action<Texture>? EncodedCreated { get; set; }
 
+    /// <summary>
+    /// Told, on the main thread, of a texture that gave its pixels back and is to be drawn again soon (a screen the
+    /// player returns to): a drawing backend may read and decode its file ahead. Null when no backend asks.
+    /// </summary>
+    public static Action<Texture>? DrawSoon { get; set; }
+
     /// <summary>The longest side an image may declare; the game's largest pictures are 2048 pixels wide.</summary>
     public const int MaxSide = 4096;
 
@@ -131,6 +137,15 @@ public sealed class Texture
     public void ReleaseUpload()
     {
         if (CanUploadAgain) UploadReleaseRequested = true;
+    }
+
+    /// <summary>
+    /// Says the texture will be drawn again soon: if the backend holds no copy, it may read and decode the file now,
+    /// off the main thread, so the first draw only uploads it.
+    /// </summary>
+    public void Prefetch()
+    {
+        if (BackendHandle == null && CanUploadAgain) DrawSoon?.Invoke(this);
     }
 
     /// <summary>The backend freed its copy, or uploaded it again: the request is done.</summary>

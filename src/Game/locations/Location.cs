@@ -132,6 +132,11 @@ public class Location
     {
     }
 
+    /// <summary>A switch to the location has begun: its cover is about to appear.</summary>
+    public virtual void OnSwitchBegun()
+    {
+    }
+
     public virtual void Stop()
     {
     }

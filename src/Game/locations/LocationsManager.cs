@@ -83,6 +83,7 @@ public sealed class LocationsManager
         Previous = Current;
         Previous?.Stop();
         Current = location;
+        location.OnSwitchBegun();
         var effect = Effects.Get(Previous, location);
         Effect = effect;
         effect.OnCompleteListeners.Add(_onEffectAppear);

@@ -28,6 +28,36 @@ public sealed class SwitchSequenceTests
         return location;
     }
 
+    [Fact]
+    public void The_managed_heap_is_compacted_once_a_switch_while_its_cover_is_up_and_never_in_play()
+    {
+        using var rig = new LocationsRig();
+        rig.AddGuideTemplate();
+        var log = new CallLog();
+        MakeCurrent(rig, LocationId.Map, log);
+        var next = rig.Add(LocationId.Match3, log, loadsAtOnce: false);
+        HeapCompaction.Enabled = true;
+        try
+        {
+            var before = HeapCompaction.Runs;
+            rig.Locations.Goto(LocationId.Match3);
+            Assert.True(rig.StepUntil(() => next.Loading));
+            rig.Step(10);
+            // Not while the next screen still loads.
+            Assert.Equal(before, HeapCompaction.Runs);
+            next.FinishLoad();
+            rig.FinishSwitch();
+            Assert.Equal(before + 1, HeapCompaction.Runs);
+
+            rig.Step(120);
+            Assert.Equal(before + 1, HeapCompaction.Runs);
+        }
+        finally
+        {
+            HeapCompaction.Enabled = false;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Pairs))]
     public void A_switch_stops_covers_loads_swaps_uncovers_and_starts_in_that_order_with_input_locked(
