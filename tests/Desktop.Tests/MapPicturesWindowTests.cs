@@ -85,6 +85,12 @@ public sealed class MapPicturesWindowTests
                 var b = after.GetPixelYUp(x, y);
                 Assert.True(Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 60, $"({x}, {y}): {a} before, {b} after");
             }
+
+            // From the map to the map: its pictures stay on the GPU, never freed and uploaded again.
+            var handles = pictures.Select(t => t.BackendHandle).ToList();
+            locations.Goto(LocationId.Map);
+            scene.StepUntil(() => locations.Effect == null, "the map did not come back to itself");
+            for (var i = 0; i < pictures.Count; i++) Assert.Same(handles[i], pictures[i].BackendHandle);
             Assert.Empty(WindowScene.ErrorsButBilling());
         }
         finally

@@ -148,7 +148,7 @@ public sealed class Texture
         if (BackendHandle == null && CanUploadAgain) DrawSoon?.Invoke(this);
     }
 
-    /// <summary>The backend freed its copy, or uploaded it again: the request is done.</summary>
+    /// <summary>The backend freed its copy or uploaded it again, or the texture is shown again first: the request is done.</summary>
     public void ClearUploadRelease() => UploadReleaseRequested = false;
 
     /// <summary>

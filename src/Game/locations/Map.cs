@@ -95,6 +95,8 @@ public sealed class Map : Location
 
     public override void AddToScene()
     {
+        // Back at once (a switch from the map to itself): pictures not yet given back stay.
+        ForEachPicture(KeepPicture);
         base.AddToScene();
         var camera = Game.Interfaces.Camera;
         if (camera != null)
@@ -151,6 +153,7 @@ public sealed class Map : Location
 
     private static readonly Action<Texture> ReleasePicture = t => t.ReleaseUpload();
     private static readonly Action<Texture> PrefetchPicture = t => t.Prefetch();
+    private static readonly Action<Texture> KeepPicture = t => t.ClearUploadRelease();
 
     // The map's own pictures (its backgrounds: most of its memory, each file used by the map alone); the atlases
     // its other views share with the interface stay.
