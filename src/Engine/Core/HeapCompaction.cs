@@ -20,8 +20,12 @@ public static class HeapCompaction
     public static void AfterLoad()
     {
         if (!Enabled) return;
+        var committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        var paused = GC.GetTotalPauseDuration();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Runs++;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Managed heap compacted: {committed / 1048576.0:0.0} MiB committed, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB after, in {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0} ms"));
     }
 }
