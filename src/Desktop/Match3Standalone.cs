@@ -298,6 +298,7 @@ public sealed class Match3Standalone : Component
         if (Game == null) BuildGame();
         LastFailure = null;
         Playing = true;
+        HeapCompaction.AfterLoad();
         try
         {
             Play();

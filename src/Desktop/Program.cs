@@ -53,6 +53,10 @@ public static class Program
         // larger than its monitor shows the reference screen.
         window.ReleaseTextureFiles = true;
         window.TextureUploadScale = window.MonitorScale;
+        // A location's pictures decode while the screen before it shows, not when it first draws.
+        window.DecodeTexturesAhead = true;
+        // Each screen's loading gives its large arrays back once the screen is up.
+        HeapCompaction.Enabled = true;
         var host = new EngineHost(window);
         // Without a sound card the host swaps in its silent device.
         host.Audio = new RaylibAudioDevice();

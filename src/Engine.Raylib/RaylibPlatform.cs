@@ -43,6 +43,9 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     private readonly X11ButtonTaps? _taps;
     private readonly int[] _quietPolls = new int[InputState.ButtonCount];
     private bool _warnedTarget;
+    private TextureDecodeAhead? _decodeAhead;
+    private Action<Rendering.Texture>? _onTextureDrawSoon;
+    private Action<Rendering.Texture>? _onTextureCreated;
 
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when it cannot open.</summary>
     public RaylibPlatform(int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle,
@@ -155,6 +158,47 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
             var box = Letterbox.Fit(w, h);
             return MathF.Min(1f, box.Scale);
         }
+    }
+
+    /// <summary>
+    /// Whether image files are decoded on a worker thread as soon as their textures are made, so a picture's first
+    /// draw only uploads it: on for the game's one window, off by default. Textures made before it is on decode when
+    /// first drawn, as do all while it is off.
+    /// </summary>
+    public bool DecodeTexturesAhead
+    {
+        get => _decodeAhead != null;
+        set
+        {
+            if (_closed || value == (_decodeAhead != null)) return;
+            if (value)
+            {
+                _decodeAhead = new TextureDecodeAhead(() => _textures.UploadScale);
+                _onTextureCreated = _decodeAhead.Enqueue;
+                Rendering.Texture.EncodedCreated = _onTextureCreated;
+                _onTextureDrawSoon = _decodeAhead.EnqueueToUpload;
+                Rendering.Texture.DrawSoon = _onTextureDrawSoon;
+                _textures.DecodeAhead = _decodeAhead;
+            }
+            else
+            {
+                StopDecodingAhead();
+            }
+        }
+    }
+
+    /// <summary>The worker of <see cref="DecodeTexturesAhead"/>, while it is on (tests).</summary>
+    internal TextureDecodeAhead? TextureDecoder => _decodeAhead;
+
+    private void StopDecodingAhead()
+    {
+        if (Rendering.Texture.EncodedCreated == _onTextureCreated) Rendering.Texture.EncodedCreated = null;
+        if (Rendering.Texture.DrawSoon == _onTextureDrawSoon) Rendering.Texture.DrawSoon = null;
+        _onTextureDrawSoon = null;
+        _onTextureCreated = null;
+        _textures.DecodeAhead = null;
+        _decodeAhead?.Dispose();
+        _decodeAhead = null;
     }
 
     /// <summary>Bytes of texture pixels currently held on the GPU.</summary>
@@ -384,6 +428,7 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     public void Shutdown()
     {
         if (_closed) return;
+        StopDecodingAhead();
         _textures.Clear();
         _fonts.Clear();
         _shader.Unload();

@@ -5,7 +5,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Uploads engine textures on first use (from their PNG/JPG bytes or raw RGBA), with bilinear filtering and clamped
-/// edges, and frees the GPU copy once the engine texture is disposed.
+/// edges, and frees the GPU copy once the engine texture is disposed or asks for it (a screen that is gone); such a
+/// texture uploads again, its file read anew, when it is drawn again.
 /// </summary>
 internal sealed class TextureCache
 {
@@ -57,20 +58,36 @@ internal sealed class TextureCache
             Release(texture);
             return null;
         }
-        if (texture.BackendHandle is GpuTexture gpu && gpu.Owner == this) return gpu.Failed ? null : gpu;
+        if (texture.BackendHandle is GpuTexture gpu && gpu.Owner == this)
+        {
+            // Drawn again before the release was carried out: it is still needed.
+            if (texture.UploadReleaseRequested) texture.ClearUploadRelease();
+            return gpu.Failed ? null : gpu;
+        }
+        texture.ClearUploadRelease();
         gpu = Upload(texture);
         texture.BackendHandle = gpu;
         if (!gpu.Failed) _live.Add(texture);
         return gpu.Failed ? null : gpu;
     }
 
-    /// <summary>Frees the GPU copies of textures disposed since the last call.</summary>
+    /// <summary>Frees the GPU copies of textures disposed, or asked to give their copy back, since the last call.</summary>
     public void SweepDisposed()
     {
+        if (DecodeAhead != null && DecodeAhead.Sweep(System.Diagnostics.Stopwatch.GetTimestamp())) _decoded = true;
+        // A picture of a screen coming back goes to the GPU as soon as it is decoded, one a frame, so its first
+        // draw (often several at once, as a cover fades) has nothing left to do.
+        if (DecodeAhead?.TakeReadyToUpload() is { } ready) Get(ready);
         for (var i = _live.Count - 1; i >= 0; i--)
         {
             var t = _live[i];
-            if (!t.IsDisposed) continue;
+            if (!t.IsDisposed && !t.UploadReleaseRequested) continue;
+            if (!t.IsDisposed)
+            {
+                t.ClearUploadRelease();
+                // The rasteriser's copy lives in the C heap: its pages can go back to the system.
+                _decoded = true;
+            }
             Free(t);
             _live[i] = _live[^1];
             _live.RemoveAt(_live.Count - 1);
@@ -103,61 +120,42 @@ internal sealed class TextureCache
     {
         Image image = default;
         var ownsImage = false;
-        if (texture.Encoded is { } encoded)
+        int sourceWidth, sourceHeight;
+        // An image file (kept, or dropped after an earlier upload and read again) goes first, as raw pixels come
+        // only without one; the worker may have decoded it already.
+        if (texture.Encoded != null || texture.Rgba == null)
         {
-            var type = FileType(encoded);
-            if (type == null)
+            if (DecodeAhead == null || !DecodeAhead.TryTake(texture, out image, out sourceWidth, out sourceHeight))
             {
-                Log.Error($"Texture {texture.Name}: the bytes are neither PNG nor JPG");
-                return new GpuTexture(this, default, failed: true);
-            }
-            // The header's size is checked before decoding, so a small file declaring a huge image takes no memory.
-            if (!EngineTexture.TryReadPngSize(encoded, out var w, out var h) && !EngineTexture.TryReadJpegSize(encoded, out w, out h))
-            {
-                Log.Error($"Texture {texture.Name}: its {type} header gives no size; not decoded");
-                return new GpuTexture(this, default, failed: true);
-            }
-            if (!EngineTexture.IsSensibleSize(w, h))
-            {
-                Log.Error($"Texture {texture.Name}: it declares {w}x{h} pixels, more than {EngineTexture.MaxSide}x{EngineTexture.MaxSide}; not decoded");
-                return new GpuTexture(this, default, failed: true);
-            }
-            image = Raylib.LoadImageFromMemory(type, encoded);
-            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
-            {
-                Log.Error($"Texture {texture.Name}: could not decode its {type} bytes");
-                return new GpuTexture(this, default, failed: true);
+                if (!texture.TryReloadEncoded() || texture.Encoded is not { } encoded)
+                {
+                    Log.Error($"Texture {texture.Name}: no pixels to upload");
+                    return new GpuTexture(this, default, failed: true);
+                }
+                if (!TryDecode(encoded, UploadScale, out image, out sourceWidth, out sourceHeight, out var error))
+                {
+                    Log.Error($"Texture {texture.Name}: {error}");
+                    return new GpuTexture(this, default, failed: true);
+                }
             }
             ownsImage = true;
         }
-        else if (texture.Rgba is { } rgba)
+        else
         {
+            var rgba = texture.Rgba;
             if (texture.Width <= 0 || texture.Height <= 0 || rgba.Length < texture.Width * texture.Height * 4)
             {
                 Log.Error($"Texture {texture.Name}: {rgba.Length} bytes of pixels do not fill {texture.Width}x{texture.Height}");
                 return new GpuTexture(this, default, failed: true);
             }
-        }
-        else
-        {
-            Log.Error($"Texture {texture.Name}: no pixels to upload");
-            return new GpuTexture(this, default, failed: true);
+            sourceWidth = texture.Width;
+            sourceHeight = texture.Height;
         }
 
         Texture2D gpu;
-        int sourceWidth, sourceHeight;
         bool opaque;
         if (ownsImage)
         {
-            sourceWidth = image.Width;
-            sourceHeight = image.Height;
-            var w = Math.Max(1, (int)MathF.Round(image.Width * UploadScale));
-            var h = Math.Max(1, (int)MathF.Round(image.Height * UploadScale));
-            if (UploadScale < 1f && (w < image.Width || h < image.Height))
-            {
-                if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-                Raylib.ImageResize(&image, w, h);
-            }
             opaque = IsOpaque(image);
             gpu = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
@@ -165,8 +163,6 @@ internal sealed class TextureCache
         }
         else
         {
-            sourceWidth = texture.Width;
-            sourceHeight = texture.Height;
             opaque = AllOpaque(texture.Rgba.AsSpan(0, texture.Width * texture.Height * 4));
             fixed (byte* p = texture.Rgba)
             {
@@ -191,6 +187,56 @@ internal sealed class TextureCache
         if (ownsImage && ReleaseEncodedAfterUpload) texture.ReleaseEncoded();
         return new GpuTexture(this, gpu, failed: false, sourceWidth, sourceHeight, opaque);
     }
+
+    /// <summary>
+    /// Decodes a PNG or JPG file into pixels, shrunk to <paramref name="scale"/> when below 1; false with the reason
+    /// when it cannot. Touches no GL state, so any thread may call it; the image is the caller's to unload.
+    /// </summary>
+    internal static unsafe bool TryDecode(byte[] encoded, float scale, out Image image, out int sourceWidth,
+        out int sourceHeight, out string error)
+    {
+        image = default;
+        sourceWidth = sourceHeight = 0;
+        var type = FileType(encoded);
+        if (type == null)
+        {
+            error = "the bytes are neither PNG nor JPG";
+            return false;
+        }
+        // The header's size is checked before decoding, so a small file declaring a huge image takes no memory.
+        if (!EngineTexture.TryReadPngSize(encoded, out var w, out var h) && !EngineTexture.TryReadJpegSize(encoded, out w, out h))
+        {
+            error = $"its {type} header gives no size; not decoded";
+            return false;
+        }
+        if (!EngineTexture.IsSensibleSize(w, h))
+        {
+            error = $"it declares {w}x{h} pixels, more than {EngineTexture.MaxSide}x{EngineTexture.MaxSide}; not decoded";
+            return false;
+        }
+        var decoded = Raylib.LoadImageFromMemory(type, encoded);
+        if (decoded.Data == null || decoded.Width <= 0 || decoded.Height <= 0)
+        {
+            if (decoded.Data != null) Raylib.UnloadImage(decoded);
+            error = $"could not decode its {type} bytes";
+            return false;
+        }
+        sourceWidth = decoded.Width;
+        sourceHeight = decoded.Height;
+        var sw = Math.Max(1, (int)MathF.Round(decoded.Width * scale));
+        var sh = Math.Max(1, (int)MathF.Round(decoded.Height * scale));
+        if (scale < 1f && (sw < decoded.Width || sh < decoded.Height))
+        {
+            if (decoded.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&decoded, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageResize(&decoded, sw, sh);
+        }
+        image = decoded;
+        error = "";
+        return true;
+    }
+
+    /// <summary>Decodes image files on a worker thread as they load, ahead of their first draw; null for none.</summary>
+    public TextureDecodeAhead? DecodeAhead { get; set; }
 
     /// <summary>Whether a decoded image has no pixel that is not fully opaque (formats without alpha have none).</summary>
     private static unsafe bool IsOpaque(Image image)

@@ -275,6 +275,61 @@ public sealed class DrawingTests
     }
 
     [WindowFact]
+    public void A_released_texture_gives_its_pixels_back_and_reads_its_file_again_when_drawn_again()
+    {
+        using var window = new RaylibPlatform();
+        window.ReleaseTextureFiles = true;
+        var png = TestDraw.PngOf(TestDraw.Cells("src", 2, 1, Red, Blue));
+        var texture = Texture.FromPng("png", png)!;
+        var reads = 0;
+        texture.Reload = () =>
+        {
+            reads++;
+            return png;
+        };
+        var frame = new RenderFrame { ClearColor = Background };
+        frame.Commands.Add(TestDraw.Quad(texture, new Rect(0, 0, 2, 1), 100, 100, 400, 200));
+        window.Render(frame);
+        Assert.Null(texture.Encoded);
+
+        texture.ReleaseUpload();
+        window.Render(new RenderFrame { ClearColor = Background });
+        Assert.Null(texture.BackendHandle);
+        Assert.Equal(0, window.TexturesOnGpu);
+        Assert.Equal(0, reads);
+        Assert.False(texture.UploadReleaseRequested);
+
+        window.Render(frame);
+        var shot = window.CaptureFrame();
+        Assert.Equal(1, reads);
+        Assert.Equal(1, window.TexturesOnGpu);
+        Assert.Null(texture.Encoded);
+        TestDraw.AssertPixel(shot, 150, 200, Red);
+        TestDraw.AssertPixel(shot, 450, 200, Blue);
+    }
+
+    [WindowFact]
+    public void A_released_texture_whose_file_is_gone_draws_nothing_and_the_frame_goes_on()
+    {
+        using var window = new RaylibPlatform();
+        window.ReleaseTextureFiles = true;
+        var texture = Texture.FromPng("png", TestDraw.PngOf(TestDraw.Cells("src", 2, 1, Red, Blue)))!;
+        texture.Reload = () => null;
+        var frame = new RenderFrame { ClearColor = Background };
+        frame.Commands.Add(TestDraw.Quad(texture, new Rect(0, 0, 2, 1), 100, 100, 400, 200));
+        frame.Commands.Add(TestDraw.Solid(1000, 100, 300, 300, Green));
+        window.Render(frame);
+        texture.ReleaseUpload();
+        window.Render(frame);
+        var shot = window.CaptureFrame();
+
+        // Drawn in the same frame as the release: freed at the frame's start, it could not read its file again.
+        TestDraw.AssertPixel(shot, 150, 200, Background);
+        TestDraw.AssertPixel(shot, 1100, 200, Green);
+        Assert.Equal(0, window.TexturesOnGpu);
+    }
+
+    [WindowFact]
     public void Textures_uploaded_at_a_smaller_scale_keep_their_regions_in_their_own_pixels()
     {
         using var window = new RaylibPlatform();

@@ -348,6 +348,9 @@ public sealed class WebRequest : IDisposable
         }
     }
 
+    /// <summary>The local path a request of <paramref name="url"/> reads, or null when it is no file (http, another scheme).</summary>
+    public static string? LocalFilePath(string url) => TryGetFilePath(url, out var path) ? path : null;
+
     /// <summary>A "file://" URL or anything that is not an absolute URL with a scheme is a local path.</summary>
     private static bool TryGetFilePath(string url, out string path)
     {

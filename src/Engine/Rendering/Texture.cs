@@ -13,7 +13,20 @@ public sealed class Texture
         Height = height;
         Encoded = encoded;
         Rgba = rgba;
+        if (encoded != null) EncodedCreated?.Invoke(this);
     }
+
+    /// <summary>
+    /// Told of every texture made over an encoded file, on the thread that made it: a drawing backend may decode the
+    /// file ahead of the first draw. Null when no backend asks.
+    /// </summary>
+    public static Action<Texture>? EncodedCreated { get; set; }
+
+    /// <summary>
+    /// Told, on the main thread, of a texture that gave its pixels back and is to be drawn again soon (a screen the
+    /// player returns to): a drawing backend may read and decode its file ahead. Null when no backend asks.
+    /// </summary>
+    public static Action<Texture>? DrawSoon { get; set; }
 
     /// <summary>The longest side an image may declare; the game's largest pictures are 2048 pixels wide.</summary>
     public const int MaxSide = 4096;
@@ -100,11 +113,64 @@ public sealed class Texture
     /// </summary>
     public void ReleaseEncoded() => Encoded = null;
 
+    /// <summary>
+    /// Reads the image file again once its bytes were dropped (from where it was loaded: a file or a bundle's entry;
+    /// it holds the way back to the file, not its bytes); null when the file cannot be found again. Returns null,
+    /// having said why, when the file is gone or no longer readable.
+    /// </summary>
+    public Func<byte[]?>? Reload { get; set; }
+
+    /// <summary>Whether the backend is asked to free its copy (see <see cref="ReleaseUpload"/>).</summary>
+    public bool UploadReleaseRequested { get; private set; }
+
+    /// <summary>
+    /// Whether the texture could be uploaded again after its backend copy is freed: it holds its file or raw pixels,
+    /// or knows where to read its file again.
+    /// </summary>
+    public bool CanUploadAgain => !IsDisposed && (Encoded != null || Rgba != null || Reload != null);
+
+    /// <summary>
+    /// Asks the backend to free its copy of a texture nothing shows now (a screen that is gone). The texture stays
+    /// usable: drawn again, it is uploaded again, its file read anew through <see cref="Reload"/> if it was dropped.
+    /// Does nothing to a texture that could not be uploaded again.
+    /// </summary>
+    public void ReleaseUpload()
+    {
+        if (CanUploadAgain) UploadReleaseRequested = true;
+    }
+
+    /// <summary>
+    /// Says the texture will be drawn again soon: if the backend holds no copy, it may read and decode the file now,
+    /// off the main thread, so the first draw only uploads it.
+    /// </summary>
+    public void Prefetch()
+    {
+        if (BackendHandle == null && CanUploadAgain) DrawSoon?.Invoke(this);
+    }
+
+    /// <summary>The backend freed its copy or uploaded it again, or the texture is shown again first: the request is done.</summary>
+    public void ClearUploadRelease() => UploadReleaseRequested = false;
+
+    /// <summary>
+    /// Makes sure <see cref="Encoded"/> holds the file for an upload: true when it does, or when <see cref="Reload"/>
+    /// read it again; false when the texture has no file to read.
+    /// </summary>
+    public bool TryReloadEncoded()
+    {
+        if (Encoded != null) return true;
+        if (IsDisposed || Reload == null) return false;
+        var bytes = Reload();
+        if (bytes == null || bytes.Length == 0) return false;
+        Encoded = bytes;
+        return true;
+    }
+
     /// <summary>Drops the pixels; the backend frees its copy when it sees the flag.</summary>
     public void Dispose()
     {
         IsDisposed = true;
         Encoded = null;
+        Reload = null;
         Rgba = null;
     }
 }

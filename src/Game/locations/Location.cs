@@ -40,6 +40,22 @@ public class Location
 
     public ListenerList OnLoadCompleteListeners { get; } = new();
 
+    /// <summary>A load runs: begun by a switch, or ahead of one (see <see cref="LocationsManager.Preload"/>).</summary>
+    public virtual bool IsLoading => ResourcesLoader != null;
+
+    /// <summary>
+    /// Whether the load that runs or ended is for what the location is to show now; false when what it shows changed
+    /// since (another level), so a switch loads it again.
+    /// </summary>
+    public virtual bool LoadIsCurrent => true;
+
+    /// <summary>Drops a load that runs or ended, so the next switch to the location loads it afresh.</summary>
+    public void ForgetLoad()
+    {
+        StopLoading();
+        LoadedForShowing = false;
+    }
+
     public virtual void Load() => LoadResources();
 
     public virtual void LoadResources()
@@ -113,6 +129,11 @@ public class Location
     }
 
     public virtual void Start()
+    {
+    }
+
+    /// <summary>A switch to the location has begun: its cover is about to appear.</summary>
+    public virtual void OnSwitchBegun()
     {
     }
 

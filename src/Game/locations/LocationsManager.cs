@@ -83,23 +83,38 @@ public sealed class LocationsManager
         Previous = Current;
         Previous?.Stop();
         Current = location;
+        location.OnSwitchBegun();
         var effect = Effects.Get(Previous, location);
         Effect = effect;
         effect.OnCompleteListeners.Add(_onEffectAppear);
         effect.Appear();
     }
 
+    /// <summary>
+    /// Loads a location ahead of a switch to it, while the player is busy with the current one (a comic waiting for
+    /// taps): the switch then waits only for what is left, or for nothing. The location is not shown until a switch.
+    /// </summary>
+    public void Preload(Location location)
+    {
+        if (location == Current) return;
+        LocationSwitchEffectsManager.Preload(Current, location);
+        if (location.IsLoading || location.LoadedForShowing) return;
+        location.Load();
+    }
+
     private void OnEffectAppear()
     {
         Effect!.OnCompleteListeners.Remove(_onEffectAppear);
         var current = Current!;
+        // A load made ahead for what the location no longer shows is dropped; one still running is waited for.
+        if (!current.LoadIsCurrent) current.ForgetLoad();
         if (current.LoadedForShowing)
         {
             Show();
             return;
         }
         current.OnLoadCompleteListeners.Add(_onLocationLoad);
-        current.Load();
+        if (!current.IsLoading) current.Load();
     }
 
     private void OnLocationLoad()
@@ -112,6 +127,8 @@ public sealed class LocationsManager
     {
         Previous?.RemoveFromScene();
         Current!.AddToScene();
+        // The cover is up and the loads are done: the time to give back what loading took.
+        HeapCompaction.AfterLoad();
         var effect = Effect!;
         effect.OnCompleteListeners.Add(_onEffectDisappear);
         effect.Disappear();

@@ -95,6 +95,8 @@ public sealed class Map : Location
 
     public override void AddToScene()
     {
+        // Back at once (a switch from the map to itself): pictures not yet given back stay.
+        ForEachPicture(KeepPicture);
         base.AddToScene();
         var camera = Game.Interfaces.Camera;
         if (camera != null)
@@ -140,6 +142,31 @@ public sealed class Map : Location
         base.RemoveFromScene();
         World.Hide();
         Panels.CloseFast();
+        ForEachPicture(ReleasePicture);
+    }
+
+    /// <summary>
+    /// The way back to the map has begun: its pictures, given back while a level played, decode on the drawing
+    /// backend's worker while the switch's cover shows, so the map reappears without decoding on the main thread.
+    /// </summary>
+    public override void OnSwitchBegun() => ForEachPicture(PrefetchPicture);
+
+    private static readonly Action<Texture> ReleasePicture = t => t.ReleaseUpload();
+    private static readonly Action<Texture> PrefetchPicture = t => t.Prefetch();
+    private static readonly Action<Texture> KeepPicture = t => t.ClearUploadRelease();
+
+    // The map's own pictures (its backgrounds: most of its memory, each file used by the map alone); the atlases
+    // its other views share with the interface stay.
+    private void ForEachPicture(Action<Texture> action)
+    {
+        if (!World.Inited) return;
+        var views = World.AllViews();
+        for (var i = 0; i < views.Count; i++)
+        {
+            if (views[i] is not LocViewTexture view || view.ResFile is not ResFileTexture file) continue;
+            var textures = file.Textures;
+            for (var k = 0; k < textures.Count; k++) action(textures[k]);
+        }
     }
 
     public void RedrawFast() => World.ReinitRenderList();

@@ -92,8 +92,18 @@ public sealed class Match3Location : Location
     /// <summary>The interface camera's size before the level took it over.</summary>
     public float CameraOldSize { get; private set; }
 
+    // The level the running or last load was for.
+    private int _loadLevel;
+
+    public override bool IsLoading => Loader != null || base.IsLoading;
+
+    public override bool LoadIsCurrent => _loadLevel == Data.LevelNumber;
+
     public override void Load()
     {
+        _loadLevel = Data.LevelNumber;
+        // A load for another level may still run its second stage, which would end this one with its own files.
+        base.StopLoading();
         // The definitions arrive on their own; the level does not wait for them.
         Game.Tutorial.Settings.TryLoad(TutorialsFile);
         KillLoader();

@@ -147,6 +147,54 @@ public sealed class IntroCartoonTests
     }
 
     [Fact]
+    public void Once_level_1_shows_the_comic_gives_back_its_pictures_and_keeps_the_way_to_their_files()
+    {
+        var (rig, _) = InTheIntro();
+        using var _ = rig;
+        var slide = Res.Sprites.Find("intro_slide_1")!.Texture;
+        var body = Res.Sprites.Find("cartoon_bg")!.Texture;
+        var cover = Res.Sprites.Find("load_screen_bg")!.Texture;
+        Assert.False(slide.UploadReleaseRequested);
+
+        rig.Tap(Intro.CartoonViewer.CloseBtn!.Transform);
+        Assert.True(rig.StepUntil(() => Level1Plays(rig), 20000), "level 1 starts");
+
+        Assert.True(slide.UploadReleaseRequested);
+        Assert.True(body.UploadReleaseRequested);
+        // The switch cover's picture is drawn at every switch: it stays.
+        Assert.False(cover.UploadReleaseRequested);
+        Assert.NotNull(slide.Reload);
+        Assert.Empty(Match3LocationRig.Errors);
+    }
+
+    [Fact]
+    public void Level_1_and_the_switch_cover_load_while_the_intro_shows_and_the_switch_does_not_load_them_again()
+    {
+        var (rig, _) = InTheIntro();
+        using var _ = rig;
+        var level = rig.Location;
+
+        Assert.True(rig.StepUntil(() => level.LoadedForShowing, 20000), "level 1 loads during the intro");
+        // Loaded only: the intro stays the screen, and no board is built until the switch.
+        Assert.Equal(LocationId.IntroCartoon, Games.Game.Locations.GetCurrentLocationId());
+        Assert.Null(level.GameObject);
+        Assert.Equal(1, level.Data.LevelNumber);
+        Assert.True(Res.Loaded(LocationSwitchEffectGuide.PrefabName, false));
+
+        rig.Tap(Intro.CartoonViewer.CloseBtn!.Transform);
+        var loadedDuringSwitch = false;
+        Assert.True(rig.StepUntil(() =>
+        {
+            loadedDuringSwitch |= level.IsLoading;
+            return Level1Plays(rig);
+        }, 20000), "level 1 starts");
+
+        Assert.False(loadedDuringSwitch);
+        Assert.Equal(1, level.Data.LevelNumber);
+        Assert.Empty(Match3LocationRig.Errors);
+    }
+
+    [Fact]
     public void The_builder_takes_sprite_sizes_for_zero_sizes_and_leaves_out_a_missing_frame_and_bubble()
     {
         var (rig, _) = InTheIntro();

@@ -34,6 +34,23 @@ public sealed class Match3LocationTests
     }
 
     [Fact]
+    public void A_level_loaded_ahead_and_then_changed_for_another_opens_the_other_level()
+    {
+        using var rig = new Match3LocationRig(firstLocation: LocationId.Map);
+        var location = rig.Location;
+        location.Data.Clear().SetLevel(1);
+        Games.Game.Locations.Preload(location);
+        Assert.True(rig.StepUntil(() => location.LoadedForShowing), "level 1 loads ahead");
+
+        location.Data.Clear().SetLevel(PlainLevel);
+        Games.Game.Locations.Goto(LocationId.Match3);
+
+        Assert.True(rig.StepUntil(() => Games.Game.Locations.Effect == null && location.Playing, 20000), "the level starts");
+        Assert.Equal("level_" + PlainLevel, rig.Match3Game.Data.Match3Level!.Name);
+        Assert.Empty(Match3LocationRig.Errors);
+    }
+
+    [Fact]
     public void A_board_that_breaks_in_play_gives_the_life_and_the_attempt_back_says_so_and_leads_to_the_map()
     {
         using var rig = new Match3LocationRig(PlainLevel);

@@ -20,6 +20,13 @@ internal sealed class RecordingLocation : Location
 
     public bool Loading { get; private set; }
 
+    public override bool IsLoading => Loading;
+
+    /// <summary>What <see cref="LoadIsCurrent"/> answers.</summary>
+    public bool Current { get; set; } = true;
+
+    public override bool LoadIsCurrent => Current;
+
     /// <summary>What <see cref="GetLoadingProgress"/> answers while loading.</summary>
     public float ReportedProgress { get; set; }
 

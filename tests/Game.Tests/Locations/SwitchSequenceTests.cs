@@ -28,6 +28,36 @@ public sealed class SwitchSequenceTests
         return location;
     }
 
+    [Fact]
+    public void The_managed_heap_is_compacted_once_a_switch_while_its_cover_is_up_and_never_in_play()
+    {
+        using var rig = new LocationsRig();
+        rig.AddGuideTemplate();
+        var log = new CallLog();
+        MakeCurrent(rig, LocationId.Map, log);
+        var next = rig.Add(LocationId.Match3, log, loadsAtOnce: false);
+        HeapCompaction.Enabled = true;
+        try
+        {
+            var before = HeapCompaction.Runs;
+            rig.Locations.Goto(LocationId.Match3);
+            Assert.True(rig.StepUntil(() => next.Loading));
+            rig.Step(10);
+            // Not while the next screen still loads.
+            Assert.Equal(before, HeapCompaction.Runs);
+            next.FinishLoad();
+            rig.FinishSwitch();
+            Assert.Equal(before + 1, HeapCompaction.Runs);
+
+            rig.Step(120);
+            Assert.Equal(before + 1, HeapCompaction.Runs);
+        }
+        finally
+        {
+            HeapCompaction.Enabled = false;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Pairs))]
     public void A_switch_stops_covers_loads_swaps_uncovers_and_starts_in_that_order_with_input_locked(
@@ -104,6 +134,52 @@ public sealed class SwitchSequenceTests
 
         Assert.Equal(new[] { "Map.Stop", "Map.RemoveFromScene", "Match3.AddToScene", "Match3.Start" }, log.Calls);
         Assert.False(match3.LoadedForShowing);
+    }
+
+    [Fact]
+    public void A_location_loaded_ahead_is_not_loaded_again_and_a_switch_waits_for_a_load_still_running()
+    {
+        using var rig = new LocationsRig();
+        rig.AddGuideTemplate();
+        var log = new CallLog();
+        MakeCurrent(rig, LocationId.IntroCartoon, log);
+        var match3 = rig.Add(LocationId.Match3, log, loadsAtOnce: false);
+
+        rig.Locations.Preload(match3);
+        // A second ask while it loads, and one for the current location, load nothing more.
+        rig.Locations.Preload(match3);
+        rig.Locations.Preload(rig.Locations.Current!);
+        Assert.Equal(new[] { "Match3.Load" }, log.Calls);
+        Assert.Same(rig.Locations.Current, rig.Locations.Locations[LocationId.IntroCartoon]);
+
+        rig.Locations.Goto(LocationId.Match3);
+        rig.Step(60);
+        Assert.Equal(new[] { "Match3.Load", "IntroCartoon.Stop" }, log.Calls);
+        match3.FinishLoad();
+        rig.FinishSwitch();
+
+        Assert.Equal(new[] { "Match3.Load", "IntroCartoon.Stop", "IntroCartoon.RemoveFromScene", "Match3.AddToScene", "Match3.Start" },
+            log.Calls);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void A_load_made_ahead_for_what_the_location_no_longer_shows_is_made_again_by_the_switch()
+    {
+        using var rig = new LocationsRig();
+        rig.AddGuideTemplate();
+        var log = new CallLog();
+        MakeCurrent(rig, LocationId.Map, log);
+        var match3 = rig.Add(LocationId.Match3, log);
+        rig.Locations.Preload(match3);
+        Assert.True(match3.LoadedForShowing);
+        match3.Current = false;
+
+        rig.Locations.Goto(LocationId.Match3);
+        rig.FinishSwitch();
+
+        Assert.Equal(new[] { "Match3.Load", "Map.Stop", "Match3.Load", "Map.RemoveFromScene", "Match3.AddToScene", "Match3.Start" },
+            log.Calls);
     }
 
     [Fact]

@@ -116,6 +116,59 @@ public sealed class ResBundleTests
     }
 
     [Fact]
+    public void Released_textures_of_a_bundle_read_their_entries_again_from_its_file()
+    {
+        var texts = new List<string>();
+        using var rig = RigWithUiBundle(texts);
+        rig.LoadIds("ui");
+        var star = Res.Sprites.Find("star")!.Texture;
+        var atlas = Res.Sprites.Find("btn_ok")!.Texture;
+        var starBytes = star.Encoded!;
+        // The backend dropped the files after upload.
+        star.ReleaseEncoded();
+        atlas.ReleaseEncoded();
+
+        Res.ReleaseTextures("ui_bundle");
+
+        Assert.True(star.UploadReleaseRequested);
+        Assert.True(atlas.UploadReleaseRequested);
+        Assert.True(star.TryReloadEncoded());
+        Assert.Equal(starBytes, star.Encoded);
+        Assert.True(atlas.TryReloadEncoded());
+        Assert.Equal(TestMedia.Png(64, 64), atlas.Encoded);
+        // A texture of another file is left alone; an unknown id does nothing.
+        Res.ReleaseTextures("no_such_asset");
+        Assert.Empty(rig.Errors.Where(e => e.Contains("again", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_released_texture_whose_bundle_file_is_gone_says_so_and_stays_without_pixels()
+    {
+        var texts = new List<string>();
+        using var rig = RigWithUiBundle(texts);
+        rig.LoadIds("ui");
+        var star = Res.Sprites.Find("star")!.Texture;
+        star.ReleaseEncoded();
+        File.Delete(Path.Combine(rig.DataPath, "bundles/ui"));
+
+        Assert.False(star.TryReloadEncoded());
+        Assert.Null(star.Encoded);
+        Assert.Contains(rig.Errors, e => e.StartsWith("Cant read icons/star.png again from bundle ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("missing_entry.png", "no longer holds missing_entry.png")]
+    [InlineData("big.png", "more than")]
+    public void Reading_an_entry_again_refuses_a_missing_or_oversized_one(string entry, string error)
+    {
+        using var rig = new ResRig();
+        var path = rig.WriteBundle("bundles/b", ("big.png", new byte[ResBundle.MaxEntryBytes + 1]));
+
+        Assert.Null(ResBundle.ReadEntry(path, entry));
+        Assert.Contains(rig.Errors, e => e.Contains(error, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_template_from_a_bundle_finds_its_sprite_material_and_clip_by_id()
     {
         using var rig = RigWithUiBundle(new List<string>());

@@ -94,6 +94,30 @@ public static class Res
         loader.LoadAndKill();
     }
 
+    /// <summary>
+    /// Gives back the uploaded pixels of the textures that the asset's own files made (not its dependencies'): for a
+    /// screen that is gone. The textures stay usable and upload again, reading their files anew, if drawn again.
+    /// </summary>
+    public static void ReleaseTextures(string id)
+    {
+        var asset = Assets?.Find(id);
+        if (asset == null) return;
+        ReleaseTextures(asset);
+    }
+
+    private static void ReleaseTextures(ResAsset asset)
+    {
+        if (asset.File != null)
+        {
+            var textures = asset.File.Textures;
+            for (var i = 0; i < textures.Count; i++) textures[i].ReleaseUpload();
+        }
+        else if (asset.Children != null)
+        {
+            for (var i = 0; i < asset.Children.Count; i++) ReleaseTextures(asset.Children[i]);
+        }
+    }
+
     public static void Log(string message) => Engine.Log.Info(message);
 
     public static void LogError(string message) => Engine.Log.Error(message);

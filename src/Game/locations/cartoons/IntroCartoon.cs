@@ -55,6 +55,10 @@ public sealed class IntroCartoon : Cartoon
         if (Cartoon == null) CreateGameObject();
         CartoonViewer.Show(Cartoon!, _complete);
         Game.Statistics.TrackStartIntroCartoon();
+        // Level 1 follows the comic: it loads while the player reads, so it opens as soon as the switch's cover is up.
+        var locations = Game.Locations;
+        locations.Match3.Data.Clear().SetLevel(FirstLevel);
+        locations.Preload(locations.Match3);
     }
 
     public override void Stop() => CartoonViewer.Hide();
@@ -64,6 +68,10 @@ public sealed class IntroCartoon : Cartoon
         base.RemoveFromScene();
         CartoonViewer.Destroy();
         Cartoon = null;
+        // A new player sees the comic once: its pictures give their memory back, and read their files again if the
+        // comic is ever shown again.
+        Res.ReleaseTextures(IdAtlas);
+        Res.ReleaseTextures(BodyAtlas);
     }
 
     /// <summary>The end of the intro, by taps or by Close: remembered, reported and followed by level 1.</summary>

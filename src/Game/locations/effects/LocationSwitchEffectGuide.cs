@@ -120,6 +120,18 @@ public sealed class LocationSwitchEffectGuide : LocationSwitchEffect
         Tween.FromTo(_setAlpha, 0f, 1f, FadeDuration);
     }
 
+    /// <summary>
+    /// Loads the template ahead of the first switch, so that switch need not wait for it; a switch that comes while it
+    /// loads shares the file and waits with it.
+    /// </summary>
+    public static void PreloadTemplate()
+    {
+        if (Res.Loaded(PrefabName, false) || !Res.Assets.Has(PrefabName)) return;
+        var loader = ResLoader.Create();
+        loader.Add(PrefabName);
+        loader.LoadAndKill();
+    }
+
     public override void Disappear()
     {
         ProgressUpdater?.Kill();

@@ -20,6 +20,12 @@ public sealed class LocationSwitchEffectsManager
         return effect;
     }
 
+    /// <summary>Loads ahead what the cover of a switch between the two locations needs.</summary>
+    public static void Preload(Location? prev, Location? next)
+    {
+        if (ChooseType(prev, next) == LocationSwitchEffectType.Guide) LocationSwitchEffectGuide.PreloadTemplate();
+    }
+
     /// <summary>No cover with a side missing; a black fade when leaving the load screen; the guide otherwise.</summary>
     public static LocationSwitchEffectType ChooseType(Location? prev, Location? next)
     {

@@ -70,6 +70,41 @@ public sealed class ResBundle
         return new ResBundle(entries);
     }
 
+    /// <summary>
+    /// Reads one entry again from the archive file at <paramref name="path"/> (a texture whose bytes were dropped
+    /// after upload); null, logged, when the file or the entry is gone, unreadable or larger than
+    /// <see cref="MaxEntryBytes"/>.
+    /// </summary>
+    public static byte[]? ReadEntry(string path, string entryName)
+    {
+        try
+        {
+            using var zip = ZipFile.OpenRead(path);
+            var entry = zip.GetEntry(entryName);
+            if (entry == null)
+            {
+                Engine.Log.Error("Bundle " + path + " no longer holds " + entryName);
+                return null;
+            }
+            if (entry.Length > MaxEntryBytes)
+            {
+                Engine.Log.Error("Bundle " + path + ": entry " + entryName + " unpacks to " + entry.Length +
+                                 " bytes, more than " + MaxEntryBytes);
+                return null;
+            }
+            using var s = entry.Open();
+            var data = new byte[entry.Length];
+            s.ReadExactly(data);
+            return data;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or EndOfStreamException or NotSupportedException
+                                      or UnauthorizedAccessException or ArgumentException)
+        {
+            Engine.Log.Error("Cant read " + entryName + " again from bundle " + path + ": " + e.Message);
+            return null;
+        }
+    }
+
     /// <summary>Drops the entries' bytes once their content is unpacked.</summary>
     public void ReleaseBytes()
     {

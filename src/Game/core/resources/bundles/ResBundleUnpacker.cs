@@ -105,6 +105,13 @@ internal static class ResBundleUnpacker
                       (error == ResUtils.NotAnImage ? "" : ": " + error));
             return;
         }
+        // The file stays on disk: a texture whose pixels are given back reads its entry again when drawn again.
+        if (Engine.Net.WebRequest.LocalFilePath(file.Url) is { } path)
+        {
+            var entryName = e.FullName;
+            texture.Reload = () => ResBundle.ReadEntry(path, entryName);
+        }
+        file.AddTexture(texture);
         var fileName = FileNameOf(e.FullName);
         state.Textures[e.FullName] = texture;
         state.Textures.TryAdd(fileName, texture);

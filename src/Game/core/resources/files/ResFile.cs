@@ -27,6 +27,15 @@ public abstract class ResFile
 
     public ResFileType Type { get; }
 
+    private List<Engine.Rendering.Texture>? _textures;
+
+    /// <summary>The textures the file made when it was unpacked (its images and sprite sheets).</summary>
+    public IReadOnlyList<Engine.Rendering.Texture> Textures =>
+        (IReadOnlyList<Engine.Rendering.Texture>?)_textures ?? Array.Empty<Engine.Rendering.Texture>();
+
+    /// <summary>Records a texture the file made, so its screen can give the pixels back when it is gone.</summary>
+    internal void AddTexture(Engine.Rendering.Texture texture) => (_textures ??= new()).Add(texture);
+
     /// <summary>The catalogue id of the node that owns the file.</summary>
     public string Id { get; private set; } = "";
 

@@ -57,6 +57,8 @@ public sealed class ResFileTexture : ResFile
             CompleteWithError(message);
             return;
         }
+        if (Engine.Net.WebRequest.LocalFilePath(Url) is { } path) texture.Reload = () => ResUtils.ReadImageFile(path);
+        AddTexture(texture);
         Res.Sprites.Add(Id, texture, Pivot);
         Complete();
     }

@@ -122,4 +122,30 @@ public static class ResUtils
         }
         return new Texture(name, w, h, encoded: bytes);
     }
+
+    /// <summary>
+    /// Reads a whole image file again (a texture whose bytes were dropped after upload); null, logged, when it is
+    /// gone, unreadable or larger than <see cref="ResBundle.MaxEntryBytes"/>.
+    /// </summary>
+    public static byte[]? ReadImageFile(string path)
+    {
+        try
+        {
+            using var stream = File.OpenRead(path);
+            if (stream.Length > ResBundle.MaxEntryBytes)
+            {
+                Engine.Log.Error("Image " + path + " is " + stream.Length + " bytes, more than " + ResBundle.MaxEntryBytes);
+                return null;
+            }
+            var data = new byte[stream.Length];
+            stream.ReadExactly(data);
+            return data;
+        }
+        catch (Exception e) when (e is IOException or EndOfStreamException or UnauthorizedAccessException or
+                                      ArgumentException or NotSupportedException)
+        {
+            Engine.Log.Error("Cant read image " + path + " again: " + e.Message);
+            return null;
+        }
+    }
 }
