@@ -18,6 +18,18 @@ public sealed class FieldCells : Controller
     /// <summary>Each cell's chip, as <see cref="Cell.Chip"/>: the board's passes read it without visiting the cells.</summary>
     internal readonly ChipSlot[] Chips;
 
+    /// <summary>Whether a cell of this board holds the chip: its own cell first, then every cell.</summary>
+    internal bool HoldsChip(Chip chip)
+    {
+        var cell = chip.Cell;
+        if (cell != null && cell.Field == Field && Chips[cell.Index].Chip == chip) return true;
+        for (var k = 0; k < Chips.Length; k++)
+        {
+            if (Chips[k].Chip == chip) return true;
+        }
+        return false;
+    }
+
     /// <summary>Each cell's own automatic hit (see <see cref="Cell.SetAutoHitBy"/>).</summary>
     internal readonly MarkType[] AutoHits;
 

@@ -11,11 +11,6 @@ public sealed class CellScore
     private readonly bool[] _written;
     private readonly int _index;
 
-    public CellScore()
-        : this(new bool[1], 0)
-    {
-    }
-
     internal CellScore(bool[] written, int index)
     {
         _written = written;

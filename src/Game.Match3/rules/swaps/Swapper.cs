@@ -193,7 +193,7 @@ public sealed class Swapper : Controller
         for (var n = _flagged.Count - 1; n >= 0; n--)
         {
             var chip = _flagged[n];
-            if (chip.WasSwapped && !IsCellChip(chip)) continue;
+            if (chip.WasSwapped && !Cells.HoldsChip(chip)) continue;
             chip.WasSwapped = false;
             _flagged.RemoveAt(n);
         }
@@ -203,15 +203,5 @@ public sealed class Swapper : Controller
     {
         chip.WasSwapped = true;
         _flagged.Add(chip);
-    }
-
-    private bool IsCellChip(Chip chip)
-    {
-        var chips = Cells.Chips;
-        for (var k = 0; k < chips.Length; k++)
-        {
-            if (chips[k].Chip == chip) return true;
-        }
-        return false;
     }
 }
