@@ -92,6 +92,37 @@ public sealed class SendJournalTests
     }
 
     [Fact]
+    public void A_start_that_cannot_write_the_batch_file_either_keeps_the_note_for_the_next_start()
+    {
+        using var rig = new StatisticsRig(withServer: true);
+        rig.Start();
+        QueueNumbered(rig, 100);
+        string? blocked = null;
+        StatisticsServerConnection.StepDone = done =>
+        {
+            if (done != StatisticsServerConnection.SendStep.Journal) return;
+            var stamp = JsonDocument.Parse(File.ReadAllText(JournalPath(rig))).RootElement.GetProperty("buffer").GetInt64();
+            blocked = SendBuffer.PathOf(stamp);
+            Directory.CreateDirectory(blocked);
+        };
+        rig.Wub.TrySend();
+        StatisticsServerConnection.StepDone = null;
+
+        // The disk is still full at the next start: the batch is in no file, so its note stays.
+        rig.Restart();
+        rig.Start();
+        Assert.True(File.Exists(JournalPath(rig)), "the note stays while the batch is in no file");
+
+        Directory.Delete(blocked!);
+        rig.Restart();
+        rig.Start();
+        rig.Wub.TrySend();
+        rig.PumpIdle();
+        Assert.False(File.Exists(JournalPath(rig)));
+        Assert.Equal(Enumerable.Range(100, 12), rig.Loopback.DeliveredEvents().Select(Number).Order());
+    }
+
+    [Fact]
     public void A_start_that_finds_one_queue_rewritten_and_the_other_not_takes_the_batch_out_of_the_other_only()
     {
         using var rig = new StatisticsRig(withServer: true);

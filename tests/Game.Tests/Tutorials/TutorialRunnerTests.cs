@@ -310,6 +310,29 @@ public sealed class TutorialRunnerTests
     }
 
     [Fact]
+    public void A_tutorial_skipped_while_it_waits_for_a_calm_board_completes_at_once()
+    {
+        using var rig = new TutorialRig(TutorialRig.File(
+            Tutorial(1, "\"EndCondition\":\"OnMatch\",\"NextTutorial\":2"),
+            Tutorial(2, "\"StartCondition\":\"OnFieldCalm\"")));
+        rig.Tutorials.Show(1);
+        Assert.True(rig.StepUntilShown());
+        rig.Tutorials.OnMatch();
+        rig.RunFor(2f);
+        Assert.Equal(2, rig.Tutorials.Current);
+        var completions = rig.Completions;
+
+        // The board never calms (the player leaves mid-cascade): the skip ends the wait there and then.
+        rig.Tutorials.SkipCurrent();
+        rig.RunFor(1f);
+
+        Assert.Equal(completions + 1, rig.Completions);
+        Assert.False(rig.Tutorials.IsFading);
+        Assert.False(rig.Presenter.Visible);
+        Assert.Equal(0, rig.Tutorials.Current);
+    }
+
+    [Fact]
     public void A_match_does_not_end_a_tutorial_that_ends_otherwise()
     {
         using var rig = new TutorialRig(TutorialRig.File(Tutorial(1)));

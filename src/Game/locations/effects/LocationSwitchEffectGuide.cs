@@ -126,10 +126,7 @@ public sealed class LocationSwitchEffectGuide : LocationSwitchEffect
     /// </summary>
     public static void PreloadTemplate()
     {
-        if (Res.Loaded(PrefabName, false) || !Res.Assets.Has(PrefabName)) return;
-        var loader = ResLoader.Create();
-        loader.Add(PrefabName);
-        loader.LoadAndKill();
+        if (!Res.Loaded(PrefabName, false) && Res.Assets.Has(PrefabName)) Res.Preload(PrefabName);
     }
 
     public override void Disappear()

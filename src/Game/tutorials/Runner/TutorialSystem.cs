@@ -28,6 +28,7 @@ public sealed class TutorialSystem : Component
     // away whatever it had shown and completes, rather than finishing its fade-in over the next screen.
     private int _runningStart;
     private int _cancelledStart;
+    private int _completions;
 
     // The tutorials finished in the running chain, in order: a follower already among them would loop for ever.
     private readonly List<int> _chain = new();
@@ -253,7 +254,7 @@ public sealed class TutorialSystem : Component
         IsFading = true;
         if (settings.StartCondition == StartCondition.OnFieldCalm)
         {
-            while (WaitingForFieldCalm) yield return null;
+            while (WaitingForFieldCalm && generation == _startGeneration) yield return null;
             if (generation != _startGeneration) yield break;
         }
         yield return presenter.Show();
@@ -266,6 +267,7 @@ public sealed class TutorialSystem : Component
     private IEnumerator FinishSequence(float timeout)
     {
         var id = CurrentTutorialId;
+        var completions = _completions;
         // A wait of 0 still lasts until the next frame.
         if (timeout > 0f) yield return new WaitSeconds(timeout);
         else yield return null;
@@ -290,11 +292,13 @@ public sealed class TutorialSystem : Component
             }
             IsFading = false;
         }
-        if (TutorialPresenter is not { IsFading: true } && CurrentTutorialId == 0) Complete();
+        // A follower skipped on its way in has raised the chain's completion already.
+        if (TutorialPresenter is not { IsFading: true } && CurrentTutorialId == 0 && _completions == completions) Complete();
     }
 
     private void Complete()
     {
+        _completions++;
         HasLoadedTutorials = false;
         TutorialPresenter?.Reset();
         OnCompleteListeners.Invoke();

@@ -85,7 +85,12 @@ public sealed class SendJournal
         }
         queues.Save();
         var buffer = new SendBuffer();
-        if (!File.Exists(SendBuffer.PathOf(journal.BufferStamp))) buffer.Put(journal.Body, journal.BufferStamp);
+        if (!File.Exists(SendBuffer.PathOf(journal.BufferStamp)) && !buffer.Put(journal.Body, journal.BufferStamp))
+        {
+            // The note stays, so the next start tries the batch's file again.
+            Log.Warning("Statistics: a batch cut short by a stop could not be written to its buffer file; it is kept for the next start");
+            return;
+        }
         Log.Info("Statistics: a batch cut short by a stop was finished");
         Delete();
     }
