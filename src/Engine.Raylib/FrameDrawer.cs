@@ -166,9 +166,10 @@ internal sealed class FrameDrawer
             if (c.Color.A <= 0f) continue;
             if (n == _items.Length) Array.Resize(ref _items, n * 2);
             ref var item = ref _items[n];
-            if (!Geometry(in c, ref item, out var offScreen))
+            if (!Geometry(in c, ref item)) continue;
+            if (IsOffScreen(in item))
             {
-                if (offScreen) QuadsCulled++;
+                QuadsCulled++;
                 continue;
             }
             var mask = -1;
@@ -191,35 +192,24 @@ internal sealed class FrameDrawer
         return n;
     }
 
-    /// <summary>
-    /// The command's texture, texture coordinates, drawn region and bounds; false when it draws nothing, with
-    /// <paramref name="offScreen"/> set when that is because it lies off the screen. A picture's texture is fetched
-    /// (uploaded, or read back once given back) only when the quad shows.
-    /// </summary>
-    private bool Geometry(in DrawCommand c, ref Item item, out bool offScreen)
+    /// <summary>The command's texture, texture coordinates, drawn region and bounds; false when it draws nothing.</summary>
+    private bool Geometry(in DrawCommand c, ref Item item)
     {
-        offScreen = false;
         var opaqueSource = false;
         switch (c.Kind)
         {
             case DrawKind.Quad:
             {
-                item.U0 = 0f;
-                item.V0 = 0f;
-                item.U1 = 1f;
-                item.V1 = 1f;
-                Corners(in c, ref item);
-                if (IsOffScreen(in item))
-                {
-                    offScreen = true;
-                    return false;
-                }
                 var gpu = _textures.Get(c.Texture);
                 if (gpu == null) return false;
                 float tw = gpu.SourceWidth, th = gpu.SourceHeight;
                 var src = c.Source;
                 if (src.Width == 0 || src.Height == 0) src = new Rect(0, 0, tw, th);
                 item.Texture = gpu.Id;
+                item.U0 = 0f;
+                item.V0 = 0f;
+                item.U1 = 1f;
+                item.V1 = 1f;
                 item.S0 = src.X / tw;
                 item.TBottom = (src.Y + src.Height) / th;
                 item.S1 = (src.X + src.Width) / tw;
@@ -238,29 +228,14 @@ internal sealed class FrameDrawer
                 item.S1 = 1f;
                 item.TTop = 1f;
                 opaqueSource = true;
-                Corners(in c, ref item);
                 break;
             case DrawKind.Glyph:
                 if (!GlyphGeometry(in c, ref item)) return false;
-                Corners(in c, ref item);
                 break;
             default:
                 return false;
         }
-        if (IsOffScreen(in item))
-        {
-            offScreen = true;
-            return false;
-        }
-        // Only large ones: a small quad's blending costs little and switching would cut the batch.
-        item.Opaque = opaqueSource && c.Color.ToBytes().a == 255
-            && (item.MaxX - item.MinX) * (item.MaxY - item.MinY) >= LargeArea;
-        return true;
-    }
-
-    /// <summary>The corners once, for the bounds here and the vertices when drawn.</summary>
-    private static void Corners(in DrawCommand c, ref Item item)
-    {
+        // The corners once, for the bounds here and the vertices when drawn.
         ref readonly var m = ref c.Transform;
         var x0 = item.X0 = m.M31 + item.U0 * m.M11 + item.V0 * m.M21;
         var x1 = item.X1 = m.M31 + item.U1 * m.M11 + item.V0 * m.M21;
@@ -275,6 +250,10 @@ internal sealed class FrameDrawer
         item.MinY = MathF.Min(MathF.Min(y0, y1), MathF.Min(y2, y3));
         item.MaxY = MathF.Max(MathF.Max(y0, y1), MathF.Max(y2, y3));
         item.AxisAligned = m.M12 == 0f && m.M21 == 0f;
+        // Only large ones: a small quad's blending costs little and switching would cut the batch.
+        item.Opaque = opaqueSource && c.Color.ToBytes().a == 255
+            && (item.MaxX - item.MinX) * (item.MaxY - item.MinY) >= LargeArea;
+        return true;
     }
 
     private static bool IsOffScreen(in Item item) =>
