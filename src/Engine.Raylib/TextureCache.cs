@@ -121,11 +121,16 @@ internal sealed class TextureCache
         Image image = default;
         var ownsImage = false;
         int sourceWidth, sourceHeight;
+        bool? decodedOpaque = null;
         // An image file (kept, or dropped after an earlier upload and read again) goes first, as raw pixels come
         // only without one; the worker may have decoded it already.
         if (texture.Encoded != null || texture.Rgba == null)
         {
-            if (DecodeAhead == null || !DecodeAhead.TryTake(texture, out image, out sourceWidth, out sourceHeight))
+            if (DecodeAhead != null && DecodeAhead.TryTake(texture, out image, out sourceWidth, out sourceHeight, out var ahead))
+            {
+                decodedOpaque = ahead;
+            }
+            else
             {
                 if (!texture.TryReloadEncoded() || texture.Encoded is not { } encoded)
                 {
@@ -156,7 +161,7 @@ internal sealed class TextureCache
         bool opaque;
         if (ownsImage)
         {
-            opaque = IsOpaque(image);
+            opaque = decodedOpaque ?? IsOpaque(image);
             gpu = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
             _decoded = true;
@@ -239,7 +244,7 @@ internal sealed class TextureCache
     public TextureDecodeAhead? DecodeAhead { get; set; }
 
     /// <summary>Whether a decoded image has no pixel that is not fully opaque (formats without alpha have none).</summary>
-    private static unsafe bool IsOpaque(Image image)
+    internal static unsafe bool IsOpaque(Image image)
     {
         switch (image.Format)
         {

@@ -33,7 +33,7 @@ internal sealed class TextureDecodeAhead : IDisposable
     private long _heldBytes;
     private bool _stopped;
 
-    private readonly record struct Decoded(Image Image, int SourceWidth, int SourceHeight, long Bytes, long At);
+    private readonly record struct Decoded(Image Image, int SourceWidth, int SourceHeight, bool Opaque, long Bytes, long At);
 
     /// <param name="scale">The upload scale, read when a picture is decoded.</param>
     /// <param name="startWorker">False for tests, which decode with <see cref="DecodeNext"/>.</param>
@@ -116,7 +116,7 @@ internal sealed class TextureDecodeAhead : IDisposable
     /// The texture's decoded pixels, waiting for the worker if it is decoding them now; false when it has not (or
     /// could not): the caller decodes them itself, and the worker no longer will.
     /// </summary>
-    public bool TryTake(EngineTexture texture, out Image image, out int sourceWidth, out int sourceHeight)
+    public bool TryTake(EngineTexture texture, out Image image, out int sourceWidth, out int sourceHeight, out bool opaque)
     {
         lock (_lock)
         {
@@ -128,11 +128,13 @@ internal sealed class TextureDecodeAhead : IDisposable
                 image = decoded.Image;
                 sourceWidth = decoded.SourceWidth;
                 sourceHeight = decoded.SourceHeight;
+                opaque = decoded.Opaque;
                 return true;
             }
         }
         image = default;
         sourceWidth = sourceHeight = 0;
+        opaque = false;
         return false;
     }
 
@@ -226,12 +228,15 @@ internal sealed class TextureDecodeAhead : IDisposable
         var ok = false;
         Image image = default;
         int w = 0, h = 0;
+        var opaque = false;
         try
         {
             // A file read again here is dropped once decoded: the texture is not changed off the main thread.
             encoded ??= reload?.Invoke();
             // A file that fails is left to the first draw, which decodes it again and says why.
             if (encoded != null) ok = TextureCache.TryDecode(encoded, _scale(), out image, out w, out h, out _);
+            // The upload needs to know whether any pixel shows through; the worker reads them, not the frame.
+            if (ok) opaque = TextureCache.IsOpaque(image);
         }
         catch (Exception e)
         {
@@ -243,7 +248,7 @@ internal sealed class TextureDecodeAhead : IDisposable
             if (ok)
             {
                 var bytes = (long)image.Width * image.Height * 4;
-                _done[texture] = new Decoded(image, w, h, bytes, System.Diagnostics.Stopwatch.GetTimestamp());
+                _done[texture] = new Decoded(image, w, h, opaque, bytes, System.Diagnostics.Stopwatch.GetTimestamp());
                 _heldBytes += bytes;
             }
             Monitor.PulseAll(_lock);

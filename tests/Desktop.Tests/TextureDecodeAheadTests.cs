@@ -36,9 +36,10 @@ public sealed class TextureDecodeAheadTests
         Assert.True(decoder.DecodeNext());
         Assert.False(decoder.DecodeNext());
         Assert.Equal(1, decoder.HeldCount);
-        Assert.True(decoder.TryTake(texture, out var image, out var w, out var h));
+        Assert.True(decoder.TryTake(texture, out var image, out var w, out var h, out var opaque));
         try
         {
+            Assert.True(opaque, "the worker found every pixel opaque");
             Assert.Equal((40, 20), (w, h));
             Assert.Equal((20, 10), (image.Width, image.Height));
             Assert.Equal(((byte)255, (byte)0, (byte)0), PixelOf(image, 2, 5));
@@ -49,7 +50,7 @@ public sealed class TextureDecodeAheadTests
             Raylib.UnloadImage(image);
         }
         Assert.Equal(0, decoder.HeldCount);
-        Assert.False(decoder.TryTake(texture, out _, out _, out _));
+        Assert.False(decoder.TryTake(texture, out _, out _, out _, out _));
     }
 
     [Fact]
@@ -75,7 +76,7 @@ public sealed class TextureDecodeAheadTests
         Assert.Null(texture.Encoded);
         Assert.Same(texture, decoder.TakeReadyToUpload());
         Assert.Null(decoder.TakeReadyToUpload());
-        Assert.True(decoder.TryTake(texture, out var image, out var w, out _));
+        Assert.True(decoder.TryTake(texture, out var image, out var w, out _, out _));
         Raylib.UnloadImage(image);
         Assert.Equal(40, w);
     }
@@ -87,7 +88,7 @@ public sealed class TextureDecodeAheadTests
         var texture = Halves("early");
         decoder.Enqueue(texture);
 
-        Assert.False(decoder.TryTake(texture, out _, out _, out _));
+        Assert.False(decoder.TryTake(texture, out _, out _, out _, out _));
         decoder.DecodeNext();
 
         Assert.Equal(0, decoder.HeldCount);
@@ -105,7 +106,7 @@ public sealed class TextureDecodeAheadTests
         decoder.DecodeNext();
         // Over the cap after the first: the second waits for its first draw.
         Assert.Equal(1, decoder.HeldCount);
-        Assert.False(decoder.TryTake(second, out _, out _, out _));
+        Assert.False(decoder.TryTake(second, out _, out _, out _, out _));
 
         var now = Stopwatch.GetTimestamp();
         Assert.False(decoder.Sweep(now));
@@ -132,7 +133,7 @@ public sealed class TextureDecodeAheadTests
         decoder.DecodeNext();
 
         Assert.Equal(0, decoder.HeldCount);
-        Assert.False(decoder.TryTake(broken, out _, out _, out _));
+        Assert.False(decoder.TryTake(broken, out _, out _, out _, out _));
     }
 
     [Collection("Window")]
