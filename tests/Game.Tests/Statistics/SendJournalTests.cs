@@ -14,6 +14,23 @@ public sealed class SendJournalTests
     {
     }
 
+    /// <summary>
+    /// Once the next batch has its note, a folder takes the place of its buffer file, so the file's write fails as on a
+    /// full disk; the returned getter gives that folder.
+    /// </summary>
+    private static Func<string> BlockTheBufferFile(StatisticsRig rig)
+    {
+        string? blocked = null;
+        StatisticsServerConnection.StepDone = done =>
+        {
+            if (done != StatisticsServerConnection.SendStep.Journal) return;
+            var stamp = JsonDocument.Parse(File.ReadAllText(JournalPath(rig))).RootElement.GetProperty("buffer").GetInt64();
+            blocked = SendBuffer.PathOf(stamp);
+            Directory.CreateDirectory(blocked);
+        };
+        return () => blocked!;
+    }
+
     private static string JournalPath(StatisticsRig rig) => Path.Combine(rig.Folder, SendJournal.FileName);
 
     /// <summary>Five spending events (priority 2) and seven others (priority 3), each with a number of its own.</summary>
@@ -68,21 +85,13 @@ public sealed class SendJournalTests
         using var rig = new StatisticsRig(withServer: true);
         rig.Start();
         QueueNumbered(rig, 100);
-        string? blocked = null;
-        StatisticsServerConnection.StepDone = done =>
-        {
-            if (done != StatisticsServerConnection.SendStep.Journal) return;
-            // A folder where the buffer file goes: its write fails as on a full disk.
-            var stamp = JsonDocument.Parse(File.ReadAllText(JournalPath(rig))).RootElement.GetProperty("buffer").GetInt64();
-            blocked = SendBuffer.PathOf(stamp);
-            Directory.CreateDirectory(blocked);
-        };
+        var blocked = BlockTheBufferFile(rig);
 
         rig.Wub.TrySend();
         StatisticsServerConnection.StepDone = null;
         Assert.True(File.Exists(JournalPath(rig)), "the note stays while the batch is in no file");
 
-        Directory.Delete(blocked!);
+        Directory.Delete(blocked());
         rig.Restart();
         rig.Start();
         rig.Wub.TrySend();
@@ -97,14 +106,7 @@ public sealed class SendJournalTests
         using var rig = new StatisticsRig(withServer: true);
         rig.Start();
         QueueNumbered(rig, 100);
-        string? blocked = null;
-        StatisticsServerConnection.StepDone = done =>
-        {
-            if (done != StatisticsServerConnection.SendStep.Journal) return;
-            var stamp = JsonDocument.Parse(File.ReadAllText(JournalPath(rig))).RootElement.GetProperty("buffer").GetInt64();
-            blocked = SendBuffer.PathOf(stamp);
-            Directory.CreateDirectory(blocked);
-        };
+        var blocked = BlockTheBufferFile(rig);
         rig.Wub.TrySend();
         StatisticsServerConnection.StepDone = null;
 
@@ -113,7 +115,7 @@ public sealed class SendJournalTests
         rig.Start();
         Assert.True(File.Exists(JournalPath(rig)), "the note stays while the batch is in no file");
 
-        Directory.Delete(blocked!);
+        Directory.Delete(blocked());
         rig.Restart();
         rig.Start();
         rig.Wub.TrySend();
