@@ -149,13 +149,7 @@ public static class Program
     {
         // Read as the application reads the option: only a value that is not blank names a folder; otherwise the
         // game would fall back to the per-user folder, the player's own save.
-        var name = Application.UserDataOption;
-        for (var i = 0; i < args.Length; i++)
-        {
-            var a = args[i];
-            if (a.StartsWith(name + "=", StringComparison.Ordinal) && !string.IsNullOrWhiteSpace(a[(name.Length + 1)..])) return null;
-            if (a == name && i + 1 < args.Length && !string.IsNullOrWhiteSpace(args[i + 1])) return null;
-        }
+        if (Application.OptionIn(args, Application.UserDataOption) != null) return null;
         if (!string.IsNullOrWhiteSpace(variable(Application.UserDataVariable))) return null;
         return Path.Combine(Path.GetTempPath(), "match3-scenes");
     }

@@ -37,6 +37,8 @@ public sealed class CommandLineTests
     // An option without a folder names none: the game would fall back to the player's own save.
     [InlineData(new[] { "--scene", "map", "--user-data" }, null, true)]
     [InlineData(new[] { "--scene", "map", "--user-data=" }, null, true)]
+    [InlineData(new[] { "--scene", "map", "--user-data=", "--user-data=/tmp/mine" }, null, false)]
+    [InlineData(new[] { "--user-data", " ", "--scene", "map", "--user-data", "/tmp/mine" }, null, false)]
     public void A_scene_plays_from_a_scratch_save_unless_a_save_folder_is_named(string[] args, string? variable, bool scratch)
     {
         var saves = Program.LookSceneSaves(args, name => name == Engine.Application.UserDataVariable ? variable : null);
@@ -44,4 +46,13 @@ public sealed class CommandLineTests
         if (scratch) Assert.Equal(Path.Combine(Path.GetTempPath(), "match3-scenes"), saves);
         else Assert.Null(saves);
     }
+
+    [Theory]
+    [InlineData(new[] { "--user-data=/a" }, "/a")]
+    [InlineData(new[] { "--user-data", "/a", "--user-data=/b" }, "/a")]
+    [InlineData(new[] { "--user-data=", "--user-data=/b" }, "/b")]
+    [InlineData(new[] { "--user-data" }, null)]
+    [InlineData(new[] { "--user-data-x=/a" }, null)]
+    public void An_option_is_its_first_value_that_is_not_blank(string[] args, string? expected) =>
+        Assert.Equal(expected, Engine.Application.OptionIn(args, Engine.Application.UserDataOption));
 }

@@ -478,16 +478,22 @@ public static class Application
         return all.Length <= 1 ? Array.Empty<string>() : all[1..];
     }
 
-    /// <summary>"--name=value" or "--name value".</summary>
-    private static string? Option(string name)
+    private static string? Option(string name) => OptionIn(Arguments(), name);
+
+    /// <summary>
+    /// The value of "--name=value" or "--name value" in a command line: the first that is not blank (a blank one names
+    /// nothing), or null. The one reading of an option, so that whoever asks what the game will use gets its answer.
+    /// </summary>
+    public static string? OptionIn(IReadOnlyList<string> args, string name)
     {
-        var args = Arguments();
-        for (var i = 0; i < args.Length; i++)
+        for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            string? value = null;
             if (a.Length > name.Length && a.StartsWith(name, StringComparison.Ordinal) && a[name.Length] == '=')
-                return NonEmpty(a[(name.Length + 1)..]);
-            if (a == name && i + 1 < args.Length) return NonEmpty(args[i + 1]);
+                value = NonEmpty(a[(name.Length + 1)..]);
+            else if (a == name && i + 1 < args.Count) value = NonEmpty(args[i + 1]);
+            if (value != null) return value;
         }
         return null;
     }
