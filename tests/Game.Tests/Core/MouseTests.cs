@@ -99,6 +99,20 @@ public sealed class MouseTests
     }
 
     [Fact]
+    public void A_press_and_release_within_one_frame_gives_down_and_then_up()
+    {
+        using var game = new GameTestSupport();
+        var (mouse, _) = NewMouse();
+        var events = Record(mouse);
+
+        game.Platform.PointerClick(new Vector2(40, 60));
+        Step(game, mouse);
+        Step(game, mouse); // no touch
+
+        Assert.Equal(new[] { "down 40,60", "up 40,60" }, events);
+    }
+
+    [Fact]
     public void No_touch_event_is_raised_while_locked()
     {
         using var game = new GameTestSupport();

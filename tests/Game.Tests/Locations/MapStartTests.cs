@@ -176,6 +176,23 @@ public sealed class MapStartTests
     }
 
     [Fact]
+    public void A_tap_that_begins_and_ends_within_one_frame_opens_a_markers_start_popup()
+    {
+        using var rig = AfterTheFirstLevel();
+        var marker = Map.Levels.Markers[MapLevels.MarkerId(2)];
+        var screen = Map.World.Camera.GetWorldToScreenPoint(new Vector2(marker.Area.CenterX, marker.Area.CenterY));
+
+        // A touchpad tap or a quick click: the press and its release come in the same frame.
+        rig.Platform.PointerMove(screen);
+        rig.Step();
+        rig.Platform.PointerClick(screen);
+        var start = rig.Appeared(() => LevelStartPopup.Current);
+
+        Assert.Equal(2, start.LevelNumber);
+        Assert.Empty(Match3LocationRig.Errors);
+    }
+
+    [Fact]
     public void The_prestart_tutorials_bubbles_leave_the_start_popups_boosters_in_sight()
     {
         using var rig = AfterTheFirstLevel();

@@ -90,6 +90,9 @@ public sealed class Mouse : ITapLayer
                     break;
                 case TouchPhase.Ended:
                 case TouchPhase.Canceled:
+                    // A quick click or a touchpad tap begins and ends within one frame: it is still a press first.
+                    if (touch.Phase == TouchPhase.Ended && Input.GetMouseButtonDown(TrackedFinger))
+                        OnMouseDownListeners.Invoke(touch.Position);
                     OnMouseUpListeners.Invoke(touch.Position);
                     break;
             }
