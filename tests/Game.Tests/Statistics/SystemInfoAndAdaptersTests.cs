@@ -101,6 +101,24 @@ public sealed class SystemInfoAndAdaptersTests
         Assert.Contains("Analytics ProductAnalytics: IntroPopupSkip", Engine.Log.Lines.Select(l => l.Text));
     }
 
+    [Fact]
+    public void The_development_service_writes_maps_and_lists_as_their_items()
+    {
+        using var rig = new StatisticsRig();
+        var properties = new KeyValuePair<string, object?>[]
+        {
+            new("name", "level_1"),
+            new("spent", new Dictionary<string, int> { ["diamonds"] = 30, ["lives"] = 1 }),
+            new("earned", new Dictionary<string, int>()),
+            new("boosters", new[] { 1.5, 2.0 }),
+        };
+
+        new LoggingAnalyticsService().Track("GameAnalytics", "ProgressionEnd", properties);
+
+        Assert.Contains("Analytics GameAnalytics: ProgressionEnd name=level_1, spent={diamonds=30, lives=1}, earned={}, boosters=[1.5, 2]",
+            Engine.Log.Lines.Select(l => l.Text));
+    }
+
     [Theory]
     [InlineData(ulong.MaxValue)]
     [InlineData(9_223_372_036_854_775_808UL)]
