@@ -1,3 +1,4 @@
+using Match3.Scripts.Display.Effects;
 using System.Numerics;
 using Engine;
 using Match3.Scripts.Display;
@@ -72,6 +73,40 @@ public sealed class ViewsTests
         Assert.Equal(1f, flash.GetAlpha());
         Assert.Equal(Vector3.Zero, flash.Transform.LocalPosition);
         Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void Views_of_two_kinds_whose_particles_share_a_buffer_size_reserve_buffers_for_both()
+    {
+        using var rig = new DisplayRig();
+        var views = rig.View.Views;
+
+        // The bursts of every colour have sparks of one size: both colours playing at once take both reservations.
+        views.Reserve(ViewType.SIMPLE_CHIP_RED_DESTROY_EFFECT, 3);
+        var made = Engine.Rendering.ParticleSystem.BuffersMade;
+        views.Reserve(ViewType.SIMPLE_CHIP_GREEN_DESTROY_EFFECT, 3);
+        Assert.True(Engine.Rendering.ParticleSystem.BuffersMade >= made + 3);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void Reserved_effects_wait_in_the_pool_and_play_takes_them_without_constructing()
+    {
+        using var rig = new DisplayRig();
+        var effects = rig.View.Effects;
+
+        Assert.Equal(3, effects.Reserve(EffectType.SIMPLE_CHIP, 3));
+        Assert.Equal(0, effects.Reserve(EffectType.SIMPLE_CHIP, 2));
+        Assert.Equal(3, effects.InstantiatedEffects[EffectType.SIMPLE_CHIP]);
+
+        var taken = new List<Effect>();
+        for (var i = 0; i < 3; i++) taken.Add(effects.Create(EffectType.SIMPLE_CHIP));
+        Assert.Equal(3, effects.InstantiatedEffects[EffectType.SIMPLE_CHIP]);
+        Assert.All(taken, e => Assert.False(e.IsDead()));
+        Assert.Equal(3, effects.AliveCount);
+        effects.Create(EffectType.SIMPLE_CHIP);
+        Assert.Equal(4, effects.InstantiatedEffects[EffectType.SIMPLE_CHIP]);
+        effects.Clear();
     }
 
     [Fact]
