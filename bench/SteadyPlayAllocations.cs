@@ -8,7 +8,8 @@ namespace Bench;
 /// <summary>
 /// Steady play's garbage, printed by the runtime's allocated-bytes counter: level 1 (or M3_LEVEL) of the stand-alone levels played
 /// by a hint-taking bot on the headless backend (with endless moves and a goal out of reach), first without and then
-/// with the frames' draw commands built ("--loop alloc 1 built": only with them, "plain": only without). After a
+/// with the frames' draw commands built ("--loop alloc 1 built": only with them, "plain": only without; "rest" leaves
+/// the level at rest, its idle hint showing). After a
 /// warm-up (20,000 frames, or the number in M3_WARMUP) it prints the bytes a frame over the next 20,000 frames (or
 /// M3_FRAMES), what was made meanwhile (views by kind, effects by kind, particle buffers, components activated for the
 /// first time; M3_TOTALS=1 adds what the level made since its start) and the kinds the runtime's allocation events
@@ -25,6 +26,8 @@ public static class SteadyPlayAllocations
         // "--loop alloc SECONDS built" measures only with frames built, "plain" only without (for a trace of one phase).
         var args = Environment.GetCommandLineArgs();
         var phases = args.Contains("built") ? new[] { true } : args.Contains("plain") ? new[] { false } : new[] { false, true };
+        // "rest": the level is left at rest instead, its idle hint showing again and again.
+        _playing = !args.Contains("rest");
         foreach (var build in phases)
         {
             Log.WriteToConsole = false;
@@ -58,9 +61,11 @@ public static class SteadyPlayAllocations
         }
     }
 
+    private static bool _playing = true;
+
     private static void Step(EngineHost host, Match3Standalone standalone)
     {
-        WindowFrameBenchmark.PlayWhenAtRest(standalone);
+        if (_playing) WindowFrameBenchmark.PlayWhenAtRest(standalone);
         host.Step(1f / 60f);
     }
 }

@@ -1,6 +1,7 @@
-using Match3.Scripts.Display.Effects;
 using System.Numerics;
 using Engine;
+using Games.Engines.Resources;
+using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Views;
 using Match3.Scripts.Display.Views.Std;
@@ -80,12 +81,22 @@ public sealed class ViewsTests
     {
         using var rig = new DisplayRig();
         var views = rig.View.Views;
+        // The bursts of every colour have sparks of one size; a size of their own here, which no other test's pool holds.
+        var systems = new List<Engine.Rendering.ParticleSystem>();
+        ViewsFactory.Instantiate = id =>
+        {
+            var o = Res.Prefabs.Instantiate(id);
+            o?.GetComponentsInChildren(systems, true);
+            foreach (var ps in systems) ps.MaxParticles = 131;
+            return o;
+        };
 
-        // The bursts of every colour have sparks of one size: both colours playing at once take both reservations.
-        views.Reserve(ViewType.SIMPLE_CHIP_RED_DESTROY_EFFECT, 3);
         var made = Engine.Rendering.ParticleSystem.BuffersMade;
+        views.Reserve(ViewType.SIMPLE_CHIP_RED_DESTROY_EFFECT, 3);
+        Assert.Equal(made + 3, Engine.Rendering.ParticleSystem.BuffersMade);
+        // Both colours playing at once take both reservations.
         views.Reserve(ViewType.SIMPLE_CHIP_GREEN_DESTROY_EFFECT, 3);
-        Assert.True(Engine.Rendering.ParticleSystem.BuffersMade >= made + 3);
+        Assert.Equal(made + 6, Engine.Rendering.ParticleSystem.BuffersMade);
         Assert.Empty(rig.Errors);
     }
 

@@ -38,9 +38,9 @@ public sealed class ObjectsLists<TKey, TValue> where TKey : notnull
         }
     }
 
+    /// <summary>Empties every list; the lists stay, so filling them again as before allocates nothing.</summary>
     public void Clear()
     {
         foreach (var list in _lists.Values) list.Clear();
-        _lists.Clear();
     }
 }
