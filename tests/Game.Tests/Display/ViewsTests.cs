@@ -121,6 +121,21 @@ public sealed class ViewsTests
     }
 
     [Fact]
+    public void A_drop_effect_reserved_for_a_board_has_a_faller_for_every_cell()
+    {
+        using var rig = new DisplayRig();
+        var effects = rig.View.Effects;
+
+        effects.Reserve(EffectType.DROP_CHIPS, 1, 49);
+        var drop = (DropChipsEffect)effects.Create(EffectType.DROP_CHIPS);
+        Assert.Equal(49, drop.Pool.Count);
+        Assert.All(drop.Pool, f => Assert.False(f.IsActive()));
+        drop.Kill();
+        effects.Reserve(EffectType.DROP_CHIPS, 1, 49);
+        Assert.Equal(49, drop.Pool.Count);
+    }
+
+    [Fact]
     public void Views_reserved_for_later_are_made_a_few_a_frame_and_a_cleared_board_drops_the_rest()
     {
         using var rig = new DisplayRig();

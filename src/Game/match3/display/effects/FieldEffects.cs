@@ -79,9 +79,10 @@ public sealed class FieldEffects : IFieldEffects
     /// <summary>
     /// Makes effects of the kind until its pool holds <paramref name="count"/> idle ones, each with its tween, so play
     /// takes pooled ones instead of constructing them; the game's own pool is shared by every board, so a later
-    /// board finds them there. Returns how many were made.
+    /// board finds them there. With <paramref name="boardCells"/>, every idle one also makes ahead what a play on a
+    /// board of that many cells takes (<see cref="Effect.Prepare"/>). Returns how many were made.
     /// </summary>
-    public int Reserve(EffectType type, int count)
+    public int Reserve(EffectType type, int count, int boardCells = 0)
     {
         var pool = PoolFor;
         var made = 0;
@@ -94,6 +95,8 @@ public sealed class FieldEffects : IFieldEffects
             pool.Push(type, effect);
             made++;
         }
+        if (boardCells > 0 && pool.Stacks.TryGetValue(type, out var idle))
+            foreach (var effect in idle) effect.Prepare(boardCells);
         return made;
     }
 

@@ -85,7 +85,12 @@ public static class ViewsWarmUp
         if (numColors > 0)
             for (var k = 0; k < PerColorChipViews.Length; k++) Reserve(views, PerColorChipViews[k], perColor);
         for (var k = 0; k < FixedViews.Length; k++) Reserve(views, FixedViews[k].Type, FixedViews[k].Count);
-        for (var k = 0; k < BonusItems.Length; k++) Reserve(views, BonusItems[k].Type, BonusItems[k].Count);
+        for (var k = 0; k < BonusItems.Length; k++)
+        {
+            Reserve(views, BonusItems[k].Type, BonusItems[k].Count);
+            // The bonuses' own rules objects too, which the board keeps in pools of its own.
+            field.Items.Reserve(BonusItems[k].Type, BonusItems[k].Count);
+        }
         Reserve(views, ItemType.SIMPLE_CHIP, Math.Max(MinChipSpare, cells / 4));
         ReserveShotItems(views, field);
 
@@ -94,7 +99,7 @@ public static class ViewsWarmUp
         effects.Reserve(EffectType.SIMPLE_CHIP, cells * 3 / 5);
         if (numColors > 0)
             for (var k = 0; k < PerColorEffects.Length; k++) effects.Reserve(PerColorEffects[k], perColor);
-        for (var k = 0; k < FixedEffects.Length; k++) effects.Reserve(FixedEffects[k].Type, FixedEffects[k].Count);
+        for (var k = 0; k < FixedEffects.Length; k++) effects.Reserve(FixedEffects[k].Type, FixedEffects[k].Count, cells);
         return made + views.Pending;
     }
 
