@@ -16,8 +16,14 @@ public static class ViewsWarmUp
     /// <summary>Effect views whose count does not depend on the board.</summary>
     public static readonly (ViewType Type, int Count)[] FixedViews =
     {
-        (ViewType.LIGHT_EFFECT, 28), (ViewType.BOMB_MAIN_EFFECT, 8), (ViewType.BONUS_CREATE_EFFECT, 10),
+        (ViewType.BOMB_MAIN_EFFECT, 8), (ViewType.BONUS_CREATE_EFFECT, 10),
     };
+
+    /// <summary>
+    /// Lines of light: a third of the board's cells at once, at least this many (the unions of lights fire many;
+    /// each is a heavy view, about 110 KB, so a small board does not keep a large board's count).
+    /// </summary>
+    public const int MinLightLines = 20;
 
     /// <summary>Effect views one for each chip of a colour at once (a sun's leaves and hits, the glow of shaken items).</summary>
     public static readonly ViewType[] PerColorChipViews = { ViewType.SUN_LEAF, ViewType.SUN_HIT_EFFECT, ViewType.SUN_UNDERGLOW };
@@ -85,6 +91,7 @@ public static class ViewsWarmUp
         if (numColors > 0)
             for (var k = 0; k < PerColorChipViews.Length; k++) Reserve(views, PerColorChipViews[k], perColor);
         for (var k = 0; k < FixedViews.Length; k++) Reserve(views, FixedViews[k].Type, FixedViews[k].Count);
+        Reserve(views, ViewType.LIGHT_EFFECT, Math.Max(MinLightLines, cells / 3));
         for (var k = 0; k < BonusItems.Length; k++)
         {
             Reserve(views, BonusItems[k].Type, BonusItems[k].Count);
