@@ -16,7 +16,8 @@ namespace Bench;
 /// </summary>
 public static class PopupAllocations
 {
-    private const int Rounds = 6;
+    // M3_ROUNDS sets how many times each is opened (more for a trace of the later opens).
+    private static readonly int Rounds = int.TryParse(Environment.GetEnvironmentVariable("M3_ROUNDS"), out var r) && r > 1 ? r : 6;
     private const int OpenFrames = 60;
 
     public static void Run()
@@ -33,6 +34,8 @@ public static class PopupAllocations
             return;
         }
         MeasureMap();
+        // A full collection marks the popups' start in a trace (an induced GC) and allocates nothing.
+        GC.Collect();
         var kinds = new (string Name, Func<Popup> Open)[]
         {
             ("level start", () => LevelStartPopup.Open(1)),
@@ -57,7 +60,7 @@ public static class PopupAllocations
         for (var k = 0; k < kinds.Length; k++)
         {
             var later = new List<string>();
-            for (var round = 1; round < Rounds; round++) later.Add(cycles[k, round].ToString());
+            for (var round = 1; round < Math.Min(Rounds, 8); round++) later.Add(cycles[k, round].ToString());
             Console.WriteLine($"{kinds[k].Name}: opened and closed the first time {cycles[k, 0]} B, then {string.Join(", ", later)} B; " +
                 $"open on screen {open[k, Rounds - 1]:0} B a frame");
         }

@@ -8,10 +8,13 @@ namespace Bench;
 /// <summary>
 /// Steady play's garbage, printed by the runtime's allocated-bytes counter: level 1 (or M3_LEVEL) of the stand-alone levels played
 /// by a hint-taking bot on the headless backend (with endless moves and a goal out of reach), first without and then
-/// with the frames' draw commands built ("--loop alloc 1 built": only with them, "plain": only without). After a
-/// warm-up (20,000 frames, or the number in M3_WARMUP) it prints the bytes a frame over the next 20,000 frames, what
-/// was made meanwhile (views by kind, particle buffers, components activated for the first time) and the kinds the
-/// runtime's allocation events sampled. The board's pools are filled when the level starts, so nothing should be.
+/// with the frames' draw commands built ("--loop alloc 1 built": only with them, "plain": only without; "rest" leaves
+/// the level at rest, its idle hint showing). After a
+/// warm-up (20,000 frames, or the number in M3_WARMUP) it prints the bytes a frame over the next 20,000 frames (or
+/// M3_FRAMES), what was made meanwhile (views by kind, effects by kind, particle buffers, components activated for the
+/// first time; M3_TOTALS=1 adds what the level made since its start) and the kinds the runtime's allocation events
+/// sampled. The board's pools are filled when the level starts, and the bot finds its swap without allocating, so
+/// nothing should be made and every byte counted is the game's.
 /// </summary>
 public static class SteadyPlayAllocations
 {
@@ -23,6 +26,8 @@ public static class SteadyPlayAllocations
         // "--loop alloc SECONDS built" measures only with frames built, "plain" only without (for a trace of one phase).
         var args = Environment.GetCommandLineArgs();
         var phases = args.Contains("built") ? new[] { true } : args.Contains("plain") ? new[] { false } : new[] { false, true };
+        // "rest": the level is left at rest instead, its idle hint showing again and again.
+        _playing = !args.Contains("rest");
         foreach (var build in phases)
         {
             Log.WriteToConsole = false;
@@ -45,18 +50,22 @@ public static class SteadyPlayAllocations
             // A full collection marks the measured phase's start in a trace (an induced GC) and allocates nothing.
             GC.Collect();
             var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < MeasuredFrames; i++) Step(host, standalone);
-            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
-            Console.WriteLine($"frames built {build}: {bytes:0} B allocated a frame over {MeasuredFrames} frames; live views {views.Views.Count}");
+            var measured = int.TryParse(Environment.GetEnvironmentVariable("M3_FRAMES"), out var mf) ? mf : MeasuredFrames;
+            for (var i = 0; i < measured; i++) Step(host, standalone);
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)measured;
+            Console.WriteLine($"frames built {build}: {bytes:0.00} B allocated a frame over {measured} frames; live views {views.Views.Count}");
             Console.WriteLine("  made meanwhile: " + made.Describe());
+            if (Environment.GetEnvironmentVariable("M3_TOTALS") == "1") Console.WriteLine("  made since the level's start: " + new PlayCreations(views, host.Scene, fromStart: true).Describe());
             listener.Print();
             Console.WriteLine($"  managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MiB, working set {System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0} MiB");
         }
     }
 
+    private static bool _playing = true;
+
     private static void Step(EngineHost host, Match3Standalone standalone)
     {
-        WindowFrameBenchmark.PlayWhenAtRest(standalone);
+        if (_playing) WindowFrameBenchmark.PlayWhenAtRest(standalone);
         host.Step(1f / 60f);
     }
 }
@@ -71,15 +80,19 @@ internal sealed class PlayCreations
     private readonly Scene _scene;
     private readonly Dictionary<Match3.Scripts.Display.Views.ViewType, int> _viewsBefore;
     private readonly Dictionary<Match3.Scripts.Logic.Items.ItemType, int> _itemsBefore;
+    private readonly Dictionary<Match3.Scripts.Display.Effects.EffectType, int> _effectsBefore;
+    private readonly Match3.Scripts.Display.Effects.FieldEffects _effects;
     private readonly int _buffersBefore;
     private readonly int _componentsBefore;
 
-    public PlayCreations(Match3.Scripts.Display.Views.FieldViews views, Scene scene)
+    public PlayCreations(Match3.Scripts.Display.Views.FieldViews views, Scene scene, bool fromStart = false)
     {
         _views = views;
         _scene = scene;
-        _viewsBefore = new(views.InstantiatedViews);
-        _itemsBefore = new(views.InstantiatedItems);
+        _viewsBefore = fromStart ? new() : new(views.InstantiatedViews);
+        _itemsBefore = fromStart ? new() : new(views.InstantiatedItems);
+        _effects = views.Field.Effects;
+        _effectsBefore = fromStart ? new() : new(_effects.InstantiatedEffects);
         _buffersBefore = Engine.Rendering.ParticleSystem.BuffersMade;
         _componentsBefore = scene.Components.Count;
     }
@@ -91,7 +104,11 @@ internal sealed class PlayCreations
             if (n > _viewsBefore.GetValueOrDefault(type)) kinds.Add($"{type} +{n - _viewsBefore.GetValueOrDefault(type)}");
         foreach (var (type, n) in _views.InstantiatedItems)
             if (n > _itemsBefore.GetValueOrDefault(type)) kinds.Add($"item {type} +{n - _itemsBefore.GetValueOrDefault(type)}");
+        var effects = new List<string>();
+        foreach (var (type, n) in _effects.InstantiatedEffects)
+            if (n > _effectsBefore.GetValueOrDefault(type)) effects.Add($"{type} +{n - _effectsBefore.GetValueOrDefault(type)}");
         return (kinds.Count == 0 ? "no views" : "views " + string.Join(", ", kinds)) +
+            (effects.Count == 0 ? "; no effects" : "; effects " + string.Join(", ", effects)) +
             $"; particle buffers +{Engine.Rendering.ParticleSystem.BuffersMade - _buffersBefore}" +
             $"; components first activated +{_scene.Components.Count - _componentsBefore}";
     }

@@ -77,13 +77,18 @@ public class WindowFrameBenchmark
         }
     }
 
-    /// <summary>The hint finder's swap whenever the board is at rest.</summary>
+    private static readonly IndexPoint HintFrom = new();
+    private static readonly IndexPoint HintTo = new();
+
+    /// <summary>
+    /// The hint finder's swap whenever the board is at rest: the swap the game's hint would show, found into two
+    /// points kept for it (the swap copies them), so the bot itself allocates nothing.
+    /// </summary>
     public static void PlayWhenAtRest(Match3Standalone standalone)
     {
         var logic = standalone.Game!.Logic;
         if (logic.Running || logic.EffectsPlaying || logic.Won || logic.Lost) return;
-        var hint = logic.Field.HintFinder.FindHint();
-        if (hint != null) logic.Swap(hint.From, hint.To);
+        if (logic.Field.HintFinder.TryFindHint(HintFrom, HintTo)) logic.Swap(HintFrom, HintTo);
     }
 
     [GlobalCleanup]

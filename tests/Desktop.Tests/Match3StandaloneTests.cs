@@ -88,6 +88,7 @@ public sealed class Match3StandaloneTests
             Assert.Equal(20 - played, field.Steps.CountLeft);
             Assert.Equal((20 - played).ToString(CultureInfo.InvariantCulture), hud.MovesText.Text);
             Assert.Equal(field.Score.Score, hud.Score);
+            Assert.Equal(field.Score.Score.ToString("#,0", CultureInfo.InvariantCulture).Replace(',', ' '), hud.ScoreText.Text);
             var after = CountsLeft(standalone);
             for (var i = 0; i < tasks.Count; i++)
             {

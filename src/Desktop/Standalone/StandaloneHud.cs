@@ -162,7 +162,12 @@ public sealed class StandaloneHud : Component
         score = Math.Max(score, 0);
         if (score == Score) return;
         Score = score;
-        ScoreText.Text = score.ToString("#,0", CultureInfo.InvariantCulture).Replace(',', ' ');
+        // Digits in groups of three split by spaces, written without a string: the score changes many times a move.
+        Span<char> digits = stackalloc char[16];
+        score.TryFormat(digits, out var length, "#,0", CultureInfo.InvariantCulture);
+        digits = digits[..length];
+        digits.Replace(',', ' ');
+        ScoreText.SetText(digits);
         StarBar.SetScore(score, withEffect);
         if (withEffect && !_scorePulse.Running) _scorePulse.Play(0.18f);
     }

@@ -12,6 +12,9 @@ public abstract class Renderer : Component
     private Dictionary<string, float>? _floats;
     private Dictionary<string, int>? _ints;
     private float _highlight;
+    // The highlight is kept apart from the other floats: the idle hint and taps set it on many renderers, and a
+    // renderer that only ever takes a highlight needs no dictionary.
+    private bool _hasHighlight;
 
     /// <summary>Per-renderer integer naming the stencil reference a masked shader compares with.</summary>
     public const string StencilId = "_StencilID";
@@ -47,12 +50,18 @@ public abstract class Renderer : Component
     /// <summary>Sets a per-renderer material float, overriding the shared material's value.</summary>
     public void SetFloat(string name, float value)
     {
-        if (name == Material.HighlightPower) _highlight = value;
+        if (name == Material.HighlightPower)
+        {
+            _highlight = value;
+            _hasHighlight = true;
+            return;
+        }
         (_floats ??= new Dictionary<string, float>())[name] = value;
     }
 
     public float GetFloat(string name)
     {
+        if (name == Material.HighlightPower) return Highlight;
         if (_floats != null && _floats.TryGetValue(name, out var v)) return v;
         return Material?.GetFloat(name) ?? 0f;
     }
@@ -61,6 +70,7 @@ public abstract class Renderer : Component
     {
         _floats?.Clear();
         _highlight = 0f;
+        _hasHighlight = false;
     }
 
     /// <summary>Sets a per-renderer material integer ("_StencilID", "_StencilComp", ...).</summary>
@@ -100,8 +110,7 @@ public abstract class Renderer : Component
     }
 
     /// <summary>Highlight power to draw with: the renderer's own value, else the material's.</summary>
-    public float Highlight =>
-        _floats != null && _floats.ContainsKey(Material.HighlightPower) ? _highlight : Material?.GetFloat(Material.HighlightPower) ?? 0f;
+    public float Highlight => _hasHighlight ? _highlight : Material?.GetFloat(Material.HighlightPower) ?? 0f;
 
     /// <summary>Whether the pass should draw this renderer now.</summary>
     public virtual bool IsVisible => IsActiveAndEnabled && Color.A > 0f;

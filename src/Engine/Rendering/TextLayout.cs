@@ -101,7 +101,7 @@ internal sealed class TextLayout
 
     // ---------------------------------------------------------------- parsing
 
-    public void Parse(string text, in Settings s)
+    public void Parse(ReadOnlySpan<char> text, in Settings s)
     {
         _count = 0;
         _sizeDepth = 0;
@@ -204,12 +204,13 @@ internal sealed class TextLayout
     }
 
     /// <summary>Applies a tag at <paramref name="at"/>; false leaves it to be drawn as text.</summary>
-    private bool TryTag(string text, int at, in Settings s, out int next)
+    private bool TryTag(ReadOnlySpan<char> text, int at, in Settings s, out int next)
     {
         next = at;
-        var end = text.IndexOf('>', at + 1);
+        var close = text[(at + 1)..].IndexOf('>');
+        var end = close < 0 ? -1 : at + 1 + close;
         if (end < 0 || end - at - 1 > MaxTagLength) return false;
-        var tag = text.AsSpan(at + 1, end - at - 1).Trim();
+        var tag = text.Slice(at + 1, end - at - 1).Trim();
         if (tag.Length == 0) return false;
         next = end + 1;
         if (tag[0] == '/')

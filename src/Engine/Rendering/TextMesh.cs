@@ -32,6 +32,9 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
     private readonly TextLayout _layout = new();
     private readonly TextInfo _info = new();
     private string _text = "";
+    // Characters set by SetText(span): the text's string is made from them only when Text is read.
+    private char[] _chars = Array.Empty<char>();
+    private int _charCount = -1;
     private Font? _font;
     private float _fontSize = 36f;
     private HorizontalTextAlignment _alignment;
@@ -65,21 +68,57 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
 
     public string Text
     {
-        get => _text;
+        get
+        {
+            if (_charCount >= 0)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _charCount = -1;
+            }
+            return _text;
+        }
         set
         {
             value ??= "";
-            if (ReferenceEquals(_text, value) || _text == value) return;
+            if (_charCount < 0 && (ReferenceEquals(_text, value) || _text == value)) return;
             if (value.Length > MaxLength)
             {
                 Log.Warning($"TextMesh {SceneObject?.Name}: a text of {value.Length} characters is cut to {MaxLength}");
                 value = value[..MaxLength];
-                if (_text == value) return;
+            }
+            if (TextSpan.SequenceEqual(value))
+            {
+                // The same characters: the string is kept, nothing is laid out again.
+                if (_charCount >= 0) _text = value;
+                _charCount = -1;
+                return;
             }
             _text = value;
+            _charCount = -1;
             MarkDirty();
         }
     }
+
+    /// <summary>
+    /// Sets the text from characters, without making a string for it: a counter that changes often (a score)
+    /// writes its digits into a span and sets them here. The same characters again change nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.Length > MaxLength)
+        {
+            Log.Warning($"TextMesh {SceneObject?.Name}: a text of {text.Length} characters is cut to {MaxLength}");
+            text = text[..MaxLength];
+        }
+        if (TextSpan.SequenceEqual(text)) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, Math.Max(16, _chars.Length * 2))];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        MarkDirty();
+    }
+
+    /// <summary>The characters of the text as they are now laid out.</summary>
+    private ReadOnlySpan<char> TextSpan => _charCount >= 0 ? new ReadOnlySpan<char>(_chars, 0, _charCount) : _text.AsSpan();
 
     /// <summary>The font; null draws with <see cref="FontLibrary.Default"/>.</summary>
     public Font? Font { get => _font; set { if (_font == value) return; _font = value; MarkDirty(); } }
@@ -254,7 +293,7 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
         }
     }
 
-    public override bool IsVisible => base.IsVisible && _text.Length > 0;
+    public override bool IsVisible => base.IsVisible && TextSpan.Length > 0;
 
     /// <summary>Lays the text out now, restoring the characters' quads.</summary>
     public void ForceMeshUpdate() => Layout(CurrentBox());
@@ -279,7 +318,7 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
             var box = CurrentBox();
             if (_preferredValid && !_dirty && box == _lastBox) return _preferred;
             var s = Settings(_autoSize ? _fontSizeMax : _fontSize);
-            Measurer.Parse(_text, in s);
+            Measurer.Parse(TextSpan, in s);
             Measurer.Break(float.PositiveInfinity, in s);
             var w = Measurer.Width;
             var h = Measurer.Height;
@@ -354,7 +393,7 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
         var size = _fontSize;
         if (_autoSize && (widthBounded || heightBounded)) size = AutoSize(inner, widthBounded, heightBounded, wrapWidth);
         var s = Settings(size);
-        _layout.Parse(_text, in s);
+        _layout.Parse(TextSpan, in s);
         _layout.Break(wrapWidth, in s);
         if (_layout.MissingSprites > 0 && !_warnedSprites)
         {
@@ -400,7 +439,7 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
     private bool Fits(float size, Rect inner, bool widthBounded, bool heightBounded, float wrapWidth)
     {
         var s = Settings(size);
-        _layout.Parse(_text, in s);
+        _layout.Parse(TextSpan, in s);
         _layout.Break(wrapWidth, in s);
         if (heightBounded && _layout.Height > inner.Height + 1e-3f) return false;
         if (widthBounded && (_layout.Width > inner.Width + 1e-3f || _layout.BrokeWord)) return false;

@@ -105,4 +105,29 @@ public class SpriteRendererTests
     {
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
     }
+
+    [Fact]
+    public void A_renderers_highlight_is_its_own_once_set_else_the_materials_and_setting_it_allocates_nothing()
+    {
+        var r = new SceneObject("chip").AddComponent<SpriteRenderer>();
+        var material = new Material("glow");
+        material.SetFloat(Material.HighlightPower, 0.3f);
+        r.Material = material;
+        Assert.Equal(0.3f, r.Highlight);
+        Assert.Equal(0.3f, r.GetFloat(Material.HighlightPower));
+
+        r.SetFloat(Material.HighlightPower, 0f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) r.SetFloat(Material.HighlightPower, i / 10f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0.9f, r.Highlight);
+        Assert.Equal(0.9f, r.GetFloat(Material.HighlightPower));
+
+        // Other floats still override the material's, and clearing gives the material's highlight back.
+        r.SetFloat("_Other", 2f);
+        Assert.Equal(2f, r.GetFloat("_Other"));
+        r.ClearFloats();
+        Assert.Equal(0.3f, r.Highlight);
+        Assert.Equal(0f, r.GetFloat("_Other"));
+    }
 }

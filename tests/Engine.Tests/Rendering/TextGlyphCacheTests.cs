@@ -126,4 +126,52 @@ public class TextGlyphCacheTests
         s.Host.Step();
         Assert.Equal(before.M32 + 3f, CommandsOf(s, t)[0].Transform.M32, 3);
     }
+
+    [Fact]
+    public void A_text_set_from_characters_draws_as_the_same_string_would_and_makes_no_string_until_read()
+    {
+        var s = new RenderScene();
+        var t = MakeText("Chars", Vector2.Zero);
+        s.Host.Step();
+        var layouts = t.LayoutCount;
+
+        // The same characters as it has: nothing is laid out again.
+        t.SetText("Score 120".AsSpan());
+        s.Host.Step();
+        Assert.Equal(layouts, t.LayoutCount);
+
+        Span<char> digits = stackalloc char[16];
+        for (var score = 121; score < 200; score++)
+        {
+            "Score ".AsSpan().CopyTo(digits);
+            score.TryFormat(digits[6..], out var n);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            t.SetText(digits[..(6 + n)]);
+            t.ForceMeshUpdate();
+            if (score > 122) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        s.Host.Step();
+        var fresh = new RenderScene();
+        var f = MakeText("String", Vector2.Zero);
+        f.Text = "Score 199";
+        fresh.Host.Step();
+
+        var chars = CommandsOf(s, t);
+        var strings = CommandsOf(fresh, f);
+        Assert.Equal(strings.Count, chars.Count);
+        for (var i = 0; i < chars.Count; i++)
+        {
+            var e = strings[i];
+            e.Source0 = t;
+            Assert.Equal(e, chars[i]);
+        }
+        Assert.Equal("Score 199", t.Text);
+        layouts = t.LayoutCount;
+        t.Text = "Score 199";
+        t.SetText("Score 199".AsSpan());
+        s.Host.Step();
+        Assert.Equal(layouts, t.LayoutCount);
+        t.Text = "Score 2";
+        Assert.Equal("Score 2", t.Text);
+    }
 }

@@ -51,6 +51,23 @@ public class ItemsTests
     }
 
     [Fact]
+    public void Reserved_items_wait_in_the_pool_and_come_out_as_fresh_ones_would()
+    {
+        var field = new BoardBuilder().Build("");
+
+        Assert.Equal(2, field.Items.Reserve(ItemType.LIGHT_H, 2));
+        Assert.Equal(0, field.Items.Reserve(ItemType.LIGHT_H, 2));
+        var first = field.Items.CreateItem(ItemType.LIGHT_H);
+        var second = field.Items.CreateItem(ItemType.LIGHT_H);
+        Assert.NotSame(first, second);
+        Assert.IsType<BonusLightH>(first);
+        Assert.Equal(ItemType.LIGHT_H, first.Type);
+        Assert.Equal(1, first.Id);
+        Assert.Same(second, field.Items.GetItem(second.Id));
+        Assert.Equal(1, field.Items.Reserve(ItemType.LIGHT_H, 1));
+    }
+
+    [Fact]
     public void Killing_a_dead_item_is_an_error()
     {
         var field = new BoardBuilder().Build("");

@@ -45,6 +45,23 @@ public class PoolsAndArraysTests
     }
 
     [Fact]
+    public void Lists_cleared_and_filled_again_as_before_allocate_nothing()
+    {
+        var lists = new ObjectsLists<int, string>();
+        var random = new Randoms.UniformRandom(4);
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++) lists.Add(i % 2, "v");
+            while (lists.Has(0)) lists.TakeRandom(0, random);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            lists.Clear();
+            Assert.False(lists.Has(1));
+            if (round > 0) Assert.Equal(0, allocated);
+        }
+    }
+
+    [Fact]
     public void Neighbour_visits_go_left_right_up_down_and_the_block_visit_goes_column_by_column()
     {
         var grid = new int[9, 9];

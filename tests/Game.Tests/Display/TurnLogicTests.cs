@@ -108,6 +108,9 @@ public sealed class TurnLogicTests
         Assert.True(views.ViewsPool.Has(ViewType.LIGHT_EFFECT));
 
         var made = Engine.Rendering.ParticleSystem.BuffersMade;
+        var effects = rig.View.Effects.InstantiatedEffects;
+        Assert.True(effects[EffectType.SIMPLE_CHIP] > 1);
+        var effectsBuilt = Described(effects);
         for (var move = 0; move < 6 && !logic.Won && !logic.Lost; move++)
         {
             var hint = logic.Field.HintFinder.FindHint()!;
@@ -117,8 +120,12 @@ public sealed class TurnLogicTests
 
         Assert.Equal(built, views.NumInstantiated);
         Assert.Equal(made, Engine.Rendering.ParticleSystem.BuffersMade);
+        Assert.Equal(effectsBuilt, Described(effects));
         Assert.Empty(rig.Errors);
     }
+
+    private static string Described(Dictionary<EffectType, int> counts) =>
+        string.Join(", ", counts.OrderBy(kv => kv.Key).Select(kv => kv.Key + " " + kv.Value));
 
     [Fact]
     public void A_replayed_level_with_real_moves_makes_no_new_view()

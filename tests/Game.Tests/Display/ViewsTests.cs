@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Games.Engines.Resources;
+using Match3.Scripts.Display.Effects;
 using Match3.Scripts.Display;
 using Match3.Scripts.Display.Views;
 using Match3.Scripts.Display.Views.Std;
@@ -72,6 +74,65 @@ public sealed class ViewsTests
         Assert.Equal(1f, flash.GetAlpha());
         Assert.Equal(Vector3.Zero, flash.Transform.LocalPosition);
         Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void Views_of_two_kinds_whose_particles_share_a_buffer_size_reserve_buffers_for_both()
+    {
+        using var rig = new DisplayRig();
+        var views = rig.View.Views;
+        // The bursts of every colour have sparks of one size; a size of their own here, which no other test's pool holds.
+        var systems = new List<Engine.Rendering.ParticleSystem>();
+        ViewsFactory.Instantiate = id =>
+        {
+            var o = Res.Prefabs.Instantiate(id);
+            o?.GetComponentsInChildren(systems, true);
+            foreach (var ps in systems) ps.MaxParticles = 131;
+            return o;
+        };
+
+        var made = Engine.Rendering.ParticleSystem.BuffersMade;
+        views.Reserve(ViewType.SIMPLE_CHIP_RED_DESTROY_EFFECT, 3);
+        Assert.Equal(made + 3, Engine.Rendering.ParticleSystem.BuffersMade);
+        // Both colours playing at once take both reservations.
+        views.Reserve(ViewType.SIMPLE_CHIP_GREEN_DESTROY_EFFECT, 3);
+        Assert.Equal(made + 6, Engine.Rendering.ParticleSystem.BuffersMade);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void Reserved_effects_wait_in_the_pool_and_play_takes_them_without_constructing()
+    {
+        using var rig = new DisplayRig();
+        var effects = rig.View.Effects;
+
+        Assert.Equal(3, effects.Reserve(EffectType.SIMPLE_CHIP, 3));
+        Assert.Equal(0, effects.Reserve(EffectType.SIMPLE_CHIP, 2));
+        Assert.Equal(3, effects.InstantiatedEffects[EffectType.SIMPLE_CHIP]);
+
+        var taken = new List<Effect>();
+        for (var i = 0; i < 3; i++) taken.Add(effects.Create(EffectType.SIMPLE_CHIP));
+        Assert.Equal(3, effects.InstantiatedEffects[EffectType.SIMPLE_CHIP]);
+        Assert.All(taken, e => Assert.False(e.IsDead()));
+        Assert.Equal(3, effects.AliveCount);
+        effects.Create(EffectType.SIMPLE_CHIP);
+        Assert.Equal(4, effects.InstantiatedEffects[EffectType.SIMPLE_CHIP]);
+        effects.Clear();
+    }
+
+    [Fact]
+    public void A_drop_effect_reserved_for_a_board_has_a_faller_for_every_cell()
+    {
+        using var rig = new DisplayRig();
+        var effects = rig.View.Effects;
+
+        effects.Reserve(EffectType.DROP_CHIPS, 1, 49);
+        var drop = (DropChipsEffect)effects.Create(EffectType.DROP_CHIPS);
+        Assert.Equal(49, drop.Pool.Count);
+        Assert.All(drop.Pool, f => Assert.False(f.IsActive()));
+        drop.Kill();
+        effects.Reserve(EffectType.DROP_CHIPS, 1, 49);
+        Assert.Equal(49, drop.Pool.Count);
     }
 
     [Fact]

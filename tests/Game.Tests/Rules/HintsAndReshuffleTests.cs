@@ -48,6 +48,29 @@ public class HintsAndReshuffleTests
 
         Assert.False(field.HintFinder.HasHint());
         Assert.Null(field.HintFinder.FindHint());
+        Assert.False(field.HintFinder.TryFindHint(new IndexPoint(7, 7), new IndexPoint(7, 7)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void A_hint_found_into_given_points_is_the_swap_the_hint_finder_returns_for_the_same_draws(int seed)
+    {
+        const string board = "RRGRB\nBGRBY\nYBYGR\nRYBRG\nGRRBY";
+        var first = new BoardBuilder().Random(new UniformRandom(seed)).Build(board);
+        var second = new BoardBuilder().Random(new UniformRandom(seed)).Build(board);
+        var from = new IndexPoint();
+        var to = new IndexPoint();
+
+        for (var round = 0; round < 3; round++)
+        {
+            var hint = first.HintFinder.FindHint();
+            Assert.NotNull(hint);
+            Assert.True(second.HintFinder.TryFindHint(from, to));
+            Assert.Equal(hint.From, from);
+            Assert.Equal(hint.To, to);
+        }
     }
 
     [Theory]

@@ -310,4 +310,33 @@ public sealed class TweenKindsTests
 
         Assert.True(done);
     }
+
+    [Fact]
+    public void Reserved_tween_kinds_and_tics_let_that_many_run_at_once_without_allocating()
+    {
+        using var clock = new TweenClock();
+        var tween = WubTween.Create();
+        Action<float> setFloat = _ => { };
+        Action<Vector2> setVector = _ => { };
+        TweenSetterFloat.Reserve(8);
+        TweenSetterVector2.Reserve(8);
+        WubTweens.Core.Tic.Reserve(32);
+        Action call = () => { };
+        // The tween's own list of running tics grows once, with fewer tics than run below.
+        for (var i = 0; i < 17; i++) tween.DoAfter(call, 1f);
+        tween.Reset();
+        clock.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 8; i++)
+        {
+            tween.FromTo(setFloat, 0f, 1f, 0.1f).SetDelay(0.01f * i);
+            tween.FromTo(setVector, Vector2.Zero, Vector2.One, 0.1f);
+            tween.DoAfter(call, 1f);
+        }
+        clock.Step(3);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(tween.Active);
+    }
 }

@@ -84,6 +84,17 @@ public sealed class Tic
 
     // ---- the pass ----
 
+    /// <summary>Constructs tics into <see cref="Dead"/> until that many are idle there.</summary>
+    public static void Reserve(int count)
+    {
+        while (NumCached < count)
+        {
+            NumCreated++;
+            NumCached++;
+            Dead.Add(new Tic());
+        }
+    }
+
     /// <summary>Takes a tic from <see cref="Dead"/>, or constructs one.</summary>
     public static Tic Create()
     {

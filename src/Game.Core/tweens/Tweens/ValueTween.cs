@@ -25,6 +25,12 @@ public abstract class ValueTween<TSelf, TTarget, TValue, TLerp> : Tween
 
     public TValue? To { get; private set; }
 
+    /// <summary>Puts idle instances in the pool until it holds <paramref name="count"/>, so that many run at once without one made.</summary>
+    public static void Reserve(int count)
+    {
+        while (Pool.Count < count) Pool.Push(new TSelf());
+    }
+
     /// <summary>An instance from the pool (or a new one) for the target and the end; the start is read at the first update.</summary>
     protected static TSelf Take(TTarget target, TValue to)
     {

@@ -29,6 +29,21 @@ public sealed class FieldItems : Controller
 
     public T CreateItem<T>(ItemType type) where T : Item => (T)CreateItem(type);
 
+    /// <summary>
+    /// Makes items of the type until its pool holds <paramref name="count"/> idle ones, so play takes pooled ones
+    /// (a board with views reserves the bonuses and unions its cascades make). Returns how many were made.
+    /// </summary>
+    public int Reserve(ItemType type, int count)
+    {
+        var made = 0;
+        while ((_pool.Stacks.TryGetValue(type, out var stack) ? stack.Count : 0) < count)
+        {
+            _pool.Push(type, ItemsFactory.CreateByType(type));
+            made++;
+        }
+        return made;
+    }
+
     public Item GetItem(int id)
     {
         if (_itemsDict.TryGetValue(id, out var item)) return item;

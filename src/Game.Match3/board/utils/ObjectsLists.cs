@@ -19,6 +19,20 @@ public sealed class ObjectsLists<TKey, TValue> where TKey : notnull
         return value;
     }
 
+    /// <summary>Makes the list of the key with room for <paramref name="capacity"/> elements, so filling it that far allocates nothing.</summary>
+    public void Reserve(TKey key, int capacity)
+    {
+        if (!_lists.TryGetValue(key, out var list))
+        {
+            list = new List<TValue>(capacity);
+            _lists.Add(key, list);
+        }
+        else if (list.Capacity < capacity)
+        {
+            list.Capacity = capacity;
+        }
+    }
+
     public void Add(TKey key, TValue value)
     {
         if (!_lists.TryGetValue(key, out var list))
@@ -38,9 +52,9 @@ public sealed class ObjectsLists<TKey, TValue> where TKey : notnull
         }
     }
 
+    /// <summary>Empties every list; the lists stay, so filling them again as before allocates nothing.</summary>
     public void Clear()
     {
         foreach (var list in _lists.Values) list.Clear();
-        _lists.Clear();
     }
 }

@@ -15,8 +15,11 @@ public abstract class FinderCellsToHit
     private readonly IndexPoint _executingPoint = new();
     private bool _hasExecutingPoint;
 
+    /// <summary>The most cells a board has (9 x 9): a finder holds room for them all from the start, so no find grows it.</summary>
+    public const int MaxCells = 81;
+
     /// <summary>The result, in the order found.</summary>
-    public readonly List<Cell> Cells = new();
+    public readonly List<Cell> Cells = new(MaxCells);
 
     /// <summary>The board while initialised.</summary>
     public Field? Field { get; private set; }

@@ -14,7 +14,10 @@ public class FinderCellsToHitByLight : FinderCellsToHit
     public const int BIG_WIDE_WIDTH = 5;
 
     /// <summary>One entry per ray, in the order the rays were walked; trimmed to the playing cells.</summary>
-    public readonly List<LightLine> Lines = new();
+    public readonly List<LightLine> Lines = new(MaxLines);
+
+    /// <summary>Room for the rays of a wide union: a band of five rows and five columns, both ways.</summary>
+    public const int MaxLines = 2 * 2 * BIG_WIDE_WIDTH;
 
     public bool Vertical { get; set; }
     public bool Horizontal { get; set; }

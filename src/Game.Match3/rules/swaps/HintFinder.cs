@@ -40,8 +40,27 @@ public sealed class HintFinder : Controller
         return FindRandomHint();
     }
 
+    /// <summary>
+    /// As <see cref="FindHint"/>, the same swap by the same draws, written into <paramref name="from"/> and
+    /// <paramref name="to"/> instead of a new hint: a player's bot asks for one every move.
+    /// </summary>
+    public bool TryFindHint(IndexPoint from, IndexPoint to)
+    {
+        Cells.Refresh();
+        Cells.ReshuffleListShuffled();
+        if (!FindRandomSwap(out var i, out var j, out var iTo, out var jTo)) return false;
+        from.I = i;
+        from.J = j;
+        to.I = iTo;
+        to.J = jTo;
+        return true;
+    }
+
     /// <summary>The first possible swap in the grid's shuffled order, or none.</summary>
-    public Hint? FindRandomHint()
+    public Hint? FindRandomHint() =>
+        FindRandomSwap(out var i, out var j, out var iTo, out var jTo) ? new Hint(i, j, iTo, jTo) : null;
+
+    private bool FindRandomSwap(out int i, out int j, out int iTo, out int jTo)
     {
         var offsets = CreateOffsets();
         var swapper = Field.Swapper;
@@ -55,11 +74,16 @@ public sealed class HintFinder : Controller
             {
                 var di = offsets[o].I;
                 var dj = offsets[o].J;
-                if (swapper.SwapCreatesMatch(k, di, dj) || swapper.SwapCreatesBonusUnion(k, di, dj))
-                    return new Hint(cell.I, cell.J, cell.I + di, cell.J + dj);
+                if (!swapper.SwapCreatesMatch(k, di, dj) && !swapper.SwapCreatesBonusUnion(k, di, dj)) continue;
+                i = cell.I;
+                j = cell.J;
+                iTo = cell.I + di;
+                jTo = cell.J + dj;
+                return true;
             }
         }
-        return null;
+        i = j = iTo = jTo = 0;
+        return false;
     }
 
     public IndexPoint[] CreateOffsets() => Field.Random.Value() >= 0.5f ? Offsets[0] : Offsets[1];

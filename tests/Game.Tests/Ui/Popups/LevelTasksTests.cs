@@ -83,6 +83,31 @@ public sealed class LevelTasksTests
     }
 
     [Fact]
+    public void Reopening_for_the_same_level_shows_the_board_built_before_without_building_it_again()
+    {
+        using var rig = new LevelPopupsRig();
+        var first = OpenExit(rig, 2, null);
+        var tasks = first.LevelTasks.Tasks!.ToList();
+        first.Hide(null);
+        rig.StepMs(300);
+
+        var again = OpenExit(rig, 2, null);
+        Assert.Equal(tasks, again.LevelTasks.Tasks!);
+        Assert.Equal("30", again.LevelTasks.View!.Tasks[1].TmpCount!.Text);
+        again.Hide(null);
+        rig.StepMs(300);
+
+        // Another level in between builds again, and so does the first one after it.
+        OpenExit(rig, 1, null).Hide(null);
+        rig.StepMs(300);
+        var third = OpenExit(rig, 2, null);
+        Assert.NotSame(tasks[0], third.LevelTasks.Tasks![0]);
+        var cells = third.LevelTasks.View!.Tasks;
+        Assert.Equal(new[] { "task_icon_chip_big_GREEN", "task_icon_chip_big_BLUE" }, new[] { cells[0].Texture, cells[1].Texture });
+        Assert.Equal("30", cells[1].TmpCount!.Text);
+    }
+
+    [Fact]
     public void A_completed_task_shows_the_tick_instead_of_its_count()
     {
         using var rig = new LevelPopupsRig();

@@ -111,6 +111,14 @@ public class Effect : IEffect
         tween?.Kill();
     }
 
+    /// <summary>
+    /// Makes ahead what one play on a board of <paramref name="boardCells"/> cells takes (room for every cell it may
+    /// reach), so play allocates nothing; a board calls it on the effects it reserves.
+    /// </summary>
+    public virtual void Prepare(int boardCells)
+    {
+    }
+
     /// <summary>Gives back what else the object holds for good (second tweens) when it is dropped.</summary>
     protected virtual void OnDrop()
     {

@@ -25,6 +25,9 @@ public sealed class FieldEffects : IFieldEffects
     /// <summary>Effects created on this board and not yet killed.</summary>
     public readonly List<Effect> Effects = new();
 
+    /// <summary>Effect objects this board's factory made so far, by kind (the pool of the game's own is shared by every board).</summary>
+    public readonly Dictionary<EffectType, int> InstantiatedEffects = new();
+
     /// <summary>Effects whose critical completion has not happened yet.</summary>
     public int NumCriticalEffects { get; private set; }
 
@@ -53,7 +56,16 @@ public sealed class FieldEffects : IFieldEffects
     public Effect Create(EffectType type)
     {
         var pool = PoolFor;
-        Effect? effect = pool.Has(type) ? pool.Take(type) : Factory?.CreateByType(type);
+        Effect? effect;
+        if (pool.Has(type))
+        {
+            effect = pool.Take(type);
+        }
+        else
+        {
+            effect = Factory?.CreateByType(type);
+            if (effect != null) InstantiatedEffects[type] = InstantiatedEffects.GetValueOrDefault(type) + 1;
+        }
         if (effect == null) throw new InvalidOperationException("Cant create " + type);
         effect.Reborn(this, type, pool);
         Effects.Add(effect);
@@ -63,6 +75,30 @@ public sealed class FieldEffects : IFieldEffects
     }
 
     IEffect IFieldEffects.Create(EffectType type) => Create(type);
+
+    /// <summary>
+    /// Makes effects of the kind until its pool holds <paramref name="count"/> idle ones, each with its tween, so play
+    /// takes pooled ones instead of constructing them; the game's own pool is shared by every board, so a later
+    /// board finds them there. With <paramref name="boardCells"/>, every idle one also makes ahead what a play on a
+    /// board of that many cells takes (<see cref="Effect.Prepare"/>). Returns how many were made.
+    /// </summary>
+    public int Reserve(EffectType type, int count, int boardCells = 0)
+    {
+        var pool = PoolFor;
+        var made = 0;
+        while ((pool.Stacks.TryGetValue(type, out var stack) ? stack.Count : 0) < count)
+        {
+            var effect = Factory?.CreateByType(type);
+            if (effect == null) break;
+            InstantiatedEffects[type] = InstantiatedEffects.GetValueOrDefault(type) + 1;
+            _ = effect.Tween;
+            pool.Push(type, effect);
+            made++;
+        }
+        if (boardCells > 0 && pool.Stacks.TryGetValue(type, out var idle))
+            foreach (var effect in idle) effect.Prepare(boardCells);
+        return made;
+    }
 
     /// <summary>
     /// Drops every live effect without completing it: no listener runs and none goes back to a pool. Each dropped

@@ -132,6 +132,19 @@ public class LightDestroyEffect : Effect, ILightDestroyEffect
         }
     }
 
+    /// <summary>A report and a point for every cell, and room for a line from every cell of a row and a column.</summary>
+    public override void Prepare(int boardCells)
+    {
+        EnsurePoints(boardCells);
+        _reports.Reserve(boardCells);
+        _lineStarts.Reserve(MaxLines);
+        if (_lines.Capacity < MaxLines) _lines.Capacity = MaxLines;
+        if (LinesViews.Capacity < MaxLines) LinesViews.Capacity = MaxLines;
+    }
+
+    // The most lines one light fires: a row and a column of a 9 x 9 board from each end, and the diagonals.
+    private const int MaxLines = 16;
+
     private void EnsurePoints(int count)
     {
         while (_points.Count < count) _points.Add(new IndexPoint());

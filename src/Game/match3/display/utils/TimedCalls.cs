@@ -27,6 +27,12 @@ public sealed class TimedCalls<T>
         tween.DoAfter(slot.Fire, delay);
     }
 
+    /// <summary>Makes slots until <paramref name="count"/> calls can be scheduled at once without allocating.</summary>
+    public void Reserve(int count)
+    {
+        while (_slots.Count < count) _slots.Add(new Slot(this));
+    }
+
     /// <summary>Forgets the scheduled values; the caller resets the tween that carries them.</summary>
     public void Clear()
     {

@@ -14,6 +14,8 @@ public sealed class FieldViews
     private readonly List<View> _snapshot = new();
     private readonly List<Engine.Rendering.ParticleSystem> _particleSystems = new();
     private readonly List<Reservation> _reservations = new();
+    // Particle buffers this board's reserved views take at once, by buffer size.
+    private readonly Dictionary<int, int> _buffersWanted = new();
 
     /// <summary>Views of one kind still to be made for its pool.</summary>
     private struct Reservation
@@ -201,12 +203,19 @@ public sealed class FieldViews
             view.SceneObject.GetComponentsInChildren(_particleSystems, true);
             for (var i = 0; i < _particleSystems.Count; i++)
             {
-                // Systems of one size share the pool's buffers of that size.
+                // Systems of one size share the pool's buffers of that size, those of other kinds too (the bursts
+                // of every colour): what each kind takes is added up.
                 var size = _particleSystems[i].MaxParticles;
+                var first = true;
+                for (var k = 0; k < i && first; k++)
+                    if (_particleSystems[k].MaxParticles == size) first = false;
+                if (!first) continue;
                 var same = 0;
                 for (var k = 0; k < _particleSystems.Count; k++)
                     if (_particleSystems[k].MaxParticles == size) same++;
-                _particleSystems[i].ReserveBuffers(playing * same);
+                var wanted = _buffersWanted.GetValueOrDefault(size) + playing * same;
+                _buffersWanted[size] = wanted;
+                _particleSystems[i].ReserveBuffers(wanted);
             }
             _particleSystems.Clear();
         }
@@ -237,12 +246,14 @@ public sealed class FieldViews
         GeneratorId.Reset();
         // A level ended before its pools were filled: the next one reserves what it needs.
         _reservations.Clear();
+        _buffersWanted.Clear();
     }
 
     /// <summary>Forgets both pools; the forgotten objects stay in the scene, inactive.</summary>
     public void ClearCache()
     {
         _reservations.Clear();
+        _buffersWanted.Clear();
         ViewsPool.Clear();
         ItemsViewsPool.Clear();
     }

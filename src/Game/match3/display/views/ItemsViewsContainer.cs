@@ -5,7 +5,11 @@ namespace Match3.Scripts.Display.Views;
 /// <summary>The item views of one cell, at most one per item type.</summary>
 public sealed class ItemsViewsContainer
 {
-    public readonly Dictionary<ItemType, ItemView?> Items = new();
+    // Room for the kinds a cell sees in a level (a chip, its background, blockers, bonuses, unions) from the start:
+    // a kind entering the cell for the first time in play does not grow it.
+    public readonly Dictionary<ItemType, ItemView?> Items = new(KindsRoom);
+
+    private const int KindsRoom = 16;
 
     public bool Has(ItemType type) => Items.TryGetValue(type, out var view) && view != null;
 

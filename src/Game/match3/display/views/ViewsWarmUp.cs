@@ -7,17 +7,23 @@ namespace Match3.Scripts.Display.Views;
 /// <summary>
 /// Fills the board's view pools when a level's board is built, up to what play makes its pools grow to anyway, so
 /// the effects of matches and bonuses take pooled views instead of instantiating templates in play. The counts come
-/// from long bot runs on the shipped levels: a colour's bursts, a sun's leaves and hits follow the chips of one colour
-/// on the board; the rest are the few views a bonus or a union of two shows at once. Rarer peaks (a level full of
-/// bombs or lines) still grow the pools in play, once.
+/// from long bot runs on the shipped levels (levels 1, 20 and 25 played for 320,000 frames): a colour's bursts, a sun's
+/// leaves and hits follow the chips of one colour on the board; the rest are the few views a bonus or a union of two
+/// shows at once. The effects that play them are reserved as well, in the pool every board shares.
 /// </summary>
 public static class ViewsWarmUp
 {
     /// <summary>Effect views whose count does not depend on the board.</summary>
     public static readonly (ViewType Type, int Count)[] FixedViews =
     {
-        (ViewType.LIGHT_EFFECT, 16), (ViewType.BOMB_MAIN_EFFECT, 3), (ViewType.BONUS_CREATE_EFFECT, 4),
+        (ViewType.BOMB_MAIN_EFFECT, 8), (ViewType.BONUS_CREATE_EFFECT, 10),
     };
+
+    /// <summary>
+    /// Lines of light: a third of the board's cells at once, at least this many (the unions of lights fire many;
+    /// each is a heavy view, about 110 KB, so a small board does not keep a large board's count).
+    /// </summary>
+    public const int MinLightLines = 20;
 
     /// <summary>Effect views one for each chip of a colour at once (a sun's leaves and hits, the glow of shaken items).</summary>
     public static readonly ViewType[] PerColorChipViews = { ViewType.SUN_LEAF, ViewType.SUN_HIT_EFFECT, ViewType.SUN_UNDERGLOW };
@@ -25,14 +31,25 @@ public static class ViewsWarmUp
     /// <summary>Bonus item views: the bonuses a cascade makes at once, and one of each union of two bonuses.</summary>
     public static readonly (ItemType Type, int Count)[] BonusItems =
     {
-        (ItemType.LIGHT_H, 5), (ItemType.LIGHT_V, 5), (ItemType.LIGHT_X, 2), (ItemType.BOMB, 4), (ItemType.SUN, 2),
+        (ItemType.LIGHT_H, 7), (ItemType.LIGHT_V, 7), (ItemType.LIGHT_X, 2), (ItemType.BOMB, 8), (ItemType.SUN, 2),
         (ItemType.BONUSES_UNION_SUN_SUN, 1), (ItemType.BONUSES_UNION_SUN_OTHER, 1), (ItemType.BONUSES_UNION_BOMB_BOMB, 1),
         (ItemType.BONUSES_UNION_LIGHT_OTHER, 1), (ItemType.BONUSES_UNION_LIGHT_H_OTHER, 1),
         (ItemType.BONUSES_UNION_LIGHT_V_OTHER, 1), (ItemType.BONUSES_UNION_LIGHT_X_OTHER, 1),
     };
 
     /// <summary>Spare views beyond the chips of one colour on the board, for cascades that overlap.</summary>
-    public const int PerColorSpare = 4;
+    public const int PerColorSpare = 6;
+
+    /// <summary>Effects whose count does not depend on the board: those of every move, and the bonuses and unions a cascade fires at once.</summary>
+    public static readonly (EffectType Type, int Count)[] FixedEffects =
+    {
+        (EffectType.SWAP_CHIPS, 1), (EffectType.HIT_MATCH, 1), (EffectType.DROP_CHIPS, 1), (EffectType.UPDATE_SCORES, 1),
+        (EffectType.UPDATE_STEPS, 1), (EffectType.UPDATE_TASK, 2), (EffectType.BONUS_CREATE, 10),
+        (EffectType.BONUS_LIGHT_DESTROY, 14), (EffectType.BOMB_EFFECT, 8), (EffectType.BONUS_SUN_DESTROY, 2),
+    };
+
+    /// <summary>Effects one for each chip of a colour at once: a sun's hits and the shaking of what they reach.</summary>
+    public static readonly EffectType[] PerColorEffects = { EffectType.ITEM_HIT_BY_SUN, EffectType.ITEM_SHAKE };
 
     /// <summary>Idle chip views for the new chips that fall in while the matched ones still play: a quarter of the board, at least this.</summary>
     public const int MinChipSpare = 8;
@@ -74,10 +91,48 @@ public static class ViewsWarmUp
         if (numColors > 0)
             for (var k = 0; k < PerColorChipViews.Length; k++) Reserve(views, PerColorChipViews[k], perColor);
         for (var k = 0; k < FixedViews.Length; k++) Reserve(views, FixedViews[k].Type, FixedViews[k].Count);
-        for (var k = 0; k < BonusItems.Length; k++) Reserve(views, BonusItems[k].Type, BonusItems[k].Count);
+        Reserve(views, ViewType.LIGHT_EFFECT, Math.Max(MinLightLines, cells / 3));
+        for (var k = 0; k < BonusItems.Length; k++)
+        {
+            Reserve(views, BonusItems[k].Type, BonusItems[k].Count);
+            // The bonuses' own rules objects too, which the board keeps in pools of its own.
+            field.Items.Reserve(BonusItems[k].Type, BonusItems[k].Count);
+        }
         Reserve(views, ItemType.SIMPLE_CHIP, Math.Max(MinChipSpare, cells / 4));
+        ReserveShotItems(views, field);
+
+        // Effects are plain objects, made at once: a chip's vanishing for most of the board at a time, and the rest.
+        var effects = views.Field.Effects;
+        effects.Reserve(EffectType.SIMPLE_CHIP, cells * 3 / 5);
+        if (numColors > 0)
+            for (var k = 0; k < PerColorEffects.Length; k++) effects.Reserve(PerColorEffects[k], perColor);
+        for (var k = 0; k < FixedEffects.Length; k++) effects.Reserve(FixedEffects[k].Type, FixedEffects[k].Count, cells);
         return made + views.Pending;
     }
+
+    /// <summary>
+    /// Items the emitters shoot besides chips (candies): a few idle ones beside those on the board, for the new ones
+    /// that fall in while the old ones are still collected.
+    /// </summary>
+    private static void ReserveShotItems(FieldViews views, Field field)
+    {
+        var rules = field.EmittersRules.GetAllRules();
+        List<ItemType>? done = null;
+        for (var r = 0; r < rules.Count; r++)
+        {
+            var shooters = rules[r].Shooters.GetShooters();
+            for (var k = 0; k < shooters.Count; k++)
+            {
+                var type = shooters[k].ChipType;
+                if (type == ItemType.SIMPLE_CHIP || (done != null && done.Contains(type))) continue;
+                (done ??= new List<ItemType>()).Add(type);
+                Reserve(views, type, ShotItemsSpare);
+            }
+        }
+    }
+
+    /// <summary>Idle views of each shot item kind.</summary>
+    public const int ShotItemsSpare = 3;
 
     // A kind the views settings do not name is left to play, which reports it if it is ever needed.
     private static void Reserve(FieldViews views, ViewType type, int count)

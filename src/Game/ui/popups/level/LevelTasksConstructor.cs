@@ -126,16 +126,30 @@ public sealed class LevelTasksConstructor
         callback?.Invoke();
     }
 
-    /// <summary>Builds the level on the shared board and answers its task list; a level that cannot be built has none.</summary>
+    // What the shared board holds: the level data and the default level's text it was built from.
+    private static Match3LevelData? _builtLevel;
+    private static string? _builtDefault;
+
+    /// <summary>
+    /// Builds the level on the shared board and answers its task list; a level that cannot be built has none. The
+    /// same level shown again, from the same files, keeps the board's build: its tasks are only shown, never played.
+    /// </summary>
     private static IReadOnlyList<Task> Build(int levelNumber)
     {
         FieldViewSettings.Instance.Init();
+        var level = Game.Levels.GetLevelData(levelNumber);
+        var defaultLevel = ResTexts.Instance.Find(FieldConstructor.DEFAULT_LEVEL);
         var field = FieldCached;
+        if (field != null && ReferenceEquals(level, _builtLevel) && ReferenceEquals(defaultLevel, _builtDefault))
+            return field.Tasks.AllTasks;
+        _builtLevel = null;
         if (field != null) field.Clear();
         else FieldCached = field = new Field(FieldSize, FieldSize, null, ResTexts.Instance, new FieldServices { TaskIcons = FieldViewSettings.Instance });
         try
         {
-            field.Constructor.ConstructLevel(Game.Levels.GetLevelData(levelNumber));
+            field.Constructor.ConstructLevel(level);
+            _builtLevel = level;
+            _builtDefault = defaultLevel;
         }
         catch (LevelDataException e)
         {

@@ -22,6 +22,14 @@ public class DropChipsEffect : Effect, IDropChipsEffect
 
     public FallingPaths? Paths { get; private set; }
 
+    /// <summary>A faller for every cell, so the largest drop takes pooled ones.</summary>
+    public override void Prepare(int boardCells)
+    {
+        while (Pool.Count + Fallers.Count < boardCells) Pool.Push(new ChipFaller { InPool = true });
+        if (Fallers.Capacity < boardCells) Fallers.Capacity = boardCells;
+        if (_sorted.Capacity < boardCells) _sorted.Capacity = boardCells;
+    }
+
     public bool HasTeleports { get; private set; }
 
     public virtual void Start(FallingPaths paths, bool hasTeleports)

@@ -5,6 +5,7 @@ using Match3.Scripts.Display.Views;
 using Match3.Scripts.Logic;
 using Match3.Scripts.Logic.Rules;
 using WubTweens;
+using WubTweens.Tweens.Std;
 using WubTweens.Utils.Easing;
 
 namespace Match3.Scripts.Assistants.Hints;
@@ -55,7 +56,15 @@ public sealed class HintsAssistant
         _setToPosition = p => SetPosition(To, _toId, p);
         _setToScale = s => SetScale(To, _toId, s);
         _setToHighlight = h => SetHighlight(To, _toId, h);
+        // What one show runs at once, ready before the first: the first hint of a board at rest allocates nothing.
+        TweenSetterVector2.Reserve(ShowMoves);
+        TweenSetterFloat.Reserve(ShowHighlights);
+        WubTweens.Core.Tic.Reserve(ShowMoves + ShowHighlights + 1);
     }
+
+    // A show's tweens: each chip leans and swells in four steps, and glows in four.
+    private const int ShowMoves = 2 * 4 * 2;
+    private const int ShowHighlights = 2 * 4;
 
     public FieldLogic Logic { get; }
 

@@ -35,7 +35,12 @@ public sealed class IdleAnimationsAssistant
         _play = Play;
         _startVip = StartVip;
         _startCommon = StartCommon;
+        // Room for a full board of each kind: the first wave of a board at rest allocates nothing.
+        _enabledViews.Reserve(IdleAnimatedType.VIP, MaxBoardCells);
+        _enabledViews.Reserve(IdleAnimatedType.COMMON, MaxBoardCells);
     }
+
+    private const int MaxBoardCells = 9 * 9;
 
     private static WubTween Tween => _tween ??= WubTween.Create(WubTweenGroup.Match3);
 
