@@ -16,10 +16,13 @@ public abstract class Component
     private bool _enabledCalled;
     internal bool Started;
     internal bool Registered;
+    // Whether the component waits in the scene's list of components to start.
+    internal bool StartListed;
 
     // The scene's bookkeeping of its update lists: the registration order, whether the kind overrides Update and
     // LateUpdate, and where the component stands in each list (see Scene).
     internal long Order;
+    internal int AllIndex;
     internal bool HasUpdate;
     internal bool HasLateUpdate;
     internal ListState UpdateState;

@@ -71,6 +71,88 @@ public class SceneTests
             Recorder.Calls);
     }
 
+    private sealed class Switcher : Component
+    {
+        public SceneObject? Other;
+        protected override void Start()
+        {
+            Recorder.Calls.Add("switcher:start");
+            Other?.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void Components_put_away_before_their_first_frame_start_when_they_come_back_in_the_order_they_were_made()
+    {
+        var host = HeadlessHost.Create();
+        Recorder.Calls.Clear();
+        var objects = new List<SceneObject>();
+        foreach (var tag in new[] { "a", "b", "c" })
+        {
+            var o = new SceneObject(tag);
+            o.AddComponent(new Recorder { Tag = tag });
+            // As a pool does: made, then put away before any frame.
+            o.SetActive(false);
+            objects.Add(o);
+        }
+        for (var i = 0; i < 3; i++) host.Step();
+        Assert.DoesNotContain(Recorder.Calls, c => c.EndsWith(":start"));
+
+        objects[2].SetActive(true);
+        objects[0].SetActive(true);
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a:start", "c:start", "a:update", "c:update", "a:late", "c:late" }, Recorder.Calls);
+
+        // Started once only, however often it goes away and back.
+        objects[0].SetActive(false);
+        objects[0].SetActive(true);
+        objects[1].SetActive(true);
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "b:start" }, Recorder.Calls.Where(c => c.EndsWith(":start")));
+    }
+
+    [Fact]
+    public void Component_put_away_by_another_start_in_the_same_frame_still_starts_when_it_comes_back()
+    {
+        var host = HeadlessHost.Create();
+        Recorder.Calls.Clear();
+        var target = new SceneObject("target");
+        var switcher = new SceneObject("switcher").AddComponent(new Switcher { Other = target });
+        target.AddComponent(new Recorder { Tag = "t" });
+        host.Step();
+        Assert.DoesNotContain("t:start", Recorder.Calls);
+
+        switcher.Other = null;
+        target.SetActive(true);
+        host.Step();
+        Assert.Single(Recorder.Calls, "t:start");
+    }
+
+    [Fact]
+    public void Destroyed_components_leave_the_scene_list_and_it_stays_small()
+    {
+        var host = HeadlessHost.Create();
+        var kept = new SceneObject("kept").AddComponent(new Recorder { Tag = "k" });
+        for (var round = 0; round < 20; round++)
+        {
+            var made = new List<SceneObject>();
+            for (var i = 0; i < 100; i++)
+            {
+                var o = new SceneObject("o" + i);
+                o.AddComponent(new Recorder { Tag = "o" });
+                made.Add(o);
+            }
+            host.Step();
+            foreach (var o in made) o.Destroy();
+        }
+        var all = host.Scene.Components;
+        Assert.Contains(kept, all);
+        Assert.DoesNotContain(all, c => c.IsDestroyed);
+        Assert.Same(kept, host.Scene.FindComponent<Recorder>());
+    }
+
     [Fact]
     public void Component_on_inactive_object_wakes_on_first_activation()
     {
