@@ -91,11 +91,23 @@ public static class WholeGameLoop
         var scene = Engine.EngineHost.Current!.Scene;
         foreach (var name in new[] { "_updates", "_lateUpdates", "_toStart", "_all" })
         {
-            var list = (List<Engine.Component>)typeof(Engine.Scene).GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(scene)!;
+            var list = name == "_all" ? scene.Components.ToList()
+                : (List<Engine.Component>)typeof(Engine.Scene).GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(scene)!;
             Console.WriteLine($"{name}: {list.Count}, active {list.Count(c => c.IsActiveAndEnabled)}");
+            foreach (var c in list.Where(c => c is Engine.UI.LayoutGroup or Engine.UI.ContentSizeFitter && c.IsActiveAndEnabled))
+                Console.WriteLine($"   layout {c.GetType().Name} at {PathOf(c.Transform)}: {Count(c.Transform)} objects below");
             foreach (var g in list.GroupBy(c => c.GetType().Name + (c.IsActiveAndEnabled ? "" : " (off)")).OrderByDescending(g => g.Count()).Take(25))
                 Console.WriteLine($"   {g.Count(),6} {g.Key}");
         }
+    }
+
+    private static string PathOf(Engine.Transform t) => t.Parent == null ? t.Name : PathOf(t.Parent) + "/" + t.Name;
+
+    private static int Count(Engine.Transform t)
+    {
+        var n = 0;
+        for (var i = 0; i < t.ChildCount; i++) n += 1 + Count(t.GetChild(i));
+        return n;
     }
 
     private static string LoadAverage()
