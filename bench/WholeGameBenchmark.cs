@@ -20,11 +20,14 @@ namespace Bench;
 /// <para>
 /// Before BenchmarkDotNet's own warm-up the game is played until the JIT has settled (<see cref="WarmUp"/>): the
 /// runtime keeps recompiling the game's hot methods with their profiles for the first 10-20 s of wall time, at a fifth
-/// of the settled speed at first, which a short job would otherwise measure instead of the game.
+/// of the settled speed at first, which a short job would otherwise measure instead of the game. Twelve measured
+/// iterations (of about 20 levels each, whatever the job says) give a median and an error that mean something on a
+/// shared machine.
 /// </para>
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
+[IterationCount(12)]
 public class WholeGameBenchmark
 {
     public const int Levels = 5;
@@ -138,7 +141,7 @@ public class WholeGameBenchmark
         var frames = _frames - _measuredFrom;
         var cpu = ThreadCpu.Seconds() - _threadCpuFrom;
         Console.WriteLine($"// whole game: {_frames} frames, {_levelsPlayed} levels, {_moves} moves; after the {_warmUp}: {frames} frames in {wall:0.0} s of wall time: " +
-            $"{frames / wall:0} frames a second stepped, {frames * Frame / wall:0} times real time; the playing thread's CPU " +
+            $"{frames / wall:0} frames a second stepped, {frames * Frame / wall:0} times real time (BenchmarkDotNet's own work between iterations included); the playing thread's CPU " +
             $"{cpu * 1e6 / Math.Max(1, frames):0.0} us a frame against {wall * 1e6 / Math.Max(1, frames):0.0} us of wall time; ends at {_stage} in " +
             $"{Games.Game.Locations.GetCurrentLocationId()} with {Games.Game.Popups.CountOpened} popups open ({string.Join(", ", Games.Game.Popups.Opened.Select(p => p.GetType().Name))})");
     }
