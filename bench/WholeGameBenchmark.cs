@@ -74,7 +74,10 @@ public class WholeGameBenchmark
     public void Setup()
     {
         Log.WriteToConsole = false;
-        var saves = Path.Combine(Path.GetTempPath(), "m3-bench-game-" + Environment.ProcessId);
+        // The game saves durably (written, flushed to the disk, renamed) one to two times a level: on a shared disk
+        // each flush waits 0.5-10 ms. M3_SAVES=/dev/shm puts the saves in memory, to tell that wait from the game's work.
+        var saves = Path.Combine(Environment.GetEnvironmentVariable("M3_SAVES") is { Length: > 0 } root ? root : Path.GetTempPath(),
+            "m3-bench-game-" + Environment.ProcessId);
         if (Directory.Exists(saves)) Directory.Delete(saves, true);
         Application.PersistentDataPath = saves;
         NetworkTime.Transport = null;
