@@ -15,6 +15,9 @@ public sealed class Scene
     private readonly List<Component> _lateUpdates = new();
     private readonly List<Component> _toStart = new();
     private readonly List<Component> _snapshot = new();
+    // The update list whose pass runs now and the place in its snapshot, while RunList runs.
+    private List<Component>? _running;
+    private int _runIndex;
     private readonly List<Component> _all = new();
     // Destroyed components leave a null in _all at their own index (Component.AllIndex), and the nulls are dropped
     // in one pass when the list is next read or once they are half of it: destroying a screen of components does not
@@ -202,11 +205,13 @@ public sealed class Scene
     {
         _snapshot.Clear();
         _snapshot.AddRange(list);
+        _running = list;
         var leaving = false;
         for (var i = 0; i < _snapshot.Count; i++)
         {
+            _runIndex = i;
             var c = _snapshot[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || (late ? c.LateUpdateOff : c.UpdateOff))
             {
                 if (late)
                 {
@@ -230,8 +235,26 @@ public sealed class Scene
                 Log.Exception(e);
             }
         }
+        _running = null;
         _snapshot.Clear();
         if (leaving) list.RemoveAll(late ? LeavingLateUpdates : LeavingUpdates);
+    }
+
+    /// <summary>
+    /// A component switched its update (or late update) back on: it takes its place in the list again, and when that
+    /// list's pass runs now and its place comes later, it runs in this pass too, as it would have had it stayed.
+    /// </summary>
+    internal void WakeUpdate(Component c, bool late)
+    {
+        if (!c.Registered || !c.IsActiveAndEnabled) return;
+        var list = late ? _lateUpdates : _updates;
+        if (late ? !c.HasLateUpdate : !c.HasUpdate) return;
+        var wasOut = (late ? c.LateUpdateState : c.UpdateState) == Component.ListState.Out;
+        if (late) Enter(list, c, ref c.LateUpdateState);
+        else Enter(list, c, ref c.UpdateState);
+        if (!wasOut || _running != list || c.Order <= _snapshot[_runIndex].Order) return;
+        var at = OrderedPlace(_snapshot, c);
+        _snapshot.Insert(at, c);
     }
 
     internal void Register(Component c)
@@ -255,8 +278,8 @@ public sealed class Scene
             c.StartListed = true;
             _toStart.Insert(OrderedPlace(_toStart, c), c);
         }
-        if (c.HasUpdate) Enter(_updates, c, ref c.UpdateState);
-        if (c.HasLateUpdate) Enter(_lateUpdates, c, ref c.LateUpdateState);
+        if (c.HasUpdate && !c.UpdateOff) Enter(_updates, c, ref c.UpdateState);
+        if (c.HasLateUpdate && !c.LateUpdateOff) Enter(_lateUpdates, c, ref c.LateUpdateState);
     }
 
     private static void Enter(List<Component> list, Component c, ref Component.ListState state)

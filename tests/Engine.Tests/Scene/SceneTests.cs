@@ -153,6 +153,71 @@ public class SceneTests
         Assert.Same(kept, host.Scene.FindComponent<Recorder>());
     }
 
+    private sealed class Sleeper : Component
+    {
+        public string Tag = "";
+        public Sleeper? WakesInUpdate;
+        public bool StopsAfterUpdate;
+
+        public bool Runs
+        {
+            get => RunsUpdate;
+            set => RunsUpdate = value;
+        }
+
+        protected internal override void Update()
+        {
+            Recorder.Calls.Add(Tag + ":update");
+            if (WakesInUpdate != null) WakesInUpdate.Runs = true;
+            if (StopsAfterUpdate) Runs = false;
+        }
+    }
+
+    [Fact]
+    public void A_component_that_switched_its_update_off_is_skipped_until_switched_on_and_keeps_its_place()
+    {
+        var host = HeadlessHost.Create();
+        var a = new SceneObject("a").AddComponent(new Sleeper { Tag = "a" });
+        var b = new SceneObject("b").AddComponent(new Sleeper { Tag = "b" });
+        var c = new SceneObject("c").AddComponent(new Sleeper { Tag = "c" });
+        host.Step();
+        b.Runs = false;
+        Recorder.Calls.Clear();
+        host.Step();
+        host.Step();
+        Assert.Equal(new[] { "a:update", "c:update", "a:update", "c:update" }, Recorder.Calls);
+
+        // Switched on by a component before it in the same pass: it runs in that pass, in its place.
+        a.WakesInUpdate = b;
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a:update", "b:update", "c:update" }, Recorder.Calls);
+
+        // Switched on by one after it: from the next frame on, as before it left.
+        a.WakesInUpdate = null;
+        b.Runs = false;
+        c.WakesInUpdate = b;
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a:update", "c:update" }, Recorder.Calls);
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a:update", "b:update", "c:update" }, Recorder.Calls);
+
+        // Off while its object is away, it stays off when the object comes back.
+        c.WakesInUpdate = null;
+        b.Runs = false;
+        b.SceneObject.SetActive(false);
+        b.SceneObject.SetActive(true);
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a:update", "c:update" }, Recorder.Calls);
+        b.Runs = true;
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a:update", "b:update", "c:update" }, Recorder.Calls);
+    }
+
     [Fact]
     public void Component_on_inactive_object_wakes_on_first_activation()
     {
