@@ -36,26 +36,30 @@ public static class WholeGameLoop
         var kindsPath = Environment.GetEnvironmentVariable("M3_KINDS");
         var marks = kindsPath != null ? new List<(long, Kind)>() : null;
         var lastKind = (Kind)(-1);
-        while (wall.Elapsed.TotalSeconds < seconds)
+        var end = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+        var last = Stopwatch.GetTimestamp();
+        while (last < end)
         {
             var kind = Classify(whole);
-            var t0 = Stopwatch.GetTimestamp();
+            // A frame runs from the end of the one before: one clock reading a frame (two while the bot searches).
+            var t0 = last;
             if (marks != null && kind != lastKind)
             {
                 marks.Add((t0, kind));
                 lastKind = kind;
             }
             whole.Advance();
-            var t1 = Stopwatch.GetTimestamp();
+            if (kind == Kind.LevelBot) botTicks += Stopwatch.GetTimestamp() - t0;
             whole.Step();
             var t2 = Stopwatch.GetTimestamp();
-            if (kind == Kind.LevelBot) botTicks += t1 - t0;
+            last = t2;
             var k = (int)kind;
             ticks[k] += t2 - t0;
             counts[k]++;
             if (t2 - t0 > slowest[k]) slowest[k] = t2 - t0;
             frames++;
-            if (wall.Elapsed.TotalSeconds >= second.Wall + 1)
+            // The seconds' figures are looked at every 256 frames.
+            if ((frames & 255) == 0 && wall.Elapsed.TotalSeconds >= second.Wall + 1)
             {
                 var now = new Snapshot(wall.Elapsed.TotalSeconds, ThreadCpu.Seconds());
                 Console.WriteLine(now.Describe(second, frames - second.Frames));
