@@ -88,11 +88,7 @@ public static class Program
                 PopupAllocations.Run();
                 break;
             case "game":
-                var whole = new WholeGameBenchmark();
-                whole.Setup();
-                var wall = System.Diagnostics.Stopwatch.StartNew();
-                while (wall.Elapsed.TotalSeconds < seconds) whole.Frame1();
-                whole.Cleanup();
+                WholeGameLoop.Run(seconds, cold: args.Length > 3 && args[3] == "cold");
                 break;
             default:
                 Console.WriteLine("Unknown loop " + args[1] + "; known: moves, window [play], game, alloc, popups, frame [play]");

@@ -17,14 +17,23 @@ namespace Bench;
 /// the map through the win popup (tapped away as a player does). A level the bot would lose is won on its last move
 /// (the development win-by-move), so every round of the run takes the same path. The mean is the wall time of one 1/60 s frame: frames per second stepped is its inverse, and
 /// (1/60 s) / mean the multiple of real time. The figures of the run are printed at its end.
+/// <para>
+/// Before BenchmarkDotNet's own warm-up the game is played until the JIT has settled (<see cref="WarmUp"/>): the
+/// runtime keeps recompiling the game's hot methods with their profiles for the first 10-20 s of wall time, at a fifth
+/// of the settled speed at first, which a short job would otherwise measure instead of the game. Twelve measured
+/// iterations (of about 20 levels each, whatever the job says) give a median and an error that mean something on a
+/// shared machine.
+/// </para>
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
+[IterationCount(12)]
 public class WholeGameBenchmark
 {
     public const int Levels = 5;
     private const float Frame = 1f / 60f;
 
-    private enum Stage { WaitLevel, Play, WaitWinPopup, WaitMap }
+    public enum Stage { WaitLevel, Play, WaitWinPopup, WaitMap }
 
     private EngineHost _host = null!;
     private HeadlessPlatform _platform = null!;
@@ -35,8 +44,15 @@ public class WholeGameBenchmark
     private int _levelsPlayed;
     private int _moves;
     private System.Diagnostics.Stopwatch _clock = new();
+    private long _measuredFrom;
+    private double _threadCpuFrom;
+    private string _warmUp = "";
 
     public long FramesStepped => _frames;
+
+    public Stage CurrentStage => _stage;
+
+    public int Moves => _moves;
 
     /// <summary>The headless platform, after <see cref="Setup"/>.</summary>
     public HeadlessPlatform Platform => _platform;
@@ -44,10 +60,24 @@ public class WholeGameBenchmark
     public int LevelsPlayed => _levelsPlayed;
 
     [GlobalSetup]
+    public void SetupAndWarmUp()
+    {
+        Setup();
+        _warmUp = WarmUp(Console.WriteLine).ToString();
+        Console.WriteLine("// " + _warmUp);
+        _measuredFrom = _frames;
+        _threadCpuFrom = ThreadCpu.Seconds();
+        _clock.Restart();
+    }
+
+    /// <summary>A new player's start on a fresh headless host, nothing played yet.</summary>
     public void Setup()
     {
         Log.WriteToConsole = false;
-        var saves = Path.Combine(Path.GetTempPath(), "m3-bench-game-" + Environment.ProcessId);
+        // The game saves durably (written, flushed to the disk, renamed) one to two times a level: on a shared disk
+        // each flush waits 0.5-10 ms. M3_SAVES=/dev/shm puts the saves in memory, to tell that wait from the game's work.
+        var saves = Path.Combine(Environment.GetEnvironmentVariable("M3_SAVES") is { Length: > 0 } root ? root : Path.GetTempPath(),
+            "m3-bench-game-" + Environment.ProcessId);
         if (Directory.Exists(saves)) Directory.Delete(saves, true);
         Application.PersistentDataPath = saves;
         NetworkTime.Transport = null;
@@ -57,6 +87,7 @@ public class WholeGameBenchmark
         Res.ResetAll();
         StartScene.Build();
         _stage = Stage.WaitLevel;
+        _threadCpuFrom = ThreadCpu.Seconds();
         _clock.Start();
     }
 
@@ -64,16 +95,57 @@ public class WholeGameBenchmark
     public void Frame1()
     {
         Advance();
+        Step();
+    }
+
+    /// <summary>One frame of the game, without the player's part.</summary>
+    public void Step()
+    {
         _host.Step(Frame);
         _frames++;
+    }
+
+    /// <summary>What the warm-up took.</summary>
+    public readonly record struct WarmUpResult(double Seconds, long Frames, long Methods, bool Settled)
+    {
+        public override string ToString() =>
+            $"warm-up: {Frames} frames in {Seconds:0.0} s, {Methods} methods compiled meanwhile; the JIT {(Settled ? "settled" : "had not settled")}";
+    }
+
+    /// <summary>
+    /// Plays until the JIT has settled: two seconds of play in a row in which it compiled fewer than
+    /// <paramref name="quietMethods"/> methods each, or <paramref name="maxSeconds"/> of wall time.
+    /// </summary>
+    public WarmUpResult WarmUp(Action<string>? perSecond = null, int quietMethods = 40, double maxSeconds = 90)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        var frames0 = _frames;
+        var methods0 = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var quiet = 0;
+        while (wall.Elapsed.TotalSeconds < maxSeconds)
+        {
+            var sliceStart = wall.Elapsed.TotalSeconds;
+            var sliceFrames = _frames;
+            var sliceMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+            while (wall.Elapsed.TotalSeconds < sliceStart + 1) Frame1();
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount() - sliceMethods;
+            var seconds = wall.Elapsed.TotalSeconds - sliceStart;
+            perSecond?.Invoke($"// warm-up {wall.Elapsed.TotalSeconds,5:0.0} s: {(_frames - sliceFrames) / seconds,6:0} frames a second, {compiled} methods compiled");
+            quiet = compiled < quietMethods ? quiet + 1 : 0;
+            if (quiet >= 2) return new(wall.Elapsed.TotalSeconds, _frames - frames0, System.Runtime.JitInfo.GetCompiledMethodCount() - methods0, true);
+        }
+        return new(wall.Elapsed.TotalSeconds, _frames - frames0, System.Runtime.JitInfo.GetCompiledMethodCount() - methods0, false);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         var wall = _clock.Elapsed.TotalSeconds;
-        Console.WriteLine($"// whole game: {_frames} frames, {_levelsPlayed} levels, {_moves} moves in {wall:0.0} s of wall time: " +
-            $"{_frames / wall:0} frames a second stepped, {_frames * Frame / wall:0} times real time; ends at {_stage} in " +
+        var frames = _frames - _measuredFrom;
+        var cpu = ThreadCpu.Seconds() - _threadCpuFrom;
+        Console.WriteLine($"// whole game: {_frames} frames, {_levelsPlayed} levels, {_moves} moves; after the {_warmUp}: {frames} frames in {wall:0.0} s of wall time: " +
+            $"{frames / wall:0} frames a second stepped, {frames * Frame / wall:0} times real time (BenchmarkDotNet's own work between iterations included); the playing thread's CPU " +
+            $"{cpu * 1e6 / Math.Max(1, frames):0.0} us a frame against {wall * 1e6 / Math.Max(1, frames):0.0} us of wall time; ends at {_stage} in " +
             $"{Games.Game.Locations.GetCurrentLocationId()} with {Games.Game.Popups.CountOpened} popups open ({string.Join(", ", Games.Game.Popups.Opened.Select(p => p.GetType().Name))})");
     }
 
@@ -123,7 +195,7 @@ public class WholeGameBenchmark
     }
 
     /// <summary>What the player does this frame.</summary>
-    private void Advance()
+    public void Advance()
     {
         var locations = Games.Game.Locations;
         switch (_stage)

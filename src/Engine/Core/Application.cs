@@ -251,14 +251,14 @@ public static class Application
     }
 
     /// <summary>Wall seconds since the process started.</summary>
-    public static double SecondsSinceLaunch
+    public static double SecondsSinceLaunch => (DateTime.UtcNow - LaunchTime.Value).TotalSeconds;
+
+    // Read from the system once: each switch of screens logs the time since launch.
+    private static readonly Lazy<DateTime> LaunchTime = new(() =>
     {
-        get
-        {
-            using var process = Process.GetCurrentProcess();
-            return (DateTime.Now - process.StartTime).TotalSeconds;
-        }
-    }
+        using var process = Process.GetCurrentProcess();
+        return process.StartTime.ToUniversalTime();
+    });
 
     /// <summary>The operating system: "Linux", "Windows", "macOS" or "Unknown".</summary>
     public static string PlatformName =>

@@ -47,8 +47,12 @@ public sealed class FrameClipPlayer : Renderer
         set => _frameRate = value > 0f ? value : 0f;
     }
 
-    /// <summary>Whether the player advances frames by itself.</summary>
-    public bool Playing { get; set; } = true;
+    /// <summary>Whether the player advances frames by itself; a stopped player costs the scene's update pass nothing.</summary>
+    public bool Playing
+    {
+        get => RunsUpdate;
+        set => RunsUpdate = value;
+    }
 
     public bool Loop { get; set; } = true;
 

@@ -16,16 +16,23 @@ public abstract class Component
     private bool _enabledCalled;
     internal bool Started;
     internal bool Registered;
+    // Whether the component waits in the scene's list of components to start.
+    internal bool StartListed;
 
     // The scene's bookkeeping of its update lists: the registration order, whether the kind overrides Update and
     // LateUpdate, and where the component stands in each list (see Scene).
     internal long Order;
+    internal int AllIndex;
     internal bool HasUpdate;
     internal bool HasLateUpdate;
     internal ListState UpdateState;
     internal ListState LateUpdateState;
 
     internal enum ListState : byte { Out, In, Leaving }
+
+    // Set while the component switched its per-frame step off (see RunsUpdate).
+    internal bool UpdateOff;
+    internal bool LateUpdateOff;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
 
@@ -47,6 +54,34 @@ public abstract class Component
             if (_sceneObject == null || !_sceneObject.ActiveInHierarchy || !_awoken) return;
             if (value) CallEnable();
             else CallDisable();
+        }
+    }
+
+    /// <summary>
+    /// Whether the scene calls <see cref="Update"/> (true unless switched off). A component whose update has nothing to
+    /// do in its present state switches it off and costs no frame until it switches it on again; switched on during
+    /// the update pass, it runs in that pass when its place in the order is still to come, as if it had never left.
+    /// </summary>
+    protected bool RunsUpdate
+    {
+        get => !UpdateOff;
+        set
+        {
+            if (UpdateOff != value) return;
+            UpdateOff = !value;
+            if (value && _enabledCalled) _sceneObject?.Scene?.WakeUpdate(this, late: false);
+        }
+    }
+
+    /// <summary>Like <see cref="RunsUpdate"/>, for <see cref="LateUpdate"/>.</summary>
+    protected bool RunsLateUpdate
+    {
+        get => !LateUpdateOff;
+        set
+        {
+            if (LateUpdateOff != value) return;
+            LateUpdateOff = !value;
+            if (value && _enabledCalled) _sceneObject?.Scene?.WakeUpdate(this, late: true);
         }
     }
 

@@ -16,6 +16,10 @@ public sealed class RectTransform : Transform
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
     private bool _syncing;
+    // The size, worked out on first use after a change: it depends on the anchors, the size delta and the parent's
+    // size only, and each of those changes runs Relayout, which reaches every rect child below.
+    private Vector2 _size;
+    private bool _sizeKnown;
 
     internal RectTransform(SceneObject owner) : base(owner)
     {
@@ -44,8 +48,11 @@ public sealed class RectTransform : Transform
     {
         get
         {
+            if (_sizeKnown) return _size;
             var parentSize = ParentRect.Size;
-            return (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
+            _size = (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
+            _sizeKnown = true;
+            return _size;
         }
     }
 
@@ -113,6 +120,7 @@ public sealed class RectTransform : Transform
     /// <summary>Recomputes this rectangle and every child rectangle after a change of size or anchors.</summary>
     internal void Relayout()
     {
+        _sizeKnown = false;
         SyncLocalPosition();
         MarkDirty();
         for (var i = 0; i < ChildCount; i++)

@@ -15,7 +15,14 @@ public sealed class Scene
     private readonly List<Component> _lateUpdates = new();
     private readonly List<Component> _toStart = new();
     private readonly List<Component> _snapshot = new();
+    // The update list whose pass runs now and the place in its snapshot, while RunList runs.
+    private List<Component>? _running;
+    private int _runIndex;
     private readonly List<Component> _all = new();
+    // Destroyed components leave a null in _all at their own index (Component.AllIndex), and the nulls are dropped
+    // in one pass when the list is next read or once they are half of it: destroying a screen of components does not
+    // search the whole list once for each.
+    private int _unregisteredInAll;
     private long _nextOrder;
 
     private static readonly Predicate<Component> LeavingUpdates = static c =>
@@ -47,7 +54,14 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Every live component that was activated at least once, in registration order.</summary>
-    public IReadOnlyList<Component> Components => _all;
+    public IReadOnlyList<Component> Components
+    {
+        get
+        {
+            DropUnregistered();
+            return _all;
+        }
+    }
 
     /// <summary>Finds an object by name anywhere in the scene (roots first, then depth first); active ones only unless asked.</summary>
     public SceneObject? Find(string name, bool includeInactive = false)
@@ -83,6 +97,7 @@ public sealed class Scene
 
     public T? FindComponent<T>() where T : class
     {
+        DropUnregistered();
         foreach (var c in _all)
             if (c is T t && c.IsActiveAndEnabled) return t;
         return null;
@@ -112,6 +127,7 @@ public sealed class Scene
     /// <summary>Tells every active component that the application was paused or resumed.</summary>
     public void BroadcastPause(bool paused)
     {
+        DropUnregistered();
         _snapshot.Clear();
         _snapshot.AddRange(_all);
         foreach (var c in _snapshot)
@@ -125,6 +141,7 @@ public sealed class Scene
 
     public void BroadcastQuit()
     {
+        DropUnregistered();
         _snapshot.Clear();
         _snapshot.AddRange(_all);
         foreach (var c in _snapshot)
@@ -146,10 +163,17 @@ public sealed class Scene
         foreach (var c in _lateUpdates) c.LateUpdateState = Component.ListState.Out;
         _updates.Clear();
         _lateUpdates.Clear();
+        foreach (var c in _toStart) c.StartListed = false;
         _toStart.Clear();
         _all.Clear();
+        _unregisteredInAll = 0;
     }
 
+    /// <summary>
+    /// Starts, in registration order, the listed components that are active and enabled. The list is emptied: one
+    /// found inactive (a pooled object's parts, switched off before their first frame) comes back when it wakes, so
+    /// the objects waiting in pools cost no frame anything.
+    /// </summary>
     private void RunStarts()
     {
         if (_toStart.Count == 0) return;
@@ -157,10 +181,11 @@ public sealed class Scene
         for (var i = 0; i < _toStart.Count; i++)
         {
             var c = _toStart[i];
+            c.StartListed = false;
             if (c.IsDestroyed || c.Started) continue;
             if (c.IsActiveAndEnabled) _snapshot.Add(c);
         }
-        _toStart.RemoveAll(static c => c.IsDestroyed || c.Started || c.IsActiveAndEnabled);
+        _toStart.Clear();
         foreach (var c in _snapshot)
         {
             if (c.Started || !c.IsActiveAndEnabled) continue;
@@ -180,11 +205,13 @@ public sealed class Scene
     {
         _snapshot.Clear();
         _snapshot.AddRange(list);
+        _running = list;
         var leaving = false;
         for (var i = 0; i < _snapshot.Count; i++)
         {
+            _runIndex = i;
             var c = _snapshot[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || (late ? c.LateUpdateOff : c.UpdateOff))
             {
                 if (late)
                 {
@@ -208,8 +235,26 @@ public sealed class Scene
                 Log.Exception(e);
             }
         }
+        _running = null;
         _snapshot.Clear();
         if (leaving) list.RemoveAll(late ? LeavingLateUpdates : LeavingUpdates);
+    }
+
+    /// <summary>
+    /// A component switched its update (or late update) back on: it takes its place in the list again, and when that
+    /// list's pass runs now and its place comes later, it runs in this pass too, as it would have had it stayed.
+    /// </summary>
+    internal void WakeUpdate(Component c, bool late)
+    {
+        if (!c.Registered || !c.IsActiveAndEnabled) return;
+        var list = late ? _lateUpdates : _updates;
+        if (late ? !c.HasLateUpdate : !c.HasUpdate) return;
+        var wasOut = (late ? c.LateUpdateState : c.UpdateState) == Component.ListState.Out;
+        if (late) Enter(list, c, ref c.LateUpdateState);
+        else Enter(list, c, ref c.UpdateState);
+        if (!wasOut || _running != list || c.Order <= _snapshot[_runIndex].Order) return;
+        var at = OrderedPlace(_snapshot, c);
+        _snapshot.Insert(at, c);
     }
 
     internal void Register(Component c)
@@ -217,8 +262,10 @@ public sealed class Scene
         if (c.Registered) return;
         c.Registered = true;
         c.Order = _nextOrder++;
+        c.AllIndex = _all.Count;
         _all.Add(c);
         _toStart.Add(c);
+        c.StartListed = true;
         (c.HasUpdate, c.HasLateUpdate) = OverridesOf(c.GetType());
     }
 
@@ -226,8 +273,13 @@ public sealed class Scene
     internal void Wake(Component c)
     {
         if (!c.Registered) return;
-        if (c.HasUpdate) Enter(_updates, c, ref c.UpdateState);
-        if (c.HasLateUpdate) Enter(_lateUpdates, c, ref c.LateUpdateState);
+        if (!c.Started && !c.StartListed)
+        {
+            c.StartListed = true;
+            _toStart.Insert(OrderedPlace(_toStart, c), c);
+        }
+        if (c.HasUpdate && !c.UpdateOff) Enter(_updates, c, ref c.UpdateState);
+        if (c.HasLateUpdate && !c.LateUpdateOff) Enter(_lateUpdates, c, ref c.LateUpdateState);
     }
 
     private static void Enter(List<Component> list, Component c, ref Component.ListState state)
@@ -240,7 +292,13 @@ public sealed class Scene
             return;
         }
         state = Component.ListState.In;
-        // Registration order: most wake-ups are of recent components, so the search starts from the end.
+        list.Insert(OrderedPlace(list, c), c);
+    }
+
+    /// <summary>Where the component goes in a list kept in registration order.</summary>
+    private static int OrderedPlace(List<Component> list, Component c)
+    {
+        // Most wake-ups are of recent components, so the search starts from the end.
         var at = list.Count;
         if (at > 0 && list[at - 1].Order > c.Order)
         {
@@ -253,19 +311,40 @@ public sealed class Scene
             }
             at = lo;
         }
-        list.Insert(at, c);
+        return at;
     }
 
     internal void Unregister(Component c)
     {
         if (!c.Registered) return;
         c.Registered = false;
-        _all.Remove(c);
+        _all[c.AllIndex] = null!;
+        // Dropped in one pass once they are half the list, so a scene that is never asked for its list stays small.
+        if (++_unregisteredInAll > 32 && _unregisteredInAll * 2 > _all.Count) DropUnregistered();
         if (c.UpdateState != Component.ListState.Out) _updates.Remove(c);
         if (c.LateUpdateState != Component.ListState.Out) _lateUpdates.Remove(c);
         c.UpdateState = Component.ListState.Out;
         c.LateUpdateState = Component.ListState.Out;
-        _toStart.Remove(c);
+        if (c.StartListed)
+        {
+            c.StartListed = false;
+            _toStart.Remove(c);
+        }
+    }
+
+    private void DropUnregistered()
+    {
+        if (_unregisteredInAll == 0) return;
+        _unregisteredInAll = 0;
+        var kept = 0;
+        for (var i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            if (c == null) continue;
+            c.AllIndex = kept;
+            _all[kept++] = c;
+        }
+        _all.RemoveRange(kept, _all.Count - kept);
     }
 
     internal void AddRoot(SceneObject o)

@@ -71,6 +71,153 @@ public class SceneTests
             Recorder.Calls);
     }
 
+    private sealed class Switcher : Component
+    {
+        public SceneObject? Other;
+        protected override void Start()
+        {
+            Recorder.Calls.Add("switcher:start");
+            Other?.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void Components_put_away_before_their_first_frame_start_when_they_come_back_in_the_order_they_were_made()
+    {
+        var host = HeadlessHost.Create();
+        Recorder.Calls.Clear();
+        var objects = new List<SceneObject>();
+        foreach (var tag in new[] { "a", "b", "c" })
+        {
+            var o = new SceneObject(tag);
+            o.AddComponent(new Recorder { Tag = tag });
+            // As a pool does: made, then put away before any frame.
+            o.SetActive(false);
+            objects.Add(o);
+        }
+        for (var i = 0; i < 3; i++) host.Step();
+        Assert.DoesNotContain(Recorder.Calls, c => c.EndsWith(":start"));
+
+        objects[2].SetActive(true);
+        objects[0].SetActive(true);
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a:start", "c:start", "a:update", "c:update", "a:late", "c:late" }, Recorder.Calls);
+
+        // Started once only, however often it goes away and back.
+        objects[0].SetActive(false);
+        objects[0].SetActive(true);
+        objects[1].SetActive(true);
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "b:start" }, Recorder.Calls.Where(c => c.EndsWith(":start")));
+    }
+
+    [Fact]
+    public void Component_put_away_by_another_start_in_the_same_frame_still_starts_when_it_comes_back()
+    {
+        var host = HeadlessHost.Create();
+        Recorder.Calls.Clear();
+        var target = new SceneObject("target");
+        var switcher = new SceneObject("switcher").AddComponent(new Switcher { Other = target });
+        target.AddComponent(new Recorder { Tag = "t" });
+        host.Step();
+        Assert.DoesNotContain("t:start", Recorder.Calls);
+
+        switcher.Other = null;
+        target.SetActive(true);
+        host.Step();
+        Assert.Single(Recorder.Calls, "t:start");
+    }
+
+    [Fact]
+    public void Destroyed_components_leave_the_scene_list_and_it_stays_small()
+    {
+        var host = HeadlessHost.Create();
+        var kept = new SceneObject("kept").AddComponent(new Recorder { Tag = "k" });
+        for (var round = 0; round < 20; round++)
+        {
+            var made = new List<SceneObject>();
+            for (var i = 0; i < 100; i++)
+            {
+                var o = new SceneObject("o" + i);
+                o.AddComponent(new Recorder { Tag = "o" });
+                made.Add(o);
+            }
+            host.Step();
+            foreach (var o in made) o.Destroy();
+        }
+        var all = host.Scene.Components;
+        Assert.Contains(kept, all);
+        Assert.DoesNotContain(all, c => c.IsDestroyed);
+        Assert.Same(kept, host.Scene.FindComponent<Recorder>());
+    }
+
+    private sealed class Sleeper : Component
+    {
+        public string Tag = "";
+        public Sleeper? WakesInUpdate;
+        public bool StopsAfterUpdate;
+
+        public bool Runs
+        {
+            get => RunsUpdate;
+            set => RunsUpdate = value;
+        }
+
+        protected internal override void Update()
+        {
+            Recorder.Calls.Add(Tag + ":update");
+            if (WakesInUpdate != null) WakesInUpdate.Runs = true;
+            if (StopsAfterUpdate) Runs = false;
+        }
+    }
+
+    [Fact]
+    public void A_component_that_switched_its_update_off_is_skipped_until_switched_on_and_keeps_its_place()
+    {
+        var host = HeadlessHost.Create();
+        var a = new SceneObject("a").AddComponent(new Sleeper { Tag = "a" });
+        var b = new SceneObject("b").AddComponent(new Sleeper { Tag = "b" });
+        var c = new SceneObject("c").AddComponent(new Sleeper { Tag = "c" });
+        host.Step();
+        b.Runs = false;
+        Recorder.Calls.Clear();
+        host.Step();
+        host.Step();
+        Assert.Equal(new[] { "a:update", "c:update", "a:update", "c:update" }, Recorder.Calls);
+
+        // Switched on by a component before it in the same pass: it runs in that pass, in its place.
+        a.WakesInUpdate = b;
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a:update", "b:update", "c:update" }, Recorder.Calls);
+
+        // Switched on by one after it: from the next frame on, as before it left.
+        a.WakesInUpdate = null;
+        b.Runs = false;
+        c.WakesInUpdate = b;
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a:update", "c:update" }, Recorder.Calls);
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a:update", "b:update", "c:update" }, Recorder.Calls);
+
+        // Off while its object is away, it stays off when the object comes back.
+        c.WakesInUpdate = null;
+        b.Runs = false;
+        b.SceneObject.SetActive(false);
+        b.SceneObject.SetActive(true);
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a:update", "c:update" }, Recorder.Calls);
+        b.Runs = true;
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a:update", "b:update", "c:update" }, Recorder.Calls);
+    }
+
     [Fact]
     public void Component_on_inactive_object_wakes_on_first_activation()
     {

@@ -77,4 +77,30 @@ public class AnchorLayoutTests
         child.SetParent(parent, worldPositionStays: true);
         Assert.Equal(new Vector2(960, -40), child.Position2);
     }
+    [Fact]
+    public void A_size_read_once_follows_every_later_change_of_the_parents_above_it()
+    {
+        var root = Parent(400, 200);
+        var middle = root.SceneObject.CreateChild("M", rectTransform: true).RectTransform!;
+        middle.Stretch();
+        var leaf = middle.SceneObject.CreateChild("L", rectTransform: true).RectTransform!;
+        leaf.AnchorMin = Vector2.Zero;
+        leaf.AnchorMax = new Vector2(0.5f, 1f);
+        leaf.SizeDelta = Vector2.Zero;
+        Assert.Equal(new Vector2(200, 200), leaf.Size);
+
+        root.SizeDelta = new Vector2(800, 100);
+        Assert.Equal(new Vector2(400, 100), leaf.Size);
+        middle.SizeDelta = new Vector2(-200, 0);
+        Assert.Equal(new Vector2(300, 100), leaf.Size);
+
+        var other = Parent(60, 40);
+        leaf.SetParent(other, worldPositionStays: false);
+        Assert.Equal(new Vector2(30, 40), leaf.Size);
+        leaf.SetParent(middle.SceneObject.CreateChild("Plain").Transform, worldPositionStays: false);
+        Assert.Equal(Vector2.Zero, leaf.Size);
+        leaf.AnchorMax = Vector2.One;
+        leaf.SizeDelta = new Vector2(7, 9);
+        Assert.Equal(new Vector2(7, 9), leaf.Size);
+    }
 }

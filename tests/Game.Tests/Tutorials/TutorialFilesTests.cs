@@ -145,6 +145,36 @@ public sealed class TutorialFilesTests
     }
 
     [Fact]
+    public void A_file_asked_for_again_is_read_again_only_when_another_has_replaced_what_it_gave()
+    {
+        using var rig = new ResRig(RepoPaths.Data);
+        rig.LoadDataCatalogue("resources_common");
+        var dict = new TutorialSettingsDict();
+        dict.TryLoad("map_tutorials");
+        dict.TryLoad("match3_tutorials");
+        rig.StepUntil(() => !dict.IsLoading);
+        var intro = dict.Find((int)TutorialId.Intro)!;
+        var map = dict.Find(21033)!;
+
+        // The map and the level ask for their files at every visit: what they gave is still in place.
+        dict.TryLoad("map_tutorials");
+        dict.TryLoad("match3_tutorials");
+        Assert.Same(intro, dict.Find((int)TutorialId.Intro));
+        Assert.Same(map, dict.Find(21033));
+
+        // Another definition of the id and of its level replaces the file's, until the file is asked for again.
+        dict.Read(TutorialRig.File("""{"Id":21033,"Character":{"Type":"Sprite","Sprite":"guide"},"StartCondition":"OnLevelStart","StartLevel":"level_1"}"""));
+        Assert.NotSame(map, dict.Find(21033));
+        Assert.Equal(21033, dict.GetOnLevelStart("level_1"));
+        dict.TryLoad("map_tutorials");
+        dict.TryLoad("match3_tutorials");
+        Assert.Equal(map.StartLevel, dict.Find(21033)!.StartLevel);
+        Assert.Equal(map.Steps.Count, dict.Find(21033)!.Steps.Count);
+        Assert.Equal((int)TutorialId.Intro, dict.GetOnLevelStart("level_1"));
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
     public void Loading_a_file_the_catalogue_does_not_know_logs_and_reads_nothing()
     {
         using var rig = new ResRig(RepoPaths.Data);

@@ -24,6 +24,17 @@ public sealed class TutorialSettingsDict
     private readonly Dictionary<string, ResLoader> _pending = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TutorialEmotionsSetSettings> _emotionsSets = new(StringComparer.Ordinal);
 
+    // What each file's last whole read stored. The map and every level ask for their file at each visit: the same
+    // text read again gives the same definitions, so it is not parsed again while those are all still in place.
+    private readonly Dictionary<string, FileRead> _reads = new(StringComparer.Ordinal);
+
+    private sealed class FileRead(string text)
+    {
+        public readonly string Text = text;
+        public readonly Dictionary<int, TutorialSettings> Stored = new();
+        public readonly Dictionary<string, int> Levels = new(StringComparer.Ordinal);
+    }
+
     public Dictionary<int, TutorialSettings> ByIds { get; } = new();
 
     /// <summary>Level name to the id of the tutorial that starts with it.</summary>
@@ -67,6 +78,7 @@ public sealed class TutorialSettingsDict
 
     public void Clear()
     {
+        _reads.Clear();
         ByIds.Clear();
         ByLevelStart.Clear();
         _emotionsSets.Clear();
@@ -135,11 +147,23 @@ public sealed class TutorialSettingsDict
             pending.Kill();
         }
         var text = Res.TextFiles.Find(fileName);
-        if (text != null) Read(text, fileName);
+        if (text != null && !IsInPlace(fileName, text)) Read(text, fileName);
+    }
+
+    /// <summary>Whether the file's text was read whole last time and every definition it stored is still the one in use.</summary>
+    private bool IsInPlace(string fileName, string text)
+    {
+        if (!_reads.TryGetValue(fileName, out var read) || !string.Equals(read.Text, text, StringComparison.Ordinal)) return false;
+        foreach (var (id, settings) in read.Stored)
+            if (!ByIds.TryGetValue(id, out var current) || !ReferenceEquals(current, settings)) return false;
+        foreach (var (level, id) in read.Levels)
+            if (!ByLevelStart.TryGetValue(level, out var started) || started != id) return false;
+        return true;
     }
 
     private void Read(string json, string fileName)
     {
+        _reads.Remove(fileName);
         TutorialsFileJson? file;
         try
         {
@@ -152,6 +176,7 @@ public sealed class TutorialSettingsDict
         }
         var tutorials = file?.Tutorials;
         if (tutorials == null) return;
+        var read = new FileRead(json);
         for (var i = 0; i < tutorials.Count; i++)
         {
             var tutorial = tutorials[i];
@@ -168,8 +193,12 @@ public sealed class TutorialSettingsDict
                 return;
             }
             ByIds[settings.Id] = settings;
-            if (settings.StartCondition == StartCondition.OnLevelStart) ByLevelStart[settings.StartLevel] = settings.Id;
+            read.Stored[settings.Id] = settings;
+            if (settings.StartCondition != StartCondition.OnLevelStart) continue;
+            ByLevelStart[settings.StartLevel] = settings.Id;
+            read.Levels[settings.StartLevel] = settings.Id;
         }
+        _reads[fileName] = read;
     }
 
     private static bool IsEmpty(TutorialJson json) =>

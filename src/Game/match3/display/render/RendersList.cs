@@ -20,6 +20,9 @@ public sealed class RendersList
     public int OrderInLayerValue;
     public bool MaskedValue;
 
+    /// <summary>Told after <see cref="SetMasked"/>: the owning view runs its late step only while masked.</summary>
+    public Action? MaskedChanged;
+
     public float Alpha
     {
         get => AlphaValue;
@@ -108,6 +111,7 @@ public sealed class RendersList
     {
         MaskedValue = masked;
         for (var i = 0; i < Renders.Count; i++) Renders[i].SetMasked(masked);
+        MaskedChanged?.Invoke();
     }
 
     /// <summary>

@@ -12,7 +12,19 @@ namespace Match3.Scripts.Display.Views;
 /// </summary>
 public class View : Component
 {
+    private static readonly Dictionary<System.Type, bool> OwnLateSteps = new();
+
     private bool _constructed;
+    private readonly bool _ownLateStep;
+
+    public View()
+    {
+        // The late step renews the renders' mask settings, which an unmasked view lacks: such a view leaves the
+        // scene's late pass until it is masked, unless its kind has a late step of its own.
+        _ownLateStep = HasOwnLateStep(GetType());
+        RendersList.MaskedChanged = OnMaskedChanged;
+        RunsLateUpdate = _ownLateStep;
+    }
 
     public ViewType Type { get; private set; }
 
@@ -126,5 +138,20 @@ public class View : Component
         if (Killed) return;
         RendersList.LateUpdate();
         OnLateUpdate();
+    }
+
+    private void OnMaskedChanged() => RunsLateUpdate = _ownLateStep || RendersList.MaskedValue;
+
+    private static bool HasOwnLateStep(System.Type type)
+    {
+        lock (OwnLateSteps)
+        {
+            if (OwnLateSteps.TryGetValue(type, out var own)) return own;
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            own = type.GetMethod(nameof(OnLateUpdate), flags, System.Type.EmptyTypes)?.DeclaringType != typeof(View)
+                || type.GetMethod(nameof(LateUpdate), flags, System.Type.EmptyTypes)?.DeclaringType != typeof(View);
+            OwnLateSteps[type] = own;
+            return own;
+        }
     }
 }
