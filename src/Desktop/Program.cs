@@ -58,8 +58,9 @@ public static class Program
         // Each screen's loading gives its large arrays back once the screen is up.
         HeapCompaction.Enabled = true;
         var host = new EngineHost(window);
-        // Without a sound card the host swaps in its silent device.
-        host.Audio = new RaylibAudioDevice();
+        // Without a sound card the host swaps in its silent device. The game's only device: a clip's file need not
+        // stay once the device holds its own copy.
+        host.Audio = new RaylibAudioDevice { ReleaseClipFiles = true };
         BuildScene(args, host);
         FrameStatsOverlay.CreateInDevelopment();
         if (Array.IndexOf(args, FpsOption) >= 0) PrintFrameStats(host);
@@ -108,6 +109,12 @@ public static class Program
         {
             if (!stats.Published) return;
             var info = GC.GetGCMemoryInfo();
+            if (Environment.GetEnvironmentVariable("M3_GCLOG") == "1")
+            {
+                var g = "";
+                for (var i = 0; i < info.GenerationInfo.Length; i++) g += $" g{i} {info.GenerationInfo[i].SizeAfterBytes / 1048576.0:0.0}/{info.GenerationInfo[i].FragmentationAfterBytes / 1048576.0:0.0}";
+                Console.WriteLine($"GC idx {info.Index} gen {info.Generation} compacted {info.Compacted} counts {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} total {GC.GetTotalMemory(false) / 1048576.0:0.0} heap {info.HeapSizeBytes / 1048576.0:0.0} frag {info.FragmentedBytes / 1048576.0:0.0} committed {info.TotalCommittedBytes / 1048576.0:0.0} promoted {info.PromotedBytes / 1048576.0:0.0}{g}");
+            }
             Console.WriteLine(stats.Describe() + string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"  rss {Environment.WorkingSet / 1048576.0:0} MiB  managed {info.HeapSizeBytes / 1048576.0:0} MiB  committed {info.TotalCommittedBytes / 1048576.0:0} MiB" +
                 $"  textures {(host.Platform as RaylibPlatform)?.TextureBytesOnGpu / 1048576.0 ?? 0:0} MiB"));
