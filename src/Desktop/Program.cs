@@ -38,6 +38,8 @@ public static class Program
         if (ChooseScene(args) == SceneChoice.Look && LookSceneSaves(args, Environment.GetEnvironmentVariable) is { } saves)
             UseScratchSaves(saves);
         StartLogFile();
+        // Before the rasteriser and the decoding worker take their first large blocks.
+        HeapTrim.ReturnLargeBlocksWhenFreed();
         RaylibPlatform window;
         try
         {
@@ -109,12 +111,6 @@ public static class Program
         {
             if (!stats.Published) return;
             var info = GC.GetGCMemoryInfo();
-            if (Environment.GetEnvironmentVariable("M3_GCLOG") == "1")
-            {
-                var g = "";
-                for (var i = 0; i < info.GenerationInfo.Length; i++) g += $" g{i} {info.GenerationInfo[i].SizeAfterBytes / 1048576.0:0.0}/{info.GenerationInfo[i].FragmentationAfterBytes / 1048576.0:0.0}";
-                Console.WriteLine($"GC idx {info.Index} gen {info.Generation} compacted {info.Compacted} counts {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} total {GC.GetTotalMemory(false) / 1048576.0:0.0} heap {info.HeapSizeBytes / 1048576.0:0.0} frag {info.FragmentedBytes / 1048576.0:0.0} committed {info.TotalCommittedBytes / 1048576.0:0.0} promoted {info.PromotedBytes / 1048576.0:0.0}{g}");
-            }
             Console.WriteLine(stats.Describe() + string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"  rss {Environment.WorkingSet / 1048576.0:0} MiB  managed {info.HeapSizeBytes / 1048576.0:0} MiB  committed {info.TotalCommittedBytes / 1048576.0:0} MiB" +
                 $"  textures {(host.Platform as RaylibPlatform)?.TextureBytesOnGpu / 1048576.0 ?? 0:0} MiB"));
