@@ -13,10 +13,7 @@ public static partial class HeapTrim
     private const int MallocTrimThreshold = -1;
     private const int MallocMmapThreshold = -3;
 
-    /// <summary>
-    /// Blocks of at least this many bytes get pages of their own, handed back the moment they are freed: glibc's
-    /// starting threshold, held there.
-    /// </summary>
+    /// <summary>glibc's starting value of both thresholds, held there.</summary>
     public const int LargeBlockBytes = 128 * 1024;
 
     private static bool _unavailable = !OperatingSystem.IsLinux();
@@ -42,18 +39,21 @@ public static partial class HeapTrim
     }
 
     /// <summary>
-    /// Keeps large blocks (decoded pictures, the rasteriser's textures) out of the heaps' reused space. glibc raises
-    /// its threshold to the size of each large block freed, so the next pictures go into a thread's heap instead, and
-    /// what they leave at its top once freed stays resident (a trim does not reach the top of a thread's heap): tens of
-    /// megabytes after the decoding worker's first pictures. Holding the threshold returns each one when freed.
-    /// Called once at start, before the window opens; false where there is no glibc.
+    /// Holds glibc's two thresholds for large blocks at their start value. glibc raises both to the size of each large
+    /// block it frees: the mmap threshold (a block above it gets pages of its own, returned when freed) and the trim
+    /// threshold (free space above it at the top of a heap goes back to the system). After the decoding worker's first
+    /// pictures they stood at megabytes, so the next pictures went into the worker thread's heap, and what they left at
+    /// its top once freed stayed resident: 17 MiB in one run, which <see cref="Run"/> does not reach (a trim gives back
+    /// the top of the main heap only). Held, a heap's top goes back as soon as it passes the threshold, and large blocks
+    /// that do not fit in free space get pages of their own. Called once at start, before the window opens; false
+    /// where there is no glibc.
     /// </summary>
     public static bool ReturnLargeBlocksWhenFreed()
     {
         if (_unavailable) return false;
         try
         {
-            // Setting either fixes both: glibc stops moving them once one is set.
+            // Once either is set, glibc moves neither.
             return MallOpt(MallocMmapThreshold, LargeBlockBytes) == 1 && MallOpt(MallocTrimThreshold, LargeBlockBytes) == 1;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -10,6 +10,10 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal sealed class TextureCache
 {
+    // File types as raylib's decoder takes them.
+    private static readonly byte[] PngType = ".png\0"u8.ToArray();
+    private static readonly byte[] JpgType = ".jpg\0"u8.ToArray();
+
     private readonly List<EngineTexture> _live = new();
 
     public int LiveCount => _live.Count;
@@ -262,9 +266,6 @@ internal sealed class TextureCache
             System.Runtime.InteropServices.NativeMemory.Free(native);
         }
     }
-
-    private static readonly byte[] PngType = ".png\0"u8.ToArray();
-    private static readonly byte[] JpgType = ".jpg\0"u8.ToArray();
 
     /// <summary>Decodes image files on a worker thread as they load, ahead of their first draw; null for none.</summary>
     public TextureDecodeAhead? DecodeAhead { get; set; }
