@@ -251,6 +251,8 @@ public sealed class Match3Standalone : Component
             _preloader.Init(level, null);
             Games.Game.Sounds.Preload(_preloader.GetSoundsToPreload());
             foreach (var id in _preloader.GetResourcesToLoad()) _loader.Add(id);
+            // The music loads with the level, so the board's first frame finds it and its file is not left over.
+            if (!Res.AudioClips.Has(MusicId)) AddIfKnown(MusicId);
         }
         catch (Exception e) when (e is LevelDataException or KeyNotFoundException or InvalidOperationException or ArgumentException)
         {
@@ -298,7 +300,6 @@ public sealed class Match3Standalone : Component
         if (Game == null) BuildGame();
         LastFailure = null;
         Playing = true;
-        HeapCompaction.AfterLoad();
         try
         {
             Play();
@@ -309,9 +310,13 @@ public sealed class Match3Standalone : Component
             Log.Error("Match3Standalone: level " + LevelNumber + " cannot be played: " + e.Message);
             if (e is not LevelDataException) Log.Exception(e);
             ShowFailure(e.Message);
+            HeapCompaction.AfterLoad();
             return;
         }
         Games.Game.Music.Play(MusicId);
+        // In the frame that built the board, before it first shows: what building it and starting the music left
+        // behind (the music's file, copied to the sound device) goes back with the loading's large arrays.
+        HeapCompaction.AfterLoad();
     }
 
     private void BuildGame()

@@ -38,6 +38,8 @@ public static class Program
         if (ChooseScene(args) == SceneChoice.Look && LookSceneSaves(args, Environment.GetEnvironmentVariable) is { } saves)
             UseScratchSaves(saves);
         StartLogFile();
+        // Before the rasteriser and the decoding worker take their first large blocks.
+        HeapTrim.ReturnLargeBlocksWhenFreed();
         RaylibPlatform window;
         try
         {
@@ -58,8 +60,9 @@ public static class Program
         // Each screen's loading gives its large arrays back once the screen is up.
         HeapCompaction.Enabled = true;
         var host = new EngineHost(window);
-        // Without a sound card the host swaps in its silent device.
-        host.Audio = new RaylibAudioDevice();
+        // Without a sound card the host swaps in its silent device. The game's only device: a clip's file need not
+        // stay once the device holds its own copy.
+        host.Audio = new RaylibAudioDevice { ReleaseClipFiles = true };
         BuildScene(args, host);
         FrameStatsOverlay.CreateInDevelopment();
         if (Array.IndexOf(args, FpsOption) >= 0) PrintFrameStats(host);

@@ -56,6 +56,13 @@ internal sealed class FontCache
             return Default;
         }
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        // raylib keeps a copy of every glyph cut from the atlas in main memory, for drawing text into images; the
+        // window draws from the atlas texture only. raylib frees an emptied image as nothing when the font goes.
+        for (var i = 0; i < loaded.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(loaded.Glyphs[i].Image);
+            loaded.Glyphs[i].Image = default;
+        }
         // raylib scales the font so that ascent + descent spans the base size, and puts the baseline at the
         // truncated ascent below the top of each glyph's line; the engine font holds the same header values.
         var ascender = MathF.Round(font.Ascent * font.UnitsPerEm);

@@ -45,6 +45,18 @@ internal sealed class GpuFont
 
     public int FallbackIndex { get; }
 
+    /// <summary>Glyphs whose image raylib still holds in main memory besides the atlas texture (tests).</summary>
+    public unsafe int GlyphImagesHeld
+    {
+        get
+        {
+            var held = 0;
+            for (var i = 0; i < Font.GlyphCount; i++)
+                if (Font.Glyphs[i].Image.Data != null) held++;
+            return held;
+        }
+    }
+
     /// <summary>The glyph's index in the atlas, the '?' glyph for a code point the font lacks, or -1.</summary>
     public int IndexOf(int codepoint) => _glyphIndex.TryGetValue(codepoint, out var i) ? i : FallbackIndex;
 }

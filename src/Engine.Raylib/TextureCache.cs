@@ -10,6 +10,10 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal sealed class TextureCache
 {
+    // File types as raylib's decoder takes them.
+    private static readonly byte[] PngType = ".png\0"u8.ToArray();
+    private static readonly byte[] JpgType = ".jpg\0"u8.ToArray();
+
     private readonly List<EngineTexture> _live = new();
 
     public int LiveCount => _live.Count;
@@ -27,8 +31,9 @@ internal sealed class TextureCache
     }
 
     /// <summary>
-    /// Whether a texture's encoded file is dropped once it is on the GPU, so the image is not held twice. Off by
-    /// default: a texture shared by windows opened one after another (tests) needs its file for each window's upload.
+    /// Whether a texture's encoded file is dropped once it is on the GPU, so the image is not held twice, or once it is
+    /// decoded ahead when the file can be read again. Off by default: a texture shared by windows opened one after
+    /// another (tests) needs its file for each window's upload.
     /// </summary>
     public bool ReleaseEncodedAfterUpload { get; set; }
 
@@ -75,6 +80,7 @@ internal sealed class TextureCache
     public void SweepDisposed()
     {
         if (DecodeAhead != null && DecodeAhead.Sweep(System.Diagnostics.Stopwatch.GetTimestamp())) _decoded = true;
+        if (ReleaseEncodedAfterUpload) DecodeAhead?.ReleaseFilesOfDecoded();
         // A picture of a screen coming back goes to the GPU as soon as it is decoded, one a frame, so its first
         // draw (often several at once, as a cover fades) has nothing left to do.
         if (DecodeAhead?.TakeReadyToUpload() is { } ready) Get(ready);
@@ -219,7 +225,7 @@ internal sealed class TextureCache
             error = $"it declares {w}x{h} pixels, more than {EngineTexture.MaxSide}x{EngineTexture.MaxSide}; not decoded";
             return false;
         }
-        var decoded = Raylib.LoadImageFromMemory(type, encoded);
+        var decoded = DecodeFromNativeCopy(type, encoded);
         if (decoded.Data == null || decoded.Width <= 0 || decoded.Height <= 0)
         {
             if (decoded.Data != null) Raylib.UnloadImage(decoded);
@@ -238,6 +244,27 @@ internal sealed class TextureCache
         image = decoded;
         error = "";
         return true;
+    }
+
+    /// <summary>
+    /// Decodes the file from a copy in native memory. Handing raylib the managed array would pin it for the whole
+    /// decode (tens of milliseconds for a large picture), and a compacting collection meanwhile (a screen that just
+    /// loaded) could not move the large-object heap past it: the free space below it would stay committed. The copy
+    /// pins the array only while it is copied.
+    /// </summary>
+    private static unsafe Image DecodeFromNativeCopy(string type, byte[] encoded)
+    {
+        var native = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)encoded.Length);
+        try
+        {
+            encoded.AsSpan().CopyTo(new Span<byte>(native, encoded.Length));
+            var ext = type == ".png" ? PngType : JpgType;
+            fixed (byte* t = ext) return Raylib.LoadImageFromMemory((sbyte*)t, native, encoded.Length);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(native);
+        }
     }
 
     /// <summary>Decodes image files on a worker thread as they load, ahead of their first draw; null for none.</summary>

@@ -24,6 +24,8 @@ internal sealed class TextureDecodeAhead : IDisposable
     private readonly HashSet<EngineTexture> _pending = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, Decoded> _done = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _expired = new();
+    // Decoded since the last ReleaseFilesOfDecoded.
+    private readonly List<EngineTexture> _decodedSince = new();
     // Asked for by a screen the player returns to: uploaded ahead, one a frame, once decoded.
     private readonly HashSet<EngineTexture> _uploadAhead = new(ReferenceEqualityComparer.Instance);
     private readonly Thread? _thread;
@@ -138,6 +140,22 @@ internal sealed class TextureDecodeAhead : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Drops the file of each picture decoded since the last call that can read its file again (see
+    /// <see cref="EngineTexture.Reload"/>): its pixels wait here, so the file would only be held twice; should they be
+    /// freed before the first draw, that draw reads the file anew. Main thread, as textures change only there.
+    /// </summary>
+    public void ReleaseFilesOfDecoded()
+    {
+        lock (_lock)
+        {
+            if (_decodedSince.Count == 0) return;
+            foreach (var texture in _decodedSince)
+                if (texture.Reload != null && _done.ContainsKey(texture)) texture.ReleaseEncoded();
+            _decodedSince.Clear();
+        }
+    }
+
     /// <summary>Frees pictures whose textures were disposed or not drawn in time; true when any was freed.</summary>
     public bool Sweep(long timestamp)
     {
@@ -169,6 +187,7 @@ internal sealed class TextureDecodeAhead : IDisposable
             _queue.Clear();
             _pending.Clear();
             _uploadAhead.Clear();
+            _decodedSince.Clear();
             Monitor.PulseAll(_lock);
         }
         _thread?.Join();
@@ -250,6 +269,7 @@ internal sealed class TextureDecodeAhead : IDisposable
                 var bytes = (long)image.Width * image.Height * 4;
                 _done[texture] = new Decoded(image, w, h, opaque, bytes, System.Diagnostics.Stopwatch.GetTimestamp());
                 _heldBytes += bytes;
+                _decodedSince.Add(texture);
             }
             Monitor.PulseAll(_lock);
         }

@@ -50,6 +50,21 @@ public sealed class GlyphTests
     }
 
     [WindowFact]
+    public void A_loaded_font_keeps_its_glyphs_in_the_atlas_texture_only_and_draws_them()
+    {
+        using var window = new RaylibPlatform();
+        var font = new Font("DejaVuSans", File.ReadAllBytes(DejaVu));
+        var frame = new RenderFrame { ClearColor = Color.Black };
+        frame.Commands.Add(Glyph(font, 'W', 100, 200));
+        window.Render(frame);
+
+        var gpu = Assert.IsType<GpuFont>(font.BackendHandle);
+        Assert.True(gpu.Font.GlyphCount > 100);
+        Assert.Equal(0, gpu.GlyphImagesHeld);
+        Assert.True(InkBounds(window.CaptureFrame(), 100, 200, 500, 600).Width > 100, "the glyph is drawn from the atlas");
+    }
+
+    [WindowFact]
     public void A_font_without_bytes_or_with_broken_bytes_draws_with_the_built_in_font()
     {
         using var window = new RaylibPlatform();

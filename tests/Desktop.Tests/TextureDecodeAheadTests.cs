@@ -82,6 +82,54 @@ public sealed class TextureDecodeAheadTests
     }
 
     [Fact]
+    public void A_picture_decoded_ahead_gives_its_file_back_only_when_it_can_read_it_again()
+    {
+        using var decoder = new TextureDecodeAhead(() => 1f, startWorker: false);
+        var bundled = Halves("bundled");
+        var file = bundled.Encoded!;
+        var reads = 0;
+        bundled.Reload = () =>
+        {
+            reads++;
+            return file;
+        };
+        var made = Halves("made");
+        decoder.Enqueue(bundled);
+        decoder.Enqueue(made);
+        decoder.DecodeNext();
+        decoder.DecodeNext();
+        // The worker leaves the textures as they are; the main thread drops the files.
+        Assert.NotNull(bundled.Encoded);
+
+        decoder.ReleaseFilesOfDecoded();
+
+        Assert.Null(bundled.Encoded);
+        Assert.NotNull(made.Encoded);
+        Assert.True(decoder.TryTake(bundled, out var image, out _, out _, out _));
+        Raylib.UnloadImage(image);
+        // Freed before its first draw, it reads the file again.
+        Assert.True(bundled.TryReloadEncoded());
+        Assert.Equal(1, reads);
+        Assert.Same(file, bundled.Encoded);
+    }
+
+    [Fact]
+    public void A_picture_whose_pixels_were_freed_before_the_call_keeps_its_file()
+    {
+        using var decoder = new TextureDecodeAhead(() => 1f, startWorker: false);
+        var texture = Halves("taken");
+        texture.Reload = () => null;
+        decoder.Enqueue(texture);
+        decoder.DecodeNext();
+        Assert.True(decoder.TryTake(texture, out var image, out _, out _, out _));
+        Raylib.UnloadImage(image);
+
+        decoder.ReleaseFilesOfDecoded();
+
+        Assert.NotNull(texture.Encoded);
+    }
+
+    [Fact]
     public void A_picture_drawn_before_the_worker_reaches_it_is_not_decoded_ahead()
     {
         using var decoder = new TextureDecodeAhead(() => 1f, startWorker: false);

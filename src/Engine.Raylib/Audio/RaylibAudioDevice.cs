@@ -49,6 +49,25 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public bool IsReady { get; private set; }
 
+    /// <summary>
+    /// Whether a clip's file is dropped from the managed heap once copied to the native memory the streams read, so
+    /// the sound is held once: on for the game's only device; off by default, since a clip played by a device opened
+    /// later (tests) needs its file again.
+    /// </summary>
+    public bool ReleaseClipFiles { get; set; }
+
+    /// <summary>Bytes of clip files copied to native memory for the streams (tests).</summary>
+    public long ClipBytesHeld
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var clip in _clips)
+                if (clip.BackendHandle is NativeClip native && native.Owner == this && native.Data != null) sum += native.Length;
+            return sum;
+        }
+    }
+
     /// <summary>Voices that exist now.</summary>
     public int VoiceCount { get; private set; }
 
@@ -56,7 +75,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (_shutDown || clip == null) return 0;
         var voice = new Voice { Used = true, Length = clip.Length, Pitch = 1f };
-        if (IsReady && clip.FileBytes != null && clip.Format != AudioFormat.None)
+        if (IsReady && clip.Format != AudioFormat.None)
         {
             var native = NativeOf(clip);
             if (native != null)
@@ -73,6 +92,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 else
                 {
                     Log.Error($"Audio clip {clip.Name}: raylib could not decode it; it plays silently");
+                    // No stream will read the copy: it goes now rather than staying unreachable.
+                    native.Free();
+                    _clips.Remove(clip);
                     clip.BackendHandle = Failed;
                 }
             }
@@ -253,9 +275,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (ReferenceEquals(clip.BackendHandle, Failed)) return null;
         if (clip.BackendHandle is NativeClip known && known.Owner == this && known.Data != null) return known;
-        var native = NativeClip.Copy(this, clip.FileBytes!, clip.Format == AudioFormat.OggVorbis);
+        // Given back after an earlier device copied it: nothing to play from.
+        if (clip.FileBytes is not { } bytes) return null;
+        var native = NativeClip.Copy(this, bytes, clip.Format == AudioFormat.OggVorbis);
         clip.BackendHandle = native;
         _clips.Add(clip);
+        if (ReleaseClipFiles) clip.ReleaseFileBytes();
         return native;
     }
 

@@ -38,8 +38,17 @@ public sealed class AudioClip
     /// <summary>Seconds of sound.</summary>
     public float Length => Frequency > 0 ? (float)((double)Samples / Frequency) : 0f;
 
-    /// <summary>The file as loaded, or null for a clip made in code.</summary>
-    public byte[]? FileBytes { get; }
+    /// <summary>
+    /// The file as loaded, or null for a clip made in code or whose file was given back to a backend that holds its
+    /// own copy (<see cref="ReleaseFileBytes"/>).
+    /// </summary>
+    public byte[]? FileBytes { get; private set; }
+
+    /// <summary>
+    /// Forgets the file once the audio backend has copied it where its streams read from, so the sound is not held
+    /// twice; the clip's shape stays. A backend that would need the file again (another device) then plays silence.
+    /// </summary>
+    public void ReleaseFileBytes() => FileBytes = null;
 
     /// <summary>Bits per sample of a WAV clip (8 or 16); 0 otherwise.</summary>
     public int BitsPerSample { get; }

@@ -110,9 +110,40 @@ public sealed class RaylibAudioDeviceTests
             device.Update(0.6f);
             Assert.False(device.IsPlaying(silent));
             Assert.True(device.IsPlaying(undecodable));
-            // The clip is not decoded again for the next voice.
+            // The clip is not decoded again for the next voice, and no copy of its file stays behind.
             Assert.True(device.CreateVoice(broken) > 0);
             Assert.Single(Log.Errors, e => e.Contains("broken"));
+            Assert.Equal(0, device.ClipBytesHeld);
+        }
+        finally
+        {
+            device.Shutdown();
+        }
+    }
+
+    [AudioFact]
+    public void A_device_that_releases_clip_files_holds_each_sound_once_and_still_plays_it()
+    {
+        var device = new RaylibAudioDevice { ReleaseClipFiles = true };
+        try
+        {
+            var bytes = TestSounds.SineWav(0.5f);
+            var clip = AudioClip.FromBytes("tone", bytes);
+            var unplayed = AudioClip.FromBytes("unplayed", TestSounds.SineWav(0.25f));
+
+            var first = device.CreateVoice(clip);
+
+            Assert.Null(clip.FileBytes);
+            Assert.NotNull(unplayed.FileBytes);
+            Assert.Equal(bytes.Length, device.ClipBytesHeld);
+            Assert.Equal(0.5f, clip.Length, 3);
+            // Later voices stream from the same native copy.
+            var second = device.CreateVoice(clip);
+            device.Play(first, 0f);
+            device.Play(second, 0.2f);
+            device.Update(Frame);
+            Assert.True(device.IsPlaying(first) && device.IsPlaying(second));
+            Assert.Equal(bytes.Length, device.ClipBytesHeld);
         }
         finally
         {
