@@ -1,3 +1,4 @@
+using Games.Engines.Resources;
 using System.Numerics;
 using Game.Tests.Support;
 using Match3.Scripts.Display.Effects;
@@ -355,6 +356,44 @@ public sealed class BonusEffectsTests
         Assert.Equal(view.PlayedDepth, view.Mask!.FrontSortingOrder);
         Assert.Equal(view.PlayedDepth - 1, view.Mask.BackSortingOrder);
         Assert.Equal(rig.View.Cells.Get(line.I, line.J).Position, view.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Reserved_lines_of_light_put_one_set_of_buffers_each_in_the_pool_and_lines_of_every_colour_at_once_make_none()
+    {
+        using var rig = new DisplayRig();
+        rig.Board(Plain);
+        var views = rig.View.Views;
+        // A buffer size of its own, which no other test's pool holds; the sets' clocks keep no particles.
+        var systems = new List<Engine.Rendering.ParticleSystem>();
+        ViewsFactory.Instantiate = id =>
+        {
+            var o = Res.Prefabs.Instantiate(id);
+            o?.GetComponentsInChildren(systems, true);
+            foreach (var ps in systems)
+                if (ps.MaxParticles > 0) ps.MaxParticles = 173;
+            return o;
+        };
+
+        var made = Engine.Rendering.ParticleSystem.BuffersMade;
+        views.Reserve(ViewType.LIGHT_EFFECT, 3);
+        var perSet = views.ViewsPool.Stacks[ViewType.LIGHT_EFFECT].Peek().SceneObject.GetComponentsInChildren<Engine.Rendering.ParticleSystem>(true)
+            .Count(ps => ps.MaxParticles == 173) / 10;
+        Assert.True(perSet > 0);
+        // Each line plays one of its ten sets (five colours, long and short), so three lines take three sets' buffers.
+        Assert.Equal(made + 3 * perSet, Engine.Rendering.ParticleSystem.BuffersMade);
+
+        var lines = new[]
+        {
+            (new LightLine(5, 0, 0, 1, 0, false), ChipColor.RED), (new LightLine(1, 1, 0, 1, 0, true), ChipColor.RED),
+            (new LightLine(4, 2, 0, 1, 0, false), ChipColor.BLUE),
+        };
+        foreach (var (line, color) in lines) ((LightLineView)views.Create(ViewType.LIGHT_EFFECT)).Play(0.8f, line, color, _ => { });
+        rig.RunFor(0.1f);
+        Assert.True(views.ViewsPool.Stacks[ViewType.LIGHT_EFFECT].Count == 0);
+        Assert.Equal(made + 3 * perSet, Engine.Rendering.ParticleSystem.BuffersMade);
+        Assert.Equal(3, views.InstantiatedViews[ViewType.LIGHT_EFFECT]);
+        Assert.Empty(rig.Errors);
     }
 
     [Fact]

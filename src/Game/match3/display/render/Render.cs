@@ -15,7 +15,8 @@ public abstract class Render
     protected static readonly int StencilIdProperty = ShaderProperty.ToId(Renderer.StencilId);
     protected static readonly int StencilCompProperty = ShaderProperty.ToId(Renderer.StencilComp);
 
-    protected readonly MaterialPropertyBlock _mpb = new();
+    // Made at the first material value set through this render: most renders never take one.
+    private MaterialPropertyBlock? _mpb;
 
     public abstract SceneObject GameObject { get; }
 
@@ -40,9 +41,10 @@ public abstract class Render
 
     public virtual void SetMaterialFloatValue(int propertyId, float value)
     {
-        GetMaterialPropertyBlock(_mpb);
-        _mpb.SetFloat(propertyId, value);
-        SetMaterialPropertyBlock(_mpb);
+        var block = _mpb ??= new MaterialPropertyBlock();
+        GetMaterialPropertyBlock(block);
+        block.SetFloat(propertyId, value);
+        SetMaterialPropertyBlock(block);
     }
 
     /// <summary>The per-frame late step; the owning view runs it.</summary>

@@ -16,6 +16,7 @@ public sealed class FieldViews
     private readonly List<Reservation> _reservations = new();
     // Particle buffers this board's reserved views take at once, by buffer size.
     private readonly Dictionary<int, int> _buffersWanted = new();
+    private readonly List<SceneObject> _alternativeSets = new();
 
     /// <summary>Views of one kind still to be made for its pool.</summary>
     private struct Reservation
@@ -201,6 +202,7 @@ public sealed class FieldViews
         if (playing > 0)
         {
             view.SceneObject.GetComponentsInChildren(_particleSystems, true);
+            view.GetAlternativeSets(_alternativeSets);
             for (var i = 0; i < _particleSystems.Count; i++)
             {
                 // Systems of one size share the pool's buffers of that size, those of other kinds too (the bursts
@@ -210,18 +212,51 @@ public sealed class FieldViews
                 for (var k = 0; k < i && first; k++)
                     if (_particleSystems[k].MaxParticles == size) first = false;
                 if (!first) continue;
-                var same = 0;
-                for (var k = 0; k < _particleSystems.Count; k++)
-                    if (_particleSystems[k].MaxParticles == size) same++;
-                var wanted = _buffersWanted.GetValueOrDefault(size) + playing * same;
+                var wanted = _buffersWanted.GetValueOrDefault(size) + playing * PlayingAtOnce(size);
                 _buffersWanted[size] = wanted;
                 _particleSystems[i].ReserveBuffers(wanted);
             }
             _particleSystems.Clear();
+            _alternativeSets.Clear();
         }
         view.SceneObject.SetActive(false);
         if (Field.Awoken && Field.SceneObject.ActiveInHierarchy && Field.Transform != view.Transform)
             view.Transform.SetParent(Field.Transform, true);
+    }
+
+    /// <summary>
+    /// How many of the collected systems of <paramref name="size"/> play at once: all of them outside the view's
+    /// alternative sets, and those of its largest set.
+    /// </summary>
+    private int PlayingAtOnce(int size)
+    {
+        var outside = 0;
+        var largest = 0;
+        for (var s = -1; s < _alternativeSets.Count; s++)
+        {
+            var count = 0;
+            for (var k = 0; k < _particleSystems.Count; k++)
+            {
+                var system = _particleSystems[k];
+                if (system.MaxParticles != size) continue;
+                var set = SetOf(system.Transform);
+                if (s < 0 ? set < 0 : set == s) count++;
+            }
+            if (s < 0) outside = count;
+            else largest = Math.Max(largest, count);
+        }
+        return outside + largest;
+    }
+
+    // The alternative set a transform lies in, or -1.
+    private int SetOf(Transform transform)
+    {
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            for (var s = 0; s < _alternativeSets.Count; s++)
+                if (_alternativeSets[s].Transform == t) return s;
+        }
+        return -1;
     }
 
     /// <summary>Takes a dying view back; only <see cref="View"/>'s death calls it.</summary>

@@ -59,6 +59,15 @@ public class View : Component
     /// <summary>Runs once when the component is created; fills the renders list from the object and its descendants.</summary>
     protected virtual void Construct() => RendersList.FillByGameObject(SceneObject, null);
 
+    /// <summary>
+    /// Children of which the view plays one at a time (the particle sets of each colour), for sizing the particle
+    /// buffers its reservation puts in the pool: of these only the largest counts, the rest of the view in full.
+    /// None: every particle system of the view may play at once.
+    /// </summary>
+    public virtual void GetAlternativeSets(List<SceneObject> sets)
+    {
+    }
+
     public virtual void Reborn(int id, ViewType type, FieldView field)
     {
         if (!Killed) throw new InvalidOperationException("Cant Reborn alive View");

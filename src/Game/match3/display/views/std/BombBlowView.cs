@@ -63,6 +63,14 @@ public class BombBlowView : View
         base.Construct();
     }
 
+    /// <summary>A blast plays the set of one colour.</summary>
+    public override void GetAlternativeSets(List<SceneObject> sets)
+    {
+        EnsureConstructed();
+        for (var i = 0; i < Particles.Length; i++)
+            if (Particles[i] != null) sets.Add(Particles[i]!.GameObject);
+    }
+
     /// <summary>The set of a chip colour; colours without a set of their own use the neutral one.</summary>
     public static int SetIndex(ChipColor color)
     {

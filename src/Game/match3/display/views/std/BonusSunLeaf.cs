@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using GameObjects;
 using Match3.Scripts.Display.Render;
 using WubTweens.Utils.Easing;
@@ -73,6 +74,14 @@ public class BonusSunLeaf : View
             hit.SetActive(false);
         }
         base.Construct();
+    }
+
+    /// <summary>A flight shows one petal set; its hit effect plays besides.</summary>
+    public override void GetAlternativeSets(List<SceneObject> sets)
+    {
+        EnsureConstructed();
+        for (var i = 0; i < Petals.Length; i++)
+            if (Petals[i] != null) sets.Add(Petals[i]!.GameObject);
     }
 
     public void Play(float delay, float duration, CellView from, CellView to, Action<BonusSunLeaf> onComplete)

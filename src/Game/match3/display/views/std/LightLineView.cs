@@ -78,6 +78,20 @@ public class LightLineView : View
         base.Construct();
     }
 
+    /// <summary>A line plays one set, long or short, of one colour.</summary>
+    public override void GetAlternativeSets(List<SceneObject> sets)
+    {
+        EnsureConstructed();
+        AddSets(sets, Particles);
+        AddSets(sets, ParticlesShort);
+    }
+
+    private static void AddSets(List<SceneObject> sets, LightLineParticlesController?[] controllers)
+    {
+        for (var i = 0; i < controllers.Length; i++)
+            if (controllers[i] != null) sets.Add(controllers[i]!.GameObject);
+    }
+
     private LightLineParticlesController?[] Build(string[] names)
     {
         var sets = new LightLineParticlesController?[names.Length];
