@@ -54,20 +54,32 @@ public sealed class MapPicturesWindowTests
             scene.StepUntil(() => locations.GetCurrentLocationId() == LocationId.Match3 && locations.Effect == null, "level 1 did not open");
             scene.Frames(5);
             Assert.All(pictures, t => Assert.Null(t.BackendHandle));
+            // The switch cover's own pictures are given back too once it has gone.
+            var cover = new[] { Res.Sprites.Find("load_screen_bg")!.Texture, Res.Sprites.Find(LocationSwitchEffectGuide.HelpSpriteIdPrefix + "1")!.Texture };
+            Assert.All(cover, t => Assert.Null(t.BackendHandle));
             var inLevel = window.TextureBytesOnGpu;
             Assert.True(inLevel < bytesOnMap, $"{inLevel} bytes on the GPU in the level, {bytesOnMap} on the map");
 
             locations.Goto(LocationId.Map);
             var longest = 0.0;
+            var coverShown = false;
             var timer = Stopwatch.StartNew();
+            var way = Stopwatch.StartNew();
             scene.StepUntil(() =>
             {
                 // The time since the last look, a frame stepped in between.
                 longest = Math.Max(longest, timer.Elapsed.TotalMilliseconds);
                 timer.Restart();
+                // The cover shows only once its pictures are back on the GPU, so their first draw decodes nothing.
+                if (locations.Effect is LocationSwitchEffectGuide { GameObject.ActiveInHierarchy: true })
+                {
+                    coverShown = true;
+                    Assert.All(cover, t => Assert.NotNull(t.BackendHandle));
+                }
                 return locations.GetCurrentLocationId() == LocationId.Map && locations.Effect == null;
             }, "the map did not come back");
-            Console.WriteLine($"Map pictures: {bytesOnMap / 1048576.0:0.0} MiB of textures on the map, {inLevel / 1048576.0:0.0} MiB in the level; the longest frame of the way back: {longest:0.0} ms");
+            Console.WriteLine($"Map pictures: {bytesOnMap / 1048576.0:0.0} MiB of textures on the map, {inLevel / 1048576.0:0.0} MiB in the level; the longest frame of the way back: {longest:0.0} ms, the way back {way.Elapsed.TotalMilliseconds:0} ms");
+            Assert.True(coverShown);
             // The new player's tutorial greets the map again; it is put away to compare the pictures.
             scene.StepUntil(() => Games.Game.Tutorial.Current == Map.TutorialFirstLevel && Games.Game.Tutorial.System!.HasLoadedTutorials && !Games.Game.Tutorial.IsFading,
                 "the map tutorial did not show again");

@@ -83,11 +83,12 @@ public sealed class LocationsManager
         Previous = Current;
         Previous?.Stop();
         Current = location;
-        location.OnSwitchBegun();
         var effect = Effects.Get(Previous, location);
         Effect = effect;
         effect.OnCompleteListeners.Add(_onEffectAppear);
+        // The cover first: its pictures, decoded ahead, are wanted before the location's.
         effect.Appear();
+        location.OnSwitchBegun();
     }
 
     /// <summary>

@@ -161,8 +161,8 @@ public sealed class IntroCartoonTests
 
         Assert.True(slide.UploadReleaseRequested);
         Assert.True(body.UploadReleaseRequested);
-        // The switch cover's picture is drawn at every switch: it stays.
-        Assert.False(cover.UploadReleaseRequested);
+        // The switch cover's picture too, once the cover has gone: the next switch reads it back before showing it.
+        Assert.True(cover.UploadReleaseRequested);
         Assert.NotNull(slide.Reload);
         Assert.Empty(Match3LocationRig.Errors);
     }

@@ -5,6 +5,7 @@ using Games.Engines.Resources;
 using Lists;
 using WubTweens;
 using WubTweens.Utils.Easing;
+using Texture = Engine.Rendering.Texture;
 
 namespace Games.Locations;
 
@@ -22,6 +23,7 @@ public sealed class LocationSwitchEffectGuide : LocationSwitchEffect
     public const string PrefabName = "SwitchScreenGuide";
     public const string HelpImageName = "HelpImage";
     public const string BarName = "Bar";
+    public const string BackdropName = "Backdrop";
     public const string HelpSpriteIdPrefix = "switch_screen_guide_help_";
     public const float MaxSlowLoadingProgress = 0.98f;
     public const float MaxSlowLoadingDuration = 120f;
@@ -30,10 +32,18 @@ public sealed class LocationSwitchEffectGuide : LocationSwitchEffect
     public const float ProgressCheckPeriod = 0.5f;
     public const int HelpSpritesCount = 3;
 
+    /// <summary>
+    /// How long the cover waits at most for its pictures, given back since the last switch, to decode and reach the
+    /// GPU before it fades in; past it, the first draw reads them itself.
+    /// </summary>
+    public const float MaxPicturesWait = 0.5f;
+
     private readonly Action _appear;
     private readonly Action _checkProgress;
     private readonly Action _onMoveEnd;
     private readonly Action _onFadeEnd;
+    private readonly Action _waitForPictures;
+    private double _picturesWaitStart;
     private readonly Action<float> _setFill;
     private readonly Action<float> _setAlpha;
 
@@ -43,6 +53,7 @@ public sealed class LocationSwitchEffectGuide : LocationSwitchEffect
         _checkProgress = CheckProgress;
         _onMoveEnd = OnMoveEnd;
         _onFadeEnd = Complete;
+        _waitForPictures = WaitForPictures;
         _setFill = SetFill;
         _setAlpha = SetAlpha;
     }
@@ -60,6 +71,9 @@ public sealed class LocationSwitchEffectGuide : LocationSwitchEffect
     public Image? HelpImage { get; private set; }
 
     public Image? LoadBar { get; private set; }
+
+    /// <summary>The full-screen picture behind the card.</summary>
+    public Image? Backdrop { get; private set; }
 
     public WubTween? Tween { get; private set; }
 
@@ -106,6 +120,7 @@ public sealed class LocationSwitchEffectGuide : LocationSwitchEffect
 
         HelpSpriteId = NextHelpSpriteId();
         ShowHelpSprite(HelpSpriteId);
+        ForEachOwnPicture(PrefetchPicture);
 
         Progress = 0f;
         SetFill(0f);
@@ -115,10 +130,41 @@ public sealed class LocationSwitchEffectGuide : LocationSwitchEffect
         ProgressUpdater.DoEvery(_checkProgress, ProgressCheckPeriod);
 
         Tween ??= WubTween.Create();
-        Tween.Reset(_onFadeEnd);
         SetAlpha(0f);
-        Tween.FromTo(_setAlpha, 0f, 1f, FadeDuration);
+        if (PicturesComing())
+        {
+            // Hidden until they are on the GPU: drawn at once, they would decode on the main thread, one long frame.
+            GameObject?.SetActive(false);
+            _picturesWaitStart = Engine.Time.RealtimeSinceStartup;
+            Tween.Reset();
+            Tween.DoAfter(_waitForPictures, 0f);
+            return;
+        }
+        FadeIn();
     }
+
+    private void FadeIn()
+    {
+        if (GameObject != null && !GameObject.IsDestroyed) GameObject.SetActive(true);
+        var tween = Tween ??= WubTween.Create();
+        tween.Reset(_onFadeEnd);
+        tween.FromTo(_setAlpha, 0f, 1f, FadeDuration);
+    }
+
+    private void WaitForPictures()
+    {
+        if (PicturesComing() && Engine.Time.RealtimeSinceStartup - _picturesWaitStart < MaxPicturesWait) Tween?.DoAfter(_waitForPictures, 0f);
+        else FadeIn();
+    }
+
+    // Whether one of the cover's own pictures is being read back for the GPU (only where a drawing backend decodes ahead).
+    private bool PicturesComing()
+    {
+        if (Texture.DrawSoon == null) return false;
+        return Coming(Backdrop?.Sprite?.Texture) || Coming(HelpImage?.Sprite?.Texture);
+    }
+
+    private static bool Coming(Texture? texture) => texture != null && texture.BackendHandle == null && texture.CanUploadAgain;
 
     /// <summary>
     /// Loads the template ahead of the first switch, so that switch need not wait for it; a switch that comes while it
@@ -140,7 +186,11 @@ public sealed class LocationSwitchEffectGuide : LocationSwitchEffect
     public override void Clear()
     {
         base.Clear();
-        if (GameObject != null && !GameObject.IsDestroyed) GameObject.SetActive(false);
+        if (GameObject != null && !GameObject.IsDestroyed)
+        {
+            GameObject.SetActive(false);
+            ForEachOwnPicture(ReleasePicture);
+        }
         Loader?.Kill();
         Loader = null;
         Disappearing = false;
@@ -186,10 +236,23 @@ public sealed class LocationSwitchEffectGuide : LocationSwitchEffect
         CanvasGroup = made.GetComponent<CanvasGroup>();
         HelpImage = GameObjectUtils.Find<Image>(made.Transform, HelpImageName);
         LoadBar = GameObjectUtils.Find<Image>(made.Transform, BarName);
+        Backdrop = GameObjectUtils.Find<Image>(made.Transform, BackdropName);
         Replacer.ReplaceImages(made);
         if (CanvasGroup == null || HelpImage == null || LoadBar == null)
             Log.Error("LocationSwitchEffectGuide: the template \"" + PrefabName + "\" lacks its canvas group, \"" +
                 HelpImageName + "\" or \"" + BarName + "\" image");
+    }
+
+    private static readonly Action<Texture> ReleasePicture = t => t.ReleaseUpload();
+    private static readonly Action<Texture> PrefetchPicture = t => t.Prefetch();
+
+    // The cover's own pictures, the backdrop and the hint picture (files no screen shows besides the cover and the
+    // load screen): most of its memory. They give it back while the cover is down and are read and decoded on the
+    // drawing backend's worker as the next switch begins; the bar and the card's glow, parts of shared atlases, stay.
+    private void ForEachOwnPicture(Action<Texture> action)
+    {
+        if (Backdrop?.Sprite?.Texture is { } backdrop) action(backdrop);
+        if (HelpImage?.Sprite?.Texture is { } help) action(help);
     }
 
     private void ShowHelpSprite(string id)
