@@ -103,8 +103,26 @@ public sealed class LoadScreen : Location
 
     public override void RemoveFromScene()
     {
+        ReleasePictures();
         base.RemoveFromScene();
         DestroyGameObject();
+    }
+
+    /// <summary>Pictures of the load screen given back once it goes: it shows once a run.</summary>
+    public static readonly string[] OwnPictures = { "Background", "Logo" };
+
+    // Its backdrop and logo (the switch cover reads the backdrop back when it shows); a texture the bar shares stays,
+    // since the cover draws the bar's frame too.
+    private void ReleasePictures()
+    {
+        if (GameObject == null || GameObject.IsDestroyed) return;
+        var frame = GameObjectUtils.Find<SpriteRenderer>(GameObject.Transform, "BarFrame")?.Sprite?.Texture;
+        var bar = GameObjectUtils.Find<SpriteRenderer>(GameObject.Transform, BarName)?.Sprite?.Texture;
+        for (var i = 0; i < OwnPictures.Length; i++)
+        {
+            var texture = GameObjectUtils.Find<SpriteRenderer>(GameObject.Transform, OwnPictures[i])?.Sprite?.Texture;
+            if (texture != null && texture != frame && texture != bar) texture.ReleaseUpload();
+        }
     }
 
     public override void DestroyGameObject()

@@ -40,6 +40,27 @@ public sealed class LoadScreenTests
     }
 
     [Fact]
+    public void Gone_the_load_screen_gives_back_its_backdrop_and_logo_but_not_a_texture_its_bar_shares()
+    {
+        using var rig = new LocationsRig();
+        var loadScreen = Shown(rig, out _);
+        rig.Step(2);
+        static Texture Picture(string name) => new(name, 2, 2, rgba: new byte[16]);
+        var backdrop = Picture("backdrop");
+        var atlas = Picture("atlas");
+        var root = loadScreen.GameObject!;
+        root.CreateChild("Background").AddComponent<SpriteRenderer>().Sprite = new Sprite("bg", backdrop);
+        root.Find("Logo")!.AddComponent<SpriteRenderer>().Sprite = new Sprite("logo", atlas);
+        root.Find("Bar")!.GetComponent<SpriteRenderer>()!.Sprite = new Sprite("bar", atlas);
+
+        loadScreen.RemoveFromScene();
+
+        Assert.True(backdrop.UploadReleaseRequested);
+        Assert.False(atlas.UploadReleaseRequested);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
     public void Shown_from_its_template_the_load_screen_creeps_slowly_and_does_not_complete()
     {
         using var rig = new LocationsRig();
