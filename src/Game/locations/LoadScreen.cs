@@ -109,7 +109,7 @@ public sealed class LoadScreen : Location
     }
 
     /// <summary>Pictures of the load screen given back once it goes: it shows once a run.</summary>
-    public static readonly string[] OwnPictures = { "Background", "Logo" };
+    private static readonly string[] OwnPictures = { "Background", "Logo" };
 
     // Its backdrop and logo (the switch cover reads the backdrop back when it shows); a texture the bar shares stays,
     // since the cover draws the bar's frame too.
