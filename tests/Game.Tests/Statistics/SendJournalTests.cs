@@ -18,6 +18,18 @@ public sealed class SendJournalTests
     /// Once the next batch has its note, a folder takes the place of its buffer file, so the file's write fails as on a
     /// full disk; the returned getter gives that folder.
     /// </summary>
+    // The disk has room again: the next start sends the noted batch once and the note goes.
+    private static void DeliversOnceUnblocked(StatisticsRig rig, Func<string> blocked)
+    {
+        Directory.Delete(blocked());
+        rig.Restart();
+        rig.Start();
+        rig.Wub.TrySend();
+        rig.PumpIdle();
+        Assert.False(File.Exists(JournalPath(rig)));
+        Assert.Equal(Enumerable.Range(100, 12), rig.Loopback.DeliveredEvents().Select(Number).Order());
+    }
+
     private static Func<string> BlockTheBufferFile(StatisticsRig rig)
     {
         string? blocked = null;
@@ -91,13 +103,7 @@ public sealed class SendJournalTests
         StatisticsServerConnection.StepDone = null;
         Assert.True(File.Exists(JournalPath(rig)), "the note stays while the batch is in no file");
 
-        Directory.Delete(blocked());
-        rig.Restart();
-        rig.Start();
-        rig.Wub.TrySend();
-        rig.PumpIdle();
-        Assert.False(File.Exists(JournalPath(rig)));
-        Assert.Equal(Enumerable.Range(100, 12), rig.Loopback.DeliveredEvents().Select(Number).Order());
+        DeliversOnceUnblocked(rig, blocked);
     }
 
     [Fact]
@@ -115,13 +121,7 @@ public sealed class SendJournalTests
         rig.Start();
         Assert.True(File.Exists(JournalPath(rig)), "the note stays while the batch is in no file");
 
-        Directory.Delete(blocked());
-        rig.Restart();
-        rig.Start();
-        rig.Wub.TrySend();
-        rig.PumpIdle();
-        Assert.False(File.Exists(JournalPath(rig)));
-        Assert.Equal(Enumerable.Range(100, 12), rig.Loopback.DeliveredEvents().Select(Number).Order());
+        DeliversOnceUnblocked(rig, blocked);
     }
 
     [Fact]
