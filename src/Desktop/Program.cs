@@ -1,6 +1,7 @@
 using Desktop.Scenes;
 using Desktop.TestScene;
 using Engine;
+using Engine.Audio;
 using Engine.Debugging;
 using Engine.RaylibBackend;
 
@@ -63,6 +64,8 @@ public static class Program
         // Without a sound card the host swaps in its silent device. The game's only device: a clip's file need not
         // stay once the device holds its own copy.
         host.Audio = new RaylibAudioDevice { ReleaseClipFiles = true };
+        // Without one, nothing will ever read a sound file: clips keep only their lengths.
+        if (host.Audio is SilentAudioDevice silent) silent.DropClipFiles = true;
         BuildScene(args, host);
         FrameStatsOverlay.CreateInDevelopment();
         if (Array.IndexOf(args, FpsOption) >= 0) PrintFrameStats(host);

@@ -324,7 +324,7 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         _lastFrame = frame;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        ColorClear.Clear(Raylib_cs.Color.Black);
         var box = _letterbox;
         if (box.Width > 0 && box.Height > 0)
         {
@@ -366,7 +366,7 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, glY, width, height);
         var (r, g, b, _) = clear.ToBytes();
-        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        ColorClear.Clear(new Raylib_cs.Color(r, g, b, (byte)255));
         Rlgl.DisableScissorTest();
     }
 
@@ -399,7 +399,7 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         int drawn = _drawer.QuadsDrawn, culled = _drawer.QuadsCulled, covered = _drawer.QuadsCovered, runs = _drawer.Runs;
         Raylib.BeginTextureMode(_target);
         var (r, g, b, _) = frame.ClearColor.ToBytes();
-        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        ColorClear.Clear(new Raylib_cs.Color(r, g, b, (byte)255));
         _drawer.Draw(frame, w, h);
         Raylib.EndTextureMode();
         _drawer.RestoreCounts(drawn, culled, covered, runs);

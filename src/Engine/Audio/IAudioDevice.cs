@@ -50,4 +50,9 @@ public interface IAudioDevice
 
     /// <summary>Frees every voice and the device itself when the game closes.</summary>
     void Shutdown();
+
+    /// <summary>A clip was loaded; the device may take now what it needs of it. By default nothing.</summary>
+    void ClipLoaded(AudioClip clip)
+    {
+    }
 }

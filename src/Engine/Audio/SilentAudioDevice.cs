@@ -25,11 +25,24 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public bool IsReady => false;
 
+    /// <summary>
+    /// Whether clips give their files back as soon as this device sees them: it only needs their lengths. On for the
+    /// game's window on a machine without a sound card, where nothing will ever read a sound file; off by default,
+    /// since a clip may be played later by a device that can (tests open several hosts).
+    /// </summary>
+    public bool DropClipFiles { get; set; }
+
+    public void ClipLoaded(AudioClip clip)
+    {
+        if (DropClipFiles) clip.ReleaseFileBytes();
+    }
+
     /// <summary>Voices that exist now (created and not destroyed).</summary>
     public int VoiceCount { get; private set; }
 
     public int CreateVoice(AudioClip clip)
     {
+        ClipLoaded(clip);
         int index;
         if (_free.Count > 0) index = _free.Pop();
         else

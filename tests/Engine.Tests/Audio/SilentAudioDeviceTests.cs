@@ -23,6 +23,25 @@ public class SilentAudioDeviceTests
     }
 
     [Fact]
+    public void A_device_that_drops_clip_files_still_plays_a_clip_for_its_length()
+    {
+        var clip = AudioClip.FromBytes("tone", SoundFiles.Wav(1, 8000, 16, 4000));
+        var keeping = new SilentAudioDevice();
+        keeping.CreateVoice(clip);
+        Assert.NotNull(clip.FileBytes);
+
+        var device = new SilentAudioDevice { DropClipFiles = true };
+        var voice = device.CreateVoice(clip);
+        device.Play(voice, 0f);
+
+        Assert.Null(clip.FileBytes);
+        Run(device, 3);
+        Assert.True(device.IsPlaying(voice));
+        Run(device, 1);
+        Assert.False(device.IsPlaying(voice));
+    }
+
+    [Fact]
     public void One_shot_voice_ends_after_its_clip_length()
     {
         var (device, voice) = Playing();

@@ -115,6 +115,24 @@ public sealed class ResBundleTests
         Assert.False(Res.TextFiles.Has("stray"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sound_keeps_its_file_only_for_a_device_that_can_play_it(bool dropFiles)
+    {
+        var texts = new List<string>();
+        using var rig = RigWithUiBundle(texts);
+        var device = Assert.IsType<Engine.Audio.SilentAudioDevice>(rig.Host.Audio);
+        device.DropClipFiles = dropFiles;
+
+        rig.LoadIds("ui");
+
+        var click = Res.AudioClips.Find("click")!;
+        Assert.Equal(dropFiles, click.FileBytes == null);
+        // What the silent device plays by: the length read from the file's header.
+        Assert.Equal(0.1f, click.Length, 3);
+    }
+
     [Fact]
     public void Released_textures_of_a_bundle_read_their_entries_again_from_its_file()
     {

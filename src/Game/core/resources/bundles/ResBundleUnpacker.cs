@@ -79,7 +79,9 @@ internal static class ResBundleUnpacker
                 return;
             case ResBundleEntryKind.Audio:
                 var audio = AudioClip.TryFromBytes(e.Name, e.Bytes);
-                if (audio != null) Res.AudioClips.Add(e.Name, audio);
+                if (audio == null) return;
+                Res.AudioClips.Add(e.Name, audio);
+                Engine.EngineHost.Current?.Audio.ClipLoaded(audio);
                 return;
             case ResBundleEntryKind.Template:
                 Res.Prefabs.Add(e.Name, ObjectTemplate.Parse(e.Bytes, e.Name));

@@ -1,0 +1,53 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Clears only the colour of what is drawn into. raylib's clear also clears depth, and the 2D game never tests
+/// depth: the software rasteriser would still write the window's whole depth buffer every frame, keeping a buffer of
+/// the window's size (3.5 MiB at 1280 x 720) resident that nothing reads. Without GL's own entry points (another
+/// system's library) it falls back to raylib's clear.
+/// </summary>
+internal static unsafe class ColorClear
+{
+    private const uint ColorBufferBit = 0x00004000;
+
+    private static bool _resolved;
+    private static delegate* unmanaged<float, float, float, float, void> _clearColor;
+    private static delegate* unmanaged<uint, void> _clear;
+
+    /// <summary>Clears the current viewport's scissor region (or all of it) to the colour, leaving depth untouched.</summary>
+    public static void Clear(Raylib_cs.Color color)
+    {
+        Resolve();
+        if (_clear == null)
+        {
+            Raylib_cs.Raylib.ClearBackground(color);
+            return;
+        }
+        _clearColor(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+        _clear(ColorBufferBit);
+    }
+
+    /// <summary>True when the colour-only clear is in use (GL's entry points were found).</summary>
+    public static bool ColourOnly
+    {
+        get
+        {
+            Resolve();
+            return _clear != null;
+        }
+    }
+
+    private static void Resolve()
+    {
+        if (_resolved) return;
+        _resolved = true;
+        // GLFW opens the same library for raylib's context, so these calls reach the window's current context.
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl)) return;
+        if (!NativeLibrary.TryGetExport(gl, "glClearColor", out var clearColor)) return;
+        if (!NativeLibrary.TryGetExport(gl, "glClear", out var clear)) return;
+        _clearColor = (delegate* unmanaged<float, float, float, float, void>)clearColor;
+        _clear = (delegate* unmanaged<uint, void>)clear;
+    }
+}
