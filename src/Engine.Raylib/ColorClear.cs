@@ -3,10 +3,9 @@ using System.Runtime.InteropServices;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Clears only the colour of what is drawn into. raylib's clear also clears depth, and the 2D game never tests
-/// depth: the software rasteriser would still write the window's whole depth buffer every frame, keeping a buffer of
-/// the window's size (3.5 MiB at 1280 x 720) resident that nothing reads. Without GL's own entry points (another
-/// system's library) it falls back to raylib's clear.
+/// Clears only the colour of what is drawn into. raylib's clear also clears depth, which the 2D game never tests:
+/// the software rasteriser would write the window's whole depth buffer (3.5 MiB at 1280 x 720) every frame for
+/// nothing. Without GL's own entry points (another system's library) it falls back to raylib's clear.
 /// </summary>
 internal static unsafe class ColorClear
 {
