@@ -52,9 +52,10 @@ public static class Program
             Log.CloseFile();
             return 1;
         }
-        // The game's only window: once a texture is on it, its file need not be kept, and it never needs the texture
-        // larger than its monitor shows the reference screen.
+        // The game's only window: once a texture or a font is on it, its file need not be kept, and it never needs the
+        // texture larger than its monitor shows the reference screen.
         window.ReleaseTextureFiles = true;
+        window.ReleaseFontFiles = true;
         window.TextureUploadScale = window.MonitorScale;
         // A location's pictures decode while the screen before it shows, not when it first draws.
         window.DecodeTexturesAhead = true;

@@ -17,6 +17,12 @@ internal sealed class FontCache
     public static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly List<EngineFont> _loaded = new();
+
+    /// <summary>
+    /// Whether a font's file is given back once its glyphs are in the atlas. Off by default: a font shared by windows
+    /// opened one after another (tests) needs its file for each window.
+    /// </summary>
+    public bool ReleaseFilesAfterLoad { get; set; }
     private GpuFont? _default;
 
     public GpuFont Get(EngineFont? font)
@@ -48,13 +54,20 @@ internal sealed class FontCache
     private unsafe GpuFont Load(EngineFont font)
     {
         // The engine keeps the bytes only of a font whose tables it could read (and has logged the others).
-        if (font.Ttf is not { Length: > 0 } ttf) return Default;
-        var loaded = Raylib.LoadFontFromMemory(".ttf", ttf, BaseSize, Codepoints, Codepoints.Length);
+        Raylib_cs.Font loaded;
+        if (font.Ttf is { Length: > 0 } ttf)
+            loaded = Raylib.LoadFontFromMemory(".ttf", ttf, BaseSize, Codepoints, Codepoints.Length);
+        else if (font.FilePath is { } path)
+        {
+            if (!TryLoadFile(font, path, out loaded)) return Default;
+        }
+        else return Default;
         if (loaded.Texture.Id == 0 || loaded.GlyphCount <= 0 || loaded.Glyphs == null)
         {
             Log.Error($"Font {font.Name}: raylib could not load it, using the built-in font");
             return Default;
         }
+        if (ReleaseFilesAfterLoad) font.ReleaseTtf();
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
         // raylib keeps a copy of every glyph cut from the atlas in main memory, for drawing text into images; the
         // window draws from the atlas texture only. raylib frees an emptied image as nothing when the font goes.
@@ -71,6 +84,44 @@ internal sealed class FontCache
         var baseline = (int)(ascender * scale);
         return new GpuFont(this, loaded, isDefault: false, emPixels: font.UnitsPerEm * scale,
             baselineFromTop: baseline, descentEm: font.Descent);
+    }
+
+    /// <summary>
+    /// Rasterises a font file read into native memory: the file is needed only while its glyphs are cut, and read so it
+    /// leaves no large array for the managed heap to hold until its next compaction.
+    /// </summary>
+    private static unsafe bool TryLoadFile(EngineFont font, string path, out Raylib_cs.Font loaded)
+    {
+        loaded = default;
+        byte* data = null;
+        try
+        {
+            using var file = File.OpenHandle(path);
+            var length = RandomAccess.GetLength(file);
+            if (length <= 0 || length > int.MaxValue) throw new IOException($"{length} bytes");
+            data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)length);
+            var span = new Span<byte>(data, (int)length);
+            for (var read = 0; read < span.Length;)
+            {
+                var n = RandomAccess.Read(file, span[read..], read);
+                if (n <= 0) throw new IOException("the file ended early");
+                read += n;
+            }
+            var codepoints = Codepoints;
+            fixed (int* cp = codepoints)
+            fixed (byte* type = ".ttf\0"u8)
+                loaded = Raylib.LoadFontFromMemory((sbyte*)type, data, (int)length, BaseSize, cp, codepoints.Length);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Font {font.Name}: its file {path} could not be read again ({e.Message}), using the built-in font");
+            return false;
+        }
+        finally
+        {
+            if (data != null) System.Runtime.InteropServices.NativeMemory.Free(data);
+        }
     }
 
     private GpuFont MakeDefault()

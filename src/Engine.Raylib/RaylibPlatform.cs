@@ -135,6 +135,13 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         set => _textures.ReleaseEncodedAfterUpload = value;
     }
 
+    /// <summary>Whether a font's file is given back once its glyphs are in the window's atlas (the game's only window).</summary>
+    public bool ReleaseFontFiles
+    {
+        get => _fonts.ReleaseFilesAfterLoad;
+        set => _fonts.ReleaseFilesAfterLoad = value;
+    }
+
     /// <summary>
     /// Scale at which image files go to the GPU (at most 1); 1 by default. <see cref="MonitorScale"/> is the most a
     /// window on this monitor ever shows the reference screen at, so uploading at it loses nothing on screen.

@@ -49,19 +49,62 @@ public sealed class GlyphTests
         Assert.True(InkBounds(shot, 1300, 200, 1700, 600).Width > 50, "fallback glyph missing");
     }
 
-    [WindowFact]
-    public void A_loaded_font_keeps_its_glyphs_in_the_atlas_texture_only_and_draws_them()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_loaded_font_keeps_its_glyphs_in_the_atlas_texture_only_and_draws_them(bool releaseFiles)
     {
         using var window = new RaylibPlatform();
+        window.ReleaseFontFiles = releaseFiles;
         var font = new Font("DejaVuSans", File.ReadAllBytes(DejaVu));
         var frame = new RenderFrame { ClearColor = Color.Black };
         frame.Commands.Add(Glyph(font, 'W', 100, 200));
+        window.Render(frame);
         window.Render(frame);
 
         var gpu = Assert.IsType<GpuFont>(font.BackendHandle);
         Assert.True(gpu.Font.GlyphCount > 100);
         Assert.Equal(0, gpu.GlyphImagesHeld);
+        // The game's only window holds the glyphs: the file is not kept a second time.
+        Assert.Equal(releaseFiles, font.Ttf == null);
         Assert.True(InkBounds(window.CaptureFrame(), 100, 200, 500, 600).Width > 100, "the glyph is drawn from the atlas");
+    }
+
+    [WindowFact]
+    public void A_font_read_from_a_file_holds_no_copy_and_reads_the_file_again_to_cut_its_glyphs()
+    {
+        var folder = Directory.CreateTempSubdirectory("m3-font-");
+        try
+        {
+            var copy = Path.Combine(folder.FullName, "Face.ttf");
+            File.Copy(DejaVu, copy);
+            var gone = Path.Combine(folder.FullName, "Gone.ttf");
+            File.Copy(DejaVu, gone);
+            var font = FontLibrary.Load(copy);
+            var lost = FontLibrary.Load(gone);
+            Assert.Null(font.Ttf);
+            Assert.Equal(copy, font.FilePath);
+            Assert.True(font.HasGlyph('Ж'));
+            File.Delete(gone);
+            Log.ClearKept();
+
+            using var window = new RaylibPlatform();
+            var frame = new RenderFrame { ClearColor = Color.Black };
+            frame.Commands.Add(Glyph(font, 'W', 100, 200));
+            frame.Commands.Add(Glyph(lost, 'W', 700, 200));
+            window.Render(frame);
+            var shot = window.CaptureFrame();
+
+            Assert.False(Assert.IsType<GpuFont>(font.BackendHandle).IsDefault);
+            Assert.True(InkBounds(shot, 100, 200, 500, 600).Width > 100, "the glyph is drawn from the file read again");
+            // A file gone since: the built-in font stands in, said once.
+            Assert.True(Assert.IsType<GpuFont>(lost.BackendHandle).IsDefault);
+            Assert.Contains(Log.Errors, e => e.Contains("Gone.ttf could not be read again"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     [WindowFact]

@@ -59,8 +59,34 @@ public sealed class Font
 
     public string Name { get; }
 
-    /// <summary>The TrueType file, or null for the backend's built-in font.</summary>
-    public byte[]? Ttf { get; }
+    /// <summary>
+    /// The TrueType file, or null for the backend's built-in font (or once given back, <see cref="ReleaseTtf"/>).
+    /// Layout never reads it: the metrics were copied out of it.
+    /// </summary>
+    public byte[]? Ttf { get; private set; }
+
+    /// <summary>
+    /// Forgets the file once the drawing backend has rasterised its own copy of the glyphs, so the font is not held
+    /// twice; the metrics stay. A backend that would need the file again (another window) draws its built-in font.
+    /// </summary>
+    public void ReleaseTtf() => Ttf = null;
+
+    /// <summary>
+    /// The file this font was read from when it is not held in memory (<see cref="ReadFromDiskWhenDrawn"/>): the
+    /// backend reads it again to rasterise the glyphs. Null for a font held in memory or without a file.
+    /// </summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>
+    /// Lets go of the file read from <paramref name="path"/>: layout has its metrics, and the backend reads the file
+    /// from disk once, when it rasterises the glyphs, rather than the font holding it for the whole game.
+    /// </summary>
+    public void ReadFromDiskWhenDrawn(string path)
+    {
+        if (Ttf == null) return;
+        FilePath = path;
+        Ttf = null;
+    }
 
     public object? BackendHandle { get; set; }
 

@@ -144,6 +144,7 @@ public static class FontLibrary
                 Log.Error($"Font file {path} could not be read: {e.Message}");
             }
             f = new Font(Path.GetFileNameWithoutExtension(path), bytes);
+            f.ReadFromDiskWhenDrawn(path);
             Loaded[path] = f;
             return f;
         }

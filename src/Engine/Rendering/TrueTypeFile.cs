@@ -3,12 +3,14 @@ using System.Buffers.Binary;
 namespace Engine.Rendering;
 
 /// <summary>
-/// The metric tables of a TrueType/OpenType file, read straight from its bytes: enough for layout (advances, kerning,
-/// character map, vertical metrics), nothing for rasterising.
+/// The metric tables of a TrueType/OpenType file: enough for layout (advances, kerning, character map, vertical
+/// metrics, ink boxes), nothing for rasterising. What layout reads is copied out of the file as it is parsed (the
+/// character map, the advances, each glyph's box), so the file itself, mostly outlines, need not be kept.
 /// </summary>
 internal sealed class TrueTypeFile
 {
-    private readonly byte[] _data;
+    // The file while it is parsed; afterwards its character map table alone.
+    private byte[] _data;
     private int _cmapOffset = -1;
     private int _cmapFormat;
     private int _hmtxOffset;
@@ -17,6 +19,10 @@ internal sealed class TrueTypeFile
     private int _glyfOffset = -1;
     private bool _longLoca;
     private Dictionary<uint, short>? _kerning;
+    private ushort[] _advances = [];
+    // xMin, yMin, xMax, yMax of each glyph; null for a font without TrueType outlines.
+    private short[]? _boxes;
+    private bool[]? _hasBox;
 
     private TrueTypeFile(byte[] data) => _data = data;
 
@@ -51,6 +57,7 @@ internal sealed class TrueTypeFile
         if (version != 0x00010000 && version != 0x74727565 && version != 0x4F54544F) return "no font header";
         var numTables = U16(fontStart + 4);
         int head = -1, hhea = -1, maxp = -1, hmtx = -1, cmap = -1, kern = -1, loca = -1, glyf = -1;
+        long cmapLength = 0;
         for (var i = 0; i < numTables; i++)
         {
             var rec = fontStart + 12 + i * 16;
@@ -62,7 +69,10 @@ internal sealed class TrueTypeFile
                 case 0x68686561: hhea = offset; break; // hhea
                 case 0x6D617870: maxp = offset; break; // maxp
                 case 0x686D7478: hmtx = offset; break; // hmtx
-                case 0x636D6170: cmap = offset; break; // cmap
+                case 0x636D6170: // cmap
+                    cmap = offset;
+                    cmapLength = (long)U32(rec + 12);
+                    break;
                 case 0x6B65726E: kern = offset; break; // kern
                 case 0x6C6F6361: loca = offset; break; // loca
                 case 0x676C7966: glyf = offset; break; // glyf
@@ -86,7 +96,38 @@ internal sealed class TrueTypeFile
             _glyfOffset = glyf;
             _longLoca = I16(head + 50) != 0;
         }
+        KeepLayoutTables(cmap, cmapLength);
         return "";
+    }
+
+    /// <summary>Copies the advances, the glyph boxes and the character map table, and lets the file go.</summary>
+    private void KeepLayoutTables(int cmap, long cmapLength)
+    {
+        _advances = new ushort[_numberOfHMetrics];
+        for (var i = 0; i < _numberOfHMetrics; i++) _advances[i] = U16(_hmtxOffset + i * 4);
+        if (_locaOffset >= 0)
+        {
+            _boxes = new short[GlyphCount * 4];
+            _hasBox = new bool[GlyphCount];
+            for (var g = 0; g < GlyphCount; g++)
+            {
+                try
+                {
+                    _hasBox[g] = ReadGlyphBox(g, out _boxes[g * 4], out _boxes[g * 4 + 1], out _boxes[g * 4 + 2],
+                        out _boxes[g * 4 + 3]);
+                }
+                catch (ArgumentOutOfRangeException)
+                {
+                    // A location table that points outside the file: that glyph has no ink.
+                    _hasBox[g] = false;
+                }
+            }
+        }
+        // The whole table, not the subtable's own length: a large format-4 subtable may overflow its 16-bit length.
+        var end = (int)Math.Min(_data.Length, cmap + Math.Max(cmapLength, (long)_cmapOffset - cmap + 16));
+        _data = _data.AsSpan(cmap, end - cmap).ToArray();
+        _cmapOffset -= cmap;
+        _hmtxOffset = _locaOffset = _glyfOffset = -1;
     }
 
     private bool PickCmap(int cmap)
@@ -173,7 +214,7 @@ internal sealed class TrueTypeFile
     {
         if (glyph >= _numberOfHMetrics) glyph = _numberOfHMetrics - 1;
         if (glyph < 0) glyph = 0;
-        return U16(_hmtxOffset + glyph * 4);
+        return _advances[glyph];
     }
 
     /// <summary>
@@ -181,6 +222,17 @@ internal sealed class TrueTypeFile
     /// an outline (a space) or a font without TrueType outlines.
     /// </summary>
     public bool TryGetGlyphBox(int glyph, out short xMin, out short yMin, out short xMax, out short yMax)
+    {
+        xMin = yMin = xMax = yMax = 0;
+        if (_boxes == null || _hasBox == null || glyph < 0 || glyph >= GlyphCount || !_hasBox[glyph]) return false;
+        xMin = _boxes[glyph * 4];
+        yMin = _boxes[glyph * 4 + 1];
+        xMax = _boxes[glyph * 4 + 2];
+        yMax = _boxes[glyph * 4 + 3];
+        return true;
+    }
+
+    private bool ReadGlyphBox(int glyph, out short xMin, out short yMin, out short xMax, out short yMax)
     {
         xMin = yMin = xMax = yMax = 0;
         if (_locaOffset < 0 || glyph < 0 || glyph >= GlyphCount) return false;

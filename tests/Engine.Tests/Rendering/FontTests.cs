@@ -29,6 +29,42 @@ public class FontTests
         Assert.Equal(format12, f.HasGlyph(0x1F600));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Layout_metrics_stay_once_the_file_is_given_back(bool format12)
+    {
+        var bytes = TinyFont.Build(format12);
+        var f = new Font("tiny", bytes);
+
+        // Nothing of the file may still be read: wipe it, then give it back.
+        Array.Clear(bytes);
+        f.ReleaseTtf();
+
+        Assert.Null(f.Ttf);
+        Assert.True(f.HasFileMetrics);
+        Assert.Equal(1, f.GlyphIndex('A'));
+        Assert.Equal(3, f.GlyphIndex('Ж'));
+        Assert.Equal(format12, f.HasGlyph(0x1F600));
+        Assert.Equal(0.6f, f.GetAdvance('A'), 5);
+        Assert.Equal(0.8f, f.GetAdvance('C'), 5);
+        Assert.Equal(-0.1f, f.GetKerning('A', 'B'), 5);
+    }
+
+    [Fact]
+    public void Ink_bounds_and_the_character_map_of_a_real_font_survive_its_file()
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(ShippedData(), "fonts", "DejaVuSans.ttf"));
+        var f = new Font("DejaVuSans", bytes);
+        const string sample = "Hp Жё,9«»—";
+        var before = sample.Select(c => (f.GlyphIndex(c), f.GetAdvance(c), f.GetInkBounds(c))).ToList();
+        Assert.Contains(before, b => b.Item3.Height > 0f);
+
+        Array.Clear(bytes);
+
+        Assert.Equal(before, sample.Select(c => (f.GlyphIndex(c), f.GetAdvance(c), f.GetInkBounds(c))).ToList());
+    }
+
     [Fact]
     public void A_broken_file_falls_back_to_fixed_metrics_with_a_log_line()
     {
