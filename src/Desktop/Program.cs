@@ -56,6 +56,7 @@ public static class Program
         // texture larger than its monitor shows the reference screen.
         window.ReleaseTextureFiles = true;
         window.ReleaseFontFiles = true;
+        Engine.Rendering.FontLibrary.ReadFilesWhenDrawn = true;
         window.TextureUploadScale = window.MonitorScale;
         // A location's pictures decode while the screen before it shows, not when it first draws.
         window.DecodeTexturesAhead = true;

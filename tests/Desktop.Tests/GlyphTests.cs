@@ -80,8 +80,10 @@ public sealed class GlyphTests
             File.Copy(DejaVu, copy);
             var gone = Path.Combine(folder.FullName, "Gone.ttf");
             File.Copy(DejaVu, gone);
+            FontLibrary.ReadFilesWhenDrawn = true;
             var font = FontLibrary.Load(copy);
             var lost = FontLibrary.Load(gone);
+            FontLibrary.ReadFilesWhenDrawn = false;
             Assert.Null(font.Ttf);
             Assert.Equal(copy, font.FilePath);
             Assert.True(font.HasGlyph('Ж'));
@@ -103,6 +105,7 @@ public sealed class GlyphTests
         }
         finally
         {
+            FontLibrary.ReadFilesWhenDrawn = false;
             folder.Delete(recursive: true);
         }
     }

@@ -25,6 +25,13 @@ public static class FontLibrary
     private static Font? _monospace;
     private static string? _configuredFile;
 
+    /// <summary>
+    /// Whether fonts loaded from here let go of their files and have the window read them again when it cuts their
+    /// glyphs (<see cref="Font.ReadFromDiskWhenDrawn"/>). On for the game, whose data folder stays; off by default,
+    /// since tests load fonts from folders they delete while the fonts are still cached here.
+    /// </summary>
+    public static bool ReadFilesWhenDrawn { get; set; }
+
     /// <summary>A font file named in the settings; tried first. Setting it drops the chosen default.</summary>
     public static string? ConfiguredFile
     {
@@ -144,7 +151,7 @@ public static class FontLibrary
                 Log.Error($"Font file {path} could not be read: {e.Message}");
             }
             f = new Font(Path.GetFileNameWithoutExtension(path), bytes);
-            f.ReadFromDiskWhenDrawn(path);
+            if (ReadFilesWhenDrawn) f.ReadFromDiskWhenDrawn(path);
             Loaded[path] = f;
             return f;
         }

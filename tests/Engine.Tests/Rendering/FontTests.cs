@@ -129,6 +129,29 @@ public class FontTests
         return Path.Combine(dir!.FullName, "data");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_game_s_fonts_keep_the_way_to_their_file_rather_than_its_bytes(bool readWhenDrawn)
+    {
+        var path = Path.Combine(ShippedData(), "fonts", "DejaVuSans.ttf");
+        FontLibrary.Reset();
+        FontLibrary.ReadFilesWhenDrawn = readWhenDrawn;
+        try
+        {
+            var f = FontLibrary.Load(path);
+
+            Assert.Equal(readWhenDrawn, f.Ttf == null);
+            Assert.Equal(readWhenDrawn ? path : null, f.FilePath);
+            Assert.True(FontLibrary.CoversGameTexts(f));
+        }
+        finally
+        {
+            FontLibrary.ReadFilesWhenDrawn = false;
+            FontLibrary.Reset();
+        }
+    }
+
     [Fact]
     public void The_fonts_shipped_in_the_data_folder_are_found_before_the_systems()
     {
