@@ -18,7 +18,8 @@ renders the sprites whose names contain a or b at full size into DIR/show.png.
 ## Where things are
 
 - `data/bundles/NAME`: asset bundles (zip files without extension). Each holds atlas pages (`NAME_atlas.png` with
-  `NAME_atlas.sprites.json`, or `NAME_atlas_0.png`... when one page is not enough), clips (`*.clip.json`),
+  `NAME_atlas.sprites.json`, or `NAME_atlas_0.png`... when one page is not enough or a large picture has a page of
+  its own, so a screen can give it back), clips (`*.clip.json`),
   sounds (`*.wav`, 16-bit PCM, 22.05 kHz mono) and materials (`*.mat.json`).
 - `data/art/map/map_bg_01.png` ... `map_bg_05.png`, `data/art/screens/*.png`: loose textures (backgrounds).
 - `data/art/catalogue_fragment.json`: catalogue nodes for all of the above, to merge into "resources_common":

@@ -102,4 +102,26 @@ public sealed class SwitchEffectsGameDataTests
         }
         Assert.Empty(rig.Errors);
     }
+
+    [Fact]
+    public void The_load_screen_gives_its_logo_back_once_gone_and_keeps_the_bar_the_switch_cover_draws()
+    {
+        using var rig = DataRig();
+        var loadScreen = new LoadScreen();
+        var loaded = false;
+        loadScreen.OnLoadCompleteListeners.Add(() => loaded = true);
+        loadScreen.Load();
+        Assert.True(rig.StepUntil(() => loaded, 20000), "the load screen did not load");
+        loadScreen.AddToScene();
+        Texture TextureOf(string name) => loadScreen.GameObject!.Find(name)!.GetComponent<SpriteRenderer>()!.Sprite!.Texture;
+        var logo = TextureOf("Logo");
+        var bar = TextureOf("BarFrame");
+
+        loadScreen.RemoveFromScene();
+
+        // The logo has an atlas page of its own, so its pixels can go while the bar's small page stays.
+        Assert.NotSame(logo, bar);
+        Assert.True(logo.UploadReleaseRequested);
+        Assert.False(bar.UploadReleaseRequested);
+    }
 }

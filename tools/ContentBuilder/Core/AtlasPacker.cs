@@ -90,12 +90,14 @@ public static class AtlasPacker
         return placed;
     }
 
-    /// <summary>Shrinks the page height to the used rows, rounded up to a multiple of 4.</summary>
+    /// <summary>Shrinks the page to the used rows and columns, each rounded up to a multiple of 4.</summary>
     private static Page Trim(Page page)
     {
-        var used = page.Items.Count == 0 ? 4 : page.Items.Max(p => p.Y + p.Art.Height + Pad);
-        var h = Math.Min(page.Height, (used + 3) / 4 * 4);
-        return page with { Height = h };
+        var usedH = page.Items.Count == 0 ? 4 : page.Items.Max(p => p.Y + p.Art.Height + Pad);
+        var usedW = page.Items.Count == 0 ? 4 : page.Items.Max(p => p.X + p.Art.Width + Pad);
+        var h = Math.Min(page.Height, (usedH + 3) / 4 * 4);
+        var w = Math.Min(page.Width, (usedW + 3) / 4 * 4);
+        return page with { Width = w, Height = h };
     }
 
     public static SKBitmap Render(Page page)

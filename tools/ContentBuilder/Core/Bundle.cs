@@ -28,6 +28,12 @@ public sealed class Bundle
     /// <summary>Object templates by id (JSON in the format of docs/templates.md), written as NAME.template.json.</summary>
     public SortedDictionary<string, string> Templates { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Sprites that get an atlas page of their own, after the shared pages: a screen can then give a large picture's
+    /// pixels back while the small pieces other screens draw stay on their page.
+    /// </summary>
+    public HashSet<string> OwnPages { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Sprite names drawn only as frames of clips; the contact sheet leaves them out.</summary>
     public HashSet<string> FrameSprites { get; } = new(StringComparer.Ordinal);
 

@@ -63,7 +63,8 @@ public sealed class ContentSet
     private static byte[] BuildZip(Bundle b)
     {
         var entries = new SortedDictionary<string, (byte[] Data, bool Compress)>(StringComparer.Ordinal);
-        var pages = AtlasPacker.Pack(b.Sprites);
+        var pages = AtlasPacker.Pack(b.Sprites.Where(s => !b.OwnPages.Contains(s.Name)).ToList());
+        foreach (var own in b.Sprites.Where(s => b.OwnPages.Contains(s.Name))) pages.AddRange(AtlasPacker.Pack([own]));
         for (var i = 0; i < pages.Count; i++)
         {
             var page = pages[i];

@@ -33,6 +33,8 @@ public sealed class Scenes : IKind
                "bar frame `load_bar_bg` (9-slice, about 7.4 x 0.6 units) and the child \"Bar\" = `load_bar_fill`, a " +
                "9-slice whose drawn width runs from 0.35 to 7.169 units (its borders fit the 0.35 minimum).");
         b.Add(Art.Draw("load_screen_logo", 1100, 440, Logo));
+        // The load screen gives its logo back once it has gone; the bar's pieces stay for the switch cover.
+        b.OwnPages.Add("load_screen_logo");
         b.Add(Art.Draw("load_bar_bg", 240, 64, c =>
         {
             using var bar = Gfx.RoundRect(3, 3, 234, 58, 29);
