@@ -13,6 +13,17 @@ namespace Game.Tests.Locations;
 [Collection("Game")]
 public sealed class SwitchEffectsGameDataTests
 {
+    private static LoadScreen ShownLoadScreen(LocationsRig rig)
+    {
+        var loadScreen = new LoadScreen();
+        var loaded = false;
+        loadScreen.OnLoadCompleteListeners.Add(() => loaded = true);
+        loadScreen.Load();
+        Assert.True(rig.StepUntil(() => loaded, 20000), "the load screen did not load");
+        loadScreen.AddToScene();
+        return loadScreen;
+    }
+
     private static LocationsRig DataRig()
     {
         var rig = new LocationsRig(RepoPaths.Data);
@@ -76,12 +87,7 @@ public sealed class SwitchEffectsGameDataTests
     public void The_load_screen_bar_grows_rightwards_from_the_frames_inner_left_edge_to_its_inner_right_edge()
     {
         using var rig = DataRig();
-        var loadScreen = new LoadScreen();
-        var loaded = false;
-        loadScreen.OnLoadCompleteListeners.Add(() => loaded = true);
-        loadScreen.Load();
-        Assert.True(rig.StepUntil(() => loaded, 20000), "the load screen did not load");
-        loadScreen.AddToScene();
+        var loadScreen = ShownLoadScreen(rig);
 
         var bar = loadScreen.Bar!;
         var frame = loadScreen.GameObject!.Find("BarFrame")!.GetComponent<SpriteRenderer>()!.Bounds;
@@ -107,12 +113,7 @@ public sealed class SwitchEffectsGameDataTests
     public void The_load_screen_gives_its_logo_back_once_gone_and_keeps_the_bar_the_switch_cover_draws()
     {
         using var rig = DataRig();
-        var loadScreen = new LoadScreen();
-        var loaded = false;
-        loadScreen.OnLoadCompleteListeners.Add(() => loaded = true);
-        loadScreen.Load();
-        Assert.True(rig.StepUntil(() => loaded, 20000), "the load screen did not load");
-        loadScreen.AddToScene();
+        var loadScreen = ShownLoadScreen(rig);
         Texture TextureOf(string name) => loadScreen.GameObject!.Find(name)!.GetComponent<SpriteRenderer>()!.Sprite!.Texture;
         var logo = TextureOf("Logo");
         var bar = TextureOf("BarFrame");
