@@ -15,7 +15,7 @@ internal static unsafe class ColorClear
     private static delegate* unmanaged<float, float, float, float, void> _clearColor;
     private static delegate* unmanaged<uint, void> _clear;
 
-    /// <summary>Clears the current viewport's scissor region (or all of it) to the colour, leaving depth untouched.</summary>
+    /// <summary>Clears the scissor region (or the whole viewport) to the colour, leaving depth untouched.</summary>
     public static void Clear(Raylib_cs.Color color)
     {
         Resolve();

@@ -115,7 +115,8 @@ internal sealed class FontCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Font {font.Name}: its file {path} could not be read again ({e.Message}), using the built-in font");
+            Log.Error($"Font {font.Name}: its file {path} could not be read again ({e.Message}), " +
+                      "using the built-in font");
             return false;
         }
         finally

@@ -135,7 +135,7 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
         set => _textures.ReleaseEncodedAfterUpload = value;
     }
 
-    /// <summary>Whether a font's file is given back once its glyphs are in the window's atlas (the game's only window).</summary>
+    /// <summary>Whether a font's file is given back once its glyphs are in this window's atlas (the game's).</summary>
     public bool ReleaseFontFiles
     {
         get => _fonts.ReleaseFilesAfterLoad;
