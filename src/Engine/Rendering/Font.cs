@@ -1,10 +1,11 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// A TrueType font: its file bytes and the metrics text layout needs, read by <see cref="TrueTypeFile"/> from the tables
-/// head, hhea, maxp, cmap (formats 4 and 12), hmtx and, when present, kern. All metrics are fractions of the em.
-/// Without a readable file the font uses fixed fallback metrics and <see cref="Ttf"/> is null, so the backend draws its
-/// built-in font in the same cells. The drawing backend keeps its own copy in <see cref="BackendHandle"/>.
+/// A TrueType font: its file bytes (or the way to its file, <see cref="FilePath"/>) and the metrics text layout needs,
+/// read by <see cref="TrueTypeFile"/> from the tables head, hhea, maxp, cmap (formats 4 and 12), hmtx, glyf and, when
+/// present, kern. All metrics are fractions of the em. Without a readable file the font uses fixed fallback metrics
+/// and has neither bytes nor path, so the backend draws its built-in font in the same cells. The drawing backend keeps
+/// its own copy in <see cref="BackendHandle"/>.
 /// </summary>
 public sealed class Font
 {
