@@ -54,6 +54,14 @@ public static class ViewsWarmUp
     /// <summary>Idle chip views for the new chips that fall in while the matched ones still play: a quarter of the board, at least this.</summary>
     public const int MinChipSpare = 8;
 
+    /// <summary>
+    /// Idle tics and tweens a board reserves for each of its cells: long runs peaked at 3.2-4.4 tics and 1.3-2.4
+    /// tweens taken a cell beyond those of the level's start (tweens are also taken for good by views on their first play).
+    /// </summary>
+    public const int TicsPerCell = 6;
+
+    public const int TweensPerCell = 4;
+
     /// <summary>Views made a frame while a board fills its pools: a few, so no frame of the level's start is long.</summary>
     public const int ViewsPerFrame = 6;
 
@@ -107,6 +115,11 @@ public static class ViewsWarmUp
         if (numColors > 0)
             for (var k = 0; k < PerColorEffects.Length; k++) effects.Reserve(PerColorEffects[k], perColor);
         for (var k = 0; k < FixedEffects.Length; k++) effects.Reserve(FixedEffects[k].Type, FixedEffects[k].Count, cells);
+
+        // The timers every view and effect runs, in the pools every tween shares: idle ones for the most that run at
+        // once in long cascades, beyond those running now.
+        WubTweens.Core.Tic.Reserve(cells * TicsPerCell);
+        WubTweens.WubTween.Reserve(cells * TweensPerCell);
         return made + views.Pending;
     }
 
