@@ -62,6 +62,17 @@ public static class ViewsWarmUp
 
     public const int TweensPerCell = 4;
 
+    /// <summary>
+    /// Idle tween kinds, a few and some for every ten cells: long runs peaked at 0.85 scales, 2 world moves (candies
+    /// and teleports), 1.05 number setters, 0.35 turns and 0.35 per-frame calls a cell, 7 local moves.
+    /// </summary>
+    private static readonly (Action<int> Reserve, int Fixed, int PerTenCells)[] TweenKinds =
+    {
+        (WubTweens.Tweens.Std.TweenTransformScale.Reserve, 8, 15), (WubTweens.Tweens.Std.TweenTransformPosition.Reserve, 8, 30),
+        (WubTweens.Tweens.Std.TweenSetterFloat.Reserve, 8, 15), (WubTweens.Tweens.Std.TweenTransformEulerAngles.Reserve, 4, 6),
+        (WubTweens.Tweens.Std.TweenOnUpdate.Reserve, 4, 6), (WubTweens.Tweens.Std.TweenTransformLocalPosition.Reserve, 12, 0),
+    };
+
     /// <summary>Views made a frame while a board fills its pools: a few, so no frame of the level's start is long.</summary>
     public const int ViewsPerFrame = 6;
 
@@ -120,6 +131,7 @@ public static class ViewsWarmUp
         // once in long cascades, beyond those running now.
         WubTweens.Core.Tic.Reserve(cells * TicsPerCell);
         WubTweens.WubTween.Reserve(cells * TweensPerCell);
+        for (var k = 0; k < TweenKinds.Length; k++) TweenKinds[k].Reserve(TweenKinds[k].Fixed + cells * TweenKinds[k].PerTenCells / 10);
         return made + views.Pending;
     }
 
