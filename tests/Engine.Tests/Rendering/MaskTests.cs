@@ -262,4 +262,24 @@ public class MaskTests
         Assert.False(r.HasInt("_Other"));
         Assert.Equal(SpriteMaskInteraction.None, r.EffectiveMaskInteraction);
     }
+
+    [Fact]
+    public void A_frame_hands_out_its_spare_mask_groups_without_allocating_and_takes_them_back_empty()
+    {
+        var frame = new RenderFrame();
+
+        var indexes = new int[RenderFrame.SpareMaskGroups];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < indexes.Length; i++) indexes[i] = frame.AddMask(out _);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enumerable.Range(0, indexes.Length), indexes);
+        Assert.All(frame.Masks, g => Assert.Empty(g.Shapes));
+        frame.Masks[0].Shapes.Add(new MaskShape());
+        frame.Clear();
+        Assert.Empty(frame.Masks);
+        frame.AddMask(out var again);
+        Assert.Empty(again.Shapes);
+    }
 }

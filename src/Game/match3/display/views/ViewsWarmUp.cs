@@ -46,6 +46,7 @@ public static class ViewsWarmUp
         (EffectType.SWAP_CHIPS, 1), (EffectType.HIT_MATCH, 1), (EffectType.DROP_CHIPS, 1), (EffectType.UPDATE_SCORES, 1),
         (EffectType.UPDATE_STEPS, 1), (EffectType.UPDATE_TASK, 2), (EffectType.BONUS_CREATE, 10),
         (EffectType.BONUS_LIGHT_DESTROY, 14), (EffectType.BOMB_EFFECT, 8), (EffectType.BONUS_SUN_DESTROY, 2),
+        (EffectType.BONUS_SUN_SUN_DESTROY, 1), (EffectType.RESHUFFLE, 1), (EffectType.CANDY_DESTROY, 2),
     };
 
     /// <summary>Effects one for each chip of a colour at once: a sun's hits and the shaking of what they reach.</summary>
