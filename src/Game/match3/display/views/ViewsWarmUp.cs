@@ -20,10 +20,11 @@ public static class ViewsWarmUp
     };
 
     /// <summary>
-    /// Lines of light: a third of the board's cells at once, at least this many (the unions of lights fire many;
-    /// each is a heavy view, about 110 KB, so a small board does not keep a large board's count).
+    /// Lines of light: a third of the board's cells at once, at least this many (the unions of lights fire many: 30
+    /// at once and 15 lights in one cascade of level 1 after 70 minutes of play; each is a heavy view, about 48 KB,
+    /// so a small board does not keep a large board's count).
     /// </summary>
-    public const int MinLightLines = 20;
+    public const int MinLightLines = 30;
 
     /// <summary>Effect views one for each chip of a colour at once (a sun's leaves and hits, the glow of shaken items).</summary>
     public static readonly ViewType[] PerColorChipViews = { ViewType.SUN_LEAF, ViewType.SUN_HIT_EFFECT, ViewType.SUN_UNDERGLOW };
@@ -45,7 +46,7 @@ public static class ViewsWarmUp
     {
         (EffectType.SWAP_CHIPS, 1), (EffectType.HIT_MATCH, 1), (EffectType.DROP_CHIPS, 1), (EffectType.UPDATE_SCORES, 1),
         (EffectType.UPDATE_STEPS, 1), (EffectType.UPDATE_TASK, 2), (EffectType.BONUS_CREATE, 10),
-        (EffectType.BONUS_LIGHT_DESTROY, 14), (EffectType.BOMB_EFFECT, 8), (EffectType.BONUS_SUN_DESTROY, 2),
+        (EffectType.BONUS_LIGHT_DESTROY, 16), (EffectType.BOMB_EFFECT, 8), (EffectType.BONUS_SUN_DESTROY, 2),
         (EffectType.BONUS_SUN_SUN_DESTROY, 1), (EffectType.RESHUFFLE, 1), (EffectType.CANDY_DESTROY, 2),
     };
 
