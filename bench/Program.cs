@@ -68,7 +68,7 @@ public static class Program
                 }
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart - printing;
                 listener.Dispose();
-                Console.WriteLine($"{allocated / (double)count:0} B allocated a frame ({allocated} B in {count} frames, after {frames.WarmUpFrames} frames of warm-up; " +
+                Console.WriteLine($"{allocated / (double)count:0.00} B allocated a frame ({allocated} B in {count} frames, after {frames.WarmUpFrames} frames of warm-up; " +
                     $"the {printing} B of the lines above not counted); " +
                     "made meanwhile: " + made.Describe());
                 listener.Print();

@@ -5,8 +5,19 @@ public sealed class RenderFrame
 {
     public Color ClearColor = Color.Black;
     public readonly List<DrawCommand> Commands = new(4096);
-    public readonly List<MaskGroup> Masks = new();
-    private readonly List<MaskGroup> _spareMasks = new();
+    public readonly List<MaskGroup> Masks = new(SpareMaskGroups);
+    private readonly List<MaskGroup> _spareMasks = new(SpareMaskGroups);
+
+    /// <summary>
+    /// Mask groups made with the frame: a board's falling chips and effects masked at its edge take several a frame,
+    /// and a long cascade more than ever before, which would otherwise make new ones in play.
+    /// </summary>
+    public const int SpareMaskGroups = 32;
+
+    public RenderFrame()
+    {
+        for (var i = 0; i < SpareMaskGroups; i++) _spareMasks.Add(new MaskGroup());
+    }
 
     public void Clear()
     {

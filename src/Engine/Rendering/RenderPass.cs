@@ -55,8 +55,8 @@ public sealed class RenderPass
     private static readonly List<Transform> ChainB = new();
 
     private readonly List<Scope> _scopes = new();
-    private readonly List<MaskEntry> _masks = new();
-    private readonly List<MaskSet> _maskSets = new();
+    private readonly List<MaskEntry> _masks = new(RenderFrame.SpareMaskGroups);
+    private readonly List<MaskSet> _maskSets = new(RenderFrame.SpareMaskGroups);
     private readonly List<Camera> _cameras = new();
     private HashSet<Renderer>? _failed;
     private RenderContext? _context;

@@ -15,6 +15,11 @@ public abstract class Renderer : Component
     // The highlight is kept apart from the other floats: the idle hint and taps set it on many renderers, and a
     // renderer that only ever takes a highlight needs no dictionary.
     private bool _hasHighlight;
+    // So are the two stencil integers: masked views set them on their renderers when they are first shown.
+    private int _stencilId;
+    private int _stencilComp;
+    private bool _hasStencilId;
+    private bool _hasStencilComp;
 
     /// <summary>Per-renderer integer naming the stencil reference a masked shader compares with.</summary>
     public const string StencilId = "_StencilID";
@@ -74,17 +79,44 @@ public abstract class Renderer : Component
     }
 
     /// <summary>Sets a per-renderer material integer ("_StencilID", "_StencilComp", ...).</summary>
-    public void SetInt(string name, int value) => (_ints ??= new Dictionary<string, int>())[name] = value;
+    public void SetInt(string name, int value)
+    {
+        if (name == StencilId)
+        {
+            _stencilId = value;
+            _hasStencilId = true;
+        }
+        else if (name == StencilComp)
+        {
+            _stencilComp = value;
+            _hasStencilComp = true;
+        }
+        else
+        {
+            (_ints ??= new Dictionary<string, int>())[name] = value;
+        }
+    }
 
     public int GetInt(string name)
     {
+        if (name == StencilId && _hasStencilId) return _stencilId;
+        if (name == StencilComp && _hasStencilComp) return _stencilComp;
         if (_ints != null && _ints.TryGetValue(name, out var v)) return v;
         return Material?.GetInt(name) ?? 0;
     }
 
-    public bool HasInt(string name) => (_ints != null && _ints.ContainsKey(name)) || (Material?.HasInt(name) ?? false);
+    public bool HasInt(string name) =>
+        (name == StencilId && _hasStencilId) || (name == StencilComp && _hasStencilComp) ||
+        (_ints != null && _ints.ContainsKey(name)) || (Material?.HasInt(name) ?? false);
 
-    public void ClearInts() => _ints?.Clear();
+    public void ClearInts()
+    {
+        _ints?.Clear();
+        _hasStencilId = false;
+        _hasStencilComp = false;
+        _stencilId = 0;
+        _stencilComp = 0;
+    }
 
     /// <summary>
     /// The mask interaction the pass applies: <see cref="MaskInteraction"/> when set, else the one the stencil integers
@@ -96,7 +128,7 @@ public abstract class Renderer : Component
         get
         {
             if (MaskInteraction != SpriteMaskInteraction.None) return MaskInteraction;
-            if (_ints == null && Material == null) return SpriteMaskInteraction.None;
+            if (_ints == null && !_hasStencilId && !_hasStencilComp && Material == null) return SpriteMaskInteraction.None;
             if (!HasInt(StencilComp)) return SpriteMaskInteraction.None;
             var comp = GetInt(StencilComp);
             var inside = GetInt(StencilId) != 0;

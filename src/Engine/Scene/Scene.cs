@@ -11,10 +11,13 @@ public sealed class Scene
     private static readonly Dictionary<Type, (bool update, bool late)> Overrides = new();
 
     private readonly List<SceneObject> _roots = new();
-    private readonly List<Component> _updates = new();
-    private readonly List<Component> _lateUpdates = new();
-    private readonly List<Component> _toStart = new();
-    private readonly List<Component> _snapshot = new();
+    // Room for what a level's long cascades wake at once (over a thousand updates on a board full of lines), so
+    // the lists do not grow in the frame where more wake than ever before.
+    private const int UpdatesRoom = 2048;
+    private readonly List<Component> _updates = new(UpdatesRoom);
+    private readonly List<Component> _lateUpdates = new(UpdatesRoom / 8);
+    private readonly List<Component> _toStart = new(UpdatesRoom / 4);
+    private readonly List<Component> _snapshot = new(UpdatesRoom);
     // The update list whose pass runs now and the place in its snapshot, while RunList runs.
     private List<Component>? _running;
     private int _runIndex;

@@ -11,7 +11,10 @@ namespace WubTweens;
 /// </summary>
 public sealed partial class WubTween
 {
-    private readonly List<Tic> _children = new(4);
+    // The running tics, linked through the tics themselves: a tween with any number of them allocates nothing.
+    private Tic? _firstChild;
+    private Tic? _lastChild;
+    private int _childCount;
     private bool _cached;
 
     private WubTween()
@@ -31,8 +34,11 @@ public sealed partial class WubTween
 
     public WubTweenGroup Group { get; private set; }
 
-    /// <summary>The running tics, in the order they were started.</summary>
-    public IReadOnlyList<Tic> Children => _children;
+    /// <summary>How many tics run; the first started is <see cref="FirstChild"/>, the next each one's <see cref="Tic.NextSibling"/>.</summary>
+    public int ChildCount => _childCount;
+
+    /// <summary>The running tic started first, or null.</summary>
+    public Tic? FirstChild => _firstChild;
 
     /// <summary>Called when the last child has completed; null for none.</summary>
     public Action? OnComplete { get; private set; }
@@ -40,7 +46,7 @@ public sealed partial class WubTween
     /// <summary>Next tween on the free list; meaningful only while this one is on it.</summary>
     public WubTween? Next { get; private set; }
 
-    public bool Active => _children.Count > 0;
+    public bool Active => _childCount > 0;
 
     // ---- static ----
 
@@ -63,6 +69,16 @@ public sealed partial class WubTween
         }
         tween.Group = group;
         return tween;
+    }
+
+    /// <summary>Puts tweens on the free list until it holds <paramref name="count"/>, so that many can be taken without one made.</summary>
+    public static void Reserve(int count)
+    {
+        while (NumCached < count)
+        {
+            NumCreated++;
+            new WubTween().Cache();
+        }
     }
 
     /// <summary>The per-frame pass over every tic of the program; the registry calls it once per frame.</summary>
@@ -104,8 +120,8 @@ public sealed partial class WubTween
     /// <summary>Stops every tic without calling back and sets the callback for the next completion.</summary>
     public void Reset(Action? onComplete = null)
     {
-        for (var i = 0; i < _children.Count; i++) _children[i].Stop();
-        _children.Clear();
+        // A stopped tic leaves the list, so this stops them in the order they were started.
+        while (_firstChild != null) _firstChild.Stop();
         OnComplete = onComplete;
     }
 
@@ -133,16 +149,42 @@ public sealed partial class WubTween
         var tic = Tic.Create();
         tic.Start(this, tween, duration);
         tic.Group = Group;
-        _children.Add(tic);
+        Link(tic);
         return tic;
     }
 
     public void OnChildComplete(Tic child)
     {
-        _children.Remove(child);
-        // Also when the child had gone already: a tween reset from its own tic's callback with nothing new started
-        // completes here.
-        if (_children.Count == 0) Complete();
+        // The child left the list when it stopped. Also when it had gone already: a tween reset from its own tic's
+        // callback with nothing new started completes here.
+        if (child.ListedIn == this) Unlink(child);
+        if (_childCount == 0) Complete();
+    }
+
+    private void Link(Tic tic)
+    {
+        tic.ListedIn = this;
+        tic.PrevSibling = _lastChild;
+        tic.NextSibling = null;
+        if (_lastChild != null) _lastChild.NextSibling = tic;
+        else _firstChild = tic;
+        _lastChild = tic;
+        _childCount++;
+    }
+
+    /// <summary>Takes a tic of this tween out of its running list.</summary>
+    internal void Unlink(Tic tic)
+    {
+        var prev = tic.PrevSibling;
+        var next = tic.NextSibling;
+        if (prev != null) prev.NextSibling = next;
+        else _firstChild = next;
+        if (next != null) next.PrevSibling = prev;
+        else _lastChild = prev;
+        tic.PrevSibling = null;
+        tic.NextSibling = null;
+        tic.ListedIn = null;
+        _childCount--;
     }
 
     public void Complete()

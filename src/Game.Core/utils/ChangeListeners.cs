@@ -7,7 +7,8 @@ namespace Match3.Scripts.Display.Utils;
 /// </summary>
 public sealed class ChangeListeners
 {
-    private readonly List<Action> _listeners = new();
+    // Room for a few listeners from the start: a pooled object's first use adds its listeners without growing it.
+    private readonly List<Action> _listeners = new(4);
     private Action[] _buffer = new Action[4];
     private int _depth;
 

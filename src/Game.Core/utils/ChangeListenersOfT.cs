@@ -7,7 +7,8 @@ namespace Match3.Scripts.Display.Utils;
 /// </summary>
 public sealed class ChangeListeners<T>
 {
-    private readonly List<Action<T>> _listeners = new();
+    // Room for a few listeners from the start: a pooled effect's first play adds its listeners without growing it.
+    private readonly List<Action<T>> _listeners = new(4);
     private Action<T>[] _buffer = new Action<T>[2];
     private int _depth;
 

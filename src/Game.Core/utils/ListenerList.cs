@@ -6,8 +6,9 @@ namespace Events;
 /// </summary>
 public sealed class ListenerList<T>
 {
-    private readonly List<Action<T>> _listeners = new();
-    private Action<T>[] _snapshot = System.Array.Empty<Action<T>>();
+    // Room for a couple of listeners from the start: a pooled object's first use adds and invokes them without allocating.
+    private readonly List<Action<T>> _listeners = new(2);
+    private Action<T>[] _snapshot = new Action<T>[2];
     private int _snapshotCount;
     private int _invoking;
     private bool _dirty;

@@ -233,4 +233,53 @@ public class MaskTests
         s.Host.Step();
         Assert.Empty(s.Frame.Commands);
     }
+
+    [Theory]
+    [InlineData(3, 1, SpriteMaskInteraction.VisibleInsideMask)]
+    [InlineData(3, 0, SpriteMaskInteraction.VisibleOutsideMask)]
+    [InlineData(6, 1, SpriteMaskInteraction.VisibleOutsideMask)]
+    [InlineData(8, 1, SpriteMaskInteraction.None)]
+    public void Stencil_integers_set_on_a_renderer_choose_its_mask_interaction_without_allocating(int comp, int id, SpriteMaskInteraction expected)
+    {
+        var r = new SceneObject("r").AddComponent<SpriteRenderer>();
+        Assert.False(r.HasInt(Renderer.StencilComp));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        r.SetInt(Renderer.StencilComp, comp);
+        r.SetInt(Renderer.StencilId, id);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(r.HasInt(Renderer.StencilComp));
+        Assert.Equal(comp, r.GetInt(Renderer.StencilComp));
+        Assert.Equal(id, r.GetInt(Renderer.StencilId));
+        Assert.Equal(expected, r.EffectiveMaskInteraction);
+        r.SetInt("_Other", 5);
+        Assert.Equal(5, r.GetInt("_Other"));
+
+        r.ClearInts();
+        Assert.False(r.HasInt(Renderer.StencilComp));
+        Assert.False(r.HasInt("_Other"));
+        Assert.Equal(SpriteMaskInteraction.None, r.EffectiveMaskInteraction);
+    }
+
+    [Fact]
+    public void A_frame_hands_out_its_spare_mask_groups_without_allocating_and_takes_them_back_empty()
+    {
+        var frame = new RenderFrame();
+
+        var indexes = new int[RenderFrame.SpareMaskGroups];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < indexes.Length; i++) indexes[i] = frame.AddMask(out _);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enumerable.Range(0, indexes.Length), indexes);
+        Assert.All(frame.Masks, g => Assert.Empty(g.Shapes));
+        frame.Masks[0].Shapes.Add(new MaskShape());
+        frame.Clear();
+        Assert.Empty(frame.Masks);
+        frame.AddMask(out var again);
+        Assert.Empty(again.Shapes);
+    }
 }

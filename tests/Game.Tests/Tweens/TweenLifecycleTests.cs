@@ -45,7 +45,7 @@ public sealed class TweenLifecycleTests
 
         clock.Step(2);
         Assert.True(tween.Active);
-        Assert.Single(tween.Children);
+        Assert.Equal(1, tween.ChildCount);
 
         clock.Step();
         Assert.Equal(3, completedOn);
@@ -328,5 +328,58 @@ public sealed class TweenLifecycleTests
         WubTween.Log("hello");
 
         Assert.Equal(new[] { "hello" }, lines);
+    }
+
+    [Fact]
+    public void A_tween_runs_many_tics_in_their_order_and_completes_once_without_allocating()
+    {
+        using var clock = new TweenClock();
+        Tic.Reserve(100);
+        WubTween.Reserve(1);
+        var order = new List<int>(100);
+        var completions = 0;
+        Action done = () => completions++;
+        var calls = new Action[100];
+        for (var k = 0; k < calls.Length; k++)
+        {
+            var n = k;
+            calls[k] = () => order.Add(n);
+        }
+        var tween = WubTween.Create();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        tween.Reset(done);
+        for (var k = 0; k < calls.Length; k++) tween.DoAfter(calls[k], 0f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(100, tween.ChildCount);
+        var first = tween.FirstChild;
+        Assert.Same(calls[0], first!.OnComplete);
+        Assert.Same(calls[1], first.NextSibling!.OnComplete);
+        clock.Step();
+        Assert.Equal(Enumerable.Range(0, 100), order);
+        Assert.Equal(1, completions);
+        Assert.Equal(0, tween.ChildCount);
+        Assert.Null(tween.FirstChild);
+    }
+
+    [Fact]
+    public void A_reset_stops_every_tic_and_the_tween_takes_new_ones()
+    {
+        using var clock = new TweenClock();
+        var tween = WubTween.Create();
+        var fired = 0;
+        tween.DoAfter(() => fired++, 0f);
+        tween.DoAfter(() => fired++, 0f);
+        tween.DoAfter(() => fired++, 0f);
+
+        tween.Reset();
+        Assert.Equal(0, tween.ChildCount);
+        tween.DoAfter(() => fired += 10, 0f);
+        clock.Step();
+
+        Assert.Equal(10, fired);
+        Assert.False(tween.Active);
     }
 }

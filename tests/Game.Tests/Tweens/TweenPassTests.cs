@@ -18,7 +18,7 @@ public sealed class TweenPassTests
 
         clock.Step(62);
         Assert.Equal(-1, completedOn);
-        Assert.Equal(992, tween.Children[0].Time); // 62 passes of 16 ms
+        Assert.Equal(992, tween.FirstChild!.Time); // 62 passes of 16 ms
 
         clock.Step(10);
         Assert.Equal(63, completedOn);
@@ -90,12 +90,12 @@ public sealed class TweenPassTests
 
         Assert.Empty(innerCalls);
         Assert.Equal(-1, delayedFiredOn);
-        Assert.Equal(Tic.NextFrame, inner.Children[0].Frame);
+        Assert.Equal(Tic.NextFrame, inner.FirstChild!.Frame);
 
         clock.Step();
         Assert.Equal(new[] { 5 }, innerCalls);
         Assert.Equal(5, delayedFiredOn);
-        Assert.Equal(16, inner.Children[0].Time);
+        Assert.Equal(16, inner.FirstChild!.Time);
     }
 
     [Fact]

@@ -54,6 +54,14 @@ public sealed class Tic
 
     public WubTween? Parent { get; private set; }
 
+    /// <summary>The next tic of the same tween, in the order they were started.</summary>
+    public Tic? NextSibling { get; internal set; }
+
+    internal Tic? PrevSibling { get; set; }
+
+    /// <summary>The tween whose running list holds this tic; cleared when the tic stops.</summary>
+    internal WubTween? ListedIn { get; set; }
+
     public string? Name { get; internal set; }
 
     /// <summary>The kind that receives the progress, or null for a pure timer.</summary>
@@ -199,6 +207,7 @@ public sealed class Tic
     /// <summary>Cancels the tic without calling any callback; a pass collects it later.</summary>
     public void Stop()
     {
+        ListedIn?.Unlink(this);
         var tween = Tween;
         if (tween != null)
         {

@@ -15,7 +15,7 @@ public sealed class FallingPathData
     public readonly List<FallingPathPoint> Points = new(81);
 
     /// <summary>For an emitted chip, copies of the models of the items of <see cref="ItemsIds"/>, for building their views.</summary>
-    public readonly List<ItemModel> CreatedItems = new();
+    public readonly List<ItemModel> CreatedItems = new(4);
 
     /// <summary>The chip was created by an emitter during this fall.</summary>
     public bool Emitted;
@@ -23,8 +23,9 @@ public sealed class FallingPathData
     /// <summary>For an emitted chip, the fall step in which it was created.</summary>
     public int StepsDelay;
 
-    // Model copies of earlier falls, reused by the next emitted fall of the same chip object.
-    private readonly List<ItemModel> _spareModels = new();
+    // Model copies of earlier falls, reused by the next emitted fall of the same chip object. Both lists have room
+    // for a few from the start, so a path's first emitted fall does not grow them.
+    private readonly List<ItemModel> _spareModels = new(4);
 
     public void Clear()
     {

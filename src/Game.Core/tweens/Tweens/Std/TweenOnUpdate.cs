@@ -7,6 +7,12 @@ public sealed class TweenOnUpdate : Tween
 
     public Action? OnUpdate { get; private set; }
 
+    /// <summary>Puts idle instances in the pool until it holds <paramref name="count"/>.</summary>
+    public static void Reserve(int count)
+    {
+        while (Pool.Count < count) Pool.Push(new TweenOnUpdate());
+    }
+
     public static TweenOnUpdate Create(Action? onUpdate)
     {
         var t = Pool.Count > 0 ? Pool.Pop() : new TweenOnUpdate();

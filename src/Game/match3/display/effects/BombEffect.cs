@@ -159,6 +159,9 @@ public class BombEffect : Effect, IBombEffect
         if (CompletedCritical && !IsDead()) Complete();
     }
 
+    /// <summary>A report for every cell of the board.</summary>
+    public override void Prepare(int boardCells) => _reports.Reserve(boardCells);
+
     public override void Clear()
     {
         OnCellReachListeners.Clear();

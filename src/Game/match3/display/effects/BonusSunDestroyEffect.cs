@@ -159,6 +159,15 @@ public class BonusSunDestroyEffect : Effect, IBonusSunDestroyEffect
         Complete();
     }
 
+    /// <summary>A leaf's start, a cell and a leaf for every cell of the board, and room for the bonuses it makes.</summary>
+    public override void Prepare(int boardCells)
+    {
+        _leafStarts.Reserve(boardCells);
+        if (_cells.Capacity < boardCells) _cells.Capacity = boardCells;
+        if (Leaves.Capacity < boardCells) Leaves.Capacity = boardCells;
+        if (CreateBonusEffects.Capacity < boardCells) CreateBonusEffects.Capacity = boardCells;
+    }
+
     public override void Clear()
     {
         base.Clear();

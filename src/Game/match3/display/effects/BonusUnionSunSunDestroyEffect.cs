@@ -42,6 +42,13 @@ public class BonusUnionSunSunDestroyEffect : Effect, IBonusUnionSunSunDestroyEff
 
     public static float ReachDelay(int manhattan) => manhattan * HitCellDelayKoeff + HitCellDelay;
 
+    /// <summary>A point and a report for every cell of the board: two suns reach them all.</summary>
+    public override void Prepare(int boardCells)
+    {
+        while (_points.Count < boardCells) _points.Add(new IndexPoint());
+        _reports.Reserve(boardCells);
+    }
+
     public virtual void Start(BonusesUnionSunSun sun)
     {
         var items = Board.Items;

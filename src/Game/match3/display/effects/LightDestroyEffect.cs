@@ -66,7 +66,17 @@ public class LightDestroyEffect : Effect, ILightDestroyEffect
     public void SetFrom(CellView cell)
     {
         FromCell = cell;
-        From = cell.Indexes.Clone();
+        From = OwnCopy(cell.Indexes);
+    }
+
+    // The source is copied into a point the effect keeps, not a new one each time a light fires.
+    private readonly IndexPoint _from = new();
+
+    private IndexPoint? OwnCopy(IndexPoint? point)
+    {
+        if (point == null) return null;
+        _from.Read(point);
+        return _from;
     }
 
     /// <summary>When the light reaches a cell <paramref name="distance"/> board units from the source.</summary>
@@ -79,7 +89,7 @@ public class LightDestroyEffect : Effect, ILightDestroyEffect
         var items = Board.Items;
         LightView = items.Has(id) ? items.Get(id) as SimpleChipView : null;
         FromCell = LightView?.Cell ?? FindCell(cellsFinder.ExecutingPoint);
-        From = FromCell?.Indexes.Clone() ?? cellsFinder.ExecutingPoint?.Clone();
+        From = OwnCopy(FromCell?.Indexes ?? cellsFinder.ExecutingPoint);
         var color = LightView?.Item.Color ?? ChipColor.NONE;
         Tween.Reset(_onAnimComplete);
         if (LightView != null)
@@ -98,7 +108,7 @@ public class LightDestroyEffect : Effect, ILightDestroyEffect
         PlaySound(LightSound);
         LightView = null;
         FromCell ??= FindCell(From) ?? FindCell(cellsFinder.ExecutingPoint);
-        From ??= FromCell?.Indexes.Clone();
+        From ??= OwnCopy(FromCell?.Indexes);
         Tween.Reset();
         StartComingToCells(cellsFinder);
         StartLinesEffects(cellsFinder, color);

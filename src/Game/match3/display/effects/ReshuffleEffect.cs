@@ -23,6 +23,13 @@ public class ReshuffleEffect : Effect, IReshuffleEffect
 
     public IReadOnlyList<ItemView> Chips => _chips;
 
+    /// <summary>Room for every chip of the board.</summary>
+    public override void Prepare(int boardCells)
+    {
+        if (_chips.Capacity < boardCells) _chips.Capacity = boardCells;
+        if (_targets.Capacity < boardCells) _targets.Capacity = boardCells;
+    }
+
     /// <summary>The reshuffler has moved the chips on the board; each chip's view follows to its new cell.</summary>
     public virtual void Start(IReadOnlyList<ReshufflerChipData> datas)
     {

@@ -20,10 +20,11 @@ public static class ViewsWarmUp
     };
 
     /// <summary>
-    /// Lines of light: a third of the board's cells at once, at least this many (the unions of lights fire many;
-    /// each is a heavy view, about 110 KB, so a small board does not keep a large board's count).
+    /// Lines of light: a third of the board's cells at once, at least this many (the unions of lights fire many: 30
+    /// at once and 15 lights in one cascade of level 1 after 70 minutes of play; each is a heavy view, about 48 KB,
+    /// so a small board does not keep a large board's count).
     /// </summary>
-    public const int MinLightLines = 20;
+    public const int MinLightLines = 30;
 
     /// <summary>Effect views one for each chip of a colour at once (a sun's leaves and hits, the glow of shaken items).</summary>
     public static readonly ViewType[] PerColorChipViews = { ViewType.SUN_LEAF, ViewType.SUN_HIT_EFFECT, ViewType.SUN_UNDERGLOW };
@@ -45,7 +46,8 @@ public static class ViewsWarmUp
     {
         (EffectType.SWAP_CHIPS, 1), (EffectType.HIT_MATCH, 1), (EffectType.DROP_CHIPS, 1), (EffectType.UPDATE_SCORES, 1),
         (EffectType.UPDATE_STEPS, 1), (EffectType.UPDATE_TASK, 2), (EffectType.BONUS_CREATE, 10),
-        (EffectType.BONUS_LIGHT_DESTROY, 14), (EffectType.BOMB_EFFECT, 8), (EffectType.BONUS_SUN_DESTROY, 2),
+        (EffectType.BONUS_LIGHT_DESTROY, 16), (EffectType.BOMB_EFFECT, 8), (EffectType.BONUS_SUN_DESTROY, 2),
+        (EffectType.BONUS_SUN_SUN_DESTROY, 1), (EffectType.RESHUFFLE, 1), (EffectType.CANDY_DESTROY, 2),
     };
 
     /// <summary>Effects one for each chip of a colour at once: a sun's hits and the shaking of what they reach.</summary>
@@ -53,6 +55,25 @@ public static class ViewsWarmUp
 
     /// <summary>Idle chip views for the new chips that fall in while the matched ones still play: a quarter of the board, at least this.</summary>
     public const int MinChipSpare = 8;
+
+    /// <summary>
+    /// Idle tics and tweens a board reserves for each of its cells: long runs peaked at 3.2-4.4 tics and 1.3-2.4
+    /// tweens taken a cell beyond those of the level's start (tweens are also taken for good by views on their first play).
+    /// </summary>
+    public const int TicsPerCell = 6;
+
+    public const int TweensPerCell = 4;
+
+    /// <summary>
+    /// Idle tween kinds, a few and some for every ten cells: long runs peaked at 0.85 scales, 2 world moves (candies
+    /// and teleports), 1.05 number setters, 0.35 turns and 0.35 per-frame calls a cell, 7 local moves.
+    /// </summary>
+    private static readonly (Action<int> Reserve, int Fixed, int PerTenCells)[] TweenKinds =
+    {
+        (WubTweens.Tweens.Std.TweenTransformScale.Reserve, 8, 15), (WubTweens.Tweens.Std.TweenTransformPosition.Reserve, 8, 30),
+        (WubTweens.Tweens.Std.TweenSetterFloat.Reserve, 8, 15), (WubTweens.Tweens.Std.TweenTransformEulerAngles.Reserve, 4, 6),
+        (WubTweens.Tweens.Std.TweenOnUpdate.Reserve, 4, 6), (WubTweens.Tweens.Std.TweenTransformLocalPosition.Reserve, 12, 0),
+    };
 
     /// <summary>Views made a frame while a board fills its pools: a few, so no frame of the level's start is long.</summary>
     public const int ViewsPerFrame = 6;
@@ -107,6 +128,12 @@ public static class ViewsWarmUp
         if (numColors > 0)
             for (var k = 0; k < PerColorEffects.Length; k++) effects.Reserve(PerColorEffects[k], perColor);
         for (var k = 0; k < FixedEffects.Length; k++) effects.Reserve(FixedEffects[k].Type, FixedEffects[k].Count, cells);
+
+        // The timers every view and effect runs, in the pools every tween shares: idle ones for the most that run at
+        // once in long cascades, beyond those running now.
+        WubTweens.Core.Tic.Reserve(cells * TicsPerCell);
+        WubTweens.WubTween.Reserve(cells * TweensPerCell);
+        for (var k = 0; k < TweenKinds.Length; k++) TweenKinds[k].Reserve(TweenKinds[k].Fixed + cells * TweenKinds[k].PerTenCells / 10);
         return made + views.Pending;
     }
 

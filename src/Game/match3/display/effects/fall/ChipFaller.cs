@@ -18,10 +18,14 @@ public sealed class ChipFaller
     public static FallAnimationData AnimData { get; set; } = new();
 
     private readonly Vector3 _cellSizeOffset = new(0f, FieldView.CellSize, 0f);
-    private readonly List<ItemView> _items = new();
+    // Room for a few items from the start, so a reserved faller's first drop does not grow its lists.
+    private readonly List<ItemView> _items = new(4);
     private readonly List<View> _twins = new();
-    private readonly List<ItemFall> _falls = new();
-    private readonly List<ItemFall> _spareFalls = new();
+    private readonly List<ItemFall> _falls = new(4);
+
+    // The falls of single items, shared by every faller (a path carries any number of items; all fallers together
+    // carry at most the items of a board): a board reserves them when it is built.
+    private static readonly List<ItemFall> SpareFalls = new();
     private readonly Action _complete;
     private FieldView? _field;
     private FallingPathData? _path;
@@ -84,7 +88,7 @@ public sealed class ChipFaller
         for (var i = 0; i < _falls.Count; i++)
         {
             _falls[i].Clear();
-            _spareFalls.Add(_falls[i]);
+            SpareFalls.Add(_falls[i]);
         }
         _falls.Clear();
         _path = null;
@@ -105,12 +109,19 @@ public sealed class ChipFaller
         OnCompleteListeners.Invoke(this);
     }
 
-    private ItemFall TakeFall()
+    private static ItemFall TakeFall()
     {
-        if (_spareFalls.Count == 0) return new ItemFall();
-        var fall = _spareFalls[^1];
-        _spareFalls.RemoveAt(_spareFalls.Count - 1);
+        if (SpareFalls.Count == 0) return new ItemFall();
+        var fall = SpareFalls[^1];
+        SpareFalls.RemoveAt(SpareFalls.Count - 1);
         return fall;
+    }
+
+    /// <summary>Makes idle item falls until <paramref name="count"/> are spare, with room in the pool for all of them.</summary>
+    public static void ReserveFalls(int count)
+    {
+        if (SpareFalls.Capacity < count) SpareFalls.Capacity = count;
+        while (SpareFalls.Count < count) SpareFalls.Add(new ItemFall());
     }
 
     /// <summary>The fall of one view of the path: where it is on the path, how fast it goes and how long it has fallen.</summary>

@@ -26,6 +26,8 @@ public class DropChipsEffect : Effect, IDropChipsEffect
     public override void Prepare(int boardCells)
     {
         while (Pool.Count + Fallers.Count < boardCells) Pool.Push(new ChipFaller { InPool = true });
+        // Every item of the board falling at once, and those that come in from above meanwhile.
+        ChipFaller.ReserveFalls(boardCells * 3 / 2);
         if (Fallers.Capacity < boardCells) Fallers.Capacity = boardCells;
         if (_sorted.Capacity < boardCells) _sorted.Capacity = boardCells;
     }
