@@ -28,16 +28,6 @@ internal static unsafe class ColorClear
         _clear(ColorBufferBit);
     }
 
-    /// <summary>True when the colour-only clear is in use (GL's entry points were found).</summary>
-    public static bool ColourOnly
-    {
-        get
-        {
-            Resolve();
-            return _clear != null;
-        }
-    }
-
     private static void Resolve()
     {
         if (_resolved) return;
