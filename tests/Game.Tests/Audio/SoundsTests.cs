@@ -162,6 +162,34 @@ public sealed class SoundsTests
     }
 
     [Fact]
+    public void Reserved_players_and_sources_take_a_burst_without_making_more()
+    {
+        using var rig = new AudioRig();
+        AudioRig.Clip("star_1_sound", 0.1f);
+        AudioRig.Clip("star_2_sound", 0.2f);
+        AudioRig.Clip("star_3_sound", 0.3f);
+        rig.Sounds.SetEnabled(true);
+        rig.Sounds.Reserve(3);
+        var sources = rig.Sounds.SourcesPool.Sources.ToArray();
+        Assert.Equal(3, sources.Length);
+        Assert.Equal(0, rig.PlayingSources());
+
+        rig.Sounds.Play("star_1_sound");
+        rig.Sounds.Play("star_2_sound");
+        rig.Sounds.Play("star_3_sound");
+
+        Assert.Equal(3, rig.Sounds.Players.Count);
+        Assert.Equal(sources, rig.Sounds.SourcesPool.Sources);
+        Assert.Equal(3, rig.PlayingSources());
+        Assert.Equal(new[] { "star_1_sound", "star_2_sound", "star_3_sound" }, rig.Sounds.Players.Select(p => p.Name));
+
+        // Reserving again never shrinks or doubles what is there.
+        rig.Sounds.Reserve(2);
+        Assert.Equal(3, rig.Sounds.Players.Count);
+        Assert.Equal(3, rig.Sounds.SourcesPool.Sources.Count);
+    }
+
+    [Fact]
     public void A_finished_sound_lets_go_of_its_source_so_stopping_it_later_spares_the_sound_that_reuses_it()
     {
         using var rig = new AudioRig();

@@ -39,6 +39,16 @@ public sealed class SoundsManagerNative : SoundsManager
         player.LoadAndPlay(name, volume, loop, 0f);
     }
 
+    /// <summary>
+    /// Makes idle players and sources until there are <paramref name="count"/> of each, so a burst of that many sounds
+    /// at once makes none while it plays.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        while (Players.Count < count) Players.Add(new AudioClipPlayer(SourcesPool));
+        SourcesPool.Reserve(count);
+    }
+
     public override void Stop(string name)
     {
         for (var i = 0; i < Players.Count; i++)

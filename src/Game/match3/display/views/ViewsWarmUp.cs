@@ -79,6 +79,11 @@ public static class ViewsWarmUp
     public const int ViewsPerFrame = 6;
 
     /// <summary>
+    /// Sounds that may play at once: a long game's cascades reach 15-19 (drops, hits and bonuses over each other).
+    /// </summary>
+    public const int SoundPlayers = 24;
+
+    /// <summary>
     /// Reserves in the pools of <paramref name="views"/> what the board of <paramref name="field"/> needs, to be made
     /// <see cref="ViewsPerFrame"/> a frame from the next frame on; returns how many views are to be made.
     /// </summary>
@@ -134,6 +139,9 @@ public static class ViewsWarmUp
         WubTweens.Core.Tic.Reserve(cells * TicsPerCell);
         WubTweens.WubTween.Reserve(cells * TweensPerCell);
         for (var k = 0; k < TweenKinds.Length; k++) TweenKinds[k].Reserve(TweenKinds[k].Fixed + cells * TweenKinds[k].PerTenCells / 10);
+
+        // The players of the sounds its cascades play over each other.
+        if (Games.Game.Sounds is Games.Engines.Audio.Sounds.Std.Native.SoundsManagerNative sounds) sounds.Reserve(SoundPlayers);
         return made + views.Pending;
     }
 

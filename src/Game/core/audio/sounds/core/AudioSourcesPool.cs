@@ -53,6 +53,23 @@ public sealed class AudioSourcesPool
         return created;
     }
 
+    /// <summary>
+    /// Adds idle sources until there are <paramref name="count"/>, so a burst of that many sounds adds none while it
+    /// plays. Nothing without a live host.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        var host = Host;
+        if (host == null || host.IsDestroyed) return;
+        while (Sources.Count < count)
+        {
+            var created = host.AddComponent<AudioSource>();
+            created.PlayOnAwake = false;
+            Sources.Add(created);
+            _holders.Add(null);
+        }
+    }
+
     /// <summary>The player gives the source back; a source it no longer holds is left alone.</summary>
     public void Release(AudioSource source, AudioClipPlayer holder)
     {
