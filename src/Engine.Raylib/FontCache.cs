@@ -68,6 +68,7 @@ internal sealed class FontCache
             return Default;
         }
         if (ReleaseFilesAfterLoad) font.ReleaseTtf();
+        TrimAtlas(ref loaded);
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
         // raylib keeps a copy of every glyph cut from the atlas in main memory, for drawing text into images; the
         // window draws from the atlas texture only. raylib frees an emptied image as nothing when the font goes.
@@ -123,6 +124,29 @@ internal sealed class FontCache
         {
             if (data != null) System.Runtime.InteropServices.NativeMemory.Free(data);
         }
+    }
+
+    /// <summary>
+    /// raylib makes a font's atlas a power of two on each side and fills it row by row from the top, so the rows below
+    /// the last glyph are empty: nearly half the atlas for the game's fonts. The atlas is cut to the rows in use (the
+    /// glyphs keep their rectangles) and left as it is when the cut cannot be made.
+    /// </summary>
+    private static unsafe void TrimAtlas(ref Raylib_cs.Font font)
+    {
+        if (font.Recs == null || font.Texture.Id == 0) return;
+        var used = 0;
+        for (var i = 0; i < font.GlyphCount; i++)
+            used = Math.Max(used, (int)MathF.Ceiling(font.Recs[i].Y + font.Recs[i].Height) + font.GlyphPadding);
+        var height = Math.Min(used, font.Texture.Height);
+        if (height <= 0 || height >= font.Texture.Height) return;
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        if (image.Data == null) return;
+        Raylib.ImageCrop(ref image, new Rectangle(0, 0, image.Width, height));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0) return;
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = texture;
     }
 
     private GpuFont MakeDefault()

@@ -71,6 +71,32 @@ public sealed class GlyphTests
     }
 
     [WindowFact]
+    public void A_font_atlas_is_cut_to_the_rows_its_glyphs_use_and_its_last_glyphs_still_draw()
+    {
+        using var window = new RaylibPlatform();
+        var font = new Font("DejaVuSans", File.ReadAllBytes(DejaVu));
+        var last = FontCache.Codepoints[^1];
+        var frame = new RenderFrame { ClearColor = Color.Black };
+        frame.Commands.Add(Glyph(font, 'я', 100, 200));
+        frame.Commands.Add(Glyph(font, last, 700, 200));
+        window.Render(frame);
+        var shot = window.CaptureFrame();
+
+        var loaded = Assert.IsType<GpuFont>(font.BackendHandle).Font;
+        var bottom = 0f;
+        foreach (var c in FontCache.Codepoints)
+        {
+            var rec = Raylib_cs.Raylib.GetGlyphAtlasRec(loaded, c);
+            bottom = MathF.Max(bottom, rec.Y + rec.Height);
+        }
+        // raylib made it 1024 x 1024 for these glyphs; the rows below the last glyph are gone, every glyph is kept.
+        Assert.Equal(1024, loaded.Texture.Width);
+        Assert.InRange(loaded.Texture.Height, (int)MathF.Ceiling(bottom), 1023);
+        Assert.True(InkBounds(shot, 100, 200, 500, 600).Width > 100, "a glyph of the last rows is drawn");
+        Assert.True(InkBounds(shot, 700, 200, 1100, 600).Width > 10, "the last glyph of the atlas is drawn");
+    }
+
+    [WindowFact]
     public void A_font_read_from_a_file_holds_no_copy_and_reads_the_file_again_to_cut_its_glyphs()
     {
         var folder = Directory.CreateTempSubdirectory("m3-font-");

@@ -34,6 +34,15 @@ public sealed class Bundle
     /// </summary>
     public HashSet<string> OwnPages { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Sets of sprites packed onto pages of their own, after the shared pages and before the own pages. A texture goes
+    /// to the GPU only when something on it is first drawn, so what one screen draws of a large set, kept apart, is
+    /// all that screen holds of the set.
+    /// </summary>
+    public List<HashSet<string>> PageGroups { get; } = [];
+
+    public void PageGroup(IEnumerable<string> names) => PageGroups.Add(new HashSet<string>(names, StringComparer.Ordinal));
+
     /// <summary>Sprite names drawn only as frames of clips; the contact sheet leaves them out.</summary>
     public HashSet<string> FrameSprites { get; } = new(StringComparer.Ordinal);
 

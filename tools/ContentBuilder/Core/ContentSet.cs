@@ -48,6 +48,15 @@ public sealed class ContentSet
             {
                 if (s.Border is { Length: not 4 }) errors.Add($"Sprite {s.Name} has a bad border");
             }
+            var paged = new HashSet<string>(b.OwnPages, StringComparer.Ordinal);
+            foreach (var name in b.OwnPages)
+                if (!sprites.Contains(name)) errors.Add($"Own page of {b.File} names sprite {name}, which it does not have");
+            foreach (var group in b.PageGroups)
+            foreach (var name in group)
+            {
+                if (!sprites.Contains(name)) errors.Add($"A page group of {b.File} names sprite {name}, which it does not have");
+                if (!paged.Add(name)) errors.Add($"Sprite {name} of {b.File} is on two kinds of page");
+            }
         }
         foreach (var l in Loose) See(l.Art.Name, l.CataloguePath);
         return errors;
@@ -63,7 +72,9 @@ public sealed class ContentSet
     private static byte[] BuildZip(Bundle b)
     {
         var entries = new SortedDictionary<string, (byte[] Data, bool Compress)>(StringComparer.Ordinal);
-        var pages = AtlasPacker.Pack(b.Sprites.Where(s => !b.OwnPages.Contains(s.Name)).ToList());
+        bool Grouped(Art s) => b.OwnPages.Contains(s.Name) || b.PageGroups.Any(g => g.Contains(s.Name));
+        var pages = AtlasPacker.Pack(b.Sprites.Where(s => !Grouped(s)).ToList());
+        foreach (var group in b.PageGroups) pages.AddRange(AtlasPacker.Pack(b.Sprites.Where(s => group.Contains(s.Name)).ToList()));
         foreach (var own in b.Sprites.Where(s => b.OwnPages.Contains(s.Name))) pages.AddRange(AtlasPacker.Pack([own]));
         for (var i = 0; i < pages.Count; i++)
         {

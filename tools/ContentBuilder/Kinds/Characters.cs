@@ -39,6 +39,9 @@ public sealed class Characters : IKind
                 c => Raccoon.Bust(c, 200, 170, 1.3f, em), pivot: new Vector2(0.5f, 0.5f)));
         }
         t.Add(Art.Draw("tutorial_qelo_head", 300, 260, c => Raccoon.Head(c, 150, 140, 1.1f, Raccoon.Emotion.Default)));
+        // A tutorial shows one or two of the guide's faces: each is a page of its own, so only those go to the GPU.
+        foreach (var e in GuideEmotions) t.OwnPages.Add($"guide_raccoon_{e.ToString().ToLowerInvariant()}");
+        t.OwnPages.Add("tutorial_qelo_head");
         t.Add(Art.Draw("speech_bubble", 160, 120, c =>
         {
             using var box = Gfx.RoundRect(6, 6, 148, 104, 34);

@@ -34,6 +34,16 @@ public sealed class Interface : IKind
         AddBoosterArt(set, b);
         AddShop(b);
         AddMisc(b);
+        // What a level draws in play (its panels, moves, boosters, settings button, progress bar, the guide's button,
+        // dims and glows) is packed apart from the shop, map and popup pieces, so a level holds only this page.
+        b.PageGroup([
+            "black_pixel", "white_pixel", "popup_glow", "popup_panel", "popup_inset", "ribbon_blue", "ribbon_green",
+            "icon_moves", "icon_settings", "btn_round_blue_n", "btn_round_blue_p", "btn_orange_n", "btn_orange_p",
+            "btn_booster_locked", "btn_booster_n", "btn_booster_p", "btn_booster_selected", "btn_booster_mark_count",
+            "btn_booster_mark_plus", "btn_booster_mark_selected", "popup_icon_booster_1", "popup_icon_booster_2",
+            "popup_icon_booster_3", "progress_bar_bg", "progress_bar_fill_blue", "progress_bar_fill_green",
+            "progress_bar_fill_yellow", "progress_star_empty", "progress_star_full", "task_check",
+        ]);
 
         var tasks = set.Bundle("task_icons", "task_icons", "ui",
             "Task icons for the tasks panel and the level popups: small 64 px and big 112 px, 100 px per unit.");

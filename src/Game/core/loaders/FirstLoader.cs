@@ -89,6 +89,7 @@ public sealed class FirstLoader
 
     private void OnLoadPlayerComplete()
     {
+        Games.Engines.Resources.Res.PrepareFonts();
         if (NextLocationId == LocationId.None)
             NextLocationId = Game.Timestamps.Has(TimestampId.IntroCartoon) ? LocationId.Map : LocationId.IntroCartoon;
         NextLocationLoader.Init(NextLocationId);

@@ -19,6 +19,18 @@ public static class Res
 
     static Res() => Create();
 
+    /// <summary>
+    /// Reads the fonts the game's templates name (the default face, its bold and the display face) now, while a load
+    /// screen shows, rather than at the first text that needs each: two of the files are 0.7 MB, read and dropped once
+    /// their metrics are copied, so the heap compaction at the next screen's switch takes them back instead of their
+    /// lying in the heap through the level that first drew them.
+    /// </summary>
+    public static void PrepareFonts()
+    {
+        _ = FontLibrary.DefaultBold;
+        _ = FontLibrary.Named(DisplayFontFile);
+    }
+
     public static ResSettings Settings { get; private set; } = null!;
 
     public static ResPrefabs Prefabs { get; private set; } = null!;
