@@ -314,8 +314,10 @@ public sealed class Match3Standalone : Component
             return;
         }
         Games.Game.Music.Play(MusicId);
-        // In the frame that built the board, before it first shows: what building it and starting the music left
-        // behind (the music's file, copied to the sound device) goes back with the loading's large arrays.
+        // In the frame that built the board, before it first shows: the views it reserved for its pools are made at
+        // once, and what building it, making them and starting the music left behind (the music's file, copied to the
+        // sound device) goes back with the loading's large arrays.
+        Game?.View?.Views.MakeReserved(int.MaxValue);
         HeapCompaction.AfterLoad();
     }
 

@@ -19,6 +19,16 @@ internal sealed class FontCache
     private readonly List<EngineFont> _loaded = new();
 
     /// <summary>
+    /// Scale at which fonts are rasterised (at most 1), as pictures are uploaded: a window never shows the reference
+    /// screen larger than its monitor does, so glyphs cut at <see cref="BaseSize"/> times this are drawn at the same
+    /// ratio to their cut size as at full scale, in an atlas this squared of the size. Fonts loaded later use it.
+    /// </summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>The size glyphs are cut at now: <see cref="BaseSize"/> at <see cref="Scale"/>, at least 16 pixels.</summary>
+    public int CutSize => Math.Max(16, (int)MathF.Round(BaseSize * Scale));
+
+    /// <summary>
     /// Whether a font's file is given back once its glyphs are in the atlas. Off by default: a font shared by windows
     /// opened one after another (tests) needs its file for each window.
     /// </summary>
@@ -56,10 +66,10 @@ internal sealed class FontCache
         // The engine keeps the bytes only of a font whose tables it could read (and has logged the others).
         Raylib_cs.Font loaded;
         if (font.Ttf is { Length: > 0 } ttf)
-            loaded = Raylib.LoadFontFromMemory(".ttf", ttf, BaseSize, Codepoints, Codepoints.Length);
+            loaded = Raylib.LoadFontFromMemory(".ttf", ttf, CutSize, Codepoints, Codepoints.Length);
         else if (font.FilePath is { } path)
         {
-            if (!TryLoadFile(font, path, out loaded)) return Default;
+            if (!TryLoadFile(font, path, CutSize, out loaded)) return Default;
         }
         else return Default;
         if (loaded.Texture.Id == 0 || loaded.GlyphCount <= 0 || loaded.Glyphs == null)
@@ -91,7 +101,7 @@ internal sealed class FontCache
     /// Rasterises a font file read into native memory: the file is needed only while its glyphs are cut, and read so it
     /// leaves no large array for the managed heap to hold until its next compaction.
     /// </summary>
-    private static unsafe bool TryLoadFile(EngineFont font, string path, out Raylib_cs.Font loaded)
+    private static unsafe bool TryLoadFile(EngineFont font, string path, int size, out Raylib_cs.Font loaded)
     {
         loaded = default;
         byte* data = null;
@@ -111,7 +121,7 @@ internal sealed class FontCache
             var codepoints = Codepoints;
             fixed (int* cp = codepoints)
             fixed (byte* type = ".ttf\0"u8)
-                loaded = Raylib.LoadFontFromMemory((sbyte*)type, data, (int)length, BaseSize, cp, codepoints.Length);
+                loaded = Raylib.LoadFontFromMemory((sbyte*)type, data, (int)length, size, cp, codepoints.Length);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

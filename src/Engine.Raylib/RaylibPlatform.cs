@@ -143,13 +143,18 @@ public sealed partial class RaylibPlatform : IPlatform, IDisposable
     }
 
     /// <summary>
-    /// Scale at which image files go to the GPU (at most 1); 1 by default. <see cref="MonitorScale"/> is the most a
-    /// window on this monitor ever shows the reference screen at, so uploading at it loses nothing on screen.
+    /// Scale at which image files go to the GPU and fonts are rasterised (at most 1); 1 by default.
+    /// <see cref="MonitorScale"/> is the most a window on this monitor ever shows the reference screen at, so
+    /// uploading at it loses nothing on screen. Set before the first draw: what is already on the GPU stays as it is.
     /// </summary>
     public float TextureUploadScale
     {
         get => _textures.UploadScale;
-        set => _textures.UploadScale = value > 0f && value < 1f ? value : 1f;
+        set
+        {
+            _textures.UploadScale = value > 0f && value < 1f ? value : 1f;
+            _fonts.Scale = _textures.UploadScale;
+        }
     }
 
     /// <summary>Window pixels per reference pixel of a letterbox filling the current monitor, at most 1.</summary>

@@ -23,11 +23,15 @@ public sealed class GlyphTests
         Mask = -1,
     };
 
-    [WindowFact]
-    public void A_glyph_stands_on_the_baseline_a_descent_above_its_cell_bottom()
+    [WindowTheory]
+    [InlineData(1f)]
+    [InlineData(2f / 3f)]
+    public void A_glyph_stands_on_the_baseline_a_descent_above_its_cell_bottom(float uploadScale)
     {
         Assert.True(File.Exists(DejaVu), $"{DejaVu} is missing: the game ships its fonts in data/fonts");
         using var window = new RaylibPlatform();
+        // A window on a smaller monitor cuts glyphs smaller, as it uploads pictures: they land in the same place.
+        window.TextureUploadScale = uploadScale;
         var font = new Font("DejaVuSans", File.ReadAllBytes(DejaVu));
         var frame = new RenderFrame { ClearColor = Color.Black };
         frame.Commands.Add(Glyph(font, 'H', 100, 200));
@@ -35,7 +39,8 @@ public sealed class GlyphTests
         frame.Commands.Add(Glyph(font, 0x4E00, 1300, 200)); // not loaded: drawn as '?'
         window.Render(frame);
         var shot = window.CaptureFrame();
-        shot.SavePng(TestDraw.ShotPath("glyphs.png"));
+        shot.SavePng(TestDraw.ShotPath($"glyphs-{uploadScale:0.00}.png"));
+        Assert.Equal((int)MathF.Round(FontCache.BaseSize * uploadScale), Assert.IsType<GpuFont>(font.BackendHandle).Font.BaseSize);
 
         // DejaVu Sans: 2048 units per em, descender -483, cap height 1493, H's left bearing 201.
         var baseline = 200 + 483f / 2048f * Size;

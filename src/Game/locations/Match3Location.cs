@@ -150,6 +150,10 @@ public sealed class Match3Location : Location
         _failing = false;
         _attemptsBefore = -1;
         Playing = TryPlay();
+        // The cover is still up: the views the board reserved for its pools are made now, in one frame no one sees,
+        // rather than a few a frame as the level starts, so the heap compaction that follows takes back what making
+        // them left behind.
+        if (Playing) Match3Game?.View?.Views.MakeReserved(int.MaxValue);
         if (Playing && _listingError != null) Log.Error(_listingError);
         _listingError = null;
         var camera = Game.Interfaces.Camera;

@@ -162,32 +162,6 @@ public sealed class ViewsTests
     }
 
     [Fact]
-    public void A_board_compacts_the_heap_once_when_it_has_made_the_last_view_it_reserved()
-    {
-        using var rig = new DisplayRig();
-        var views = rig.View.Views;
-        HeapCompaction.Enabled = true;
-        try
-        {
-            var before = HeapCompaction.Runs;
-            views.ReserveLater(ViewType.BONUS_CREATE_EFFECT, ViewsWarmUp.ViewsPerFrame + 2);
-            rig.Step();
-            Assert.True(views.Reserving);
-            Assert.Equal(before, HeapCompaction.Runs);
-            rig.Step();
-            Assert.False(views.Reserving);
-            Assert.Equal(before + 1, HeapCompaction.Runs);
-            rig.Step();
-            rig.Step();
-            Assert.Equal(before + 1, HeapCompaction.Runs);
-        }
-        finally
-        {
-            HeapCompaction.Enabled = false;
-        }
-    }
-
-    [Fact]
     public void Every_board_view_template_gives_its_particle_systems_room_only_for_what_they_can_hold()
     {
         using var rig = new DisplayRig();

@@ -34,6 +34,21 @@ public sealed class Match3LocationTests
     }
 
     [Fact]
+    public void The_views_a_board_reserves_are_made_while_the_cover_is_up()
+    {
+        using var rig = new Match3LocationRig(PlainLevel, firstLocation: LocationId.Map);
+        Games.Game.Locations.Goto(rig.Location);
+        // The frame the switch builds the board, its cover still up.
+        Assert.True(rig.StepUntil(() => rig.Location.Playing), "the level is built");
+        Assert.NotNull(Games.Game.Locations.Effect);
+        var views = rig.Match3Game.View!.Views;
+        Assert.False(views.Reserving);
+        Assert.True(views.ViewsPool.Stacks[Match3.Scripts.Display.Views.ViewType.LIGHT_EFFECT].Count >=
+                    Match3.Scripts.Display.Views.ViewsWarmUp.MinLightLines);
+        Assert.Empty(Match3LocationRig.Errors);
+    }
+
+    [Fact]
     public void A_level_loaded_ahead_and_then_changed_for_another_opens_the_other_level()
     {
         using var rig = new Match3LocationRig(firstLocation: LocationId.Map);

@@ -92,17 +92,10 @@ public class FieldView : FieldViewBase, IFieldDisplay, ISequenceHost
         Views.Factory = factory;
     }
 
-    /// <summary>
-    /// The views a built board reserved for its pools are made a few a frame. Once the last is made, the level's start
-    /// is over (the board built, its pools filled, the panels and the tutorial shown), and the heap is compacted once
-    /// more: what the start made and dropped would otherwise stay resident through the whole level, since steady play
-    /// allocates nothing and so never collects it.
-    /// </summary>
+    /// <summary>The views a built board reserved for its pools are made a few a frame.</summary>
     protected override void Update()
     {
-        if (!Views.Reserving) return;
-        Views.MakeReserved(ViewsWarmUp.ViewsPerFrame);
-        if (!Views.Reserving) HeapCompaction.AfterLoad();
+        if (Views.Reserving) Views.MakeReserved(ViewsWarmUp.ViewsPerFrame);
     }
 
     /// <summary>Keeps the sound assistant, makes the skin current and reads the views settings (once per run).</summary>
