@@ -61,6 +61,7 @@ public sealed class FieldViews
         {
             view = RequireFactory().Create(type);
             if (view == null) throw new InvalidOperationException("Cant create View. Type=" + type);
+            ViewsPool.Made(type);
             NumInstantiated++;
             InstantiatedViews[type] = InstantiatedViews.GetValueOrDefault(type) + 1;
         }
@@ -87,6 +88,7 @@ public sealed class FieldViews
                 Log.Error(message);
                 throw new InvalidOperationException(message);
             }
+            ItemsViewsPool.Made(type);
             NumInstantiated++;
             InstantiatedItems[type] = InstantiatedItems.GetValueOrDefault(type) + 1;
         }
@@ -178,8 +180,16 @@ public sealed class FieldViews
             }
             NumInstantiated++;
             Prepare(view, r.BuffersReserved ? 0 : r.Playing);
-            if (view is ItemView itemView && r.IsItem) ItemsViewsPool.Push(r.Item, itemView);
-            else ViewsPool.Push(r.View, view);
+            if (view is ItemView itemView && r.IsItem)
+            {
+                ItemsViewsPool.Made(r.Item);
+                ItemsViewsPool.Push(r.Item, itemView);
+            }
+            else
+            {
+                ViewsPool.Made(r.View);
+                ViewsPool.Push(r.View, view);
+            }
             made++;
             r.BuffersReserved = true;
             r.Left--;
@@ -193,12 +203,15 @@ public sealed class FieldViews
         pool.Stacks.TryGetValue(key, out var stack) ? stack.Count : 0;
 
     /// <summary>
-    /// A freshly made view put in the state of a buried one; with <paramref name="playing"/> above 0, the buffers of
-    /// that many copies of it playing at once are put in the particle buffers' pool.
+    /// A freshly made view put in the state of a buried one, its components readied for their first activation;
+    /// with <paramref name="playing"/> above 0, the buffers of that many copies of it playing at once are put in the
+    /// particle buffers' pool.
     /// </summary>
     private void Prepare(View view, int playing)
     {
         view.EnsureConstructed();
+        // Its children that start switched off are first switched on in play: readied for it now.
+        view.SceneObject.Scene?.PrepareActivation(view.SceneObject);
         if (playing > 0)
         {
             view.SceneObject.GetComponentsInChildren(_particleSystems, true);

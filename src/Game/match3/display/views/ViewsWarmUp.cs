@@ -75,6 +75,9 @@ public static class ViewsWarmUp
         (WubTweens.Tweens.Std.TweenOnUpdate.Reserve, 4, 6), (WubTweens.Tweens.Std.TweenTransformLocalPosition.Reserve, 12, 0),
     };
 
+    /// <summary>Idle matches a board reserves at least.</summary>
+    public const int MinMatches = 8;
+
     /// <summary>Views made a frame while a board fills its pools: a few, so no frame of the level's start is long.</summary>
     public const int ViewsPerFrame = 6;
 
@@ -133,6 +136,9 @@ public static class ViewsWarmUp
         if (numColors > 0)
             for (var k = 0; k < PerColorEffects.Length; k++) effects.Reserve(PerColorEffects[k], perColor);
         for (var k = 0; k < FixedEffects.Length; k++) effects.Reserve(FixedEffects[k].Type, FixedEffects[k].Count, cells);
+
+        // The matches of a cascade, at most one for every three cells.
+        Match3.Scripts.Logic.Matches.Match.Reserve(Math.Max(MinMatches, cells / 3));
 
         // The timers every view and effect runs, in the pools every tween shares: idle ones for the most that run at
         // once in long cascades, beyond those running now.
