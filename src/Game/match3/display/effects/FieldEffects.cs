@@ -157,6 +157,6 @@ public sealed class FieldEffects : IFieldEffects
     {
         if (!effect.CompletedCritical) NumCriticalEffects--;
         NumEffectsTotal--;
-        Effects.Remove(effect);
+        Events.ListItems.RemoveFirst(Effects, effect);
     }
 }
