@@ -12,9 +12,9 @@ namespace Bench;
 /// the level at rest, its idle hint showing). After a
 /// warm-up (20,000 frames, or the number in M3_WARMUP) it prints the bytes a frame over the next 20,000 frames (or
 /// M3_FRAMES), what was made meanwhile (views by kind, effects by kind, particle buffers, components activated for the
-/// first time; M3_TOTALS=1 adds what the level made since its start) and the kinds the runtime's allocation events
-/// sampled. The board's pools are filled when the level starts, and the bot finds its swap without allocating, so
-/// nothing should be made and every byte counted is the game's.
+/// first time; M3_TOTALS=1 adds what the level made since its start), the kinds the runtime's allocation events
+/// sampled and, with M3_FRAMELOG=1, the frames that allocated. The board's pools are filled when the level starts,
+/// and the bot finds its swap without allocating, so nothing should be made and every byte counted is the game's.
 /// </summary>
 public static class SteadyPlayAllocations
 {
@@ -64,13 +64,6 @@ public static class SteadyPlayAllocations
             if (Environment.GetEnvironmentVariable("M3_TOTALS") == "1") Console.WriteLine("  made since the level's start: " + new PlayCreations(views, host.Scene, fromStart: true).Describe());
             listener.Print();
             frameLog.Print();
-            if (Environment.GetEnvironmentVariable("M3_CELLS") == "1")
-            {
-                var cv = standalone.Game!.View!.Cells.ListLinear;
-                var sb = new System.Text.StringBuilder("  cell listeners:");
-                foreach (var c in cv) if (c != null) sb.Append(' ').Append(c.OnChangeItemsListeners.Count);
-                Console.WriteLine(sb);
-            }
             Console.WriteLine($"  managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MiB, working set {System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0} MiB");
         }
     }

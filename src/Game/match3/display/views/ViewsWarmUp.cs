@@ -29,10 +29,13 @@ public static class ViewsWarmUp
     /// <summary>Effect views one for each chip of a colour at once (a sun's leaves and hits, the glow of shaken items).</summary>
     public static readonly ViewType[] PerColorChipViews = { ViewType.SUN_LEAF, ViewType.SUN_HIT_EFFECT, ViewType.SUN_UNDERGLOW };
 
-    /// <summary>Bonus item views: the bonuses a cascade makes at once, and one of each union of two bonuses.</summary>
+    /// <summary>
+    /// Bonus item views: the bonuses a cascade makes at once (level 1 had eight lines of one direction on the board in
+    /// its second hour), and one of each union of two bonuses.
+    /// </summary>
     public static readonly (ItemType Type, int Count)[] BonusItems =
     {
-        (ItemType.LIGHT_H, 7), (ItemType.LIGHT_V, 7), (ItemType.LIGHT_X, 2), (ItemType.BOMB, 8), (ItemType.SUN, 2),
+        (ItemType.LIGHT_H, 8), (ItemType.LIGHT_V, 8), (ItemType.LIGHT_X, 2), (ItemType.BOMB, 8), (ItemType.SUN, 2),
         (ItemType.BONUSES_UNION_SUN_SUN, 1), (ItemType.BONUSES_UNION_SUN_OTHER, 1), (ItemType.BONUSES_UNION_BOMB_BOMB, 1),
         (ItemType.BONUSES_UNION_LIGHT_OTHER, 1), (ItemType.BONUSES_UNION_LIGHT_H_OTHER, 1),
         (ItemType.BONUSES_UNION_LIGHT_V_OTHER, 1), (ItemType.BONUSES_UNION_LIGHT_X_OTHER, 1),
@@ -41,13 +44,16 @@ public static class ViewsWarmUp
     /// <summary>Spare views beyond the chips of one colour on the board, for cascades that overlap.</summary>
     public const int PerColorSpare = 6;
 
-    /// <summary>Effects whose count does not depend on the board: those of every move, and the bonuses and unions a cascade fires at once.</summary>
+    /// <summary>
+    /// Effects whose count does not depend on the board: those of every move, and the bonuses and unions a cascade
+    /// fires at once (four candies vanished at once in level 25's second hour).
+    /// </summary>
     public static readonly (EffectType Type, int Count)[] FixedEffects =
     {
         (EffectType.SWAP_CHIPS, 1), (EffectType.HIT_MATCH, 1), (EffectType.DROP_CHIPS, 1), (EffectType.UPDATE_SCORES, 1),
         (EffectType.UPDATE_STEPS, 1), (EffectType.UPDATE_TASK, 2), (EffectType.BONUS_CREATE, 10),
         (EffectType.BONUS_LIGHT_DESTROY, 16), (EffectType.BOMB_EFFECT, 8), (EffectType.BONUS_SUN_DESTROY, 2),
-        (EffectType.BONUS_SUN_SUN_DESTROY, 1), (EffectType.RESHUFFLE, 1), (EffectType.CANDY_DESTROY, 2),
+        (EffectType.BONUS_SUN_SUN_DESTROY, 1), (EffectType.RESHUFFLE, 1), (EffectType.CANDY_DESTROY, 4),
     };
 
     /// <summary>Effects one for each chip of a colour at once: a sun's hits and the shaking of what they reach.</summary>
