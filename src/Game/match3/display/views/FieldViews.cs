@@ -212,29 +212,38 @@ public sealed class FieldViews
         view.EnsureConstructed();
         // Its children that start switched off are first switched on in play: readied for it now.
         view.SceneObject.Scene?.PrepareActivation(view.SceneObject);
-        if (playing > 0)
-        {
-            view.SceneObject.GetComponentsInChildren(_particleSystems, true);
-            view.GetAlternativeSets(_alternativeSets);
-            for (var i = 0; i < _particleSystems.Count; i++)
-            {
-                // Systems of one size share the pool's buffers of that size, those of other kinds too (the bursts
-                // of every colour): what each kind takes is added up.
-                var size = _particleSystems[i].MaxParticles;
-                var first = true;
-                for (var k = 0; k < i && first; k++)
-                    if (_particleSystems[k].MaxParticles == size) first = false;
-                if (!first) continue;
-                var wanted = _buffersWanted.GetValueOrDefault(size) + playing * PlayingAtOnce(size);
-                _buffersWanted[size] = wanted;
-                _particleSystems[i].ReserveBuffers(wanted);
-            }
-            _particleSystems.Clear();
-            _alternativeSets.Clear();
-        }
+        if (playing > 0) ReserveBuffers(view, playing);
         view.SceneObject.SetActive(false);
         if (Field.Awoken && Field.SceneObject.ActiveInHierarchy && Field.Transform != view.Transform)
             view.Transform.SetParent(Field.Transform, true);
+    }
+
+    /// <summary>
+    /// Puts in the particle buffers' pool what a live view of the board (a teleport that lights up as chips pass)
+    /// takes while it plays, beside that of every other view reserved: play then lends its buffers without making any.
+    /// </summary>
+    public void ReserveBuffersOf(View view) => ReserveBuffers(view, 1);
+
+    // The buffers of that many copies of the view playing at once.
+    private void ReserveBuffers(View view, int playing)
+    {
+        view.SceneObject.GetComponentsInChildren(_particleSystems, true);
+        view.GetAlternativeSets(_alternativeSets);
+        for (var i = 0; i < _particleSystems.Count; i++)
+        {
+            // Systems of one size share the pool's buffers of that size, those of other kinds too (the bursts
+            // of every colour): what each kind takes is added up.
+            var size = _particleSystems[i].MaxParticles;
+            var first = true;
+            for (var k = 0; k < i && first; k++)
+                if (_particleSystems[k].MaxParticles == size) first = false;
+            if (!first) continue;
+            var wanted = _buffersWanted.GetValueOrDefault(size) + playing * PlayingAtOnce(size);
+            _buffersWanted[size] = wanted;
+            _particleSystems[i].ReserveBuffers(wanted);
+        }
+        _particleSystems.Clear();
+        _alternativeSets.Clear();
     }
 
     /// <summary>

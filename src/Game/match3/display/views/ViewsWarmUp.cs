@@ -143,6 +143,16 @@ public static class ViewsWarmUp
             for (var k = 0; k < PerColorEffects.Length; k++) effects.Reserve(PerColorEffects[k], perColor);
         for (var k = 0; k < FixedEffects.Length; k++) effects.Reserve(FixedEffects[k].Type, FixedEffects[k].Count, cells);
 
+        // Teleports light up as chips pass them: an effect and the views' particle buffers for every end at once.
+        var teleports = 0;
+        foreach (var view in views.Field.Items.List())
+        {
+            if (view.Item.Type != ItemType.TELEPORT_FROM && view.Item.Type != ItemType.TELEPORT_TO) continue;
+            teleports++;
+            views.ReserveBuffersOf(view);
+        }
+        if (teleports > 0) effects.Reserve(EffectType.TELEPORT_ACTIVATE, teleports);
+
         // The matches of a cascade, at most one for every three cells.
         Match3.Scripts.Logic.Matches.Match.Reserve(Math.Max(MinMatches, cells / 3));
 
