@@ -50,6 +50,7 @@ public static class Program
                 var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
                 var listener = new AllocListener();
                 var made = new PlayCreations(frames.Standalone.Game!.View!.Views, frames.Host.Scene);
+                var frameLog = new FrameAllocations(Environment.GetEnvironmentVariable("M3_FRAMELOG") == "1");
                 // Marks the measured part's start in a trace (an induced collection); allocates nothing.
                 GC.Collect();
                 var allocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -57,7 +58,9 @@ public static class Program
                 long printing = 0;
                 while (clock.Elapsed.TotalSeconds < seconds)
                 {
+                    frameLog.Begin();
                     frames.Frame();
+                    frameLog.End((int)count);
                     count++;
                     var stats = EngineHost.Current!.Stats;
                     if (!stats.Published) continue;
@@ -72,6 +75,7 @@ public static class Program
                     $"the {printing} B of the lines above not counted); " +
                     "made meanwhile: " + made.Describe());
                 listener.Print();
+                frameLog.Print();
                 // CPU time of all threads (the rasteriser's included) depends far less on the machine's load than wall time.
                 var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
                 Console.WriteLine($"{count} frames in {clock.Elapsed.TotalSeconds:0.00} s: {clock.Elapsed.TotalMilliseconds / count:0.00} ms a frame, " +

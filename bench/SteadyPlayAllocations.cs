@@ -12,9 +12,9 @@ namespace Bench;
 /// the level at rest, its idle hint showing). After a
 /// warm-up (20,000 frames, or the number in M3_WARMUP) it prints the bytes a frame over the next 20,000 frames (or
 /// M3_FRAMES), what was made meanwhile (views by kind, effects by kind, particle buffers, components activated for the
-/// first time; M3_TOTALS=1 adds what the level made since its start) and the kinds the runtime's allocation events
-/// sampled. The board's pools are filled when the level starts, and the bot finds its swap without allocating, so
-/// nothing should be made and every byte counted is the game's.
+/// first time; M3_TOTALS=1 adds what the level made since its start), the kinds the runtime's allocation events
+/// sampled and, with M3_FRAMELOG=1, the frames that allocated. The board's pools are filled when the level starts,
+/// and the bot finds its swap without allocating, so nothing should be made and every byte counted is the game's.
 /// </summary>
 public static class SteadyPlayAllocations
 {
@@ -47,16 +47,23 @@ public static class SteadyPlayAllocations
             var views = standalone.Game!.View!.Views;
             using var listener = new AllocListener();
             var made = new PlayCreations(views, host.Scene);
+            var frameLog = new FrameAllocations(Environment.GetEnvironmentVariable("M3_FRAMELOG") == "1");
             // A full collection marks the measured phase's start in a trace (an induced GC) and allocates nothing.
             GC.Collect();
-            var before = GC.GetAllocatedBytesForCurrentThread();
             var measured = int.TryParse(Environment.GetEnvironmentVariable("M3_FRAMES"), out var mf) ? mf : MeasuredFrames;
-            for (var i = 0; i < measured; i++) Step(host, standalone);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < measured; i++)
+            {
+                frameLog.Begin();
+                Step(host, standalone);
+                frameLog.End(i);
+            }
             var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)measured;
             Console.WriteLine($"frames built {build}: {bytes:0.00} B allocated a frame over {measured} frames; live views {views.Views.Count}");
             Console.WriteLine("  made meanwhile: " + made.Describe());
             if (Environment.GetEnvironmentVariable("M3_TOTALS") == "1") Console.WriteLine("  made since the level's start: " + new PlayCreations(views, host.Scene, fromStart: true).Describe());
             listener.Print();
+            frameLog.Print();
             Console.WriteLine($"  managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MiB, working set {System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0} MiB");
         }
     }
@@ -111,6 +118,45 @@ internal sealed class PlayCreations
             (effects.Count == 0 ? "; no effects" : "; effects " + string.Join(", ", effects)) +
             $"; particle buffers +{Engine.Rendering.ParticleSystem.BuffersMade - _buffersBefore}" +
             $"; components first activated +{_scene.Components.Count - _componentsBefore}";
+    }
+}
+
+/// <summary>
+/// With M3_FRAMELOG=1, the frames that allocated and how much each did (the first 256), kept in arrays made up front so
+/// that the log itself allocates nothing while it measures.
+/// </summary>
+internal sealed class FrameAllocations
+{
+    private readonly bool _on;
+    private readonly int[] _frames = new int[256];
+    private readonly long[] _bytes = new long[256];
+    private int _count;
+    private int _total;
+    private long _start;
+
+    public FrameAllocations(bool on) => _on = on;
+
+    public void Begin()
+    {
+        if (_on) _start = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void End(int frame)
+    {
+        if (!_on) return;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - _start;
+        if (bytes == 0) return;
+        _total++;
+        if (_count == _frames.Length) return;
+        _frames[_count] = frame;
+        _bytes[_count++] = bytes;
+    }
+
+    public void Print()
+    {
+        if (!_on) return;
+        Console.WriteLine($"  {_total} frames allocated:");
+        for (var i = 0; i < _count; i++) Console.WriteLine($"    frame {_frames[i]}: {_bytes[i]} B");
     }
 }
 

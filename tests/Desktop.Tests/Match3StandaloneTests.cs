@@ -210,6 +210,44 @@ public sealed class Match3StandaloneTests
     public void The_command_line_chooses_the_first_level(string[] args, int level) =>
         Assert.Equal(level, Program.ParseLevel(args));
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(25)]
+    public void Steady_play_by_the_hint_bot_allocates_nothing_once_the_first_moves_are_played(int level)
+    {
+        var standalone = Start(level, -1f);
+        var logic = standalone.Game!.Logic;
+        // Moves enough and a goal out of reach: the level goes on for as long as it is played.
+        logic.Field.Steps.Init(1_000_000);
+        foreach (var task in logic.Field.Tasks.AllTasks)
+        {
+            task.InitByData(new Match3.Scripts.Logic.Tasks.TaskData { Type = task.Type, Count = 1_000_000 });
+            task.Prepare();
+        }
+        var from = new IndexPoint();
+        var to = new IndexPoint();
+        var moves = 0;
+        void Frame()
+        {
+            if (!logic.Running && !logic.EffectsPlaying && logic.Field.HintFinder.TryFindHint(from, to))
+            {
+                logic.Swap(from, to);
+                moves++;
+            }
+            _host.Step();
+        }
+
+        for (var i = 0; i < 3000; i++) Frame();
+        var movesBefore = moves;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3000; i++) Frame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(moves - movesBefore > 10, "the bot played too few moves to measure");
+        Assert.Equal(0, allocated);
+        Assert.Empty(Log.Errors);
+    }
+
     private Match3Standalone Start(int level, float resultDelay, bool expectErrors = false)
     {
         Log.WriteToConsole = false;

@@ -24,7 +24,9 @@ public sealed class RenderPass
 
     private sealed class Scope
     {
-        public readonly List<Entry> Entries = new();
+        public Scope(int capacity) => Entries = new List<Entry>(capacity);
+
+        public readonly List<Entry> Entries;
         public int Parent;
         public int Layer;
         public int Order;
@@ -55,6 +57,9 @@ public sealed class RenderPass
     private static readonly List<Transform> ChainB = new();
 
     private readonly List<Scope> _scopes = new();
+    // The scene's own scope holds most renderers: room for a busy board's frame from the start (level 20's cascades
+    // draw several hundred), so the list does not grow in the frame of the largest cascade yet.
+    private const int RootScopeRoom = 1024;
     private readonly List<MaskEntry> _masks = new(RenderFrame.SpareMaskGroups);
     private readonly List<MaskSet> _maskSets = new(RenderFrame.SpareMaskGroups);
     private readonly List<Camera> _cameras = new();
@@ -129,7 +134,7 @@ public sealed class RenderPass
 
     private int NewScope(int parent, int layer, int order)
     {
-        if (_scopeCount == _scopes.Count) _scopes.Add(new Scope());
+        if (_scopeCount == _scopes.Count) _scopes.Add(new Scope(_scopeCount == 0 ? RootScopeRoom : 0));
         var s = _scopes[_scopeCount];
         s.Entries.Clear();
         s.Parent = parent;

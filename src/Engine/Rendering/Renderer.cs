@@ -64,6 +64,13 @@ public abstract class Renderer : Component
         (_floats ??= new Dictionary<string, float>())[name] = value;
     }
 
+    /// <summary>Room for <paramref name="count"/> per-renderer floats, so setting them the first time allocates nothing.</summary>
+    public void ReserveFloats(int count)
+    {
+        if (_floats == null) _floats = new Dictionary<string, float>(count);
+        else _floats.EnsureCapacity(count);
+    }
+
     public float GetFloat(string name)
     {
         if (name == Material.HighlightPower) return Highlight;

@@ -18,6 +18,8 @@ public abstract class Component
     internal bool Registered;
     // Whether the component waits in the scene's list of components to start.
     internal bool StartListed;
+    // Readied for its first activation by Scene.PrepareActivation and not registered since.
+    internal bool PreparedAhead;
 
     // The scene's bookkeeping of its update lists: the registration order, whether the kind overrides Update and
     // LateUpdate, and where the component stands in each list (see Scene).
@@ -96,6 +98,13 @@ public abstract class Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Makes ahead, before play, what the component's first activation would make (a pooled object's child that starts
+    /// switched off is activated for the first time in play); called once by <see cref="Scene.PrepareActivation"/>.
+    /// Its object may not be awake yet: only what needs no other component's <see cref="Awake"/>.
+    /// </summary>
+    protected internal virtual void PrepareActivation() { }
+
     /// <summary>Called on every active component when the application is paused (true) or resumed (false).</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
 
@@ -166,6 +175,7 @@ public abstract class Component
         if (IsDestroyed) return;
         var scene = _sceneObject?.Scene;
         IsDestroyed = true;
+        if (PreparedAhead) scene?.ForgetPrepared(this);
         scene?.Routines.StopAll(this);
         scene?.Unregister(this);
         if (_awoken)

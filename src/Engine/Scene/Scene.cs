@@ -27,6 +27,9 @@ public sealed class Scene
     // search the whole list once for each.
     private int _unregisteredInAll;
     private long _nextOrder;
+    // Components readied by PrepareActivation that have not registered yet: the room _all keeps for them.
+    private int _preparedAhead;
+    private readonly List<Component> _preparing = new();
 
     private static readonly Predicate<Component> LeavingUpdates = static c =>
     {
@@ -260,9 +263,40 @@ public sealed class Scene
         _snapshot.Insert(at, c);
     }
 
+    /// <summary>
+    /// Readies the components of <paramref name="root"/>'s hierarchy that were never activated (a pooled view's
+    /// children that start switched off) for their first activation in play: the passes their kind takes part in
+    /// are looked up now, the scene's list of components keeps room for them, and each makes ahead what its first
+    /// activation would make (<see cref="Component.PrepareActivation"/>). Nothing is awoken or registered.
+    /// </summary>
+    public void PrepareActivation(SceneObject root)
+    {
+        root.GetComponentsInChildren(_preparing, true);
+        for (var i = 0; i < _preparing.Count; i++)
+        {
+            var c = _preparing[i];
+            if (c.Registered || c.PreparedAhead || c.IsDestroyed) continue;
+            c.PreparedAhead = true;
+            _preparedAhead++;
+            OverridesOf(c.GetType());
+            c.PrepareActivation();
+        }
+        _preparing.Clear();
+        _all.EnsureCapacity(_all.Count + _preparedAhead);
+    }
+
+    /// <summary>A readied component is destroyed before it registered: its room is no longer kept.</summary>
+    internal void ForgetPrepared(Component c)
+    {
+        if (!c.PreparedAhead) return;
+        c.PreparedAhead = false;
+        _preparedAhead--;
+    }
+
     internal void Register(Component c)
     {
         if (c.Registered) return;
+        if (c.PreparedAhead) ForgetPrepared(c);
         c.Registered = true;
         c.Order = _nextOrder++;
         c.AllIndex = _all.Count;

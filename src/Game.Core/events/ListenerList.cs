@@ -23,7 +23,7 @@ public sealed class ListenerList
 
     public void Remove(Action listener)
     {
-        if (_listeners.Remove(listener)) _dirty = true;
+        if (ListItems.RemoveFirst(_listeners, listener)) _dirty = true;
     }
 
     public void Clear()

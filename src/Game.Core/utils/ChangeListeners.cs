@@ -8,15 +8,27 @@ namespace Match3.Scripts.Display.Utils;
 public sealed class ChangeListeners
 {
     // Room for a few listeners from the start: a pooled object's first use adds its listeners without growing it.
-    private readonly List<Action> _listeners = new(4);
-    private Action[] _buffer = new Action[4];
+    private readonly List<Action> _listeners;
+    private Action[] _buffer;
     private int _depth;
+
+    public ChangeListeners()
+        : this(4)
+    {
+    }
+
+    /// <summary>A list with room for <paramref name="capacity"/> listeners from the start.</summary>
+    public ChangeListeners(int capacity)
+    {
+        _listeners = new List<Action>(capacity);
+        _buffer = new Action[capacity];
+    }
 
     public int Count => _listeners.Count;
 
     public void Add(Action listener) => _listeners.Add(listener);
 
-    public void Remove(Action listener) => _listeners.Remove(listener);
+    public void Remove(Action listener) => Events.ListItems.RemoveFirst(_listeners, listener);
 
     public void Clear() => _listeners.Clear();
 

@@ -16,7 +16,7 @@ public sealed class ChangeListeners<T>
 
     public void Add(Action<T> listener) => _listeners.Add(listener);
 
-    public void Remove(Action<T> listener) => _listeners.Remove(listener);
+    public void Remove(Action<T> listener) => Events.ListItems.RemoveFirst(_listeners, listener);
 
     public void Clear() => _listeners.Clear();
 

@@ -23,7 +23,7 @@ public sealed class ListenerList<T>
 
     public void Remove(Action<T> listener)
     {
-        if (_listeners.Remove(listener)) _dirty = true;
+        if (ListItems.RemoveFirst(_listeners, listener)) _dirty = true;
     }
 
     public void Clear()

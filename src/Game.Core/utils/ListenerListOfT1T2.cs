@@ -20,7 +20,7 @@ public sealed class ListenerList<T1, T2>
 
     public void Remove(Action<T1, T2> listener)
     {
-        if (_listeners.Remove(listener)) _dirty = true;
+        if (ListItems.RemoveFirst(_listeners, listener)) _dirty = true;
     }
 
     public void Clear()

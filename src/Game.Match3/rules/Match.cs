@@ -14,8 +14,11 @@ public sealed class Match
 
     private static Stack<Match> Pool => _pool ??= new Stack<Match>();
 
-    /// <summary>The matched cells, the measured cell first.</summary>
-    public readonly List<Cell> Cells = new();
+    /// <summary>Cells a match may take: a whole row and a whole column of the largest board.</summary>
+    public const int MaxCells = 18;
+
+    /// <summary>The matched cells, the measured cell first; room for the largest match from the start.</summary>
+    public readonly List<Cell> Cells = new(MaxCells);
 
     /// <summary>The cell from which the destruction of a plain match spreads.</summary>
     public Cell? StartCell;
@@ -36,6 +39,13 @@ public sealed class Match
     {
         var pool = Pool;
         return pool.Count > 0 ? pool.Pop() : new Match();
+    }
+
+    /// <summary>Fills this thread's pool up to <paramref name="count"/> idle matches, so a cascade's matches are pooled ones.</summary>
+    public static void Reserve(int count)
+    {
+        var pool = Pool;
+        while (pool.Count < count) pool.Push(new Match());
     }
 
     /// <summary>Clears the match (the start cell stays as it was) and gives it back.</summary>

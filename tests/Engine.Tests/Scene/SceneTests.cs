@@ -332,4 +332,42 @@ public class SceneTests
         Assert.True(r.IsDone);
         Assert.Equal(2, log.Count);
     }
+
+    // A kind no other test activates, so its first activation here would have to look up its passes.
+    private sealed class ReadiedChild : Component
+    {
+        public int Prepared;
+        public int Awoken;
+        public int Updates;
+        protected internal override void PrepareActivation() => Prepared++;
+        protected override void Awake() => Awoken++;
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void A_hidden_child_readied_ahead_is_neither_awoken_nor_listed_and_its_first_switch_on_allocates_nothing()
+    {
+        var host = HeadlessHost.Create();
+        var root = new SceneObject("Pooled");
+        var child = new SceneObject("Child");
+        child.SetParent(root);
+        child.SetActive(false);
+        var readied = child.AddComponent(new ReadiedChild());
+        host.Step();
+        var scene = root.Scene!;
+
+        scene.PrepareActivation(root);
+        scene.PrepareActivation(root);
+        Assert.Equal(1, readied.Prepared);
+        Assert.Equal(0, readied.Awoken);
+        Assert.DoesNotContain(readied, scene.Components);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        child.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, readied.Awoken);
+        host.Step();
+        Assert.Equal(1, readied.Updates);
+        Assert.Contains(readied, scene.Components);
+    }
 }

@@ -28,6 +28,29 @@ public class PoolsAndArraysTests
     }
 
     [Fact]
+    public void A_pool_keeps_room_for_every_object_made_for_it_so_giving_them_all_back_allocates_nothing()
+    {
+        var pool = new ObjectsPool<string, object>();
+        var made = new List<object>();
+        for (var i = 0; i < 40; i++)
+        {
+            pool.Made("a");
+            made.Add(new object());
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var o in made) pool.Push("a", o);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, pool.Stacks["a"].Count);
+        Assert.Same(made[^1], pool.Take("a"));
+
+        // A cleared pool forgets what was made for it.
+        pool.Clear();
+        pool.Made("a");
+        Assert.True(pool.Stacks["a"].EnsureCapacity(0) < 40);
+    }
+
+    [Fact]
     public void Lists_give_a_random_element_away_and_walk_all_in_order()
     {
         var lists = new ObjectsLists<int, string>();

@@ -182,6 +182,30 @@ public sealed class FallTests
     }
 
     [Fact]
+    public void A_board_with_teleports_reserves_their_lighting_up_so_a_chip_passing_one_makes_no_effect_or_particle_buffer()
+    {
+        using var rig = new DisplayRig();
+        var field = rig.Board("R##\n###");
+        var entrance = field.Cells.CalcIndex(0, 0);
+        var exit = field.Cells.CalcIndex(2, 1);
+        rig.View.Items.Construct(new TeleportModel { Id = 901, Type = ItemType.TELEPORT_TO, Group = 1, LinkCellIndex = exit }, entrance);
+        rig.View.Items.Construct(new TeleportModel { Id = 902, Type = ItemType.TELEPORT_FROM, Group = 1, LinkCellIndex = entrance }, exit);
+        ViewsWarmUp.Fill(rig.View.Views, field);
+        rig.View.Views.MakeReserved(int.MaxValue);
+        var chip = rig.View.Cells.Get(0, 0).GetItemView(ItemType.SIMPLE_CHIP)!;
+        var effects = rig.View.Effects.InstantiatedEffects;
+        Assert.Equal(2, effects[EffectType.TELEPORT_ACTIVATE]);
+        var buffers = Engine.Rendering.ParticleSystem.BuffersMade;
+
+        rig.Create<DropChipsEffect>(EffectType.DROP_CHIPS).Start(Paths(Path(field, chip.Item.Id, (0, 0, 0, false), (2, 1, 0, true))), true);
+        rig.MsUntil(() => !rig.Effects.HasAliveEffects);
+
+        Assert.Contains("m3_drop_teleport_sound", rig.Sounds.Played);
+        Assert.Equal(2, effects[EffectType.TELEPORT_ACTIVATE]);
+        Assert.Equal(buffers, Engine.Rendering.ParticleSystem.BuffersMade);
+    }
+
+    [Fact]
     public void A_drop_cleared_with_its_board_gives_back_its_fallers_tweens_at_once()
     {
         using var rig = new DisplayRig();

@@ -121,6 +121,45 @@ public sealed class ViewsTests
     }
 
     [Fact]
+    public void Reserved_effects_all_playing_at_once_and_given_back_allocate_nothing()
+    {
+        using var rig = new DisplayRig();
+        var effects = rig.View.Effects;
+        effects.Reserve(EffectType.SIMPLE_CHIP, 40);
+        var taken = new List<Effect>(40);
+
+        // The second round too: the first may already have grown what is not the effects' own.
+        for (var round = 0; round < 2; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 40; i++) taken.Add(effects.Create(EffectType.SIMPLE_CHIP));
+            for (var i = 0; i < taken.Count; i++) taken[i].Kill();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            taken.Clear();
+        }
+        Assert.Equal(40, effects.InstantiatedEffects[EffectType.SIMPLE_CHIP]);
+    }
+
+    private sealed class CompletionProbe : Effect
+    {
+        public Action Done => CompleteAction;
+
+        public Action DoneCritical => CompleteCriticalAction;
+    }
+
+    [Fact]
+    public void An_effect_has_its_completion_delegates_from_its_making_on()
+    {
+        var probe = new CompletionProbe();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var done = probe.Done;
+        var critical = probe.DoneCritical;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(done, probe.Done);
+        Assert.Same(critical, probe.DoneCritical);
+    }
+
+    [Fact]
     public void A_drop_effect_reserved_for_a_board_has_a_faller_for_every_cell()
     {
         using var rig = new DisplayRig();

@@ -99,6 +99,30 @@ public class HintsAndReshuffleTests
     }
 
     [Fact]
+    public void A_reshuffle_takes_its_entries_made_with_the_board_and_hands_its_places_in_one_kept_list()
+    {
+        var field = new BoardBuilder().Random(new UniformRandom(5)).Build(Stuck);
+        var reshuffler = field.Reshuffler;
+        field.HintFinder.HasHint();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        reshuffler.Fill();
+        var first = reshuffler.CreateChipsDatas();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        reshuffler.Fill();
+        var second = reshuffler.CreateChipsDatas();
+        Assert.Same(first, second);
+        Assert.Equal(reshuffler.History.Count, second.Count);
+        for (var k = 0; k < second.Count; k++)
+        {
+            var cell = field.Cells.ListLinear[reshuffler.History[k].Now];
+            Assert.Equal(reshuffler.History[k].Chip.Id, second[k].id);
+            Assert.Equal((cell.I, cell.J), (second[k].i, second[k].j));
+        }
+    }
+
+    [Fact]
     public void A_failed_reshuffle_loses_with_no_available_turns_and_leaves_the_board_exactly_as_it_was()
     {
         // Two chips of each colour can never line up three.

@@ -9,6 +9,10 @@ namespace Match3.Scripts.Logic.Cells;
 /// </summary>
 public sealed class Cell
 {
+    // Lists of cells are searched in play (a light's area, a match's cells); the runtime makes the cells' comparer on
+    // the first search: made with the first board's cells instead.
+    static Cell() => _ = EqualityComparer<Cell>.Default;
+
     private readonly FieldCells _grid;
     private readonly CellItems _items;
 

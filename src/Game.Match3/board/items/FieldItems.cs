@@ -21,7 +21,13 @@ public sealed class FieldItems : Controller
     public Item CreateItem(ItemType type)
     {
         var id = _generatorId.Generate();
-        var item = _pool.Has(type) ? _pool.Take(type) : ItemsFactory.CreateByType(type);
+        Item item;
+        if (_pool.Has(type)) item = _pool.Take(type);
+        else
+        {
+            item = ItemsFactory.CreateByType(type);
+            _pool.Made(type);
+        }
         item.Reborn(id, type, Field);
         _itemsDict.Add(id, item);
         return item;
@@ -38,7 +44,10 @@ public sealed class FieldItems : Controller
         var made = 0;
         while ((_pool.Stacks.TryGetValue(type, out var stack) ? stack.Count : 0) < count)
         {
-            _pool.Push(type, ItemsFactory.CreateByType(type));
+            var item = ItemsFactory.CreateByType(type);
+            item.Prepare(Cells.Count);
+            _pool.Made(type);
+            _pool.Push(type, item);
             made++;
         }
         return made;

@@ -66,6 +66,14 @@ public class Item
         if (Cell != null && updateCellCans) Cell.RefreshCans();
     }
 
+    /// <summary>
+    /// Makes ahead the room one play on a board of <paramref name="boardCells"/> cells takes, so play allocates
+    /// nothing for it; a board calls it on the items it reserves.
+    /// </summary>
+    public virtual void Prepare(int boardCells)
+    {
+    }
+
     public virtual void InitByItemData(ItemData data)
     {
         Model.Color = data.Color;

@@ -3,6 +3,10 @@ namespace Match3.Scripts.Logic.Settings;
 /// <summary>The score values of one item type.</summary>
 public sealed class ItemScoreSettings
 {
+    // The runtime makes the comparer of the score types on the first look-up: made with the settings instead, not at
+    // the first bonus of a run.
+    static ItemScoreSettings() => _ = EqualityComparer<ItemScoreType>.Default;
+
     public Dictionary<ItemScoreType, int> Types { get; private set; } = new();
 
     /// <summary>The score goes to the colour of the item.</summary>

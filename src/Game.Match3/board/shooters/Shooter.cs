@@ -24,6 +24,8 @@ public abstract class Shooter
     {
         Field = field;
         Rule = rule;
+        // Room for every cell of the board, so a shot never grows the list in play.
+        if (_enabledCells.Capacity < field.Cells.Count) _enabledCells.Capacity = field.Cells.Count;
     }
 
     public virtual void Clear()

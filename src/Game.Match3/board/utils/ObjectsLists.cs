@@ -7,6 +7,9 @@ public sealed class ObjectsLists<TKey, TValue> where TKey : notnull
 {
     private readonly Dictionary<TKey, List<TValue>> _lists = new();
 
+    // The dictionary makes its values' collection on first use: with the object, not at its first clear in play.
+    public ObjectsLists() => _ = _lists.Values;
+
     public bool Has(TKey key) => _lists.TryGetValue(key, out var list) && list.Count > 0;
 
     /// <summary>Removes and returns a uniformly drawn element; ask <see cref="Has"/> first.</summary>

@@ -13,7 +13,11 @@ namespace Match3.Scripts.Logic.Items.Std;
 public abstract class Bonus : Chip
 {
     /// <summary>The hit a reported cell takes; it keeps no reference to the bonus, which may be gone by then.</summary>
-    protected static readonly Action<Cell> HitReachedCell = static cell => cell.Hit(1);
+    protected static readonly Action<Cell> HitReachedCell;
+
+    // An explicit type constructor runs before the first bonus is made (a board reserves its bonuses when it is
+    // built), not at the first hit in play.
+    static Bonus() => HitReachedCell = static cell => cell.Hit(1);
 
     protected Bonus(FinderCellsToHit cellsFinder) => CellsFinder = cellsFinder;
 

@@ -28,6 +28,12 @@ public sealed class BonusSun : Bonus
     /// <summary>The chips shaking under landed leaves until the sun's effect ends.</summary>
     public readonly List<IItemShakeEffect> ShakeEffects = new();
 
+    /// <summary>Room for a shaking chip in every cell.</summary>
+    public override void Prepare(int boardCells)
+    {
+        if (ShakeEffects.Capacity < boardCells) ShakeEffects.Capacity = boardCells;
+    }
+
     /// <summary>The colour this sun will destroy; NONE while none is chosen.</summary>
     public ChipColor ColorToHit => _colorToHit;
 

@@ -18,7 +18,7 @@ public sealed class Faller : Controller
     /// </summary>
     public const int MaxIterations = 1000;
 
-    private readonly FallingPaths _paths = new();
+    private readonly FallingPaths _paths;
 
     // The chips marked in the current step, and those whose path has started in this fall: the per-step
     // bookkeeping visits only these rather than every chip of the board. Kept in slots (see ChipSlot).
@@ -52,6 +52,7 @@ public sealed class Faller : Controller
         : base(field)
     {
         var count = Cells.Count;
+        _paths = new FallingPaths(count);
         HasChips = new bool[count];
         HasReceivers = new bool[count];
         HasEmitters = new bool[count];

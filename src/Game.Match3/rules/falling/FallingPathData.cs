@@ -24,8 +24,9 @@ public sealed class FallingPathData
     public int StepsDelay;
 
     // Model copies of earlier falls, reused by the next emitted fall of the same chip object. Both lists have room
-    // for a few from the start, so a path's first emitted fall does not grow them.
-    private readonly List<ItemModel> _spareModels = new(4);
+    // for a few from the start, and one copy of a plain model (an emitted chip's own) is made with the record, so a
+    // path's first emitted fall neither grows them nor makes a model.
+    private readonly List<ItemModel> _spareModels = new(4) { new ItemModel() };
 
     public void Clear()
     {

@@ -6,4 +6,13 @@ namespace Match3.Scripts.Logic.Falling;
 /// </summary>
 public sealed class FallingPaths : List<FallingPathData>
 {
+    public FallingPaths()
+    {
+    }
+
+    /// <summary>Room for a fall of every cell of a board of that many cells.</summary>
+    public FallingPaths(int capacity)
+        : base(capacity)
+    {
+    }
 }

@@ -25,8 +25,9 @@ public sealed partial class FieldLogic
     /// <summary>Cascades one move may take before the board is taken as one that never comes to rest.</summary>
     public const int MaxCascades = 200;
 
-    private readonly List<Cell> _autoHitCells = new();
-    private readonly List<Cell> _autoHitCopy = new();
+    // Room for a few automatic hits from the start (unions and bonuses mark two or three cells).
+    private readonly List<Cell> _autoHitCells = new(8);
+    private readonly List<Cell> _autoHitCopy = new(8);
 
     /// <summary>Hosts the sequences (the board view in the game); none on a board without display.</summary>
     private readonly ISequenceHost? _coroutinesEngine;

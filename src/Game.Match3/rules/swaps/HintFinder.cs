@@ -10,6 +10,11 @@ public sealed class HintFinder : Controller
         new[] { new IndexPoint(1, 0), new IndexPoint(0, 1) },
     };
 
+    // An explicit type constructor runs before the first finder is made (with the board), not at the first hint.
+    static HintFinder()
+    {
+    }
+
     public HintFinder(Field field)
         : base(field)
     {

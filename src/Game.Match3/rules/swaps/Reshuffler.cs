@@ -19,14 +19,21 @@ public sealed class Reshuffler : Controller
         public int Was;
     }
 
-    private readonly List<Data> _spare = new();
+    private readonly List<Data> _spare;
     private readonly int[] _rollBack;
+    // The new places handed to the reshuffle's effect, reused by every reshuffle.
+    private readonly List<ReshufflerChipData> _chipsDatas;
 
     public Reshuffler(Field field)
         : base(field)
     {
-        History = new List<Data>(Cells.Count);
-        _rollBack = new int[Cells.Count];
+        var count = Cells.Count;
+        History = new List<Data>(count);
+        _rollBack = new int[count];
+        _chipsDatas = new List<ReshufflerChipData>(count);
+        // An entry for every cell, made with the board: a reshuffle takes them instead of making any.
+        _spare = new List<Data>(count);
+        for (var k = 0; k < count; k++) _spare.Add(new Data());
     }
 
     public readonly List<Data> History;
@@ -135,14 +142,16 @@ public sealed class Reshuffler : Controller
 
     public void PlayEffect() => Field.CreateEffect<IReshuffleEffect>(EffectType.RESHUFFLE)?.Start(CreateChipsDatas());
 
-    public ReshufflerChipData[] CreateChipsDatas()
+    /// <summary>Each moved chip's id and new cell, in the order of <see cref="History"/>; the list is reused by the next call.</summary>
+    public IReadOnlyList<ReshufflerChipData> CreateChipsDatas()
     {
-        var datas = new ReshufflerChipData[History.Count];
+        var datas = _chipsDatas;
+        datas.Clear();
         var cells = Cells.ListLinear;
         for (var k = 0; k < History.Count; k++)
         {
             var cell = cells[History[k].Now];
-            datas[k] = new ReshufflerChipData(History[k].Chip.Id, cell.I, cell.J);
+            datas.Add(new ReshufflerChipData(History[k].Chip.Id, cell.I, cell.J));
         }
         return datas;
     }

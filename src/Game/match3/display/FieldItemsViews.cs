@@ -6,7 +6,12 @@ namespace Match3.Scripts.Display;
 /// <summary>The item views of a board by the logic item's id; every item view the display makes goes through here.</summary>
 public sealed class FieldItemsViews
 {
-    public FieldItemsViews(FieldView field) => Field = field;
+    public FieldItemsViews(FieldView field)
+    {
+        Field = field;
+        // The dictionary makes its values' collection on first use: now, not at the first idle wave.
+        _ = ItemViews.Values;
+    }
 
     public FieldView Field { get; }
 

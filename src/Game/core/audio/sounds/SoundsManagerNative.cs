@@ -39,6 +39,9 @@ public sealed class SoundsManagerNative : SoundsManager
         player.LoadAndPlay(name, volume, loop, 0f);
     }
 
+    /// <summary>Sound ids whose start times the table has room for once reserved.</summary>
+    public const int SoundIdsRoom = 64;
+
     /// <summary>
     /// Makes idle players and sources until there are <paramref name="count"/> of each, so a burst of that many sounds
     /// at once makes none while it plays.
@@ -47,6 +50,9 @@ public sealed class SoundsManagerNative : SoundsManager
     {
         while (Players.Count < count) Players.Add(new AudioClipPlayer(SourcesPool));
         SourcesPool.Reserve(count);
+        // The start times of the sounds a game plays (a level's take a few dozen ids), so a sound's first start adds
+        // its entry without growing the table.
+        StartTimes.EnsureCapacity(Math.Max(SoundIdsRoom, Settings.Tracks.Count + count));
     }
 
     public override void Stop(string name)

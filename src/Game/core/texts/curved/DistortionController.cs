@@ -25,6 +25,9 @@ public sealed class DistortionController : Component
 
     protected override void Awake() => Renderer = GetComponent<SpriteRenderer>();
 
+    /// <summary>The renderer's room for the four floats, made before play.</summary>
+    protected override void PrepareActivation() => GetComponent<SpriteRenderer>()?.ReserveFloats(4);
+
     protected override void Update()
     {
         var renderer = Renderer;

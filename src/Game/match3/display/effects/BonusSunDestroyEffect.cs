@@ -108,7 +108,7 @@ public class BonusSunDestroyEffect : Effect, IBonusSunDestroyEffect
 
     private void OnLeafComplete(BonusSunLeaf leaf)
     {
-        Leaves.Remove(leaf);
+        Events.ListItems.RemoveFirst(Leaves, leaf);
         var cell = leaf.CellTo?.Index ?? -1;
         if (!leaf.Killed) leaf.Kill();
         if (IsDead()) return;
@@ -139,7 +139,7 @@ public class BonusSunDestroyEffect : Effect, IBonusSunDestroyEffect
     {
         effect.OnCompleteListeners.Remove(_onCompleteCreateBonusEffect);
         var create = (BonusCreateEffect)effect;
-        CreateBonusEffects.Remove(create);
+        Events.ListItems.RemoveFirst(CreateBonusEffects, create);
         if (IsDead()) return;
         OnCreateBonusAtCellListeners.Invoke(create.Index);
         TryComplete();

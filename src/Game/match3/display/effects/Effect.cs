@@ -18,6 +18,16 @@ public class Effect : IEffect
     private FieldEffects? _registry;
     private ObjectsPool<EffectType, Effect>? _home;
 
+    // Made with the object, so a pooled effect's first play makes no delegate (a board reserves its effects before play).
+    private readonly Action _completeCriticalAction;
+    private readonly Action _completeAction;
+
+    public Effect()
+    {
+        _completeCriticalAction = CompleteCritical;
+        _completeAction = Complete;
+    }
+
     public ChangeListeners<IEffect> OnKillListeners { get; } = new();
     public ChangeListeners<IEffect> OnCompleteListeners { get; } = new();
     public ChangeListeners<IEffect> OnCompleteCriticalListeners { get; } = new();
@@ -138,14 +148,11 @@ public class Effect : IEffect
         pool.Clear();
     }
 
-    private Action? _completeCriticalAction;
-    private Action? _completeAction;
-
     /// <summary><see cref="CompleteCritical"/> as a delegate made once, for timers.</summary>
-    protected Action CompleteCriticalAction => _completeCriticalAction ??= CompleteCritical;
+    protected Action CompleteCriticalAction => _completeCriticalAction;
 
     /// <summary><see cref="Complete"/> as a delegate made once, for timers and tween completions.</summary>
-    protected Action CompleteAction => _completeAction ??= Complete;
+    protected Action CompleteAction => _completeAction;
 
     /// <summary>The board view the live effect plays on.</summary>
     protected FieldView Board => FieldView ?? throw new InvalidOperationException(GetType().Name + " is dead or has no board view");

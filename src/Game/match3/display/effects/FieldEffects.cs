@@ -64,7 +64,11 @@ public sealed class FieldEffects : IFieldEffects
         else
         {
             effect = Factory?.CreateByType(type);
-            if (effect != null) InstantiatedEffects[type] = InstantiatedEffects.GetValueOrDefault(type) + 1;
+            if (effect != null)
+            {
+                InstantiatedEffects[type] = InstantiatedEffects.GetValueOrDefault(type) + 1;
+                pool.Made(type);
+            }
         }
         if (effect == null) throw new InvalidOperationException("Cant create " + type);
         effect.Reborn(this, type, pool);
@@ -92,9 +96,14 @@ public sealed class FieldEffects : IFieldEffects
             if (effect == null) break;
             InstantiatedEffects[type] = InstantiatedEffects.GetValueOrDefault(type) + 1;
             _ = effect.Tween;
+            pool.Made(type);
             pool.Push(type, effect);
             made++;
         }
+        // Room in the live list for every idle effect playing at once.
+        var idleCount = 0;
+        foreach (var stack in pool.Stacks.Values) idleCount += stack.Count;
+        Effects.EnsureCapacity(Effects.Count + idleCount);
         if (boardCells > 0 && pool.Stacks.TryGetValue(type, out var idle))
             foreach (var effect in idle) effect.Prepare(boardCells);
         return made;
@@ -148,6 +157,6 @@ public sealed class FieldEffects : IFieldEffects
     {
         if (!effect.CompletedCritical) NumCriticalEffects--;
         NumEffectsTotal--;
-        Effects.Remove(effect);
+        Events.ListItems.RemoveFirst(Effects, effect);
     }
 }

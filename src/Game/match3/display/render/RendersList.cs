@@ -11,7 +11,11 @@ public sealed class RendersList
 {
     public const string HighlightPowerProperty = Material.HighlightPower;
 
-    public static readonly int HighlightPowerPropertyID = ShaderProperty.ToId(HighlightPowerProperty);
+    public static readonly int HighlightPowerPropertyID;
+
+    // An explicit type constructor runs before the first list is made (with the board's views), not at the first
+    // highlight in play.
+    static RendersList() => HighlightPowerPropertyID = ShaderProperty.ToId(HighlightPowerProperty);
 
     public readonly List<Render> Renders = new();
 

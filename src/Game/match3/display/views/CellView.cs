@@ -19,8 +19,10 @@ public class CellView : View
 
     public int J => Indexes.J;
 
+    // Each item view in the cell listens, and the new chips of a drop all start in their column's top cell: room for
+    // a column of them and the cell's own (levels 20 and 25 reached 5-8 and 9-16).
     /// <summary>Raised after every item view that enters or leaves the cell.</summary>
-    public ChangeListeners OnChangeItemsListeners { get; } = new();
+    public ChangeListeners OnChangeItemsListeners { get; } = new(16);
 
     public static CellView Create(FieldView field, int i, int j, int index)
     {

@@ -61,6 +61,7 @@ public sealed class FieldViews
         {
             view = RequireFactory().Create(type);
             if (view == null) throw new InvalidOperationException("Cant create View. Type=" + type);
+            ViewsPool.Made(type);
             NumInstantiated++;
             InstantiatedViews[type] = InstantiatedViews.GetValueOrDefault(type) + 1;
         }
@@ -87,6 +88,7 @@ public sealed class FieldViews
                 Log.Error(message);
                 throw new InvalidOperationException(message);
             }
+            ItemsViewsPool.Made(type);
             NumInstantiated++;
             InstantiatedItems[type] = InstantiatedItems.GetValueOrDefault(type) + 1;
         }
@@ -178,8 +180,16 @@ public sealed class FieldViews
             }
             NumInstantiated++;
             Prepare(view, r.BuffersReserved ? 0 : r.Playing);
-            if (view is ItemView itemView && r.IsItem) ItemsViewsPool.Push(r.Item, itemView);
-            else ViewsPool.Push(r.View, view);
+            if (view is ItemView itemView && r.IsItem)
+            {
+                ItemsViewsPool.Made(r.Item);
+                ItemsViewsPool.Push(r.Item, itemView);
+            }
+            else
+            {
+                ViewsPool.Made(r.View);
+                ViewsPool.Push(r.View, view);
+            }
             made++;
             r.BuffersReserved = true;
             r.Left--;
@@ -193,35 +203,47 @@ public sealed class FieldViews
         pool.Stacks.TryGetValue(key, out var stack) ? stack.Count : 0;
 
     /// <summary>
-    /// A freshly made view put in the state of a buried one; with <paramref name="playing"/> above 0, the buffers of
-    /// that many copies of it playing at once are put in the particle buffers' pool.
+    /// A freshly made view put in the state of a buried one, its components readied for their first activation;
+    /// with <paramref name="playing"/> above 0, the buffers of that many copies of it playing at once are put in the
+    /// particle buffers' pool.
     /// </summary>
     private void Prepare(View view, int playing)
     {
         view.EnsureConstructed();
-        if (playing > 0)
-        {
-            view.SceneObject.GetComponentsInChildren(_particleSystems, true);
-            view.GetAlternativeSets(_alternativeSets);
-            for (var i = 0; i < _particleSystems.Count; i++)
-            {
-                // Systems of one size share the pool's buffers of that size, those of other kinds too (the bursts
-                // of every colour): what each kind takes is added up.
-                var size = _particleSystems[i].MaxParticles;
-                var first = true;
-                for (var k = 0; k < i && first; k++)
-                    if (_particleSystems[k].MaxParticles == size) first = false;
-                if (!first) continue;
-                var wanted = _buffersWanted.GetValueOrDefault(size) + playing * PlayingAtOnce(size);
-                _buffersWanted[size] = wanted;
-                _particleSystems[i].ReserveBuffers(wanted);
-            }
-            _particleSystems.Clear();
-            _alternativeSets.Clear();
-        }
+        // Its children that start switched off are first switched on in play: readied for it now.
+        view.SceneObject.Scene?.PrepareActivation(view.SceneObject);
+        if (playing > 0) ReserveBuffers(view, playing);
         view.SceneObject.SetActive(false);
         if (Field.Awoken && Field.SceneObject.ActiveInHierarchy && Field.Transform != view.Transform)
             view.Transform.SetParent(Field.Transform, true);
+    }
+
+    /// <summary>
+    /// Puts in the particle buffers' pool what a live view of the board (a teleport that lights up as chips pass)
+    /// takes while it plays, beside that of every other view reserved: play then lends its buffers without making any.
+    /// </summary>
+    public void ReserveBuffersOf(View view) => ReserveBuffers(view, 1);
+
+    // The buffers of that many copies of the view playing at once.
+    private void ReserveBuffers(View view, int playing)
+    {
+        view.SceneObject.GetComponentsInChildren(_particleSystems, true);
+        view.GetAlternativeSets(_alternativeSets);
+        for (var i = 0; i < _particleSystems.Count; i++)
+        {
+            // Systems of one size share the pool's buffers of that size, those of other kinds too (the bursts
+            // of every colour): what each kind takes is added up.
+            var size = _particleSystems[i].MaxParticles;
+            var first = true;
+            for (var k = 0; k < i && first; k++)
+                if (_particleSystems[k].MaxParticles == size) first = false;
+            if (!first) continue;
+            var wanted = _buffersWanted.GetValueOrDefault(size) + playing * PlayingAtOnce(size);
+            _buffersWanted[size] = wanted;
+            _particleSystems[i].ReserveBuffers(wanted);
+        }
+        _particleSystems.Clear();
+        _alternativeSets.Clear();
     }
 
     /// <summary>

@@ -29,10 +29,13 @@ public static class ViewsWarmUp
     /// <summary>Effect views one for each chip of a colour at once (a sun's leaves and hits, the glow of shaken items).</summary>
     public static readonly ViewType[] PerColorChipViews = { ViewType.SUN_LEAF, ViewType.SUN_HIT_EFFECT, ViewType.SUN_UNDERGLOW };
 
-    /// <summary>Bonus item views: the bonuses a cascade makes at once, and one of each union of two bonuses.</summary>
+    /// <summary>
+    /// Bonus item views: the bonuses a cascade makes at once (level 1 had eight lines of one direction on the board in
+    /// its second hour), and one of each union of two bonuses.
+    /// </summary>
     public static readonly (ItemType Type, int Count)[] BonusItems =
     {
-        (ItemType.LIGHT_H, 7), (ItemType.LIGHT_V, 7), (ItemType.LIGHT_X, 2), (ItemType.BOMB, 8), (ItemType.SUN, 2),
+        (ItemType.LIGHT_H, 8), (ItemType.LIGHT_V, 8), (ItemType.LIGHT_X, 2), (ItemType.BOMB, 8), (ItemType.SUN, 2),
         (ItemType.BONUSES_UNION_SUN_SUN, 1), (ItemType.BONUSES_UNION_SUN_OTHER, 1), (ItemType.BONUSES_UNION_BOMB_BOMB, 1),
         (ItemType.BONUSES_UNION_LIGHT_OTHER, 1), (ItemType.BONUSES_UNION_LIGHT_H_OTHER, 1),
         (ItemType.BONUSES_UNION_LIGHT_V_OTHER, 1), (ItemType.BONUSES_UNION_LIGHT_X_OTHER, 1),
@@ -41,13 +44,16 @@ public static class ViewsWarmUp
     /// <summary>Spare views beyond the chips of one colour on the board, for cascades that overlap.</summary>
     public const int PerColorSpare = 6;
 
-    /// <summary>Effects whose count does not depend on the board: those of every move, and the bonuses and unions a cascade fires at once.</summary>
+    /// <summary>
+    /// Effects whose count does not depend on the board: those of every move, and the bonuses and unions a cascade
+    /// fires at once (four candies vanished at once in level 25's second hour).
+    /// </summary>
     public static readonly (EffectType Type, int Count)[] FixedEffects =
     {
         (EffectType.SWAP_CHIPS, 1), (EffectType.HIT_MATCH, 1), (EffectType.DROP_CHIPS, 1), (EffectType.UPDATE_SCORES, 1),
         (EffectType.UPDATE_STEPS, 1), (EffectType.UPDATE_TASK, 2), (EffectType.BONUS_CREATE, 10),
         (EffectType.BONUS_LIGHT_DESTROY, 16), (EffectType.BOMB_EFFECT, 8), (EffectType.BONUS_SUN_DESTROY, 2),
-        (EffectType.BONUS_SUN_SUN_DESTROY, 1), (EffectType.RESHUFFLE, 1), (EffectType.CANDY_DESTROY, 2),
+        (EffectType.BONUS_SUN_SUN_DESTROY, 1), (EffectType.RESHUFFLE, 1), (EffectType.CANDY_DESTROY, 4),
     };
 
     /// <summary>Effects one for each chip of a colour at once: a sun's hits and the shaking of what they reach.</summary>
@@ -74,6 +80,9 @@ public static class ViewsWarmUp
         (WubTweens.Tweens.Std.TweenSetterFloat.Reserve, 8, 15), (WubTweens.Tweens.Std.TweenTransformEulerAngles.Reserve, 4, 6),
         (WubTweens.Tweens.Std.TweenOnUpdate.Reserve, 4, 6), (WubTweens.Tweens.Std.TweenTransformLocalPosition.Reserve, 12, 0),
     };
+
+    /// <summary>Idle matches a board reserves at least.</summary>
+    public const int MinMatches = 8;
 
     /// <summary>Views made a frame while a board fills its pools: a few, so no frame of the level's start is long.</summary>
     public const int ViewsPerFrame = 6;
@@ -133,6 +142,19 @@ public static class ViewsWarmUp
         if (numColors > 0)
             for (var k = 0; k < PerColorEffects.Length; k++) effects.Reserve(PerColorEffects[k], perColor);
         for (var k = 0; k < FixedEffects.Length; k++) effects.Reserve(FixedEffects[k].Type, FixedEffects[k].Count, cells);
+
+        // Teleports light up as chips pass them: an effect and the views' particle buffers for every end at once.
+        var teleports = 0;
+        foreach (var view in views.Field.Items.List())
+        {
+            if (view.Item.Type != ItemType.TELEPORT_FROM && view.Item.Type != ItemType.TELEPORT_TO) continue;
+            teleports++;
+            views.ReserveBuffersOf(view);
+        }
+        if (teleports > 0) effects.Reserve(EffectType.TELEPORT_ACTIVATE, teleports);
+
+        // The matches of a cascade, at most one for every three cells.
+        Match3.Scripts.Logic.Matches.Match.Reserve(Math.Max(MinMatches, cells / 3));
 
         // The timers every view and effect runs, in the pools every tween shares: idle ones for the most that run at
         // once in long cascades, beyond those running now.

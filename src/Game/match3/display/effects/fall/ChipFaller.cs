@@ -20,7 +20,7 @@ public sealed class ChipFaller
     private readonly Vector3 _cellSizeOffset = new(0f, FieldView.CellSize, 0f);
     // Room for a few items from the start, so a reserved faller's first drop does not grow its lists.
     private readonly List<ItemView> _items = new(4);
-    private readonly List<View> _twins = new();
+    private readonly List<View> _twins = new(4);
     private readonly List<ItemFall> _falls = new(4);
 
     // The falls of single items, shared by every faller (a path carries any number of items; all fallers together

@@ -72,6 +72,9 @@ public sealed class HintsAssistant
 
     public Hint? Hint { get; private set; }
 
+    // The hint found by a search, rewritten by the next: an idle board's searches make none.
+    private readonly Hint _found = new(0, 0, 0, 0);
+
     public ItemView? From { get; private set; }
 
     public ItemView? To { get; private set; }
@@ -137,7 +140,7 @@ public sealed class HintsAssistant
 
     private void Search()
     {
-        Hint = Logic.Field.HintFinder.FindHint();
+        Hint = Logic.Field.HintFinder.TryFindHint(_found.From, _found.To) ? _found : null;
         if (Hint == null) Wait();
         else Show();
     }
