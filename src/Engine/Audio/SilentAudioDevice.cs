@@ -19,8 +19,10 @@ public sealed class SilentAudioDevice : IAudioDevice
         public bool Loop;
     }
 
-    private Voice[] _voices = new Voice[16];
-    private readonly Stack<int> _free = new();
+    // Room for what a level keeps at once (its reserved players, the music, the interface's sounds) and more, so the
+    // table does not grow in play; voices given back are reused through the free stack.
+    private Voice[] _voices = new Voice[64];
+    private readonly Stack<int> _free = new(64);
     private int _count;
 
     public bool IsReady => false;
