@@ -240,8 +240,13 @@ public sealed class WebRequest : IDisposable
             Log.Exception(e);
             outcome = Failed(e.Message);
         }
-        if (isFile) Interlocked.Decrement(ref _fileReadsInFlight);
-        MainThread.Post(() => Complete(outcome));
+        // Counted down on the main thread with the completion: counted down here, a headless wait could see no read
+        // running and step its last frames before the completion was even queued.
+        MainThread.Post(() =>
+        {
+            if (isFile) Interlocked.Decrement(ref _fileReadsInFlight);
+            Complete(outcome);
+        });
     }
 
     private void Complete(Outcome o)
