@@ -108,6 +108,8 @@ public sealed class StandaloneHud : Component
         HudParts.Title(score.SceneObject, "Title", "Score", new Vector2(0f, 86f), new Vector2(300f, 56f), 44f);
         ScoreText = HudParts.Text(score.SceneObject, "Value", "", new Vector2(0f, 14f), new Vector2(320f, 84f), 70f,
             ValueColor, Color.White, 4f);
+        // The score gains digits as the level plays: room for nine from the start.
+        ScoreText.ReserveCharacters(9);
         _scorePulse = ScoreText.SceneObject.AddComponent<HudPulse>();
         StarBar = new HudStarBar(score.SceneObject, new Vector2(0f, -74f));
 

@@ -454,6 +454,18 @@ public sealed class TextMesh : Renderer, Engine.UI.IText, Engine.UI.ILayoutEleme
 
     private DrawCommand[] _emitted = Array.Empty<DrawCommand>();
     private int _emittedCount;
+
+    /// <summary>
+    /// Makes room for the glyph commands of up to <paramref name="characters"/> visible characters (with a shadow and
+    /// an outline), so a counter whose text grows in play, a score gaining digits, keeps the commands it builds without
+    /// growing their buffer on the way.
+    /// </summary>
+    public void ReserveCharacters(int characters)
+    {
+        var count = characters * (2 + OutlineDirections.Length);
+        if (_emitted.Length < count) _emitted = new DrawCommand[count];
+    }
+
     private EmitKey _emittedKey;
     private bool _emittedValid;
 

@@ -53,6 +53,30 @@ public class TextGlyphCacheTests
         Assert.Equal(first, CommandsOf(s, t));
     }
 
+    [Fact]
+    public void A_text_with_room_for_its_characters_grows_to_them_without_allocating_its_glyph_commands()
+    {
+        var s = new RenderScene();
+        var t = MakeText("Counter", Vector2.Zero);
+        t.ShadowOffset = new Vector2(0f, -2f);
+        t.ShadowColor = Color.Black;
+        t.ReserveCharacters(9);
+        t.Text = "1";
+        s.Host.Step();
+        s.Host.Step();
+        string[] texts = ["12", "123", "1 234", "12 345", "123 456", "1 234 567", "123 456 789"];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var text in texts)
+        {
+            t.Text = text;
+            s.Host.Step();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(9 * 10, CommandsOf(s, t).Count); // a shadow, eight outline copies and the face of each digit
+        Assert.Equal(0, allocated);
+    }
+
     public static TheoryData<string> Changes => new()
     {
         "text", "font size", "colour", "alpha", "moved", "outline colour", "shadow", "highlight", "face colour",
