@@ -240,13 +240,10 @@ public sealed class WebRequest : IDisposable
             Log.Exception(e);
             outcome = Failed(e.Message);
         }
-        // Counted down on the main thread with the completion: counted down here, a headless wait could see no read
-        // running and step its last frames before the completion was even queued.
-        MainThread.Post(() =>
-        {
-            if (isFile) Interlocked.Decrement(ref _fileReadsInFlight);
-            Complete(outcome);
-        });
+        MainThread.Post(() => Complete(outcome));
+        // Counted down once the completion is queued: before it, a headless wait could see no read running and step
+        // its last frames before the completion existed. (Not in the queued call: a reset may drop queued calls.)
+        if (isFile) Interlocked.Decrement(ref _fileReadsInFlight);
     }
 
     private void Complete(Outcome o)

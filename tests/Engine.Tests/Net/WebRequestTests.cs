@@ -268,7 +268,8 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.True(done);
         Assert.Equal("late", request.Text);
-        Assert.Equal(0, WebRequest.FileReadsInFlight);
+        // The worker counts its read done just after queuing the completion the wait has seen.
+        Assert.True(SpinWait.SpinUntil(() => WebRequest.FileReadsInFlight == 0, 2000));
     }
 
     [Fact]
