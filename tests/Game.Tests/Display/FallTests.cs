@@ -29,6 +29,17 @@ public sealed class FallTests
 
     private static Vector2 CellWorld(DisplayRig rig, int i, int j) => rig.View.Cells.Get(i, j).Transform.Position2;
 
+    // A 3 x 2 board with a chip at (0, 0) and a teleport from there to (2, 1).
+    private static (Field Field, TeleportView ExitView) TeleportBoard(DisplayRig rig)
+    {
+        var field = rig.Board("R##\n###");
+        var entrance = field.Cells.CalcIndex(0, 0);
+        var exit = field.Cells.CalcIndex(2, 1);
+        rig.View.Items.Construct(new TeleportModel { Id = 901, Type = ItemType.TELEPORT_TO, Group = 1, LinkCellIndex = exit }, entrance);
+        var exitView = (TeleportView)rig.View.Items.Construct(new TeleportModel { Id = 902, Type = ItemType.TELEPORT_FROM, Group = 1, LinkCellIndex = entrance }, exit);
+        return (field, exitView);
+    }
+
     [Fact]
     public void A_chip_falling_two_cells_speeds_up_lands_squashes_and_bounces_back()
     {
@@ -151,11 +162,7 @@ public sealed class FallTests
     public void A_chip_passing_a_teleport_draws_at_its_cells_order_cut_by_the_exit_mask_with_a_twin_leaving_the_entrance()
     {
         using var rig = new DisplayRig();
-        var field = rig.Board("R##\n###");
-        var entrance = field.Cells.CalcIndex(0, 0);
-        var exit = field.Cells.CalcIndex(2, 1);
-        rig.View.Items.Construct(new TeleportModel { Id = 901, Type = ItemType.TELEPORT_TO, Group = 1, LinkCellIndex = exit }, entrance);
-        var exitView = (TeleportView)rig.View.Items.Construct(new TeleportModel { Id = 902, Type = ItemType.TELEPORT_FROM, Group = 1, LinkCellIndex = entrance }, exit);
+        var (field, exitView) = TeleportBoard(rig);
         var chip = rig.View.Cells.Get(0, 0).GetItemView(ItemType.SIMPLE_CHIP)!;
         var views = rig.View.Views.Views.Count;
 
@@ -185,11 +192,7 @@ public sealed class FallTests
     public void A_board_with_teleports_reserves_their_lighting_up_so_a_chip_passing_one_makes_no_effect_or_particle_buffer()
     {
         using var rig = new DisplayRig();
-        var field = rig.Board("R##\n###");
-        var entrance = field.Cells.CalcIndex(0, 0);
-        var exit = field.Cells.CalcIndex(2, 1);
-        rig.View.Items.Construct(new TeleportModel { Id = 901, Type = ItemType.TELEPORT_TO, Group = 1, LinkCellIndex = exit }, entrance);
-        rig.View.Items.Construct(new TeleportModel { Id = 902, Type = ItemType.TELEPORT_FROM, Group = 1, LinkCellIndex = entrance }, exit);
+        var (field, _) = TeleportBoard(rig);
         ViewsWarmUp.Fill(rig.View.Views, field);
         rig.View.Views.MakeReserved(int.MaxValue);
         var chip = rig.View.Cells.Get(0, 0).GetItemView(ItemType.SIMPLE_CHIP)!;
